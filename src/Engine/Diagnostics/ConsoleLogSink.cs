@@ -1,0 +1,16 @@
+namespace Brackwill.Engine;
+
+/// <summary>Writes log lines to standard error, so standard output stays free for reports and tables.</summary>
+public sealed class ConsoleLogSink(LogLevel minimum = LogLevel.Info) : ILogSink
+{
+    public void Write(LogLevel level, string message)
+    {
+        if (level < minimum)
+        {
+            return;
+        }
+#pragma warning disable RS0030 // The console sink is the one place that writes to the console.
+        Console.Error.WriteLine(LogFormat.Line(level, message));
+#pragma warning restore RS0030
+    }
+}

@@ -1,0 +1,8 @@
+namespace Brackwill.Engine;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

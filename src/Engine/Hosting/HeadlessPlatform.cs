@@ -1,0 +1,30 @@
+using System.Net.NetworkInformation;
+
+namespace Brackwill.Engine;
+
+/// <summary>A screen of a chosen size and no window; addresses to open are recorded, not opened.</summary>
+public sealed class HeadlessPlatform(int width = 540, int height = 960) : IPlatform
+{
+    private readonly List<Uri> openedUrls = [];
+
+    public int ScreenWidth { get; set; } = width;
+
+    public int ScreenHeight { get; set; } = height;
+
+    public float Dpi { get; set; } = 96f;
+
+    public NetworkReachability Reachability => NetworkInterface.GetIsNetworkAvailable() ? NetworkReachability.ViaLocalArea : NetworkReachability.NotReachable;
+
+    public IReadOnlyList<Uri> OpenedUrls => openedUrls;
+
+    public void OpenUrl(Uri url)
+    {
+        openedUrls.Add(url);
+        Log.Info($"Headless run: not opening {url}");
+    }
+
+    public void ApplyTargetFrameRate(int framesPerSecond)
+    {
+        // Headless frames run as fast as the machine allows, each one a fixed step of game time.
+    }
+}

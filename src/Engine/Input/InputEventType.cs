@@ -1,0 +1,9 @@
+namespace Brackwill.Engine;
+
+public enum InputEventType
+{
+    Down,
+    Move,
+    Up,
+    Key,
+}

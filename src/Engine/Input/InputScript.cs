@@ -1,0 +1,126 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text.Json;
+
+namespace Brackwill.Engine;
+
+/// <summary>
+/// Timed input for headless runs and replays: a JSON object with an "events" array, each event
+/// {"frame": n, "type": "down" | "move" | "up" | "key", "x": px, "y": px, "key": "D"}. Positions are
+/// screen pixels from the bottom left. Events are applied at the start of their frame (frames count from 1).
+/// </summary>
+public sealed class InputScript : IInputSource
+{
+    private readonly InputEvent[] events;
+    private int next;
+    private long frame;
+
+    public InputScript(IEnumerable<InputEvent> events)
+    {
+        this.events = [.. events.OrderBy(static e => e.Frame)];
+    }
+
+    public IReadOnlyList<InputEvent> Events => events;
+
+    /// <summary>Parses a script; a malformed one throws <see cref="FormatException"/> naming what is wrong.</summary>
+    public static InputScript Parse(string json)
+    {
+        JsonDocument doc;
+        try
+        {
+            doc = JsonDocument.Parse(json);
+        }
+        catch (JsonException e)
+        {
+            throw new FormatException($"not valid JSON ({e.Message})", e);
+        }
+        using (doc)
+        {
+            if (doc.RootElement.ValueKind != JsonValueKind.Object || !doc.RootElement.TryGetProperty("events", out var list) || list.ValueKind != JsonValueKind.Array)
+            {
+                throw new FormatException("expected an object with an \"events\" array");
+            }
+            var parsed = new List<InputEvent>();
+            var index = 0;
+            foreach (var e in list.EnumerateArray())
+            {
+                parsed.Add(ParseEvent(e, index++));
+            }
+            return new InputScript(parsed);
+        }
+    }
+
+    public void Poll(InputState state)
+    {
+        frame++;
+        while (next < events.Length && events[next].Frame <= frame)
+        {
+            Apply(events[next++], state);
+        }
+    }
+
+    private static void Apply(InputEvent e, InputState state)
+    {
+        switch (e.Type)
+        {
+            case InputEventType.Down:
+                state.PressPointer(e.Position);
+                break;
+            case InputEventType.Move:
+                state.MovePointer(e.Position);
+                break;
+            case InputEventType.Up:
+                state.ReleasePointer(e.HasPosition ? e.Position : state.PointerPosition);
+                break;
+            case InputEventType.Key:
+                state.PressKey(e.Key);
+                state.ReleaseKey(e.Key);
+                break;
+        }
+    }
+
+    private static InputEvent ParseEvent(JsonElement e, int index)
+    {
+        string Where() => $"event {index}";
+        if (e.ValueKind != JsonValueKind.Object)
+        {
+            throw new FormatException($"{Where()}: expected an object");
+        }
+        if (!e.TryGetProperty("frame", out var f) || f.ValueKind != JsonValueKind.Number || !f.TryGetInt64(out var frame) || frame < 1)
+        {
+            throw new FormatException($"{Where()}: \"frame\" must be a whole number from 1");
+        }
+        if (!e.TryGetProperty("type", out var t) || t.ValueKind != JsonValueKind.String)
+        {
+            throw new FormatException($"{Where()}: \"type\" is missing");
+        }
+        var type = t.GetString() switch
+        {
+            "down" => InputEventType.Down,
+            "move" => InputEventType.Move,
+            "up" => InputEventType.Up,
+            "key" => InputEventType.Key,
+            var other => throw new FormatException($"{Where()}: unknown type \"{other}\" (down, move, up or key)"),
+        };
+        var key = Key.None;
+        if (type == InputEventType.Key)
+        {
+            if (!e.TryGetProperty("key", out var k) || k.ValueKind != JsonValueKind.String || !Enum.TryParse(k.GetString(), ignoreCase: true, out key) || key == Key.None)
+            {
+                throw new FormatException($"{Where()}: \"key\" must name a key, such as \"D\" or \"Escape\"");
+            }
+        }
+        var hasX = e.TryGetProperty("x", out var x);
+        var hasY = e.TryGetProperty("y", out var y);
+        if (hasX != hasY || (hasX && (x.ValueKind != JsonValueKind.Number || y.ValueKind != JsonValueKind.Number)))
+        {
+            throw new FormatException($"{Where()}: \"x\" and \"y\" must both be numbers");
+        }
+        if (!hasX && type is InputEventType.Down or InputEventType.Move)
+        {
+            throw new FormatException($"{Where()}: a {type.ToString().ToLower(CultureInfo.InvariantCulture)} event needs \"x\" and \"y\"");
+        }
+        var position = hasX ? new Vector2(x.GetSingle(), y.GetSingle()) : Vector2.Zero;
+        return new InputEvent(frame, type, position, hasX, key);
+    }
+}

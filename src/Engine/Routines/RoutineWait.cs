@@ -1,0 +1,11 @@
+namespace Brackwill.Engine;
+
+internal enum RoutineWait : byte
+{
+    NextFrame,
+    ScaledTime,
+    RealTime,
+    EndOfFrame,
+    PhysicsStep,
+    OtherRoutine,
+}

@@ -1,0 +1,242 @@
+using System.Collections;
+using System.Collections.Concurrent;
+using System.Numerics;
+using System.Reflection;
+using System.Runtime.CompilerServices;
+
+namespace Brackwill.Engine;
+
+/// <summary>
+/// Copies a hierarchy of scene objects. Fields of components are copied; references to objects,
+/// transforms and components inside the original point to their copies; lists, arrays and
+/// dictionaries become new containers mapped the same way; assets and strings are shared;
+/// delegates start empty; <see cref="SerializableAttribute"/> classes are copied member by member.
+/// </summary>
+internal static class TemplateCopier
+{
+    private const string CloneSuffix = "(Clone)";
+
+    private static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldCache = new();
+    private static readonly ConcurrentDictionary<Type, bool> PlainValueCache = new();
+
+    public static SceneObject Copy(SceneObject original, Transform? parent, SceneGraph graph, (Vector3 Position, Quaternion Rotation)? pose) =>
+        Copy(original, parent, graph, pose, out _);
+
+    public static T FindCounterpart<T>(T original, SceneObject copy) where T : Component
+    {
+        // The copy mirrors the original's shape, so the same path leads to the counterpart.
+        var path = new Stack<int>();
+        var root = original.SceneObject.Transform.Root;
+        for (var t = original.Transform; t != root && t.Parent is not null; t = t.Parent)
+        {
+            path.Push(IndexOfChild(t.Parent, t));
+        }
+        var at = copy.Transform;
+        while (path.Count > 0)
+        {
+            at = at.GetChild(path.Pop());
+        }
+        var index = IndexOfComponent(original.SceneObject, original);
+        return (T)at.SceneObject.Components[index];
+    }
+
+    private static SceneObject Copy(SceneObject original, Transform? parent, SceneGraph graph, (Vector3 Position, Quaternion Rotation)? pose, out Dictionary<object, object> map)
+    {
+        map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        var pairs = new List<(Component From, Component To)>();
+        var root = CloneTree(original, map, pairs);
+        root.Name = original.Name + CloneSuffix;
+
+        foreach (var (from, to) in pairs)
+        {
+            CopyFields(from, to, map);
+        }
+
+        if (parent is null)
+        {
+            root.AttachToRootsOf(graph);
+        }
+        else
+        {
+            parent.AddChildRaw(root.Transform);
+            root.AdoptGraph(parent.SceneObject.Graph);
+        }
+        if (pose is { } p)
+        {
+            root.Transform.SetPositionAndRotation(p.Position, p.Rotation);
+        }
+        root.RefreshActivation();
+        return root;
+    }
+
+    private static SceneObject CloneTree(SceneObject source, Dictionary<object, object> map, List<(Component, Component)> pairs)
+    {
+        var copy = SceneObject.CreateTemplate(source.Name);
+        copy.Tag = source.Tag;
+        copy.Layer = source.Layer;
+        copy.SetActiveSelfRaw(source.ActiveSelf);
+        copy.Transform.CopyLocalPose(source.Transform);
+        map[source] = copy;
+        map[source.Transform] = copy.Transform;
+
+        foreach (var c in source.Components)
+        {
+            if (c.IsDestroyed)
+            {
+                continue;
+            }
+            var cc = (Component)Activator.CreateInstance(c.GetType(), nonPublic: true)!;
+            cc.Bind(copy);
+            copy.AddComponentRaw(cc);
+            map[c] = cc;
+            pairs.Add((c, cc));
+        }
+        foreach (var child in source.Transform.Children)
+        {
+            if (child.SceneObject.IsDestroyPending)
+            {
+                continue;
+            }
+            var childCopy = CloneTree(child.SceneObject, map, pairs);
+            copy.Transform.AddChildRaw(childCopy.Transform);
+        }
+        return copy;
+    }
+
+    private static void CopyFields(object from, object to, Dictionary<object, object> map)
+    {
+        foreach (var f in FieldsOf(from.GetType()))
+        {
+            f.SetValue(to, MapValue(f.GetValue(from), map));
+        }
+    }
+
+    private static object? MapValue(object? value, Dictionary<object, object> map)
+    {
+        switch (value)
+        {
+            case null:
+                return null;
+            case Delegate:
+                return null;
+            case string or IAsset or Type:
+                return value;
+            case SceneObject or Transform or Component:
+                return map.TryGetValue(value, out var mapped) ? mapped : value;
+        }
+
+        var type = value.GetType();
+        if (type.IsValueType)
+        {
+            if (IsPlainValue(type))
+            {
+                return value;
+            }
+            var boxed = RuntimeHelpers.GetUninitializedObject(type);
+            CopyFields(value, boxed, map);
+            return boxed;
+        }
+        if (map.TryGetValue(value, out var seen))
+        {
+            return seen;
+        }
+        if (value is Array array)
+        {
+            var copy = Array.CreateInstance(type.GetElementType()!, array.Length);
+            map[value] = copy;
+            for (var i = 0; i < array.Length; i++)
+            {
+                copy.SetValue(MapValue(array.GetValue(i), map), i);
+            }
+            return copy;
+        }
+        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
+        {
+            var source = (IList)value;
+            var copy = (IList)Activator.CreateInstance(type, source.Count)!;
+            map[value] = copy;
+            foreach (var item in source)
+            {
+                copy.Add(MapValue(item, map));
+            }
+            return copy;
+        }
+        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(Dictionary<,>))
+        {
+            var source = (IDictionary)value;
+            var copy = (IDictionary)Activator.CreateInstance(type)!;
+            map[value] = copy;
+            foreach (DictionaryEntry e in source)
+            {
+                copy[MapValue(e.Key, map)!] = MapValue(e.Value, map);
+            }
+            return copy;
+        }
+        if (type.IsDefined(typeof(SerializableAttribute), inherit: false) && !type.IsAbstract)
+        {
+            var copy = RuntimeHelpers.GetUninitializedObject(type);
+            map[value] = copy;
+            CopyFields(value, copy, map);
+            return copy;
+        }
+        return value;
+    }
+
+    private static FieldInfo[] FieldsOf(Type type) => FieldCache.GetOrAdd(type, static t =>
+    {
+        var list = new List<FieldInfo>();
+        for (var at = t; at is not null && at != typeof(Component) && at != typeof(object); at = at.BaseType)
+        {
+            foreach (var f in at.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                if (f.IsDefined(typeof(NotCopiedAttribute)))
+                {
+                    continue;
+                }
+                list.Add(f);
+            }
+        }
+        return [.. list];
+    });
+
+    private static bool IsPlainValue(Type type) => PlainValueCache.GetOrAdd(type, static t =>
+    {
+        if (t.IsPrimitive || t.IsEnum || t == typeof(decimal))
+        {
+            return true;
+        }
+        foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
+        {
+            if (!f.FieldType.IsValueType || !IsPlainValue(f.FieldType))
+            {
+                return false;
+            }
+        }
+        return true;
+    });
+
+    private static int IndexOfChild(Transform parent, Transform child)
+    {
+        for (var i = 0; i < parent.ChildCount; i++)
+        {
+            if (parent.GetChild(i) == child)
+            {
+                return i;
+            }
+        }
+        return -1;
+    }
+
+    private static int IndexOfComponent(SceneObject o, Component c)
+    {
+        var comps = o.Components;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] == c)
+            {
+                return i;
+            }
+        }
+        return -1;
+    }
+}

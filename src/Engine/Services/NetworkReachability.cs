@@ -1,0 +1,8 @@
+namespace Brackwill.Engine;
+
+public enum NetworkReachability
+{
+    NotReachable,
+    ViaCarrier,
+    ViaLocalArea,
+}

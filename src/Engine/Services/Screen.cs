@@ -1,0 +1,18 @@
+namespace Brackwill.Engine;
+
+/// <summary>Facts about the game's drawing area, in pixels.</summary>
+public static class Screen
+{
+    private static IPlatform Platform => EngineRuntime.Current.Platform;
+
+    public static int Width => Platform.ScreenWidth;
+
+    public static int Height => Platform.ScreenHeight;
+
+    public static float Dpi => Platform.Dpi;
+
+    public static ScreenOrientation Orientation => Height >= Width ? ScreenOrientation.Portrait : ScreenOrientation.Landscape;
+
+    /// <summary>The desktop never sleeps the screen on its own account; kept so callers can state their wish.</summary>
+    public static int SleepTimeout { get; set; } = -1;
+}

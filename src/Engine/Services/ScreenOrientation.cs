@@ -1,0 +1,7 @@
+namespace Brackwill.Engine;
+
+public enum ScreenOrientation
+{
+    Portrait,
+    Landscape,
+}
