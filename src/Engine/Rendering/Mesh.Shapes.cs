@@ -6,14 +6,14 @@ namespace Brackwill.Engine;
 public sealed partial class Mesh
 {
     private static readonly Lazy<Mesh> BoxShape = new(() => BuildBox());
-    private static readonly Lazy<Mesh> SphereShape = new(() => BuildSphere(12, 8));
+    private static readonly Lazy<Mesh> SphereShape = new(() => BuildSphere());
     private static readonly Lazy<Mesh> QuadShape = new(() => BuildQuad());
     private static readonly Lazy<Mesh> CylinderShape = new(() => BuildCylinder(16));
 
     /// <summary>A cube of side 1 with a flat normal per face (24 vertices).</summary>
     public static Mesh Box => BoxShape.Value;
 
-    /// <summary>A sphere of diameter 1 (12 segments, 8 rings, 117 vertices).</summary>
+    /// <summary>A sphere of diameter 1, smooth shaded, 42 vertices and 80 triangles.</summary>
     public static Mesh Sphere => SphereShape.Value;
 
     /// <summary>A 1 x 1 square in the XY plane facing -Z, towards a camera looking along +Z.</summary>
@@ -48,46 +48,53 @@ public sealed partial class Mesh
         return Seal("Box", p, n, idx);
     }
 
-    private static Mesh BuildSphere(int segments, int rings)
+    private static Mesh BuildSphere()
     {
-        var p = new List<Vector3>();
-        var n = new List<Vector3>();
+        // An icosahedron split once: evenly spread vertices look rounder than rings of the same count.
+        var t = (1f + MathF.Sqrt(5f)) / 2f;
+        var p = new List<Vector3>
+        {
+            new(-1f, t, 0f), new(1f, t, 0f), new(-1f, -t, 0f), new(1f, -t, 0f),
+            new(0f, -1f, t), new(0f, 1f, t), new(0f, -1f, -t), new(0f, 1f, -t),
+            new(t, 0f, -1f), new(t, 0f, 1f), new(-t, 0f, -1f), new(-t, 0f, 1f),
+        };
+        int[] faces =
+        [
+            0, 11, 5, 0, 5, 1, 0, 1, 7, 0, 7, 10, 0, 10, 11,
+            1, 5, 9, 5, 11, 4, 11, 10, 2, 10, 7, 6, 7, 1, 8,
+            3, 9, 4, 3, 4, 2, 3, 2, 6, 3, 6, 8, 3, 8, 9,
+            4, 9, 5, 2, 4, 11, 6, 2, 10, 8, 6, 7, 9, 8, 1,
+        ];
+        var midpoints = new Dictionary<(int, int), int>();
         var idx = new List<int>();
-        for (var r = 0; r <= rings; r++)
+        for (var f = 0; f < faces.Length; f += 3)
         {
-            var polar = MathF.PI * r / rings;
-            var y = MathF.Cos(polar);
-            var ringRadius = MathF.Sin(polar);
-            for (var s = 0; s <= segments; s++)
-            {
-                var azimuth = 2f * MathF.PI * s / segments;
-                var dir = new Vector3(ringRadius * MathF.Sin(azimuth), y, ringRadius * MathF.Cos(azimuth));
-                p.Add(dir * 0.5f);
-                n.Add(dir);
-            }
+            int a = faces[f], b = faces[f + 1], c = faces[f + 2];
+            var ab = Midpoint(p, midpoints, a, b);
+            var bc = Midpoint(p, midpoints, b, c);
+            var ca = Midpoint(p, midpoints, c, a);
+            idx.AddRange([a, ab, ca, b, bc, ab, c, ca, bc, ab, bc, ca]);
         }
-        var row = segments + 1;
-        for (var r = 0; r < rings; r++)
+        var n = new List<Vector3>(p.Count);
+        for (var i = 0; i < p.Count; i++)
         {
-            for (var s = 0; s < segments; s++)
-            {
-                var a = r * row + s;
-                var b = a + row;
-                if (r > 0)
-                {
-                    idx.Add(a);
-                    idx.Add(b);
-                    idx.Add(a + 1);
-                }
-                if (r < rings - 1)
-                {
-                    idx.Add(a + 1);
-                    idx.Add(b);
-                    idx.Add(b + 1);
-                }
-            }
+            var dir = Vector3.Normalize(p[i]);
+            n.Add(dir);
+            p[i] = dir * 0.5f;
         }
         return Seal("Sphere", p, n, idx);
+    }
+
+    private static int Midpoint(List<Vector3> p, Dictionary<(int, int), int> cache, int a, int b)
+    {
+        var key = a < b ? (a, b) : (b, a);
+        if (!cache.TryGetValue(key, out var index))
+        {
+            index = p.Count;
+            p.Add((p[a] + p[b]) * 0.5f);
+            cache.Add(key, index);
+        }
+        return index;
     }
 
     private static Mesh BuildQuad()
