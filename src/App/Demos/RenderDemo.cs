@@ -9,8 +9,8 @@ public static class RenderDemo
     public static void Build()
     {
         var camera = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
-        camera.Transform.Position = new Vector3(0f, 5f, -11f);
-        camera.Transform.LookAt(new Vector3(0f, 1f, 2f));
+        camera.Transform.Position = new Vector3(0f, 6f, -12f);
+        camera.Transform.LookAt(new Vector3(0f, 2f, 3f));
         var cam = camera.AddComponent<Camera>();
         cam.FieldOfView = 55f;
         cam.BackgroundColor = new Color(0.55f, 0.75f, 0.95f);

@@ -89,10 +89,10 @@ internal sealed unsafe class RibbonBuffer : IDisposable
         {
             var v = Vector4.Zero;
             v[column] = 1f;
-            Rlgl.SetVertexAttributeDefault((int)SceneShader.ModelLocation + column, &v, (int)ShaderAttributeDataType.Vec4, 1);
+            Rlgl.SetVertexAttributeDefault((int)SceneShader.ModelLocation + column, &v, (int)ShaderAttributeDataType.Vec4, 4);
         }
         var white = Vector4.One;
-        Rlgl.SetVertexAttributeDefault((int)SceneShader.InstanceColorLocation, &white, (int)ShaderAttributeDataType.Vec4, 1);
+        Rlgl.SetVertexAttributeDefault((int)SceneShader.InstanceColorLocation, &white, (int)ShaderAttributeDataType.Vec4, 4);
         Rlgl.DrawVertexArray(0, count);
         Rlgl.DisableVertexArray();
     }
