@@ -14,6 +14,8 @@ internal sealed class FrameRecorder(double warmUpSeconds)
     private long vertices;
     private int gcCountAtStart = -1;
     private int gcCountAtEnd;
+    private long bytesAtStart;
+    private long bytesAtEnd;
 
     public void Sample(RenderStats stats)
     {
@@ -24,9 +26,14 @@ internal sealed class FrameRecorder(double warmUpSeconds)
             if (gcCountAtStart < 0)
             {
                 gcCountAtStart = GC.CollectionCount(0);
+                bytesAtStart = GC.GetAllocatedBytesForCurrentThread();
             }
-            intervals.Add(Stopwatch.GetElapsedTime(lastStamp, now).TotalMilliseconds);
+            else
+            {
+                intervals.Add(Stopwatch.GetElapsedTime(lastStamp, now).TotalMilliseconds);
+            }
             gcCountAtEnd = GC.CollectionCount(0);
+            bytesAtEnd = GC.GetAllocatedBytesForCurrentThread();
         }
         lastStamp = now;
         drawCalls = stats.DrawCalls;
@@ -51,5 +58,6 @@ internal sealed class FrameRecorder(double warmUpSeconds)
         output.WriteLine($"draw calls per frame: {drawCalls}, vertices per frame: {vertices}");
         output.WriteLine($"frame time ms: median {median:0.00}, p99 {p99:0.00}, worst {worst:0.00} (budget {BudgetMs:0.0})");
         output.WriteLine($"frames over budget: {over}; gen-0 collections while measuring: {gcCountAtEnd - gcCountAtStart}");
+        output.WriteLine($"bytes allocated per frame on the game thread: {(double)(bytesAtEnd - bytesAtStart) / sorted.Length:0.#}");
     }
 }

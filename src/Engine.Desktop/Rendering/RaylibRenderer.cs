@@ -81,7 +81,7 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
         Rlgl.EnableBackfaceCulling();
         shader.Begin(viewProjection, lightDirection, lightColor, new Vector3(ambient.R, ambient.G, ambient.B));
         var mask = camera.CullingMask;
-        DrawBatches(world, mask);
+        DrawBatches(world, mask, new ViewFrustum(viewProjection));
         DrawParticles(world, mask);
         DrawRibbons(world, camera, mask);
         SceneShader.End();
@@ -110,7 +110,7 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
         Rlgl.DisableScissorTest();
     }
 
-    private void DrawBatches(RenderWorld world, int mask)
+    private void DrawBatches(RenderWorld world, int mask, in ViewFrustum frustum)
     {
         var batches = world.Batches;
         for (var b = 0; b < batches.Count; b++)
@@ -119,13 +119,20 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
             var members = batch.Members;
             Reserve(members.Count);
             var color = batch.Material.Color.ToVector4();
+            var centre = batch.Mesh.BoundsCenter;
+            var radius = batch.Mesh.BoundsRadius;
             var n = 0;
             for (var i = 0; i < members.Count; i++)
             {
                 var renderer = members[i];
-                if (Layers.Contains(mask, renderer.SceneObject.Layer))
+                if (!Layers.Contains(mask, renderer.SceneObject.Layer))
                 {
-                    instances[n++] = new GpuInstance(renderer.Transform.LocalToWorld, color);
+                    continue;
+                }
+                var model = renderer.Transform.LocalToWorld;
+                if (frustum.Intersects(Vector3.Transform(centre, model), radius * LargestScale(model)))
+                {
+                    instances[n++] = new GpuInstance(model, color);
                 }
             }
             if (n > 0)
@@ -277,6 +284,10 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
             Array.Resize(ref instances, Math.Max(count, instances.Length * 2));
         }
     }
+
+    private static float LargestScale(in Matrix4x4 m) => MathF.Sqrt(MathF.Max(
+        m.M11 * m.M11 + m.M12 * m.M12 + m.M13 * m.M13,
+        MathF.Max(m.M21 * m.M21 + m.M22 * m.M22 + m.M23 * m.M23, m.M31 * m.M31 + m.M32 * m.M32 + m.M33 * m.M33)));
 
     private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
 }

@@ -49,6 +49,11 @@ public sealed partial class Mesh : IAsset
 
     public ReadOnlySpan<int> Indices => indices;
 
+    /// <summary>Centre of a sphere around every vertex, in the mesh's own space.</summary>
+    public Vector3 BoundsCenter { get; private set; }
+
+    public float BoundsRadius { get; private set; }
+
     /// <summary>
     /// Replaces the geometry. Missing normals are computed from the triangles; the arrays are copied.
     /// </summary>
@@ -86,10 +91,33 @@ public sealed partial class Mesh : IAsset
         indices = newIndices.ToArray();
         colors = newColors.IsEmpty ? null : newColors.ToArray();
         normals = newNormals.IsEmpty ? ComputeNormals(positions, indices) : newNormals.ToArray();
+        (BoundsCenter, BoundsRadius) = ComputeBounds(positions);
         Version++;
     }
 
     public override string ToString() => Name;
+
+    private static (Vector3 Centre, float Radius) ComputeBounds(Vector3[] positions)
+    {
+        if (positions.Length == 0)
+        {
+            return (Vector3.Zero, 0f);
+        }
+        var min = positions[0];
+        var max = positions[0];
+        foreach (var p in positions)
+        {
+            min = Vector3.Min(min, p);
+            max = Vector3.Max(max, p);
+        }
+        var centre = (min + max) * 0.5f;
+        var radiusSquared = 0f;
+        foreach (var p in positions)
+        {
+            radiusSquared = MathF.Max(radiusSquared, Vector3.DistanceSquared(p, centre));
+        }
+        return (centre, MathF.Sqrt(radiusSquared));
+    }
 
     private static Vector3[] ComputeNormals(Vector3[] positions, int[] indices)
     {
