@@ -10,18 +10,18 @@ public sealed class RenderStats
     public int Cameras { get; private set; }
 
     /// <summary>Called by the backend when a frame starts drawing.</summary>
-    public void BeginFrame()
+    internal void BeginFrame()
     {
         DrawCalls = 0;
         Vertices = 0;
         Cameras = 0;
     }
 
-    public void CountDraw(long vertices)
+    internal void CountDraw(long vertices)
     {
         DrawCalls++;
         Vertices += vertices;
     }
 
-    public void CountCamera() => Cameras++;
+    internal void CountCamera() => Cameras++;
 }
