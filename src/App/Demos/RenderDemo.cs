@@ -13,7 +13,10 @@ public static class RenderDemo
         camera.Transform.LookAt(new Vector3(0f, 2f, 3f));
         var cam = camera.AddComponent<Camera>();
         cam.FieldOfView = 55f;
-        cam.BackgroundColor = new Color(0.55f, 0.75f, 0.95f);
+        var sky = Layers.Define("Sky");
+        cam.ClearFlags = CameraClearFlags.DepthOnly;
+        cam.CullingMask = Layers.AllMask & ~(1 << sky);
+        BuildSky(sky, cam.Depth - 1f);
 
         var sun = new SceneObject("Sun");
         sun.Transform.EulerAngles = new Vector3(50f, 30f, 0f);
@@ -71,6 +74,30 @@ public static class RenderDemo
         burst.StartColor = new Color(0.95f, 0.3f, 0.8f);
         burst.Loop = true;
         burst.Play();
+    }
+
+    /// <summary>A vertex-coloured quad seen by an orthographic camera that draws before the main one.</summary>
+    private static void BuildSky(int layer, float depth)
+    {
+        var skyCamera = new SceneObject("Sky Camera").AddComponent<Camera>();
+        skyCamera.Orthographic = true;
+        skyCamera.OrthographicSize = 1f;
+        skyCamera.Depth = depth;
+        skyCamera.CullingMask = 1 << layer;
+        skyCamera.BackgroundColor = Color.Black;
+
+        var top = new Color(0.35f, 0.55f, 0.95f);
+        var bottom = new Color(0.95f, 0.85f, 0.75f);
+        var mesh = new Mesh(
+            "Sky",
+            [new(-100f, 1f, 1f), new(100f, 1f, 1f), new(-100f, -1f, 1f), new(100f, -1f, 1f)],
+            null,
+            [top, top, bottom, bottom],
+            [0, 1, 2, 1, 3, 2]);
+        var plane = new SceneObject("Sky Plane") { Layer = layer };
+        var r = plane.AddComponent<MeshRenderer>();
+        r.Mesh = mesh;
+        r.Material = new Material(Color.White, Shading.VertexColor, "Sky");
     }
 
     private static SceneObject Solid(string name, Mesh mesh, Material material, Vector3 position, Vector3 scale)

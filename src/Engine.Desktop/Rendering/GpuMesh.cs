@@ -16,6 +16,8 @@ internal sealed unsafe class GpuMesh : IDisposable
     private uint indexBuffer;
     private uint instanceBuffer;
     private int instanceCapacity;
+    private GpuVertex[] vertices = [];
+    private ushort[] indices = [];
 
     public GpuMesh(Mesh mesh)
     {
@@ -31,39 +33,48 @@ internal sealed unsafe class GpuMesh : IDisposable
     /// <summary>The frame this mesh was last drawn in; unused meshes are released.</summary>
     public long LastUsedFrame { get; set; }
 
+    /// <summary>Sends the mesh's data; a mesh whose sizes did not change is updated in place.</summary>
     public void Upload(Mesh mesh)
     {
-        Release();
         var positions = mesh.Positions;
         var normals = mesh.Normals;
         var colors = mesh.Colors;
-        var vertices = new GpuVertex[positions.Length];
+        if (vertices.Length != positions.Length)
+        {
+            vertices = new GpuVertex[positions.Length];
+        }
         for (var i = 0; i < vertices.Length; i++)
         {
             var c = colors.IsEmpty ? Vector4.One : colors[i].ToVector4();
             vertices[i] = new GpuVertex(positions[i], normals[i], c);
         }
         var source = mesh.Indices;
-        var indices = new ushort[source.Length];
+        if (indices.Length != source.Length)
+        {
+            indices = new ushort[source.Length];
+        }
         for (var i = 0; i < indices.Length; i++)
         {
             indices[i] = (ushort)source[i];
         }
 
-        vao = Rlgl.LoadVertexArray();
-        Rlgl.EnableVertexArray(vao);
-        fixed (GpuVertex* v = vertices)
+        if (vao != 0 && VertexCount == vertices.Length && IndexCount == indices.Length)
         {
-            vertexBuffer = Rlgl.LoadVertexBuffer(v, Math.Max(1, vertices.Length) * GpuVertex.Size, false);
+            Rlgl.EnableVertexArray(vao);
+            fixed (GpuVertex* v = vertices)
+            {
+                Rlgl.UpdateVertexBuffer(vertexBuffer, v, vertices.Length * GpuVertex.Size, 0);
+            }
+            fixed (ushort* ix = indices)
+            {
+                Rlgl.UpdateVertexBufferElements(indexBuffer, ix, indices.Length * sizeof(ushort), 0);
+            }
+            Rlgl.DisableVertexArray();
         }
-        SetVertexLayout();
-        fixed (ushort* ix = indices)
+        else
         {
-            indexBuffer = Rlgl.LoadVertexBufferElement(ix, Math.Max(1, indices.Length) * sizeof(ushort), false);
+            Create();
         }
-        GrowInstances(64);
-        Rlgl.DisableVertexArray();
-
         Version = mesh.Version;
         VertexCount = vertices.Length;
         IndexCount = indices.Length;
@@ -100,6 +111,24 @@ internal sealed unsafe class GpuMesh : IDisposable
         Rlgl.EnableVertexAttribute(SceneShader.NormalLocation);
         Rlgl.SetVertexAttribute(SceneShader.ColorLocation, 4, GlFloat, false, GpuVertex.Size, 24);
         Rlgl.EnableVertexAttribute(SceneShader.ColorLocation);
+    }
+
+    private void Create()
+    {
+        Release();
+        vao = Rlgl.LoadVertexArray();
+        Rlgl.EnableVertexArray(vao);
+        fixed (GpuVertex* v = vertices)
+        {
+            vertexBuffer = Rlgl.LoadVertexBuffer(v, Math.Max(1, vertices.Length) * GpuVertex.Size, false);
+        }
+        SetVertexLayout();
+        fixed (ushort* ix = indices)
+        {
+            indexBuffer = Rlgl.LoadVertexBufferElement(ix, Math.Max(1, indices.Length) * sizeof(ushort), false);
+        }
+        GrowInstances(64);
+        Rlgl.DisableVertexArray();
     }
 
     private void GrowInstances(int capacity)

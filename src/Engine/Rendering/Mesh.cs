@@ -95,6 +95,32 @@ public sealed partial class Mesh : IAsset
         Version++;
     }
 
+    /// <summary>Replaces only the vertex colours (one per vertex, or none), as a colour fade does every frame.</summary>
+    public void SetColors(ReadOnlySpan<Color> newColors)
+    {
+        if (IsReadOnly)
+        {
+            throw new InvalidOperationException($"The built-in mesh '{Name}' cannot be changed; make a new mesh.");
+        }
+        if (!newColors.IsEmpty && newColors.Length != positions.Length)
+        {
+            throw new ArgumentException($"Mesh '{Name}' has {newColors.Length} colours for {positions.Length} vertices.", nameof(newColors));
+        }
+        if (newColors.IsEmpty)
+        {
+            colors = null;
+        }
+        else
+        {
+            if (colors is null || colors.Length != newColors.Length)
+            {
+                colors = new Color[newColors.Length];
+            }
+            newColors.CopyTo(colors);
+        }
+        Version++;
+    }
+
     public override string ToString() => Name;
 
     private static (Vector3 Centre, float Radius) ComputeBounds(Vector3[] positions)

@@ -68,6 +68,20 @@ public sealed class MeshTests
         Assert.True(mesh.Colors.IsEmpty);
     }
 
+    [Fact]
+    public void SetColors_ReplacesOnlyTheColours_AndRefusesAWrongCount()
+    {
+        var mesh = new Mesh("Tri", [Vector3.Zero, Vector3.UnitX, Vector3.UnitY], null, null, [0, 1, 2]);
+        var before = mesh.Version;
+
+        mesh.SetColors([Color.Red, Color.Red, Color.Blue]);
+
+        Assert.Equal(Color.Blue, mesh.Colors[2]);
+        Assert.True(mesh.Version > before);
+        Assert.Throws<ArgumentException>(() => mesh.SetColors([Color.Red]));
+        Assert.Equal(3, mesh.Colors.Length);
+    }
+
     [Theory]
     [InlineData(3, 0, 0, new[] { 0, 1 }, "multiple of three")]
     [InlineData(3, 0, 0, new[] { 0, 1, 3 }, "index 3")]
