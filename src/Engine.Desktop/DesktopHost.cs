@@ -52,6 +52,7 @@ public static class DesktopHost
                 InputSource = input,
                 Renderer = renderer,
             };
+            // The platform applies every later change of the target frame rate at once.
             runtime.SetTargetFrameRate(runtime.TargetFrameRate);
             buildScene();
             exitCode = Loop(runtime, platform, renderer, input, options);
@@ -72,7 +73,6 @@ public static class DesktopHost
         GCSettings.LatencyMode = GCLatencyMode.SustainedLowLatency;
         try
         {
-            var appliedRate = runtime.TargetFrameRate;
             var minimised = false;
             var focused = true;
             long frames = 0;
@@ -100,11 +100,6 @@ public static class DesktopHost
                 if (Raylib.IsKeyPressed(KeyboardKey.F11))
                 {
                     Raylib.ToggleBorderlessWindowed();
-                }
-                if (runtime.TargetFrameRate != appliedRate)
-                {
-                    appliedRate = runtime.TargetFrameRate;
-                    Raylib.SetTargetFPS(Math.Max(0, appliedRate));
                 }
 
                 var view = Measure(options);
