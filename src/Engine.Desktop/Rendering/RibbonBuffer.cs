@@ -17,6 +17,9 @@ internal sealed unsafe class RibbonBuffer : IDisposable
 
     public int Count => count;
 
+    /// <summary>The triangles added since <see cref="Clear"/>, three vertices each.</summary>
+    public ReadOnlySpan<GpuVertex> Vertices => vertices.AsSpan(0, count);
+
     public void Clear() => count = 0;
 
     /// <summary>
