@@ -27,21 +27,28 @@ public static class CommandLine
           --help                 show this text
         """;
 
+    private static readonly ConsoleLogSink Console = new();
+    private static bool consoleAttached;
+
     public static int Run(string[] args)
     {
-        Log.AddSink(new ConsoleLogSink());
+        if (!consoleAttached)
+        {
+            consoleAttached = true;
+            Log.AddSink(Console);
+        }
         if (!LaunchOptions.TryParse(args, out var options, out var error))
         {
             Log.Error(error);
 #pragma warning disable RS0030 // Usage text belongs on the terminal, not in the log.
-            Console.Error.WriteLine(Usage);
+            System.Console.Error.WriteLine(Usage);
 #pragma warning restore RS0030
             return ExitUsage;
         }
         if (options.ShowHelp)
         {
 #pragma warning disable RS0030
-            Console.Out.WriteLine(Usage + SceneCatalog.Describe());
+            System.Console.Out.WriteLine(Usage + SceneCatalog.Describe());
 #pragma warning restore RS0030
             return ExitOk;
         }
