@@ -298,6 +298,26 @@ public sealed class ChasingCameraUnitTests : IDisposable
         Assert.Equal(second.Position, rig.Transform.Position);
     }
 
+    [Fact]
+    public void AGlideWhoseTargetIsTakenAway_Ends_AndTheRigStaysWhereItGot()
+    {
+        var rig = BuildRig();
+        var target = new SceneObject("Racer").Transform;
+        target.Position = new(10f, 0f, 0f);
+        rig.ChaseTargetWithAnim(target, 1f);
+        host.Step(30);
+        var reached = rig.Transform.Position;
+
+        rig.Target = null;
+        host.Step(60);
+        Assert.Equal(reached, rig.Transform.Position);
+        rig.Target = target;
+        host.Step();
+
+        Assert.Equal(target.Position, rig.Transform.Position);
+        Assert.Empty(log.Lines);
+    }
+
     [Theory]
     [InlineData(false, 1f)]
     [InlineData(true, 0f)]
@@ -342,6 +362,18 @@ public sealed class ChasingCameraUnitTests : IDisposable
         Assert.Equal(100f, a.Height);
         Assert.Equal(9f, b.Height);
         Assert.Equal(9f, original.valueInfos[1].Height);
+    }
+
+    [Fact]
+    public void APresetNameUsedTwice_IsReported_AndTheFirstOneCounts()
+    {
+        var twin = new ChasingCameraUnitValueInfo { Name = "Play", Height = 99f };
+        var rig = BuildRig(configure: r => r.valueInfos = [Start, Play, twin]);
+
+        rig.ChangeValue("Play");
+
+        AssertAt(Play, rig);
+        Assert.Contains(log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("(Play)", StringComparison.Ordinal));
     }
 
     [Fact]

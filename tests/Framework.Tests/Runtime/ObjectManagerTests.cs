@@ -195,6 +195,21 @@ public sealed class ObjectManagerTests : IDisposable
     }
 
     [Fact]
+    public void ReservePush_OfAnObjectMarkedForDestructionInTheFrameItIsDue_DoesNothing()
+    {
+        var effect = ObjectManager.Pull(template);
+        var destroyer = Owner.Create("Destroyer");
+
+        // Started first, so it runs first in the frame both delays end.
+        destroyer.DelayExecute(0.5f, () => Scene.Destroy(effect), false);
+        ObjectManager.ReservePush(effect, 0.5f, false);
+        host.Step(60);
+
+        Assert.True(effect.IsDestroyed);
+        Assert.DoesNotContain(effect, Idle("Effect"));
+    }
+
+    [Fact]
     public void ASecondManager_SwitchesItselfOff_AndTheFirstStaysInstance()
     {
         ObjectManager.NewTemplate(template, 1);
