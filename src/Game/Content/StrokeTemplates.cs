@@ -12,7 +12,6 @@ internal static class StrokeTemplates
         o.Layer = Layers.NameToLayer(GameLayers.Drawing);
         var renderer = o.AddComponent<LineRenderer>();
         renderer.UseWorldSpace = true;
-        renderer.Material = new Material(Color.White, Shading.Unlit, "Stroke");
         var body = o.AddComponent<RigidBody>();
         body.IsKinematic = true;
         body.UseGravity = false;
