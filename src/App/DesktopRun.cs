@@ -22,7 +22,7 @@ internal static class DesktopRun
             if (!build())
             {
                 failed = true;
-                App.Quit();
+                Brackwill.Engine.App.Quit();
             }
         });
         return failed ? CommandLine.ExitFailure : code;
