@@ -16,7 +16,7 @@ public sealed class GameFixture : IDisposable
         Host = new HeadlessHost(RuntimeSettings.InMemory(Path.Combine(AppContext.BaseDirectory, "assets")));
         if (levelNum > 0)
         {
-            App.Store.SetInt(SaveDataManager.LevelNumKey, levelNum);
+            Brackwill.Engine.App.Store.SetInt(SaveDataManager.LevelNumKey, levelNum);
         }
         var built = false;
         Scene.Load(GameSceneBuilder.SceneName, () => built = GameSceneBuilder.Build());
@@ -36,7 +36,7 @@ public sealed class GameFixture : IDisposable
 
     public MainUI Ui => Main.ui!;
 
-    public int StoredLevel => App.Store.GetInt(SaveDataManager.LevelNumKey, 1);
+    public int StoredLevel => Brackwill.Engine.App.Store.GetInt(SaveDataManager.LevelNumKey, 1);
 
     public void PressButton() => Host.Tap(ButtonPoint);
 

@@ -59,7 +59,7 @@ public sealed class LevelLoopTests
         Assert.NotSame(before, game.Stage);
         Assert.True(before.IsDestroyed);
         Assert.Equal(before.Name, game.Stage.Name);
-        Assert.Single(Scene.Roots.Where(static r => r.Name == "World"));
+        Assert.Single(Scene.Roots, static r => r.Name == "World");
         Assert.Single(game.World.SceneObject.GetComponentsInChildren<ScribbleClimb.Race.Stage>());
     }
 
