@@ -9,7 +9,7 @@ internal static class StrokeTemplates
     public static SceneObject Line()
     {
         var o = SceneObject.CreateTemplate("Stroke");
-        o.Layer = Layers.NameToLayer(GameLayers.Drawing);
+        o.Layer = Layers.Define(GameLayers.Drawing);
         var renderer = o.AddComponent<LineRenderer>();
         renderer.UseWorldSpace = true;
         var body = o.AddComponent<RigidBody>();

@@ -90,6 +90,7 @@ public sealed class DrawLineTests : IDisposable
         {
             Drag(new Vector2(200f, 144f), new Vector2(340f, 144f), 6);
             surface.FinishDrawing();
+            Assert.False(surface.canDraw);
             surface.EnableDrawing();
         }
 
@@ -98,7 +99,6 @@ public sealed class DrawLineTests : IDisposable
         Assert.Equal(2, finished);
         Assert.Empty(surface.lines);
         Assert.Equal(0, surface.lineCount);
-        Assert.False(surface.canDraw);
     }
 
     [Fact]

@@ -9,8 +9,6 @@ namespace ScribbleClimb.Tests.Flow;
 /// <summary>The real game scene in a headless host, with helpers to press its buttons and decide races.</summary>
 public sealed class GameFixture : IDisposable
 {
-    public static readonly Vector2 ButtonPoint = new(270f, 0.2f * 960f);
-
     public GameFixture(int levelNum = 0)
     {
         Host = new HeadlessHost(RuntimeSettings.InMemory(Path.Combine(AppContext.BaseDirectory, "assets")));
@@ -38,7 +36,15 @@ public sealed class GameFixture : IDisposable
 
     public int StoredLevel => Brackwill.Engine.App.Store.GetInt(SaveDataManager.LevelNumKey, 1);
 
-    public void PressButton() => Host.Tap(ButtonPoint);
+    /// <summary>Taps the middle of the button of whichever game screen is up.</summary>
+    public void PressButton()
+    {
+        var screen = new[] { (ButtonScreen)Ui.TitleScreen, Ui.WinScreen, Ui.FailScreen }.Single(static s => s.SceneObject.ActiveSelf);
+        var button = screen.SceneObject.GetComponentInChildren<Button>()!;
+        Span<Vector2> corners = stackalloc Vector2[4];
+        button.GetComponent<LayoutRect>()!.GetWorldCorners(corners);
+        Host.Tap((corners[0] + corners[2]) * 0.5f);
+    }
 
     /// <summary>Puts a racer just past its goal; the stage decides on the next frame.</summary>
     public void Finish(bool rival)
