@@ -26,7 +26,7 @@ public static class Scene
     public static T Instantiate<T>(T original, Transform? parent = null) where T : Component
     {
         var copy = Instantiate(original.SceneObject, parent);
-        return TemplateCopier.FindCounterpart(original, copy);
+        return TemplateCopier.FindCounterpart(original, original.SceneObject, copy);
     }
 
     /// <summary>Removes an object and its children at the end of the frame.</summary>

@@ -22,11 +22,12 @@ internal static class TemplateCopier
     public static SceneObject Copy(SceneObject original, Transform? parent, SceneGraph graph, (Vector3 Position, Quaternion Rotation)? pose) =>
         Copy(original, parent, graph, pose, out _);
 
-    public static T FindCounterpart<T>(T original, SceneObject copy) where T : Component
+    /// <summary>The component of <paramref name="copy"/> (a copy of <paramref name="copied"/>) that matches <paramref name="original"/>.</summary>
+    public static T FindCounterpart<T>(T original, SceneObject copied, SceneObject copy) where T : Component
     {
-        // The copy mirrors the original's shape, so the same path leads to the counterpart.
+        // The copy mirrors the original's shape, so the same path from the copied object leads to the counterpart.
         var path = new Stack<int>();
-        var root = original.SceneObject.Transform.Root;
+        var root = copied.Transform;
         for (var t = original.Transform; t != root && t.Parent is not null; t = t.Parent)
         {
             path.Push(IndexOfChild(t.Parent, t));

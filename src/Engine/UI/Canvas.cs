@@ -6,9 +6,9 @@ namespace Brackwill.Engine;
 /// <summary>
 /// The root of a screen-space UI: its rectangle covers the screen (divided by the scaler's factor)
 /// and it is drawn over every camera's picture. Canvases draw by sort order, higher on top;
-/// a canvas below another canvas is laid out and drawn as part of that one.
+/// a canvas below another canvas is laid out and drawn as part of that one. Switched off, it draws nothing.
 /// </summary>
-public sealed class Canvas : Component
+public sealed class Canvas : Behaviour
 {
     private static readonly ConditionalWeakTable<SceneGraph, List<Canvas>> LiveByScene = new();
 
@@ -110,7 +110,16 @@ public sealed class Canvas : Component
         LayoutRect.SyncChildren();
     }
 
-    private protected override void OnLive()
+    // Keeps the root on the screen when the window or the scale changes; the tree follows only then.
+    protected internal override void OnLateUpdate()
+    {
+        if (IsRootCanvas)
+        {
+            PlaceRoot();
+        }
+    }
+
+    protected override void OnEnable()
     {
         var parent = Transform.Parent?.SceneObject.GetComponentInParent<Canvas>(includeInactive: true);
         if (parent is not null || Graph is not { } graph)
@@ -123,7 +132,7 @@ public sealed class Canvas : Component
         PlaceRoot();
     }
 
-    private protected override void OnDead()
+    protected override void OnDisable()
     {
         if (LayoutRect.rootCanvas != this)
         {
