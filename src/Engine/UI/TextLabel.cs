@@ -19,6 +19,7 @@ public sealed class TextLabel : Graphic
     private int maxFontSize = 40;
     private float lineSpacing = 1f;
     [NotCopied] private readonly List<TextLine> lines = [];
+    [NotCopied] private int resolvedFontSize;
 
     public string Text
     {
@@ -118,7 +119,14 @@ public sealed class TextLabel : Graphic
     }
 
     /// <summary>The size the text is drawn at: <see cref="FontSize"/>, or the best fit's choice.</summary>
-    public int ResolvedFontSize { get; private set; }
+    public int ResolvedFontSize
+    {
+        get
+        {
+            _ = Mesh;
+            return resolvedFontSize;
+        }
+    }
 
     /// <summary>The lines of the last layout.</summary>
     public IReadOnlyList<TextLine> Lines
@@ -170,7 +178,7 @@ public sealed class TextLabel : Graphic
         var f = MainFont;
         if (f is null)
         {
-            ResolvedFontSize = fontSize;
+            resolvedFontSize = fontSize;
             return;
         }
         var size = fontSize;
@@ -182,7 +190,7 @@ public sealed class TextLabel : Graphic
                 size--;
             }
         }
-        ResolvedFontSize = size;
+        resolvedFontSize = size;
         Layout(f, size, rect.Width);
         AddGlyphs(mesh, f, size, rect);
     }
@@ -268,7 +276,7 @@ public sealed class TextLabel : Graphic
         var scale = f.ScaleFor(size);
         var lineHeight = f.LineHeight(size) * lineSpacing;
         var blockHeight = size + lineHeight * (lines.Count - 1);
-        var top = (int)alignment / 3 switch
+        var top = ((int)alignment / 3) switch
         {
             0 => rect.YMax,
             1 => rect.Y + (rect.Height + blockHeight) * 0.5f,
