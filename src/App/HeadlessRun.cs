@@ -6,7 +6,7 @@ namespace ScribbleClimb.App;
 /// <summary>Runs a scene for a number of frames with no window and writes the report.</summary>
 internal static class HeadlessRun
 {
-    public static int Execute(LaunchOptions options, Action build, InputScript? script)
+    public static int Execute(LaunchOptions options, Func<bool> build, InputScript? script)
     {
         using var host = new HeadlessHost(options.ToSettings(), options.Width, options.Height);
         if (script is not null)
@@ -14,7 +14,10 @@ internal static class HeadlessRun
             host.Runtime.InputSource = script;
         }
         var clock = Stopwatch.StartNew();
-        build();
+        if (!build())
+        {
+            return CommandLine.ExitFailure;
+        }
         host.Step((int)Math.Min(options.Frames, int.MaxValue));
         var wall = clock.Elapsed.TotalSeconds;
         host.Runtime.Shutdown();

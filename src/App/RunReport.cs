@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Brackwill.Engine;
+using Brackwill.Standard.UI;
 
 namespace ScribbleClimb.App;
 
@@ -68,5 +69,15 @@ public sealed record RunReport(
         json.WriteEndObject();
     }
 
-    private static List<string> ActiveScreenNames() => [];
+    private static List<string> ActiveScreenNames()
+    {
+        var screens = new List<BaseScreen>();
+        Scene.FindAll(screens);
+        var names = new List<string>(screens.Count);
+        foreach (var screen in screens)
+        {
+            names.Add(screen.Name);
+        }
+        return names;
+    }
 }

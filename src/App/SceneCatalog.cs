@@ -1,25 +1,44 @@
 using System.Diagnostics.CodeAnalysis;
 using Brackwill.Engine;
+using ScribbleClimb.App.Demos;
+using ScribbleClimb.Content;
 
 namespace ScribbleClimb.App;
 
-/// <summary>The scenes the command line can start, by name.</summary>
+/// <summary>The scenes the command line can start, by name. A scene's builder returns false when it cannot start.</summary>
 public static class SceneCatalog
 {
-    public const string DefaultScene = "empty";
+    public const string DefaultScene = GameSceneBuilder.SceneName;
 
-    private static readonly (string Name, string About, Action Build)[] Scenes =
+    private static readonly (string Name, string About, Func<bool> Build)[] Scenes =
     [
-        ("empty", "nothing at all (engine timing)", static () => { }),
+        (GameSceneBuilder.SceneName, "the game", GameSceneBuilder.Build),
+        (BreakTestSceneBuilder.SceneName, "a bench for breaking obstacles by hand", BreakTestSceneBuilder.Build),
+        ("demo", "lit meshes, a line, a trail and particles (rendering check)", static () =>
+        {
+            RenderDemo.Build();
+            return true;
+        }),
+        ("ui-demo", "panels, text, a button, shadows and outlines (UI check)", static () =>
+        {
+            UiDemo.Build();
+            return true;
+        }),
+        ("empty", "nothing at all (engine timing)", static () => true),
     ];
 
-    public static bool TryGet(string name, [NotNullWhen(true)] out Action? build)
+    public static bool TryGet(string name, [NotNullWhen(true)] out Func<bool>? build)
     {
         foreach (var scene in Scenes)
         {
             if (scene.Name == name)
             {
-                build = () => Scene.Load(scene.Name, scene.Build);
+                build = () =>
+                {
+                    var ok = false;
+                    Scene.Load(scene.Name, () => ok = scene.Build());
+                    return ok;
+                };
                 return true;
             }
         }

@@ -202,7 +202,7 @@ public sealed class Player : Behaviour
             body.AddForce(new Vector3(0f, 0f, ForwardForce), ForceMode.Force);
 
             var position = body.Transform.Position;
-            var hits = Physics.RaycastAll(position + new Vector3(0f, 1f, 1f), -Vector3.UnitY, TrackRayLength, hitBuffer, trackMask);
+            var hits = Physics.RaycastAll(position + new Vector3(0f, 1f, 1f), -Vector3.UnitY, hitBuffer, TrackRayLength, trackMask);
             trackHits.Clear();
             for (var i = 0; i < hits; i++)
             {

@@ -1,6 +1,6 @@
 using Brackwill.Engine;
 
-namespace Brackwill.Engine.Tests.Scene;
+namespace Brackwill.Engine.Tests.Objects;
 
 public sealed class SearchTests : IDisposable
 {

@@ -1,7 +1,7 @@
 using System.Collections;
 using Brackwill.Engine;
 
-namespace Brackwill.Engine.Tests.Scene;
+namespace Brackwill.Engine.Tests.Objects;
 
 public sealed class LifeCycleTests : IDisposable
 {

@@ -1,6 +1,6 @@
 using Brackwill.Engine;
 
-namespace Brackwill.Engine.Tests.Scene;
+namespace Brackwill.Engine.Tests.Objects;
 
 /// <summary>Writes every life-cycle call it gets into a shared journal as "name.Call".</summary>
 public sealed class CallRecorder : Behaviour

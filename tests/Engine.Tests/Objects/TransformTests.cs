@@ -1,7 +1,7 @@
 using System.Numerics;
 using Brackwill.Engine;
 
-namespace Brackwill.Engine.Tests.Scene;
+namespace Brackwill.Engine.Tests.Objects;
 
 public sealed class TransformTests : IDisposable
 {
