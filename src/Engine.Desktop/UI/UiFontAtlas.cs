@@ -36,19 +36,28 @@ internal sealed class UiFontAtlas : IDisposable
             {
                 continue;
             }
-            var left = metrics.XMin * scale;
-            var top = metrics.YMax * scale;
-            var u = rec.X + (left - glyph.OffsetX);
-            var v = rec.Y + (ascent - glyph.OffsetY - top);
-            places[glyph.Value] = new UiGlyphPlace(
-                u / width,
-                v / height,
-                (metrics.XMax - metrics.XMin) * scale / width,
-                (metrics.YMax - metrics.YMin) * scale / height);
+            places[glyph.Value] = Place(metrics, scale, ascent, glyph.OffsetX, glyph.OffsetY, rec.X, rec.Y, width, height);
         }
     }
 
     public int PixelSize { get; }
+
+    /// <summary>
+    /// The exact box of a glyph inside its rasterised image at (<paramref name="recX"/>, <paramref name="recY"/>)
+    /// of an atlas of <paramref name="atlasWidth"/> x <paramref name="atlasHeight"/>: the image starts
+    /// <paramref name="offsetX"/> right of the pen and <paramref name="offsetY"/> below the line top,
+    /// which lies <paramref name="ascent"/> pixels above the baseline.
+    /// </summary>
+    internal static UiGlyphPlace Place(GlyphMetrics metrics, float scale, int ascent, int offsetX, int offsetY, float recX, float recY, float atlasWidth, float atlasHeight)
+    {
+        var u = recX + metrics.XMin * scale - offsetX;
+        var v = recY + ascent - offsetY - metrics.YMax * scale;
+        return new UiGlyphPlace(
+            u / atlasWidth,
+            v / atlasHeight,
+            (metrics.XMax - metrics.XMin) * scale / atlasWidth,
+            (metrics.YMax - metrics.YMin) * scale / atlasHeight);
+    }
 
     public uint TextureId => font.Texture.Id;
 

@@ -60,9 +60,10 @@ public sealed class Texture : IAsset
                     return false;
                 }
             }
+            // The decoder reports damaged data with exceptions of many types; any of them means a bad picture.
             decoded = ImageResult.FromMemory(data, ColorComponents.RedGreenBlueAlpha);
         }
-        catch (Exception e) when (e is InvalidOperationException or ArgumentException or IndexOutOfRangeException or NullReferenceException or OverflowException or EndOfStreamException)
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
             Log.Warning($"Texture '{Name}': the picture could not be decoded ({e.Message}).");
             return false;
