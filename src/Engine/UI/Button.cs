@@ -24,7 +24,7 @@ public sealed class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, 
         }
     }
 
-    /// <summary>The graphic tinted by the state; none leaves colours alone.</summary>
+    /// <summary>The graphic tinted by the state; when none is set, the graphic on the button's own object.</summary>
     public Graphic? TargetGraphic { get; set; }
 
     public Color NormalColor { get; set; } = Color.White;
@@ -76,8 +76,6 @@ public sealed class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, 
 
     public void OnPointerClick(PointerEventData eventData) => Click();
 
-    protected override void OnCreate() => TargetGraphic ??= GetComponent<Graphic>();
-
     protected override void OnEnable() => RefreshColor();
 
     protected override void OnDisable()
@@ -91,7 +89,7 @@ public sealed class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, 
 
     private void RefreshColor()
     {
-        if (TargetGraphic is not { } target)
+        if ((TargetGraphic ??= GetComponent<Graphic>()) is not { } target)
         {
             return;
         }

@@ -55,6 +55,21 @@ public sealed class ButtonTests : IDisposable
         Assert.Equal(Color.White, graphic.StateTint);
     }
 
+    [Fact]
+    public void ButtonAddedBeforeItsImage_StillTintsThatImage()
+    {
+        var o = ui.Element("late", new Vector2(50f, 50f), new Vector2(0f, -300f)).SceneObject;
+        var late = o.AddComponent<Button>();
+        late.PressedColor = Color.Red;
+        var image = o.AddComponent<UIImage>();
+
+        ui.Host.Input.Press(new Vector2(270f, 180f));
+        ui.Host.Step();
+
+        Assert.Same(image, late.TargetGraphic);
+        Assert.Equal(Color.Red, image.StateTint);
+    }
+
     [Theory]
     [InlineData("button")]
     [InlineData("group")]
