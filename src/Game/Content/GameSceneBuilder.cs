@@ -81,7 +81,7 @@ public static class GameSceneBuilder
     }
 
     /// <summary>The draw camera, the pad it shows at the bottom of the screen, and the no-draw area above the pad.</summary>
-    private static Camera BuildDrawing()
+    internal static Camera BuildDrawing()
     {
         var drawingLayer = Layers.NameToLayer(GameLayers.Drawing);
         var cameraObject = new SceneObject("DrawCamera");

@@ -153,6 +153,17 @@ public sealed class Player : Behaviour
         return weaponLength < weaponLengthLevel[1] ? 1 : 2;
     }
 
+    /// <summary>Spin pulses a movement step schedules: the smallest whole number not below the spin amount, none for 0 or less.</summary>
+    public static int PulsesPerStep(float spinAmount)
+    {
+        var pulses = 0;
+        for (var k = 0; k < spinAmount; k++)
+        {
+            pulses++;
+        }
+        return pulses;
+    }
+
     /// <summary>The largest distance between the parts of the weapon's first stroke.</summary>
     public static float MeasureWeaponLength(SceneObject weapon)
     {
@@ -195,7 +206,8 @@ public sealed class Player : Behaviour
         {
             var body = racerBody!;
             body.AddTorque(new Vector3(SpinImpulse, 0f, 0f), ForceMode.Impulse);
-            for (var k = 0; k < spinAmount; k++)
+            var pulses = PulsesPerStep(spinAmount);
+            for (var k = 0; k < pulses; k++)
             {
                 RoutineExtensions.DelayExecute(this, k * PulseSpacing, spinPulse ??= SpinPulse, false);
             }
