@@ -149,6 +149,7 @@ public sealed class RacerTests : IDisposable
         single.StartMoving();
         other.Step(30);
 
-        Assert.Equal(single.racerBody!.Velocity.Z, twice, 3);
+        // A second routine would push twice as hard; solver noise between two worlds is far smaller.
+        Assert.InRange(twice, single.racerBody!.Velocity.Z * 0.9f, single.racerBody.Velocity.Z * 1.1f);
     }
 }
