@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Brackwill.Engine.Bench;
 
-/// <summary>A stage's worth of drawing: 400 spheres, 200 turning boxes and 500 idle particle systems.</summary>
+/// <summary>A stage's worth of drawing: 400 spheres, 200 turning boxes, 500 idle particle systems and a full UI screen.</summary>
 internal static class BenchScene
 {
     public const int Spheres = 400;
@@ -41,6 +41,7 @@ internal static class BenchScene
             Scene.Instantiate(effect);
         }
 
+        BenchUi.Build();
         new SceneObject("Recorder").AddComponent<FrameRecorderProbe>().Recorder = recorder;
     }
 

@@ -53,7 +53,7 @@ internal sealed class FrameRecorder(double warmUpSeconds)
         var p99 = sorted[Math.Min(sorted.Length - 1, (int)(sorted.Length * 0.99))];
         var worst = sorted[^1];
         var over = sorted.Count(ms => ms > BudgetMs);
-        output.WriteLine($"scene: {BenchScene.Spheres} spheres, {BenchScene.Boxes} boxes, {BenchScene.IdleParticleSystems} idle particle systems");
+        output.WriteLine($"scene: {BenchScene.Spheres} spheres, {BenchScene.Boxes} boxes, {BenchScene.IdleParticleSystems} idle particle systems, a UI screen");
         output.WriteLine($"frames measured: {sorted.Length} (after {warmUpSeconds:0.#} s warm-up, frame rate unlimited)");
         output.WriteLine($"draw calls per frame: {drawCalls}, vertices per frame: {vertices}");
         output.WriteLine($"frame time ms: median {median:0.00}, p99 {p99:0.00}, worst {worst:0.00} (budget {BudgetMs:0.0})");
