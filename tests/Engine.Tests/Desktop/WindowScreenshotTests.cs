@@ -53,13 +53,14 @@ public sealed class WindowScreenshotTests : IClassFixture<VirtualDisplay>, IDisp
             WorkingDirectory = folder,
         };
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "ScribbleClimb.App.dll"));
+        // The game's saves and logs stay inside the test's folder.
+        start.ArgumentList.Add("--data-dir");
+        start.ArgumentList.Add(folder);
         foreach (var a in args)
         {
             start.ArgumentList.Add(a);
         }
         start.Environment["DISPLAY"] = display.Name;
-        // The game's saves and logs stay inside the test's folder.
-        start.Environment["XDG_DATA_HOME"] = folder;
         start.Environment["XDG_CACHE_HOME"] = folder;
         using var process = Process.Start(start)!;
         var stdout = process.StandardOutput.ReadToEndAsync();
