@@ -23,6 +23,11 @@ public static class DesktopHost
             Log.Error($"A screenshot needs a .png file path, not \"{options.ScreenshotPath}\".");
             return 2;
         }
+        if (options.ScreenshotFrame > 0 && options.MaxFrames > 0 && options.ScreenshotFrame > options.MaxFrames)
+        {
+            Log.Error($"The screenshot frame {options.ScreenshotFrame} comes after the last frame {options.MaxFrames}.");
+            return 2;
+        }
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
