@@ -5,7 +5,7 @@ namespace ScribbleClimb.Content;
 /// XY plane seen by an orthographic draw camera; a drawn stroke becomes a limb 1.5 x lineSize times
 /// its drawn size, and its measured length is 1.5 times its drawn length.
 /// </summary>
-internal static class Tuning
+public static class Tuning
 {
     /// <summary>Half the draw camera's view height, in drawing-plane units.</summary>
     public const float DrawCameraSize = 2.4f;
