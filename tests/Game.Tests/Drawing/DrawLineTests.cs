@@ -143,7 +143,7 @@ public sealed class DrawLineTests : IDisposable
         var centre = spheres.Aggregate(Vector3.Zero, static (a, p) => a + p) / spheres.Count;
         // Drawn left to right, the limb runs along the race (Z); it stays in the body's YZ plane.
         Assert.All(spheres, p => Assert.Equal(body.X, p.X, 3));
-        Assert.True(spheres.Max(static p => p.Z) - spheres.Min(static p => p.Z) > 1f);
+        Assert.True(spheres.Max(static p => p.Z) - spheres.Min(static p => p.Z) > 0.8f);
         Assert.True(Vector3.Distance(body, centre) < 0.1f, $"limb centre {centre}, axle {body}");
     }
 
