@@ -19,7 +19,8 @@ public static class CommandLine
           --width W --height H   size of the game area in pixels (default 540 x 960)
           --data-dir DIR         keep saves and the log in DIR instead of the user's data folder
           --headless             run with no window, each frame one fixed 1/60 s step, as fast as possible
-          --frames N             stop after N frames (headless: required)
+          --frames N             stop after N frames (headless: required, except with --autoplay)
+          --autoplay             headless: race every stage with a short, a middle, a long and no stroke; print a table
           --input FILE           headless: play the timed pointer and key events of a JSON script
           --report FILE          headless: write a JSON report of the run when it ends
           --screenshot FILE      window: save the frame as PNG after --screenshot-frame frames, then exit
@@ -51,6 +52,10 @@ public static class CommandLine
             System.Console.Out.WriteLine(Usage + SceneCatalog.Describe());
 #pragma warning restore RS0030
             return ExitOk;
+        }
+        if (options.Autoplay)
+        {
+            return ScribbleClimb.App.Autoplay.Execute(options);
         }
         if (!SceneCatalog.TryGet(options.Scene, out var build))
         {

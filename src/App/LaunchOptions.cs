@@ -28,6 +28,8 @@ public sealed record LaunchOptions
 
     public bool ShowHelp { get; init; }
 
+    public bool Autoplay { get; init; }
+
     public RuntimeSettings ToSettings()
     {
         var settings = new RuntimeSettings();
@@ -64,6 +66,7 @@ public sealed record LaunchOptions
                 {
                     "--help" or "-h" => options with { ShowHelp = true },
                     "--headless" => options with { Headless = true },
+                    "--autoplay" => options with { Autoplay = true },
                     "--scene" => options with { Scene = Value() },
                     "--frames" => options with { Frames = Number(1, long.MaxValue) },
                     "--input" => options with { InputPath = Value() },
@@ -86,7 +89,12 @@ public sealed record LaunchOptions
         {
             return true;
         }
-        if (options.Headless && options.Frames == 0)
+        if (options.Autoplay && !options.Headless)
+        {
+            error = "--autoplay runs headless: add --headless.";
+            return false;
+        }
+        if (options.Headless && options.Frames == 0 && !options.Autoplay)
         {
             error = "--headless needs --frames N.";
             return false;

@@ -22,12 +22,12 @@ internal static class RacerTemplates
         var body = new SceneObject("Body", root.Transform);
         var rigid = body.AddComponent<RigidBody>();
         rigid.Mass = 100f;
-        rigid.MaxAngularVelocity = Tuning.MaxSpin;
+        rigid.MaxAngularVelocity = isAi ? Tuning.RivalMaxSpin : Tuning.MaxSpin;
         rigid.AngularDrag = Tuning.AngularDrag;
         rigid.Drag = Tuning.Drag;
         rigid.Constraints = BodyConstraints.FreezePositionX | BodyConstraints.FreezeRotationY | BodyConstraints.FreezeRotationZ;
         rigid.Interpolate = true;
-        body.AddComponent<SphereVolume>().Radius = Tuning.BodyRadius;
+        body.AddComponent<SphereVolume>().Radius = Tuning.BodyCollisionRadius;
 
         var look = new Material(color, Shading.Lit, name + "Body");
         var skin = new Material(GameColors.Skin, Shading.Lit, "Skin");

@@ -5,7 +5,7 @@ namespace ScribbleClimb.Content;
 /// XY plane seen by an orthographic draw camera; a drawn stroke becomes a limb 1.5 x lineSize times
 /// its drawn size, and its measured length is 1.5 times its drawn length.
 /// </summary>
-internal static class Tuning
+public static class Tuning
 {
     /// <summary>Half the draw camera's view height, in drawing-plane units.</summary>
     public const float DrawCameraSize = 2.4f;
@@ -26,11 +26,21 @@ internal static class Tuning
     /// <summary>Radius of a limb sphere in its own space: it shows (and collides) as thick as the drawn line.</summary>
     public const float LimbSphereRadius = 1.25f;
 
-    public static readonly float[] WeaponLengthLevels = [1.4f, 2.6f];
+    public static readonly float[] WeaponLengthLevels = [1.5f, 3.0f];
     public static readonly float[] SpinAmounts = [1f, 2f, 3f];
 
-    public const float BodyRadius = 0.35f;
+    public const float BodyRadius = 0.28f;
+
+    /// <summary>
+    /// The body collides as a ball a little smaller than it looks: bare, it rolls slowly, so the limb
+    /// the player draws is what carries the racer.
+    /// </summary>
+    public const float BodyCollisionRadius = 0.22f;
+
     public const float MaxSpin = 14f;
+
+    /// <summary>The rival spins slower than the player can: a good stroke beats it, no stroke loses to it.</summary>
+    public const float RivalMaxSpin = 7f;
     public const float AngularDrag = 0.6f;
     public const float Drag = 0.15f;
 

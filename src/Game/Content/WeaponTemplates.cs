@@ -18,7 +18,7 @@ internal static class WeaponTemplates
     private const float Lift = 4.5f;
     private const float Spread = 1.5f;
 
-    public static SceneObject PlayerStart(Material material) => Build("PlayerStartWeapon", Bar(0.7f, 0f), material);
+    public static SceneObject PlayerStart(Material material) => Build("PlayerStartWeapon", Bar(0.35f, 0f), material);
 
     public static SceneObject RivalStart(Material material) => Build("RivalStartWeapon", Bar(1.3f, 0f), material);
 

@@ -159,7 +159,9 @@ public sealed class DrawLine : Behaviour
 
                 var volume = line.colliders[k];
                 var r = volume.Radius;
-                var sphere = Scene.Instantiate(sphereTemplate!, stroke.TransformPoint(volume.Center), Quaternion.Identity);
+                // The volume's centre is the point as it was drawn on the world XY plane.
+                var drawn = new Vector3(volume.Center.X, volume.Center.Y, 0f);
+                var sphere = Scene.Instantiate(sphereTemplate!, drawn, Quaternion.Identity);
                 sphere.Transform.LocalScale = new Vector3(2f * r, r, 2f * r);
                 sphere.Transform.SetParent(stroke, keepWorldPose: true);
                 var t = sphere.Transform;

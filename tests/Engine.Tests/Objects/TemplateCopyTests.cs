@@ -72,6 +72,21 @@ public sealed class TemplateCopyTests : IDisposable
     }
 
     [Fact]
+    public void CopyUnderATurnedParent_TakesTheParentsTurn_EvenIfItsPoseWasReadBefore()
+    {
+        var template = SceneObject.CreateTemplate("stroke");
+        new SceneObject("point", template.Transform).Transform.LocalPosition = new Vector3(1, 0, 0);
+        _ = template.Transform.GetChild(0).Position;
+        var surface = new SceneObject("surface");
+        surface.Transform.EulerAngles = new Vector3(0, 90, 0);
+
+        var copy = Engine.Scene.Instantiate(template, surface.Transform);
+
+        var point = copy.Transform.GetChild(0).Position;
+        Assert.True(Vector3.Distance(new Vector3(0, 0, -1), point) < 1e-4f, $"{point}");
+    }
+
+    [Fact]
     public void ActiveCopy_RunsItsCreationCallsInsideTheCopyCall_TemplateNeverRuns()
     {
         var journal = new List<string>();

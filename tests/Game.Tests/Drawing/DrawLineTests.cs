@@ -2,6 +2,7 @@ using System.Numerics;
 using Brackwill.Engine;
 using ScribbleClimb.Content;
 using ScribbleClimb.Drawing;
+using ScribbleClimb.Tests.Racers;
 
 namespace ScribbleClimb.Tests.Drawing;
 
@@ -126,6 +127,24 @@ public sealed class DrawLineTests : IDisposable
         Assert.Equal(new Vector3(Tuning.LineSize), stroke.LocalScale);
         Assert.All(stroke.Children, static s => Assert.False(s.SceneObject.GetComponent<SphereVolume>()!.IsTrigger));
         Assert.False(stroke.SceneObject.GetComponent<LineRenderer>()!.Enabled);
+    }
+
+    [Fact]
+    public void StrokeAcrossThePanelMiddle_BecomesALimbInTheRacersPlaneOfSpin_CentredOnItsAxle()
+    {
+        Drag(new Vector2(100f, 144f), new Vector2(440f, 144f), 10);
+        surface.FinishDrawing();
+        var racer = RacerFixture.Spawn(RacerTemplates.Player([]), new Vector3(24f, 3f, 0f));
+
+        racer.AttachWeapon(weapons[0]);
+
+        var body = racer.racerBody!.Transform.Position;
+        var spheres = racer.currentWeapon!.Transform.GetChild(0).Children.Select(static s => s.Position).ToList();
+        var centre = spheres.Aggregate(Vector3.Zero, static (a, p) => a + p) / spheres.Count;
+        // Drawn left to right, the limb runs along the race (Z); it stays in the body's YZ plane.
+        Assert.All(spheres, p => Assert.Equal(body.X, p.X, 3));
+        Assert.True(spheres.Max(static p => p.Z) - spheres.Min(static p => p.Z) > 0.8f);
+        Assert.True(Vector3.Distance(body, centre) < 0.1f, $"limb centre {centre}, axle {body}");
     }
 
     private void Drag(Vector2 from, Vector2 to, int frames)
