@@ -21,7 +21,7 @@ public static class CommandLine
           --headless             run with no window, each frame one fixed 1/60 s step, as fast as possible
           --frames N             stop after N frames (headless: required, except with --autoplay)
           --autoplay             headless: race every stage with a short, a middle, a long and no stroke; print a table
-          --input FILE           headless: play the timed pointer and key events of a JSON script
+          --input FILE           play the timed pointer and key events of a JSON script
           --report FILE          headless: write a JSON report of the run when it ends
           --screenshot FILE      window: save the frame as PNG after --screenshot-frame frames, then exit
           --screenshot-frame N   the frame to save (default 10)
@@ -77,7 +77,7 @@ public static class CommandLine
         }
         return options.Headless
             ? HeadlessRun.Execute(options, build, script)
-            : DesktopRun.Execute(options, build);
+            : DesktopRun.Execute(options, build, script);
     }
 
     internal static string Invariant(FormattableString text) => text.ToString(CultureInfo.InvariantCulture);

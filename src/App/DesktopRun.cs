@@ -6,7 +6,7 @@ namespace ScribbleClimb.App;
 /// <summary>Opens the game window.</summary>
 internal static class DesktopRun
 {
-    public static int Execute(LaunchOptions options, Func<bool> build)
+    public static int Execute(LaunchOptions options, Func<bool> build, InputScript? script)
     {
         var failed = false;
         var desktop = new DesktopOptions
@@ -16,6 +16,7 @@ internal static class DesktopRun
             ScreenshotPath = options.ScreenshotPath,
             ScreenshotFrame = options.ScreenshotPath is null ? 0 : options.ScreenshotFrame,
             MaxFrames = options.Frames,
+            Script = script,
         };
         var code = DesktopHost.Run(options.ToSettings(), desktop, () =>
         {

@@ -99,9 +99,9 @@ public sealed record LaunchOptions
             error = "--headless needs --frames N.";
             return false;
         }
-        if (!options.Headless && (options.InputPath is not null || options.ReportPath is not null))
+        if (!options.Headless && options.ReportPath is not null)
         {
-            error = "--input and --report belong to --headless runs.";
+            error = "--report belongs to --headless runs.";
             return false;
         }
         if (options.Headless && options.ScreenshotPath is not null)

@@ -54,7 +54,7 @@ public static class DesktopHost
             input.View = view;
             runtime = new EngineRuntime(settings, platform)
             {
-                InputSource = input,
+                InputSource = options.Script is { } script ? new LayeredInput(input, script) : input,
                 Renderer = renderer,
             };
             // The platform applies every later change of the target frame rate at once.

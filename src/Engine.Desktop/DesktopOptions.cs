@@ -18,4 +18,7 @@ public sealed record DesktopOptions
 
     /// <summary>Frames to run before exiting; 0 runs until the player quits.</summary>
     public long MaxFrames { get; init; }
+
+    /// <summary>Timed input played on top of the devices (a recorded or scripted session).</summary>
+    public IInputSource? Script { get; init; }
 }
