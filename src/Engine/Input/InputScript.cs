@@ -14,6 +14,9 @@ public sealed class InputScript : IInputSource
     private readonly InputEvent[] events;
     private int next;
     private long frame;
+    private bool pointerHeld;
+    private Vector2 pointerPosition;
+    private bool pointerUsed;
 
     public InputScript(IEnumerable<InputEvent> events)
     {
@@ -53,24 +56,33 @@ public sealed class InputScript : IInputSource
     public void Poll(InputState state)
     {
         frame++;
+        // Once the script has used the pointer it owns it, so a device polled before it cannot release it.
+        if (pointerUsed)
+        {
+            state.SetPointer(pointerPosition, pointerHeld, wentDown: false, wentUp: false);
+        }
         while (next < events.Length && events[next].Frame <= frame)
         {
             Apply(events[next++], state);
         }
     }
 
-    private static void Apply(InputEvent e, InputState state)
+    private void Apply(InputEvent e, InputState state)
     {
         switch (e.Type)
         {
             case InputEventType.Down:
                 state.PressPointer(e.Position);
+                (pointerUsed, pointerHeld, pointerPosition) = (true, true, e.Position);
                 break;
             case InputEventType.Move:
                 state.MovePointer(e.Position);
+                (pointerUsed, pointerPosition) = (true, e.Position);
                 break;
             case InputEventType.Up:
-                state.ReleasePointer(e.HasPosition ? e.Position : state.PointerPosition);
+                pointerPosition = e.HasPosition ? e.Position : pointerUsed ? pointerPosition : state.PointerPosition;
+                state.ReleasePointer(pointerPosition);
+                (pointerUsed, pointerHeld) = (true, false);
                 break;
             case InputEventType.Key:
                 state.PressKey(e.Key);

@@ -65,6 +65,21 @@ public sealed class InputTests : IDisposable
         Assert.Equal(new Vector2(150, 250), Engine.Input.PointerPosition);
     }
 
+    [Fact]
+    public void Script_OverADevice_KeepsThePointerItPressed()
+    {
+        var script = InputScript.Parse("""{"events": [{"frame": 1, "type": "down", "x": 100, "y": 200}, {"frame": 3, "type": "up"}]}""");
+        host.Runtime.InputSource = new LayeredInput(new IdleMouse(), script);
+
+        host.Step(2);
+        Assert.True(Engine.Input.PointerHeld);
+        Assert.Equal(new Vector2(100, 200), Engine.Input.PointerPosition);
+
+        host.Step();
+        Assert.True(Engine.Input.PointerWentUp);
+        Assert.Equal(new Vector2(100, 200), Engine.Input.PointerPosition);
+    }
+
     [Theory]
     [InlineData("nope", "not valid JSON")]
     [InlineData("{}", "\"events\" array")]
@@ -77,5 +92,11 @@ public sealed class InputTests : IDisposable
     {
         var e = Assert.Throws<FormatException>(() => InputScript.Parse(json));
         Assert.Contains(expected, e.Message);
+    }
+
+    /// <summary>A mouse that sits still in a corner with no button held.</summary>
+    private sealed class IdleMouse : IInputSource
+    {
+        public void Poll(InputState state) => state.SetPointer(Vector2.Zero, held: false, wentDown: false, wentUp: false);
     }
 }
