@@ -73,8 +73,10 @@ public static class GameSceneBuilder
         var unit = root.AddComponent<ChasingCameraUnit>();
         unit.valueInfos =
         [
-            new ChasingCameraUnitValueInfo { Name = "Start", Height = 1.5f, Length = 13f, Angles = new Vector3(18f, 62f, 0f), Offset = new Vector3(1.5f, 1.5f, 0f) },
-            new ChasingCameraUnitValueInfo { Name = "Play", Height = 1.2f, Length = 9f, Angles = new Vector3(16f, 70f, 0f), Offset = new Vector3(0f, 1.2f, 0f) },
+            // The pad covers the bottom of the screen, so both presets look down on the racer from
+            // below its pivot: the racer sits in the upper half, the track ahead above it.
+            new ChasingCameraUnitValueInfo { Name = "Start", Height = 1.5f, Length = 14f, Angles = new Vector3(24f, 62f, 0f), Offset = new Vector3(0f, -3.6f, 0f) },
+            new ChasingCameraUnitValueInfo { Name = "Play", Height = 1.2f, Length = 9f, Angles = new Vector3(22f, 66f, 0f), Offset = new Vector3(0f, -2.4f, 0f) },
         ];
         root.SetActive(true);
         return unit;
