@@ -105,8 +105,9 @@ public sealed partial class PhysicsWorld
         }
         b.volumes.Clear();
         b.shapes.Clear();
-        world.Remove(b.body!);
+        var jb = b.body!;
         b.Detach();
+        world.Remove(jb);
         bodies.Remove(b);
         ownersDirty = true;
         jointsDirty = true;
