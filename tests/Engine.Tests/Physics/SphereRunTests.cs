@@ -1,0 +1,103 @@
+using System.Numerics;
+using Brackwill.Engine;
+
+namespace Brackwill.Engine.Tests.PhysicsLayer;
+
+public sealed class SphereRunTests
+{
+    [Fact]
+    public void StraightLimb_OfManySpheres_BecomesOneShape()
+    {
+        using var scene = new PhysicsScene();
+        scene.Limb(Vector3.Zero, count: 200);
+
+        Assert.Equal(1, scene.World.BodyShapeCount);
+        Assert.Equal(200, scene.World.VolumeCount);
+    }
+
+    [Fact]
+    public void BentLimb_SplitsWhereItTurns_AndSpheresApartStayApart()
+    {
+        using var scene = new PhysicsScene();
+        var root = new SceneObject("Limb");
+        root.AddComponent<RigidBody>();
+        void Sphere(Vector3 p, float radius = 0.1f)
+        {
+            var o = new SceneObject("S", root.Transform);
+            o.Transform.LocalPosition = p;
+            o.AddComponent<SphereVolume>().Radius = radius;
+        }
+        for (var i = 0; i < 10; i++)
+        {
+            Sphere(new Vector3(i * 0.05f, 0f, 0f));
+        }
+        for (var i = 1; i < 10; i++)
+        {
+            Sphere(new Vector3(0.45f, i * 0.05f, 0f));
+        }
+        Sphere(new Vector3(3f, 3f, 0f));
+        Sphere(new Vector3(3.05f, 3f, 0f), radius: 0.3f);
+
+        Assert.Equal(4, scene.World.BodyShapeCount);
+    }
+
+    [Fact]
+    public void MergedLimb_RestsOnTheFloor_LikeItsSpheres()
+    {
+        using var scene = new PhysicsScene();
+        scene.Floor();
+        var limb = scene.Limb(new Vector3(0f, 1f, 0f), count: 100, radius: 0.1f);
+
+        scene.Step(180);
+
+        Assert.InRange(limb.Position.Y, 0.08f, 0.12f);
+    }
+
+    [Fact]
+    public void Contact_OnAMergedLimb_NamesTheNearestSphereOfThatBody()
+    {
+        using var scene = new PhysicsScene();
+        var post = scene.Block(new Vector3(2f, -1f, 0f), new Vector3(0.2f, 1f, 2f));
+        var log = post.SceneObject.AddComponent<EventLog>();
+        var limb = scene.Limb(new Vector3(0f, 0.5f, 0f), count: 101, radius: 0.1f);
+        limb.UseGravity = false;
+        limb.Velocity = new Vector3(0f, -3f, 0f);
+
+        scene.Step(30);
+
+        Assert.Single(log.Began);
+        var touched = Assert.IsType<SphereVolume>(log.Began[0].Other);
+        Assert.Same(limb, touched.AttachedBody);
+        Assert.InRange(touched.Transform.Position.X, 1.8f, 2.2f);
+    }
+
+    [Fact]
+    public void Queries_OnAMergedLimb_FindItsSpheres()
+    {
+        using var scene = new PhysicsScene();
+        var limb = scene.Limb(Vector3.Zero, count: 41, radius: 0.1f);
+        var buffer = new CollisionVolume[4];
+
+        Assert.True(Physics.Raycast(new Vector3(0.5f, 5f, 0f), -Vector3.UnitY, out var hit));
+        Assert.Equal(0.5f, hit.Volume.Transform.Position.X, 3);
+        Assert.Equal(4.9f, hit.Distance, 3);
+        Assert.Same(limb, hit.Body);
+
+        Assert.Equal(3, Physics.OverlapSphere(new Vector3(0.5f, 0.15f, 0f), 0.07f, buffer));
+        Assert.Equal(1, Physics.OverlapBox(new Vector3(1.12f, 0f, 0f), new Vector3(0.05f), Quaternion.Identity, buffer));
+        Assert.Same(limb.Transform.GetChild(40).SceneObject, buffer[0].SceneObject);
+    }
+
+    [Fact]
+    public void SphereTurnedTrigger_LeavesItsRun()
+    {
+        using var scene = new PhysicsScene();
+        var limb = scene.Limb(Vector3.Zero, count: 20, radius: 0.1f, spacing: 0.08f);
+        limb.IsKinematic = true;
+        var middle = limb.Transform.GetChild(10).SceneObject.GetComponent<SphereVolume>()!;
+
+        middle.IsTrigger = true;
+
+        Assert.Equal(3, scene.World.BodyShapeCount);
+    }
+}
