@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Runtime.InteropServices;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
 namespace Brackwill.Engine;
@@ -158,6 +159,23 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    /// <summary>How freely a body can move along a contact normal at a point, given its frozen axes; 0 when it cannot.</summary>
+    private static float Response(RigidBody? owner, in JVector point, in JVector normal)
+    {
+        if (owner?.body is not { } body || owner.IsKinematic)
+        {
+            return 0f;
+        }
+        var allowed = body.AllowedMotion;
+        var n = normal.ToN();
+        var linear = Free(allowed, MotionAxes.LinearX, n.X) + Free(allowed, MotionAxes.LinearY, n.Y) + Free(allowed, MotionAxes.LinearZ, n.Z);
+        var arm = Vector3.Cross(point.ToN() - body.Position.ToN(), n);
+        var angular = Free(allowed, MotionAxes.AngularX, arm.X) + Free(allowed, MotionAxes.AngularY, arm.Y) + Free(allowed, MotionAxes.AngularZ, arm.Z);
+        return linear + angular;
+    }
+
+    private static float Free(MotionAxes allowed, MotionAxes axis, float component) => (allowed & axis) != 0 ? component * component : 0f;
+
     /// <summary>Keeps jointed bodies apart from each other, turns trigger touches into records without contact.</summary>
     private sealed class ContactFilter(PhysicsWorld owner) : INarrowPhaseFilter, IBroadPhaseFilter
     {
@@ -179,6 +197,11 @@ public sealed partial class PhysicsWorld
             var trigger = a.IsTrigger || b.IsTrigger;
             if (trigger && penetration < 0f)
             {
+                return false;
+            }
+            if (!trigger && Response(a.Owner, pointA, normal) + Response(b.Owner, pointB, normal) < 1e-4f)
+            {
+                // Neither side can give way along the normal (frozen axes): the solver would divide by zero.
                 return false;
             }
             // Speculative contacts a little apart are not touches yet.

@@ -318,9 +318,11 @@ public sealed partial class PhysicsWorld
     private static bool RelativePoseChanged(RigidBody o, CollisionVolume v)
     {
         RelativePose(o, v, out var position, out var rotation);
-        return Vector3.DistanceSquared(position, v.builtLocalPosition) > 1e-10f ||
-               MathF.Abs(Quaternion.Dot(rotation, v.builtLocalRotation)) < 1f - 1e-6f ||
-               v.Transform.LossyScale != v.builtScale;
+        // Far from the origin, float round-off alone shifts a pose read back through the hierarchy.
+        var tolerance = 1e-4f + 1e-6f * o.Transform.Position.Length();
+        return Vector3.DistanceSquared(position, v.builtLocalPosition) > tolerance * tolerance ||
+               MathF.Abs(Quaternion.Dot(rotation, v.builtLocalRotation)) < 1f - 1e-5f ||
+               Vector3.DistanceSquared(v.Transform.LossyScale, v.builtScale) > 1e-10f;
     }
 
     /// <summary>Builds a body's shapes anew from its volumes, merging runs of solid spheres.</summary>

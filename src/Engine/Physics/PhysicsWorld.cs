@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2;
+using Jitter2.LinearMath;
 
 namespace Brackwill.Engine;
 
@@ -116,6 +117,10 @@ public sealed partial class PhysicsWorld
             var b = bodies[i];
             var moved = b.AfterStep();
             var jb = b.body!;
+            if (!IsFinite(jb))
+            {
+                Recover(b, jb);
+            }
             if (moved || (b.IsDynamic && jb.IsActive))
             {
                 SetWorldPose(b.Transform, jb.Position.ToN(), jb.Orientation.ToN());
@@ -125,6 +130,33 @@ public sealed partial class PhysicsWorld
         if (wrote)
         {
             RecordPoseVersions();
+        }
+    }
+
+    private static bool IsFinite(Jitter2.Dynamics.RigidBody jb)
+    {
+        ref var d = ref jb.Data;
+        return float.IsFinite(d.Position.X + d.Position.Y + d.Position.Z) &&
+               float.IsFinite(d.Orientation.X + d.Orientation.Y + d.Orientation.Z + d.Orientation.W) &&
+               float.IsFinite(d.Velocity.X + d.Velocity.Y + d.Velocity.Z) &&
+               float.IsFinite(d.AngularVelocity.X + d.AngularVelocity.Y + d.AngularVelocity.Z);
+    }
+
+    /// <summary>
+    /// The solver can break down for a body whose frozen axes leave a contact nothing to act on
+    /// (seen with spin-only bodies jammed against blocks): put it back where it was, at rest, rather
+    /// than let the broken pose spread through the world.
+    /// </summary>
+    private static void Recover(RigidBody b, Jitter2.Dynamics.RigidBody jb)
+    {
+        jb.Velocity = JVector.Zero;
+        jb.AngularVelocity = JVector.Zero;
+        jb.Position = b.previousPosition.ToJ();
+        jb.Orientation = b.previousRotation.ToJ();
+        if (!b.reportedBreakdown)
+        {
+            b.reportedBreakdown = true;
+            Log.Warning($"Physics: '{b.SceneObject.Name}' lost its pose in a jammed contact and was put back at rest.");
         }
     }
 

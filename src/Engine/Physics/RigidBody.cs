@@ -28,6 +28,7 @@ public sealed partial class RigidBody : Component
     [NotCopied] internal int syncedPoseVersion = -1;
     [NotCopied] internal int depth;
     [NotCopied] internal int jointCount;
+    [NotCopied] internal bool reportedBreakdown;
     [NotCopied] internal Vector3 previousPosition;
     [NotCopied] internal Quaternion previousRotation = Quaternion.Identity;
     [NotCopied] private Vector3 velocity;

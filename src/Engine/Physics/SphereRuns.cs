@@ -17,6 +17,13 @@ internal static class SphereRuns
     /// <summary>Largest distance of a run's centre from the capsule's axis, in radii.</summary>
     public const float AxisTolerance = 0.1f;
 
+    /// <summary>
+    /// Longest capsule axis, in radii. A long capsule driven deep into a thin block by a fast spin
+    /// gets a deep, sideways penetration that the solver answers with a violent push; short
+    /// capsules keep penetrations as shallow as the spheres' own.
+    /// </summary>
+    public const float MaxLength = 4f;
+
     public static void Build(List<SphereVolume> volumes, List<Vector3> centers, List<float> radii, List<VolumeShape> output)
     {
         var n = volumes.Count;
@@ -46,6 +53,10 @@ internal static class SphereRuns
         }
         var a = centers[first];
         var b = centers[next];
+        if (Vector3.Distance(a, b) > r * MaxLength)
+        {
+            return false;
+        }
         var tolerance = r * AxisTolerance;
         for (var m = first + 1; m < next; m++)
         {

@@ -6,13 +6,15 @@ namespace Brackwill.Engine.Tests.PhysicsLayer;
 public sealed class SphereRunTests
 {
     [Fact]
-    public void StraightLimb_OfManySpheres_BecomesOneShape()
+    public void StraightLimb_OfManySpheres_BecomesAFewShortCapsules()
     {
         using var scene = new PhysicsScene();
-        scene.Limb(Vector3.Zero, count: 200);
+        var limb = scene.Limb(Vector3.Zero, count: 200, radius: 0.1f, spacing: 0.05f);
 
-        Assert.Equal(1, scene.World.BodyShapeCount);
+        // About one capsule per four radii of limb: 9.95 units of limb at radius 0.1.
+        Assert.InRange(scene.World.BodyShapeCount, 20, 30);
         Assert.Equal(200, scene.World.VolumeCount);
+        Assert.All(limb.shapes, s => Assert.True(s.IsRun));
     }
 
     [Fact]
@@ -27,13 +29,13 @@ public sealed class SphereRunTests
             o.Transform.LocalPosition = p;
             o.AddComponent<SphereVolume>().Radius = radius;
         }
-        for (var i = 0; i < 10; i++)
+        for (var i = 0; i < 8; i++)
         {
             Sphere(new Vector3(i * 0.05f, 0f, 0f));
         }
-        for (var i = 1; i < 10; i++)
+        for (var i = 1; i < 8; i++)
         {
-            Sphere(new Vector3(0.45f, i * 0.05f, 0f));
+            Sphere(new Vector3(0.35f, i * 0.05f, 0f));
         }
         Sphere(new Vector3(3f, 3f, 0f));
         Sphere(new Vector3(3.05f, 3f, 0f), radius: 0.3f);
@@ -95,9 +97,36 @@ public sealed class SphereRunTests
         var limb = scene.Limb(Vector3.Zero, count: 20, radius: 0.1f, spacing: 0.08f);
         limb.IsKinematic = true;
         var middle = limb.Transform.GetChild(10).SceneObject.GetComponent<SphereVolume>()!;
+        Assert.Null(middle.shape);
 
         middle.IsTrigger = true;
+        _ = scene.World.BodyShapeCount;
 
-        Assert.Equal(3, scene.World.BodyShapeCount);
+        Assert.NotNull(middle.shape);
+        Assert.False(middle.shape!.IsRun);
+        Assert.True(middle.shape.IsTrigger);
+    }
+
+    [Fact]
+    public void RunCapsule_LiesAlongItsSpheres()
+    {
+        using var scene = new PhysicsScene();
+        var root = new SceneObject("Limb");
+        var body = root.AddComponent<RigidBody>();
+        var axis = Vector3.Normalize(new Vector3(1f, 2f, 3f));
+        for (var i = 0; i < 8; i++)
+        {
+            var o = new SceneObject("S", root.Transform);
+            o.Transform.LocalPosition = axis * (i * 0.05f);
+            o.AddComponent<SphereVolume>().Radius = 0.1f;
+        }
+        Assert.Equal(1, scene.World.BodyShapeCount);
+
+        var shape = body.shapes[0];
+        shape.SupportMap(axis.ToJ(), out var far);
+        shape.SupportMap((-axis).ToJ(), out var near);
+
+        Assert.True(Vector3.Distance(axis * (7 * 0.05f + 0.1f), far.ToN()) < 1e-3f, $"far end {far}");
+        Assert.True(Vector3.Distance(axis * -0.1f, near.ToN()) < 1e-3f, $"near end {near}");
     }
 }
