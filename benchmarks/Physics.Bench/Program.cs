@@ -7,7 +7,7 @@ using Brackwill.Engine.Bench;
 // Usage: dotnet run -c Release --project benchmarks/Physics.Bench [measured frames]
 var frames = args.Length > 0 && int.TryParse(args[0], out var f) && f > 0 ? f : 3600;
 Console.WriteLine($"Physics step benchmark: 2 racers, {RaceScene.BlockCount} blocks, {WarmUpFrames} warm-up and {frames} measured frames at 60 Hz, one step each");
-Console.WriteLine("limb spheres/racer | merged | body shapes | step mean ms | median | p95 | frame mean ms | bytes/step | bytes/frame | entries | contacts");
+Console.WriteLine("limb spheres/racer | merged | body shapes | step mean ms | median | p95 | frame mean ms | bytes/step | bytes/frame | entries | contacts | top speed | best progress");
 foreach (var (spheres, merged) in new[] { (0, true), (20, false), (20, true), (200, false), (200, true) })
 {
     Run(spheres, merged, frames);
@@ -23,6 +23,8 @@ static void Run(int limbSpheres, bool merged, int frames)
     host.Step(WarmUpFrames);
     PartProbe.Entries = 0;
     PartProbe.Contacts = 0;
+    RacerDrive.MaxSpeed = 0f;
+    RacerDrive.MaxProgress = 0f;
     probe.Reset(frames);
 
     var before = GC.GetAllocatedBytesForCurrentThread();
@@ -41,7 +43,7 @@ static void Run(int limbSpheres, bool merged, int frames)
     mean /= probe.Count;
     Console.WriteLine(
         $"{limbSpheres,18} | {(merged ? "yes" : "no"),6} | {host.Runtime.Physics.BodyShapeCount,11} | {mean,12:F4} | {steps[probe.Count / 2],6:F4} | {steps[probe.Count * 95 / 100],6:F4} | " +
-        $"{watch.Elapsed.TotalMilliseconds / frames,13:F4} | {probe.StepBytes / (double)probe.Count,10:F1} | {allocated / (double)frames,11:F1} | {PartProbe.Entries,7} | {PartProbe.Contacts,8}");
+        $"{watch.Elapsed.TotalMilliseconds / frames,13:F4} | {probe.StepBytes / (double)probe.Count,10:F1} | {allocated / (double)frames,11:F1} | {PartProbe.Entries,7} | {PartProbe.Contacts,8} | {RacerDrive.MaxSpeed,9:F1} | {RacerDrive.MaxProgress,13:F1}");
 }
 
 static void QueryAllocations()

@@ -88,6 +88,12 @@ internal sealed class RacerDrive : Behaviour
 
     private Vector3 start;
 
+    /// <summary>Fastest racer speed seen: a sanity check that the racers race rather than fly off.</summary>
+    public static float MaxSpeed { get; set; }
+
+    /// <summary>Farthest a racer got along the track.</summary>
+    public static float MaxProgress { get; set; }
+
     protected override void OnStart()
     {
         body = GetComponent<RigidBody>();
@@ -97,6 +103,8 @@ internal sealed class RacerDrive : Behaviour
     protected override void OnUpdate()
     {
         var b = body!;
+        MaxSpeed = MathF.Max(MaxSpeed, b.Velocity.Length());
+        MaxProgress = MathF.Max(MaxProgress, b.Position.Z - start.Z);
         b.AddTorque(new Vector3(10000f, 0f, 0f), ForceMode.Impulse);
         b.AddForce(new Vector3(0f, 0f, 50f));
         var count = Physics.RaycastAll(b.Position + new Vector3(0f, 1f, 1f), -Vector3.UnitY, hits, layerMask: TrackMask);
