@@ -52,7 +52,14 @@ public abstract class CollisionVolume : Component
     }
 
     /// <summary>The body this volume is part of, or null while it is static or not in the scene.</summary>
-    public RigidBody? AttachedBody => owner;
+    public RigidBody? AttachedBody
+    {
+        get
+        {
+            world?.SyncOwners();
+            return owner;
+        }
+    }
 
     /// <summary>True while the volume takes part in the physics world.</summary>
     internal bool IsRegistered => world is not null;

@@ -13,6 +13,7 @@ public sealed partial class PhysicsWorld
 
     private readonly ContactFilter filter;
     private readonly Dictionary<PairKey, PairRecord> pairs = new(256);
+    private readonly Lock pairsGate = new();
     private readonly List<PairKey> stalePairs = new(64);
     private readonly List<PhysicsEvent> events = new(64);
 
@@ -54,17 +55,21 @@ public sealed partial class PhysicsWorld
             n = -n;
         }
         var point = (pointA.ToN() + pointB.ToN()) * 0.5f;
-        ref var rec = ref CollectionsMarshal.GetValueRefOrAddDefault(pairs, new PairKey(a.ShapeId, b.ShapeId, trigger), out var exists);
-        if (!exists)
+        // The narrow phase runs on worker threads when the world is stepped multi-threaded.
+        lock (pairsGate)
         {
-            rec.A = a;
-            rec.B = b;
-            rec.VolumeA = a.VolumeAt(point);
-            rec.VolumeB = b.VolumeAt(point);
+            ref var rec = ref CollectionsMarshal.GetValueRefOrAddDefault(pairs, new PairKey(a.ShapeId, b.ShapeId, trigger), out var exists);
+            if (!exists)
+            {
+                rec.A = a;
+                rec.B = b;
+                rec.VolumeA = a.VolumeAt(point);
+                rec.VolumeB = b.VolumeAt(point);
+            }
+            rec.SeenStep = stepIndex;
+            rec.Point = point;
+            rec.Normal = n;
         }
-        rec.SeenStep = stepIndex;
-        rec.Point = point;
-        rec.Normal = n;
     }
 
     /// <summary>Turns the pairs of this step into entries, beginnings and endings.</summary>

@@ -153,22 +153,29 @@ public sealed partial class PhysicsWorld
         b.syncedPoseVersion = t.PoseVersion;
     }
 
+    /// <summary>Settles which body every volume belongs to, after bodies or volumes came or went.</summary>
+    internal void SyncOwners()
+    {
+        if (!ownersDirty)
+        {
+            return;
+        }
+        ownersDirty = false;
+        for (var i = 0; i < volumes.Count; i++)
+        {
+            var v = volumes[i];
+            var o = FindOwner(v);
+            if (o != v.owner || (o is null && v.staticBody is null))
+            {
+                Rehome(v, o);
+            }
+        }
+    }
+
     /// <summary>Brings the simulation up to date with the scene: owners, moved transforms, shapes and joints.</summary>
     internal void Sync()
     {
-        if (ownersDirty)
-        {
-            ownersDirty = false;
-            for (var i = 0; i < volumes.Count; i++)
-            {
-                var v = volumes[i];
-                var o = FindOwner(v);
-                if (o != v.owner || (o is null && v.staticBody is null))
-                {
-                    Rehome(v, o);
-                }
-            }
-        }
+        SyncOwners();
         for (var i = 0; i < volumes.Count; i++)
         {
             var v = volumes[i];

@@ -191,6 +191,25 @@ public sealed class TriggerAndContactTests
         Assert.Equal(3f, hit.Distance, 3);
     }
 
+    [Fact]
+    public void MultiThreadedStep_ReportsTheSameEntries()
+    {
+        using var scene = new PhysicsScene();
+        scene.World.MultiThreaded = true;
+        var logs = new List<EventLog>();
+        for (var i = 0; i < 20; i++)
+        {
+            var gate = scene.Block(new Vector3(i * 3f, 0f, 0f), new Vector3(1f, 1f, 1f), trigger: true);
+            logs.Add(gate.SceneObject.AddComponent<EventLog>());
+            var ball = scene.Ball(new Vector3(i * 3f, 2f, 0f), radius: 0.25f);
+            ball.Velocity = new Vector3(0f, -4f, 0f);
+        }
+
+        scene.Step(45);
+
+        Assert.All(logs, l => Assert.Single(l.Entered));
+    }
+
     private sealed class Thrower : Behaviour
     {
         protected internal override void OnTriggerEnter(CollisionVolume other) => throw new InvalidOperationException("boom");
