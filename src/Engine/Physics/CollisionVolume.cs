@@ -17,6 +17,7 @@ public abstract class CollisionVolume : Component
     [NotCopied] internal VolumeShape? shape;
     [NotCopied] internal Jitter2.Dynamics.RigidBody? staticBody;
     [NotCopied] internal int syncedPoseVersion = -1;
+    [NotCopied] internal bool shapeStale;
     [NotCopied] internal Vector3 builtScale;
     [NotCopied] internal Vector3 builtLocalPosition;
     [NotCopied] internal Quaternion builtLocalRotation;
@@ -60,6 +61,9 @@ public abstract class CollisionVolume : Component
             return owner;
         }
     }
+
+    /// <summary>A solid sphere on a body: such spheres are built together, as runs.</summary>
+    internal bool IsMergeable => this is SphereVolume && !isTrigger && owner is not null;
 
     /// <summary>True while the volume takes part in the physics world.</summary>
     internal bool IsRegistered => world is not null;

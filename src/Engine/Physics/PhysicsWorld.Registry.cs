@@ -39,7 +39,7 @@ public sealed partial class PhysicsWorld
     {
         if (v.owner is { } o)
         {
-            o.shapesDirty = true;
+            MarkStale(o, v);
         }
         else
         {
@@ -54,7 +54,8 @@ public sealed partial class PhysicsWorld
         // Solid spheres of a body may be merged; a sphere that turns into a trigger must stand alone again.
         if (v is SphereVolume && v.owner is { } o)
         {
-            o.shapesDirty = true;
+            MarkStale(o, v);
+            o.runsDirty = true;
         }
     }
 
@@ -67,6 +68,7 @@ public sealed partial class PhysicsWorld
         b.Attach(this, world.CreateRigidBody());
         b.syncedPoseVersion = b.Transform.PoseVersion;
         b.shapesDirty = true;
+        b.runsDirty = true;
         bodies.Add(b);
         ownersDirty = true;
         orderDirty = true;
@@ -161,9 +163,9 @@ public sealed partial class PhysicsWorld
             {
                 PlaceStatic(v);
             }
-            else if (!o.shapesDirty && RelativePoseChanged(o, v))
+            else if (!v.shapeStale && RelativePoseChanged(o, v))
             {
-                o.shapesDirty = true;
+                MarkStale(o, v);
             }
         }
         if (orderDirty)
@@ -225,11 +227,26 @@ public sealed partial class PhysicsWorld
         return d;
     }
 
+    /// <summary>The volume's shape no longer matches it: rebuild it (and the sphere runs, for a solid sphere).</summary>
+    private static void MarkStale(RigidBody o, CollisionVolume v)
+    {
+        v.shapeStale = true;
+        o.shapesDirty = true;
+        if (v.IsMergeable)
+        {
+            o.runsDirty = true;
+        }
+    }
+
     /// <summary>Takes a volume out of its body or its static body.</summary>
     private void Unhome(CollisionVolume v)
     {
         if (v.owner is { } o)
         {
+            if (v.IsMergeable)
+            {
+                o.runsDirty = true;
+            }
             o.volumes.Remove(v);
             o.shapesDirty = true;
             v.owner = null;

@@ -9,6 +9,7 @@ public sealed partial class PhysicsWorld
     private readonly List<SphereVolume> runVolumes = [];
     private readonly List<Vector3> runCenters = [];
     private readonly List<float> runRadii = [];
+    private readonly List<VolumeShape> addedShapes = [];
 
     /// <summary>Gives a volume to a body (whose shapes are rebuilt at the next sync), or a static body of its own.</summary>
     private void Rehome(CollisionVolume v, RigidBody? owner)
@@ -19,7 +20,7 @@ public sealed partial class PhysicsWorld
         {
             v.owner = owner;
             owner.volumes.Add(v);
-            owner.shapesDirty = true;
+            MarkStale(owner, v);
             orderDirty = true;
             return;
         }
@@ -66,51 +67,78 @@ public sealed partial class PhysicsWorld
                Vector3.DistanceSquared(v.Transform.LossyScale, v.builtScale) > 1e-10f;
     }
 
-    /// <summary>Builds a body's shapes anew from its volumes, merging runs of solid spheres.</summary>
+    /// <summary>
+    /// Brings a body's shapes up to date with its volumes: shapes that still fit are kept (a stroke
+    /// growing by one trigger sphere a frame adds one shape a frame), the rest are made anew, and the
+    /// solid spheres are merged into runs again whenever one of them came, went or changed.
+    /// </summary>
     private void Rebuild(RigidBody b)
     {
         b.shapesDirty = false;
         var jb = b.body!;
-        foreach (var s in b.shapes)
+        var runsDirty = b.runsDirty;
+        b.runsDirty = false;
+        for (var i = b.shapes.Count - 1; i >= 0; i--)
         {
+            var s = b.shapes[i];
+            var v = s.Volume;
+            var keep = s.FromRuns ? !runsDirty : v.owner == b && v.shape == s && !v.shapeStale && !v.IsMergeable;
+            if (keep)
+            {
+                continue;
+            }
             s.Alive = false;
+            jb.RemoveShape(s, MassInertiaUpdateMode.Preserve);
+            b.shapes.RemoveAt(i);
+            if (v.shape == s)
+            {
+                v.shape = null;
+            }
         }
-        jb.ClearShapes(MassInertiaUpdateMode.Preserve);
-        b.shapes.Clear();
+        addedShapes.Clear();
         runVolumes.Clear();
         runCenters.Clear();
         runRadii.Clear();
         foreach (var v in b.volumes)
         {
+            var mergeable = v.IsMergeable;
+            if ((mergeable && !runsDirty) || (!mergeable && v.shape is not null))
+            {
+                continue;
+            }
+            v.shapeStale = false;
             RelativePose(b, v, out var position, out var rotation);
             var scale = v.Transform.LossyScale;
             v.builtLocalPosition = position;
             v.builtLocalRotation = rotation;
             v.builtScale = scale;
-            v.shape = null;
-            if (v is SphereVolume sphere && !sphere.IsTrigger)
+            if (mergeable)
             {
+                var sphere = (SphereVolume)v;
+                v.shape = null;
                 runVolumes.Add(sphere);
                 runCenters.Add(position);
                 runRadii.Add(sphere.SphereRadius(scale));
                 continue;
             }
             v.shape = new VolumeShape(v.CreateShape(scale), position.ToJ(), rotation.ToMatrix(), v);
-            b.shapes.Add(v.shape);
+            addedShapes.Add(v.shape);
         }
-        var first = b.shapes.Count;
-        SphereRuns.Build(runVolumes, runCenters, runRadii, b.shapes);
-        for (var i = first; i < b.shapes.Count; i++)
+        var first = addedShapes.Count;
+        SphereRuns.Build(runVolumes, runCenters, runRadii, addedShapes);
+        for (var i = first; i < addedShapes.Count; i++)
         {
-            var s = b.shapes[i];
+            var s = addedShapes[i];
             if (!s.IsRun)
             {
                 s.Volume.shape = s;
             }
         }
-        if (b.shapes.Count > 0)
+        if (addedShapes.Count > 0)
         {
-            jb.AddShapes(b.shapes, MassInertiaUpdateMode.Preserve);
+            b.shapes.AddRange(addedShapes);
+            jb.AddShapes(addedShapes, MassInertiaUpdateMode.Preserve);
+            addedShapes.Clear();
         }
         jb.SetMassInertia(b.Mass);
     }

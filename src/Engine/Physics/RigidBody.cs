@@ -25,6 +25,7 @@ public sealed partial class RigidBody : Component
     [NotCopied] internal readonly List<CollisionVolume> volumes = [];
     [NotCopied] internal readonly List<VolumeShape> shapes = [];
     [NotCopied] internal bool shapesDirty;
+    [NotCopied] internal bool runsDirty;
     [NotCopied] internal int syncedPoseVersion = -1;
     [NotCopied] internal int depth;
     [NotCopied] internal int jointCount;

@@ -72,7 +72,7 @@ internal static class SphereRuns
     {
         if (first == last)
         {
-            return new VolumeShape(new SphereShape(r), centers[first].ToJ(), JMatrix.Identity, volumes[first]);
+            return new VolumeShape(new SphereShape(r), centers[first].ToJ(), JMatrix.Identity, volumes[first]) { FromRuns = true };
         }
         var count = last - first + 1;
         var run = new SphereVolume[count];
@@ -89,10 +89,10 @@ internal static class SphereRuns
         var mid = (a + b) * 0.5f;
         if (length < 1e-5f)
         {
-            return new VolumeShape(new SphereShape(r), mid.ToJ(), JMatrix.Identity, run, runCenters, r);
+            return new VolumeShape(new SphereShape(r), mid.ToJ(), JMatrix.Identity, run, runCenters, r) { FromRuns = true };
         }
         var turn = JQuaternion.CreateFromToRotation(JVector.UnitY, (axis / length).ToJ());
-        return new VolumeShape(new CapsuleShape(r, length), mid.ToJ(), JMatrix.CreateFromQuaternion(turn), run, runCenters, r);
+        return new VolumeShape(new CapsuleShape(r, length), mid.ToJ(), JMatrix.CreateFromQuaternion(turn), run, runCenters, r) { FromRuns = true };
     }
 
     private static float DistanceToSegment(Vector3 p, Vector3 a, Vector3 b)

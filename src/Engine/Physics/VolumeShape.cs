@@ -33,6 +33,9 @@ internal sealed class VolumeShape : TransformedShape
 
     public bool IsRun => run is not null;
 
+    /// <summary>Made with the body's sphere runs (a run, or a lone sphere), and rebuilt with them.</summary>
+    public bool FromRuns { get; init; }
+
     public int RunLength => run?.Length ?? 1;
 
     public float RunRadius { get; }

@@ -129,4 +129,41 @@ public sealed class SphereRunTests
         Assert.True(Vector3.Distance(axis * (7 * 0.05f + 0.1f), far.ToN()) < 1e-3f, $"far end {far}");
         Assert.True(Vector3.Distance(axis * -0.1f, near.ToN()) < 1e-3f, $"near end {near}");
     }
+
+    [Fact]
+    public void GrowingStroke_AddsOneShapePerNewTrigger_AndKeepsTheOthers()
+    {
+        using var scene = new PhysicsScene();
+        var stroke = new SceneObject("Stroke");
+        var body = stroke.AddComponent<RigidBody>();
+        body.IsKinematic = true;
+        var box = new SceneObject("Handle", stroke.Transform).AddComponent<BoxVolume>();
+        for (var i = 0; i < 50; i++)
+        {
+            AddTrigger(stroke, i);
+        }
+        scene.Step();
+        var before = body.shapes.ToList();
+
+        AddTrigger(stroke, 50);
+        scene.Step();
+
+        Assert.Equal(52, body.shapes.Count);
+        Assert.All(before, s => Assert.Contains(s, body.shapes));
+        Assert.All(before, s => Assert.True(s.Alive));
+
+        box.Size = new Vector3(2f, 1f, 1f);
+        scene.Step();
+        Assert.DoesNotContain(before[0], body.shapes);
+        Assert.False(before[0].Alive);
+        Assert.Equal(52, body.shapes.Count);
+    }
+
+    private static void AddTrigger(SceneObject stroke, int i)
+    {
+        var trigger = stroke.AddComponent<SphereVolume>();
+        trigger.Center = new Vector3(i * 0.05f, 0f, 0f);
+        trigger.Radius = 0.1f;
+        trigger.IsTrigger = true;
+    }
 }
