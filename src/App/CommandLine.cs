@@ -1,11 +1,84 @@
+using System.Globalization;
+using Brackwill.Engine;
+
 namespace ScribbleClimb.App;
 
 /// <summary>Reads the command line and starts the desktop or the headless host.</summary>
 public static class CommandLine
 {
+    public const int ExitOk = 0;
+    public const int ExitFailure = 1;
+    public const int ExitUsage = 2;
+
+    public const string Usage = """
+        Scribble Climb: draw a limb, spin your racer up the track, beat the rival.
+
+        Usage: ScribbleClimb.App [options]
+
+          --scene NAME           scene to start (default: game); see the list below
+          --width W --height H   size of the game area in pixels (default 540 x 960)
+          --data-dir DIR         keep saves and the log in DIR instead of the user's data folder
+          --headless             run with no window, each frame one fixed 1/60 s step, as fast as possible
+          --frames N             stop after N frames (headless: required, except with --autoplay)
+          --autoplay             headless: race every stage with a short, a middle, a long and no stroke; print a table
+          --input FILE           headless: play the timed pointer and key events of a JSON script
+          --report FILE          headless: write a JSON report of the run when it ends
+          --screenshot FILE      window: save the frame as PNG after --screenshot-frame frames, then exit
+          --screenshot-frame N   the frame to save (default 10)
+          --help                 show this text
+        """;
+
+    private static readonly ConsoleLogSink Console = new();
+    private static bool consoleAttached;
+
     public static int Run(string[] args)
     {
-        _ = args;
-        return 0;
+        if (!consoleAttached)
+        {
+            consoleAttached = true;
+            Log.AddSink(Console);
+        }
+        if (!LaunchOptions.TryParse(args, out var options, out var error))
+        {
+            Log.Error(error);
+#pragma warning disable RS0030 // Usage text belongs on the terminal, not in the log.
+            System.Console.Error.WriteLine(Usage);
+#pragma warning restore RS0030
+            return ExitUsage;
+        }
+        if (options.ShowHelp)
+        {
+#pragma warning disable RS0030
+            System.Console.Out.WriteLine(Usage + SceneCatalog.Describe());
+#pragma warning restore RS0030
+            return ExitOk;
+        }
+        if (options.Autoplay)
+        {
+            return ScribbleClimb.App.Autoplay.Execute(options);
+        }
+        if (!SceneCatalog.TryGet(options.Scene, out var build))
+        {
+            Log.Error($"Unknown scene \"{options.Scene}\". {SceneCatalog.Describe()}");
+            return ExitUsage;
+        }
+        InputScript? script = null;
+        if (options.InputPath is not null)
+        {
+            try
+            {
+                script = InputScript.Parse(File.ReadAllText(options.InputPath));
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
+            {
+                Log.Error($"Input script {options.InputPath}: {e.Message}");
+                return ExitUsage;
+            }
+        }
+        return options.Headless
+            ? HeadlessRun.Execute(options, build, script)
+            : DesktopRun.Execute(options, build);
     }
+
+    internal static string Invariant(FormattableString text) => text.ToString(CultureInfo.InvariantCulture);
 }

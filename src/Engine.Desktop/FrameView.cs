@@ -4,4 +4,16 @@ namespace Brackwill.Engine.Desktop;
 /// Where the game's area sits in the window this frame: the game keeps its aspect and is letterboxed,
 /// so its pixels start at (GameX, GameY) from the window's top left.
 /// </summary>
-internal readonly record struct FrameView(int WindowWidth, int WindowHeight, int GameX, int GameY, int GameWidth, int GameHeight);
+internal readonly record struct FrameView(int WindowWidth, int WindowHeight, int GameX, int GameY, int GameWidth, int GameHeight)
+{
+    /// <summary>The largest area of the game's aspect that fits the window, centred, with bars on the other axis.</summary>
+    public static FrameView Fit(int windowWidth, int windowHeight, int gameWidth, int gameHeight)
+    {
+        windowWidth = Math.Max(1, windowWidth);
+        windowHeight = Math.Max(1, windowHeight);
+        var scale = Math.Min((double)windowWidth / gameWidth, (double)windowHeight / gameHeight);
+        var w = Math.Clamp((int)Math.Round(gameWidth * scale), 1, windowWidth);
+        var h = Math.Clamp((int)Math.Round(gameHeight * scale), 1, windowHeight);
+        return new FrameView(windowWidth, windowHeight, (windowWidth - w) / 2, (windowHeight - h) / 2, w, h);
+    }
+}

@@ -1,12 +1,159 @@
+using System.Numerics;
+using Raylib_cs;
+
 namespace Brackwill.Engine.Desktop;
 
-/// <summary>Draws every canvas of the running scene over the 3D picture.</summary>
+/// <summary>
+/// Draws every canvas of the running scene over the 3D picture: canvases by sort order, each
+/// element's mesh in hierarchy order, tinted by its state and faded by its group opacity.
+/// </summary>
 internal static class UiPainter
 {
+    private static readonly List<Graphic> Graphics = [];
+    private static readonly UiTextures Textures = new();
+    private static readonly UiFonts Fonts = new();
+
     /// <summary>Called once per frame by the renderer, after all cameras have drawn.</summary>
     public static void Draw(EngineRuntime runtime, FrameView view)
     {
-        _ = runtime;
-        _ = view;
+        var screenWidth = runtime.Platform.ScreenWidth;
+        var screenHeight = runtime.Platform.ScreenHeight;
+        if (screenWidth <= 0 || screenHeight <= 0)
+        {
+            return;
+        }
+        var canvases = Canvas.RootsInDrawOrder(runtime.Graph);
+        var toWindow = new Frame(view, screenWidth, screenHeight);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableBackfaceCulling();
+        for (var c = 0; c < canvases.Count; c++)
+        {
+            Graphics.Clear();
+            canvases[c].CollectGraphics(Graphics);
+            for (var i = 0; i < Graphics.Count; i++)
+            {
+                DrawGraphic(Graphics[i], toWindow);
+            }
+        }
+        Graphics.Clear();
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        Textures.EndFrame();
+        Fonts.EndFrame();
+    }
+
+    private static void DrawGraphic(Graphic graphic, Frame frame)
+    {
+        GroupOpacity.Resolve(graphic.SceneObject, out var alpha, out _, out _);
+        var tint = graphic.StateTint;
+        alpha *= tint.A;
+        if (alpha <= 0f)
+        {
+            return;
+        }
+        var mesh = graphic.Mesh;
+        if (mesh.IndexCount == 0)
+        {
+            return;
+        }
+        var m = graphic.Transform.LocalToWorld;
+        var plain = graphic.MainTexture is { } texture ? Textures.Get(texture) : Rlgl.GetTextureIdDefault();
+        UiFontAtlas? atlas = null;
+        var font = graphic.MainFont;
+        if (font is not null)
+        {
+            var size = graphic is TextLabel label ? label.ResolvedFontSize : 32;
+            var verticalScale = new Vector2(m.M21, m.M22).Length();
+            atlas = Fonts.Get(font, size * verticalScale * frame.ScaleY);
+        }
+
+        var vertices = mesh.Vertices;
+        var indices = mesh.Indices;
+        var current = uint.MaxValue;
+        var t = 0;
+        while (t + 2 < indices.Length)
+        {
+            // rlgl keeps a batch's texture only while the mode stays the same, so everything goes
+            // out as quads: a mesh quad (two triangles over four corners) as one, a lone triangle
+            // as a quad with its last corner twice.
+            int a = indices[t], b = indices[t + 1], c = indices[t + 2], d = c;
+            var step = 3;
+            if (t + 5 < indices.Length && indices[t + 3] == c && indices[t + 5] == a)
+            {
+                d = indices[t + 4];
+                step = 6;
+            }
+            t += step;
+            var glyph = vertices[a].Codepoint;
+            UiGlyphPlace place = default;
+            uint textureId;
+            if (glyph != 0)
+            {
+                if (atlas is null || !atlas.TryGetPlace(glyph, out place))
+                {
+                    if (font is not null)
+                    {
+                        Fonts.Want(font, glyph);
+                    }
+                    continue;
+                }
+                textureId = atlas.TextureId;
+            }
+            else
+            {
+                textureId = plain;
+            }
+            if (textureId != current)
+            {
+                if (current != uint.MaxValue)
+                {
+                    Rlgl.End();
+                }
+                Rlgl.SetTexture(textureId);
+                Rlgl.Begin((int)DrawMode.Quads);
+                current = textureId;
+            }
+            Rlgl.CheckRenderBatchLimit(4);
+            Corner(vertices[a], glyph, place, tint, alpha, m, frame);
+            Corner(vertices[b], glyph, place, tint, alpha, m, frame);
+            Corner(vertices[c], glyph, place, tint, alpha, m, frame);
+            Corner(vertices[d], glyph, place, tint, alpha, m, frame);
+        }
+        if (current != uint.MaxValue)
+        {
+            Rlgl.End();
+        }
+    }
+
+    private static void Corner(in UIVertex v, int glyph, in UiGlyphPlace place, Color tint, float alpha, in Matrix4x4 m, in Frame frame)
+    {
+        var c = v.Color;
+        Rlgl.Color4ub(ToByte(c.R * tint.R), ToByte(c.G * tint.G), ToByte(c.B * tint.B), ToByte(c.A * alpha));
+        if (glyph != 0)
+        {
+            Rlgl.TexCoord2f(place.U + v.Uv.X * place.Width, place.V + v.Uv.Y * place.Height);
+        }
+        else
+        {
+            Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
+        }
+        var world = Vector3.Transform(new Vector3(v.Position, 0f), m);
+        Rlgl.Vertex2f(frame.X(world.X), frame.Y(world.Y));
+    }
+
+    private static byte ToByte(float channel) => (byte)(Math.Clamp(channel, 0f, 1f) * 255f + 0.5f);
+
+    /// <summary>Screen pixels (origin bottom left) to window pixels (origin top left, letterboxed).</summary>
+    private readonly struct Frame(FrameView view, int screenWidth, int screenHeight)
+    {
+        public float ScaleX { get; } = view.GameWidth / (float)screenWidth;
+
+        public float ScaleY { get; } = view.GameHeight / (float)screenHeight;
+
+        public float X(float screenX) => view.GameX + screenX * ScaleX;
+
+        public float Y(float screenY) => view.GameY + (screenHeight - screenY) * ScaleY;
     }
 }

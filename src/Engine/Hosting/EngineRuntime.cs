@@ -210,6 +210,9 @@ public sealed class EngineRuntime : IDisposable
     public void Dispose()
     {
         Shutdown();
+        // Objects end with their runtime, so nothing outlives it looking alive (singletons check that).
+        MakeCurrent();
+        Graph.DestroyAll();
         if (logFile is not null)
         {
             Log.RemoveSink(logFile);

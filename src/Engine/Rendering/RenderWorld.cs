@@ -1,17 +1,162 @@
 namespace Brackwill.Engine;
 
-/// <summary>The cameras, renderers and effects of one runtime.</summary>
+/// <summary>
+/// The cameras, lights, renderers and effects of one runtime that are live now. Renderers sharing a
+/// mesh and a material are kept together in batches, so the backend draws each batch in one call.
+/// </summary>
 public sealed class RenderWorld
 {
+    private readonly Dictionary<(Mesh, Material), RenderBatch> batchByKey = [];
+    private readonly List<RenderBatch> batches = [];
+    private readonly List<Camera> cameras = [];
+    private readonly List<ParticleSystem> liveParticles = [];
+
     internal RenderWorld(EngineRuntime runtime)
     {
         _ = runtime;
     }
 
+    /// <summary>Light that reaches every surface, whatever way it faces.</summary>
+    public Color AmbientLight { get; set; } = new(0.38f, 0.4f, 0.46f);
+
+    /// <summary>Filled by the backend while it draws a frame.</summary>
+    public RenderStats Stats { get; } = new();
+
+    /// <summary>Particle systems playing now; idle ones are not in this list.</summary>
+    public int PlayingParticleSystems => liveParticles.Count;
+
+    /// <summary>Live cameras in drawing order (by depth, then by the order they went live).</summary>
+    internal IReadOnlyList<Camera> Cameras => cameras;
+
+    internal List<Light> Lights { get; } = [];
+
+    internal IReadOnlyList<RenderBatch> Batches => batches;
+
+    internal List<LineRenderer> Lines { get; } = [];
+
+    internal List<TrailRenderer> Trails { get; } = [];
+
+    internal IReadOnlyList<ParticleSystem> LiveParticles => liveParticles;
+
+    internal Camera? MainCamera
+    {
+        get
+        {
+            foreach (var c in cameras)
+            {
+                if (c.SceneObject.CompareTag(Camera.MainCameraTag))
+                {
+                    return c;
+                }
+            }
+            return cameras.Count > 0 ? cameras[0] : null;
+        }
+    }
+
+    /// <summary>The light of the scene: the first live directional light, if any.</summary>
+    internal Light? SunLight => Lights.Count > 0 ? Lights[0] : null;
+
     /// <summary>Advances time-driven visuals (particles, trails) once per frame, before drawing.</summary>
     internal void Advance(float deltaTime, float unscaledDeltaTime)
     {
-        _ = deltaTime;
         _ = unscaledDeltaTime;
+        foreach (var trail in Trails)
+        {
+            trail.Advance(deltaTime);
+        }
+        for (var i = liveParticles.Count - 1; i >= 0; i--)
+        {
+            var system = liveParticles[i];
+            if (!system.Simulate(deltaTime))
+            {
+                StopParticles(system);
+            }
+        }
+    }
+
+    /// <summary>Keeps <see cref="Cameras"/> sorted by depth; stable, so equal depths keep their order.</summary>
+    internal void SortCameras()
+    {
+        for (var i = 1; i < cameras.Count; i++)
+        {
+            var c = cameras[i];
+            var j = i - 1;
+            while (j >= 0 && cameras[j].Depth > c.Depth)
+            {
+                cameras[j + 1] = cameras[j];
+                j--;
+            }
+            cameras[j + 1] = c;
+        }
+    }
+
+    internal void AddCamera(Camera camera) => cameras.Add(camera);
+
+    internal void RemoveCamera(Camera camera) => cameras.Remove(camera);
+
+    internal void StartParticles(ParticleSystem system)
+    {
+        if (system.liveSlot >= 0)
+        {
+            return;
+        }
+        system.liveSlot = liveParticles.Count;
+        liveParticles.Add(system);
+    }
+
+    internal void StopParticles(ParticleSystem system)
+    {
+        var slot = system.liveSlot;
+        if (slot < 0)
+        {
+            return;
+        }
+        var last = liveParticles[^1];
+        liveParticles[slot] = last;
+        last.liveSlot = slot;
+        liveParticles.RemoveAt(liveParticles.Count - 1);
+        system.liveSlot = -1;
+    }
+
+    /// <summary>Puts a live renderer into the batch of its mesh and material (or none when either is missing).</summary>
+    internal void Rebatch(MeshRenderer renderer)
+    {
+        Unbatch(renderer);
+        if (renderer.Mesh is not { } mesh || renderer.Material is not { } material)
+        {
+            return;
+        }
+        if (!batchByKey.TryGetValue((mesh, material), out var batch))
+        {
+            batch = new RenderBatch(mesh, material) { ListIndex = batches.Count };
+            batchByKey.Add((mesh, material), batch);
+            batches.Add(batch);
+        }
+        renderer.batch = batch;
+        renderer.batchSlot = batch.Members.Count;
+        batch.Members.Add(renderer);
+    }
+
+    internal void Unbatch(MeshRenderer renderer)
+    {
+        if (renderer.batch is not { } batch)
+        {
+            return;
+        }
+        var members = batch.Members;
+        var last = members[^1];
+        members[renderer.batchSlot] = last;
+        last.batchSlot = renderer.batchSlot;
+        members.RemoveAt(members.Count - 1);
+        renderer.batch = null;
+        renderer.batchSlot = -1;
+        if (members.Count == 0)
+        {
+            batchByKey.Remove((batch.Mesh, batch.Material));
+            var lastBatch = batches[^1];
+            batches[batch.ListIndex] = lastBatch;
+            lastBatch.ListIndex = batch.ListIndex;
+            batches.RemoveAt(batches.Count - 1);
+        }
     }
 }

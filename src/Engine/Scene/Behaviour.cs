@@ -30,11 +30,11 @@ public abstract class Behaviour : Component
             {
                 return;
             }
-            if (value)
+            if (value && !enabledLive && created)
             {
                 Enable();
             }
-            else
+            else if (!value && enabledLive)
             {
                 Disable();
             }
@@ -137,7 +137,7 @@ public abstract class Behaviour : Component
                 return;
             }
         }
-        if (enabled)
+        if (enabled && !enabledLive)
         {
             Enable();
         }

@@ -23,11 +23,8 @@ public static class Scene
         TemplateCopier.Copy(original, parent, Graph, (position, rotation));
 
     /// <summary>Copies the object of a component and returns the matching component of the copy.</summary>
-    public static T Instantiate<T>(T original, Transform? parent = null) where T : Component
-    {
-        var copy = Instantiate(original.SceneObject, parent);
-        return TemplateCopier.FindCounterpart(original, copy);
-    }
+    public static T Instantiate<T>(T original, Transform? parent = null) where T : Component =>
+        TemplateCopier.CopyComponent(original, parent, Graph);
 
     /// <summary>Removes an object and its children at the end of the frame.</summary>
     public static void Destroy(SceneObject? target)

@@ -170,6 +170,20 @@ internal sealed class SceneGraph
         componentDestroyQueue.Clear();
     }
 
+    /// <summary>Destroys every root at once, survivors of scene changes included.</summary>
+    public void DestroyAll()
+    {
+        for (var i = roots.Count - 1; i >= 0; i--)
+        {
+            if (i < roots.Count)
+            {
+                DestroyNow(roots[i]);
+            }
+        }
+        destroyQueue.Clear();
+        componentDestroyQueue.Clear();
+    }
+
     private static void MarkPending(SceneObject o)
     {
         o.IsDestroyPending = true;

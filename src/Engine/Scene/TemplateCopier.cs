@@ -22,22 +22,11 @@ internal static class TemplateCopier
     public static SceneObject Copy(SceneObject original, Transform? parent, SceneGraph graph, (Vector3 Position, Quaternion Rotation)? pose) =>
         Copy(original, parent, graph, pose, out _);
 
-    public static T FindCounterpart<T>(T original, SceneObject copy) where T : Component
+    /// <summary>Copies the object of <paramref name="original"/> and returns the copy's matching component.</summary>
+    public static T CopyComponent<T>(T original, Transform? parent, SceneGraph graph) where T : Component
     {
-        // The copy mirrors the original's shape, so the same path leads to the counterpart.
-        var path = new Stack<int>();
-        var root = original.SceneObject.Transform.Root;
-        for (var t = original.Transform; t != root && t.Parent is not null; t = t.Parent)
-        {
-            path.Push(IndexOfChild(t.Parent, t));
-        }
-        var at = copy.Transform;
-        while (path.Count > 0)
-        {
-            at = at.GetChild(path.Pop());
-        }
-        var index = IndexOfComponent(original.SceneObject, original);
-        return (T)at.SceneObject.Components[index];
+        Copy(original.SceneObject, parent, graph, pose: null, out var map);
+        return (T)map[original];
     }
 
     private static SceneObject Copy(SceneObject original, Transform? parent, SceneGraph graph, (Vector3 Position, Quaternion Rotation)? pose, out Dictionary<object, object> map)
@@ -214,29 +203,4 @@ internal static class TemplateCopier
         }
         return true;
     });
-
-    private static int IndexOfChild(Transform parent, Transform child)
-    {
-        for (var i = 0; i < parent.ChildCount; i++)
-        {
-            if (parent.GetChild(i) == child)
-            {
-                return i;
-            }
-        }
-        return -1;
-    }
-
-    private static int IndexOfComponent(SceneObject o, Component c)
-    {
-        var comps = o.Components;
-        for (var i = 0; i < comps.Count; i++)
-        {
-            if (comps[i] == c)
-            {
-                return i;
-            }
-        }
-        return -1;
-    }
 }

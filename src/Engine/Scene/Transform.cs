@@ -307,12 +307,14 @@ public sealed class Transform
     {
         child.Parent = this;
         children.Add(child);
+        child.MarkDirty();
     }
 
     internal void RemoveChildRaw(Transform child)
     {
         children.Remove(child);
         child.Parent = null;
+        child.MarkDirty();
     }
 
     internal void CopyLocalPose(Transform source)

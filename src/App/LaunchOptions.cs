@@ -1,0 +1,114 @@
+using System.Globalization;
+using Brackwill.Engine;
+
+namespace ScribbleClimb.App;
+
+/// <summary>What the command line asked for.</summary>
+public sealed record LaunchOptions
+{
+    public string Scene { get; init; } = SceneCatalog.DefaultScene;
+
+    public bool Headless { get; init; }
+
+    public long Frames { get; init; }
+
+    public string? InputPath { get; init; }
+
+    public string? ReportPath { get; init; }
+
+    public string? ScreenshotPath { get; init; }
+
+    public int ScreenshotFrame { get; init; } = 10;
+
+    public int Width { get; init; } = 540;
+
+    public int Height { get; init; } = 960;
+
+    public string? DataDir { get; init; }
+
+    public bool ShowHelp { get; init; }
+
+    public bool Autoplay { get; init; }
+
+    public RuntimeSettings ToSettings()
+    {
+        var settings = new RuntimeSettings();
+        return DataDir is null ? settings : settings with { DataFolder = Path.GetFullPath(DataDir) };
+    }
+
+    public static bool TryParse(IReadOnlyList<string> args, out LaunchOptions options, out string error)
+    {
+        options = new LaunchOptions();
+        error = "";
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            string Value()
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                {
+                    throw new FormatException($"{arg} needs a value.");
+                }
+                return args[++i];
+            }
+            long Number(long min, long max)
+            {
+                var text = Value();
+                if (!long.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) || n < min || n > max)
+                {
+                    throw new FormatException($"{arg} takes a whole number from {min} to {max}, not \"{text}\".");
+                }
+                return n;
+            }
+            try
+            {
+                options = arg switch
+                {
+                    "--help" or "-h" => options with { ShowHelp = true },
+                    "--headless" => options with { Headless = true },
+                    "--autoplay" => options with { Autoplay = true },
+                    "--scene" => options with { Scene = Value() },
+                    "--frames" => options with { Frames = Number(1, long.MaxValue) },
+                    "--input" => options with { InputPath = Value() },
+                    "--report" => options with { ReportPath = Value() },
+                    "--screenshot" => options with { ScreenshotPath = Value() },
+                    "--screenshot-frame" => options with { ScreenshotFrame = (int)Number(1, int.MaxValue) },
+                    "--width" => options with { Width = (int)Number(64, 16384) },
+                    "--height" => options with { Height = (int)Number(64, 16384) },
+                    "--data-dir" => options with { DataDir = Value() },
+                    _ => throw new FormatException($"Unknown argument \"{arg}\"."),
+                };
+            }
+            catch (FormatException e)
+            {
+                error = e.Message;
+                return false;
+            }
+        }
+        if (options.ShowHelp)
+        {
+            return true;
+        }
+        if (options.Autoplay && !options.Headless)
+        {
+            error = "--autoplay runs headless: add --headless.";
+            return false;
+        }
+        if (options.Headless && options.Frames == 0 && !options.Autoplay)
+        {
+            error = "--headless needs --frames N.";
+            return false;
+        }
+        if (!options.Headless && (options.InputPath is not null || options.ReportPath is not null))
+        {
+            error = "--input and --report belong to --headless runs.";
+            return false;
+        }
+        if (options.Headless && options.ScreenshotPath is not null)
+        {
+            error = "--screenshot needs the window; leave out --headless.";
+            return false;
+        }
+        return true;
+    }
+}

@@ -1,0 +1,83 @@
+using System.Text.Json;
+using Brackwill.Engine;
+using Brackwill.Standard.UI;
+
+namespace ScribbleClimb.App;
+
+/// <summary>What a headless run reports when it ends.</summary>
+public sealed record RunReport(
+    long Frames,
+    double SimulatedSeconds,
+    double WallSeconds,
+    SortedDictionary<string, object> Store,
+    int InfoLines,
+    int WarningLines,
+    int ErrorLines,
+    IReadOnlyList<string> ActiveScreens)
+{
+    public static RunReport Collect(EngineRuntime runtime, double wallSeconds) => new(
+        runtime.Clock.FrameCount,
+        runtime.Clock.Time,
+        wallSeconds,
+        runtime.Store.Snapshot(),
+        Log.Count(LogLevel.Info),
+        Log.Count(LogLevel.Warning),
+        Log.Count(LogLevel.Error),
+        ActiveScreenNames());
+
+    public static void Write(string path, RunReport report)
+    {
+        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (dir is not null)
+        {
+            Directory.CreateDirectory(dir);
+        }
+        using var stream = File.Create(path);
+        using var json = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
+        json.WriteStartObject();
+        json.WriteNumber("frames", report.Frames);
+        json.WriteNumber("simulatedSeconds", Math.Round(report.SimulatedSeconds, 4));
+        json.WriteNumber("wallSeconds", Math.Round(report.WallSeconds, 4));
+        json.WriteStartObject("store");
+        foreach (var (key, value) in report.Store)
+        {
+            switch (value)
+            {
+                case int i:
+                    json.WriteNumber(key, i);
+                    break;
+                case float f:
+                    json.WriteNumber(key, f);
+                    break;
+                default:
+                    json.WriteString(key, value.ToString());
+                    break;
+            }
+        }
+        json.WriteEndObject();
+        json.WriteStartObject("log");
+        json.WriteNumber("info", report.InfoLines);
+        json.WriteNumber("warning", report.WarningLines);
+        json.WriteNumber("error", report.ErrorLines);
+        json.WriteEndObject();
+        json.WriteStartArray("activeScreens");
+        foreach (var name in report.ActiveScreens)
+        {
+            json.WriteStringValue(name);
+        }
+        json.WriteEndArray();
+        json.WriteEndObject();
+    }
+
+    private static List<string> ActiveScreenNames()
+    {
+        var screens = new List<BaseScreen>();
+        Scene.FindAll(screens);
+        var names = new List<string>(screens.Count);
+        foreach (var screen in screens)
+        {
+            names.Add(screen.Name);
+        }
+        return names;
+    }
+}

@@ -1,0 +1,148 @@
+using System.Diagnostics;
+using System.Runtime;
+using Raylib_cs;
+
+namespace Brackwill.Engine.Desktop;
+
+/// <summary>Runs the game in a resizable desktop window at the target frame rate, the game's aspect letterboxed.</summary>
+public static class DesktopHost
+{
+    /// <summary>Longest real step handed to one frame, so a stalled window does not fast-forward the game.</summary>
+    private const float MaxDelta = 0.25f;
+
+    /// <summary>Opens the window, builds the scene and runs frames until the game quits; returns the exit code.</summary>
+    public static int Run(RuntimeSettings settings, DesktopOptions options, Action buildScene)
+    {
+        if (options.Width <= 0 || options.Height <= 0)
+        {
+            Log.Error($"The game area must have a positive size, not {options.Width} x {options.Height}.");
+            return 2;
+        }
+        if (options.ScreenshotFrame > 0 && !IsPng(options.ScreenshotPath))
+        {
+            Log.Error($"A screenshot needs a .png file path, not \"{options.ScreenshotPath}\".");
+            return 2;
+        }
+        if (options.ScreenshotFrame > 0 && options.MaxFrames > 0 && options.ScreenshotFrame > options.MaxFrames)
+        {
+            Log.Error($"The screenshot frame {options.ScreenshotFrame} comes after the last frame {options.MaxFrames}.");
+            return 2;
+        }
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(options.Width, options.Height, options.Title);
+        if (!Raylib.IsWindowReady())
+        {
+            Log.Error("No window could be opened: is a display available (DISPLAY set, or run under xvfb-run)?");
+            return 1;
+        }
+        Raylib.SetWindowMinSize(Math.Max(1, options.Width / 4), Math.Max(1, options.Height / 4));
+        // Escape is the game's back key, not a way out of the window.
+        Raylib.SetExitKey(KeyboardKey.Null);
+
+        var platform = new DesktopPlatform();
+        var input = new RaylibInput();
+        RaylibRenderer? renderer = null;
+        EngineRuntime? runtime = null;
+        var exitCode = 0;
+        try
+        {
+            var view = Measure(options);
+            platform.Resize(view, Raylib.GetWindowScaleDPI().X);
+            renderer = new RaylibRenderer { View = view };
+            input.View = view;
+            runtime = new EngineRuntime(settings, platform)
+            {
+                InputSource = input,
+                Renderer = renderer,
+            };
+            // The platform applies every later change of the target frame rate at once.
+            runtime.SetTargetFrameRate(runtime.TargetFrameRate);
+            buildScene();
+            exitCode = Loop(runtime, platform, renderer, input, options);
+        }
+        finally
+        {
+            runtime?.Dispose();
+            renderer?.Dispose();
+            Raylib.CloseWindow();
+        }
+        return exitCode;
+    }
+
+    private static int Loop(EngineRuntime runtime, DesktopPlatform platform, RaylibRenderer renderer, RaylibInput input, DesktopOptions options)
+    {
+        var latency = GCSettings.LatencyMode;
+        // Garbage collection pauses would show as dropped frames; the loop itself allocates nothing.
+        GCSettings.LatencyMode = GCLatencyMode.SustainedLowLatency;
+        try
+        {
+            var minimised = false;
+            var focused = true;
+            long frames = 0;
+            var last = Stopwatch.GetTimestamp();
+            while (!runtime.QuitScheduled)
+            {
+                if (Raylib.WindowShouldClose())
+                {
+                    runtime.RequestQuit(ask: true);
+                    if (runtime.QuitScheduled)
+                    {
+                        break;
+                    }
+                }
+                if (Raylib.IsWindowMinimized() != minimised)
+                {
+                    minimised = !minimised;
+                    runtime.SetPaused(minimised);
+                }
+                if (Raylib.IsWindowFocused() != focused)
+                {
+                    focused = !focused;
+                    runtime.SetFocused(focused);
+                }
+                if (Raylib.IsKeyPressed(KeyboardKey.F11))
+                {
+                    Raylib.ToggleBorderlessWindowed();
+                }
+
+                var view = Measure(options);
+                platform.Resize(view, Raylib.GetWindowScaleDPI().X);
+                renderer.View = view;
+                input.View = view;
+
+                var now = Stopwatch.GetTimestamp();
+                var delta = Math.Min(MaxDelta, (float)Stopwatch.GetElapsedTime(last, now).TotalSeconds);
+                last = now;
+
+                Raylib.BeginDrawing();
+                Raylib.ClearBackground(Raylib_cs.Color.Black);
+                runtime.RunFrame(delta);
+                frames++;
+                if (options.ScreenshotFrame > 0 && frames == options.ScreenshotFrame)
+                {
+                    var saved = Screenshot.Save(options.ScreenshotPath!, view);
+                    Raylib.EndDrawing();
+                    return saved ? 0 : 1;
+                }
+                Raylib.EndDrawing();
+                if (options.MaxFrames > 0 && frames >= options.MaxFrames)
+                {
+                    break;
+                }
+            }
+            return 0;
+        }
+        finally
+        {
+            GCSettings.LatencyMode = latency;
+        }
+    }
+
+    private static FrameView Measure(DesktopOptions options) =>
+        FrameView.Fit(Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), options.Width, options.Height);
+
+    private static bool IsPng(string? path) =>
+        !string.IsNullOrWhiteSpace(path) && Path.GetExtension(path).Equals(".png", StringComparison.OrdinalIgnoreCase);
+}

@@ -1,0 +1,21 @@
+namespace Brackwill.Engine.Desktop;
+
+/// <summary>How the desktop host opens its window and when it stops on its own.</summary>
+public sealed record DesktopOptions
+{
+    /// <summary>Game area width in pixels; with <see cref="Height"/> it fixes the aspect kept when the window is resized.</summary>
+    public int Width { get; init; } = 540;
+
+    public int Height { get; init; } = 960;
+
+    public string Title { get; init; } = "Scribble Climb";
+
+    /// <summary>A PNG file to write the game area to after <see cref="ScreenshotFrame"/> frames; the host then exits.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>The frame to capture, counting from 1; 0 takes no screenshot.</summary>
+    public int ScreenshotFrame { get; init; }
+
+    /// <summary>Frames to run before exiting; 0 runs until the player quits.</summary>
+    public long MaxFrames { get; init; }
+}

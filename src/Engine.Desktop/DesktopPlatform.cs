@@ -1,0 +1,65 @@
+using System.Diagnostics;
+using System.Net.NetworkInformation;
+using Raylib_cs;
+
+namespace Brackwill.Engine.Desktop;
+
+/// <summary>The desktop window as the game sees it: the letterboxed game area is its screen.</summary>
+public sealed class DesktopPlatform : IPlatform
+{
+    public int ScreenWidth { get; internal set; } = 540;
+
+    public int ScreenHeight { get; internal set; } = 960;
+
+    public float Dpi { get; internal set; } = 96f;
+
+    public NetworkReachability Reachability
+    {
+        get
+        {
+            foreach (var nic in NetworkInterface.GetAllNetworkInterfaces())
+            {
+                if (nic.OperationalStatus == OperationalStatus.Up && nic.NetworkInterfaceType != NetworkInterfaceType.Loopback)
+                {
+                    return nic.NetworkInterfaceType is NetworkInterfaceType.Wwanpp or NetworkInterfaceType.Wwanpp2
+                        ? NetworkReachability.ViaCarrier
+                        : NetworkReachability.ViaLocalArea;
+                }
+            }
+            return NetworkReachability.NotReachable;
+        }
+    }
+
+    /// <summary>
+    /// Starts the desktop's opener with the address as its single argument, never through a shell,
+    /// so nothing in the address can run as a command.
+    /// </summary>
+    public void OpenUrl(Uri url)
+    {
+        if (url.Scheme is not ("http" or "https" or "mailto"))
+        {
+            Log.Warning($"Refused to open \"{url}\": only http, https and mailto addresses are opened.");
+            return;
+        }
+        var opener = OperatingSystem.IsWindows() ? "explorer.exe" : OperatingSystem.IsMacOS() ? "open" : "xdg-open";
+        var start = new ProcessStartInfo(opener) { UseShellExecute = false };
+        start.ArgumentList.Add(url.AbsoluteUri);
+        try
+        {
+            using var process = Process.Start(start);
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
+        {
+            Log.Warning($"Could not open {url.AbsoluteUri} with {opener}: {e.Message}");
+        }
+    }
+
+    public void ApplyTargetFrameRate(int framesPerSecond) => Raylib.SetTargetFPS(Math.Max(0, framesPerSecond));
+
+    internal void Resize(FrameView view, float dpiScale)
+    {
+        ScreenWidth = view.GameWidth;
+        ScreenHeight = view.GameHeight;
+        Dpi = 96f * dpiScale;
+    }
+}

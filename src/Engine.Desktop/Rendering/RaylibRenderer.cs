@@ -1,0 +1,293 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Brackwill.Engine.Desktop;
+
+/// <summary>
+/// Draws the scene's cameras in depth order, each batch of renderers as one instanced call, then
+/// the particles, lines and trails, then the canvases. Raylib's drawing frame is opened and closed
+/// by the host, so a screenshot can read the finished picture.
+/// </summary>
+internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
+{
+    private const int EvictAfterFrames = 600;
+
+    private readonly SceneShader shader = new();
+    private readonly Dictionary<Mesh, GpuMesh> meshes = [];
+    private readonly List<Mesh> unused = [];
+    private readonly RibbonBuffer ribbons = new();
+    private GpuInstance[] instances = new GpuInstance[256];
+    private Vector3[] points = new Vector3[TrailRenderer.Capacity + 1];
+    private long frame;
+
+    /// <summary>Where the game area sits in the window this frame; set by the host.</summary>
+    public FrameView View { get; set; }
+
+    public void Draw(EngineRuntime runtime)
+    {
+        frame++;
+        var world = runtime.Rendering;
+        world.Stats.BeginFrame();
+        Rlgl.DrawRenderBatchActive();
+        world.SortCameras();
+        var cameras = world.Cameras;
+        for (var i = 0; i < cameras.Count; i++)
+        {
+            DrawCamera(world, cameras[i]);
+        }
+        Rlgl.Viewport(0, 0, View.WindowWidth, View.WindowHeight);
+        Rlgl.DisableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+        UiPainter.Draw(runtime, View);
+        if (frame % EvictAfterFrames == 0)
+        {
+            ReleaseUnusedMeshes();
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var gpu in meshes.Values)
+        {
+            gpu.Dispose();
+        }
+        meshes.Clear();
+        ribbons.Dispose();
+        shader.Dispose();
+    }
+
+    private void DrawCamera(RenderWorld world, Camera camera)
+    {
+        var r = camera.PixelRect;
+        var x = View.GameX + (int)MathF.Round(r.X);
+        var y = View.WindowHeight - View.GameY - View.GameHeight + (int)MathF.Round(r.Y);
+        var w = (int)MathF.Round(r.Width);
+        var h = (int)MathF.Round(r.Height);
+        if (w <= 0 || h <= 0)
+        {
+            return;
+        }
+        world.Stats.CountCamera();
+        Rlgl.Viewport(x, y, w, h);
+        Clear(camera, x, y, w, h);
+
+        var viewProjection = camera.ViewMatrix * camera.ProjectionMatrix((float)w / h);
+        var sun = world.SunLight;
+        var lightDirection = sun is null ? -Vector3.UnitY : Vector3.Normalize(sun.Transform.Forward);
+        var lightColor = sun is null ? Vector3.Zero : new Vector3(sun.Color.R, sun.Color.G, sun.Color.B) * sun.Intensity;
+        var ambient = world.AmbientLight;
+
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+        shader.Begin(viewProjection, lightDirection, lightColor, new Vector3(ambient.R, ambient.G, ambient.B));
+        var mask = camera.CullingMask;
+        DrawBatches(world, mask, new ViewFrustum(viewProjection));
+        DrawParticles(world, mask);
+        DrawRibbons(world, camera, mask);
+        SceneShader.End();
+    }
+
+    private static void Clear(Camera camera, int x, int y, int w, int h)
+    {
+        if (camera.ClearFlags == CameraClearFlags.Nothing)
+        {
+            return;
+        }
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(x, y, w, h);
+        if (camera.ClearFlags == CameraClearFlags.Color)
+        {
+            var c = camera.BackgroundColor;
+            Rlgl.ClearColor(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
+            Rlgl.ClearScreenBuffers();
+        }
+        else
+        {
+            Rlgl.ColorMask(false, false, false, false);
+            Rlgl.ClearScreenBuffers();
+            Rlgl.ColorMask(true, true, true, true);
+        }
+        Rlgl.DisableScissorTest();
+    }
+
+    private void DrawBatches(RenderWorld world, int mask, in ViewFrustum frustum)
+    {
+        var batches = world.Batches;
+        for (var b = 0; b < batches.Count; b++)
+        {
+            var batch = batches[b];
+            var members = batch.Members;
+            Reserve(members.Count);
+            var color = batch.Material.Color.ToVector4();
+            var centre = batch.Mesh.BoundsCenter;
+            var radius = batch.Mesh.BoundsRadius;
+            var n = 0;
+            for (var i = 0; i < members.Count; i++)
+            {
+                var renderer = members[i];
+                if (!Layers.Contains(mask, renderer.SceneObject.Layer))
+                {
+                    continue;
+                }
+                var model = renderer.Transform.LocalToWorld;
+                if (frustum.Intersects(Vector3.Transform(centre, model), radius * LargestScale(model)))
+                {
+                    instances[n++] = new GpuInstance(model, color);
+                }
+            }
+            if (n > 0)
+            {
+                shader.SetShading(batch.Material.Shading);
+                Submit(world.Stats, batch.Mesh, n);
+            }
+        }
+    }
+
+    private void DrawParticles(RenderWorld world, int mask)
+    {
+        var systems = world.LiveParticles;
+        Mesh? mesh = null;
+        var n = 0;
+        shader.SetShading(Shading.Lit);
+        for (var s = 0; s < systems.Count; s++)
+        {
+            var system = systems[s];
+            if (!Layers.Contains(mask, system.SceneObject.Layer) || system.ParticleCount == 0)
+            {
+                continue;
+            }
+            // Systems sharing a mesh (the usual cubes) go out in one call.
+            if (mesh is not null && mesh != system.Mesh && n > 0)
+            {
+                Submit(world.Stats, mesh, n);
+                n = 0;
+            }
+            mesh = system.Mesh;
+            Reserve(n + system.ParticleCount);
+            var color = system.StartColor.ToVector4();
+            for (var i = 0; i < system.ParticleCount; i++)
+            {
+                var model = Matrix4x4.CreateScale(system.ParticleSize(i)) *
+                            Matrix4x4.CreateFromQuaternion(system.ParticleRotation(i)) *
+                            Matrix4x4.CreateTranslation(system.ParticlePosition(i));
+                instances[n++] = new GpuInstance(model, color);
+            }
+        }
+        if (mesh is not null && n > 0)
+        {
+            Submit(world.Stats, mesh, n);
+        }
+    }
+
+    private void DrawRibbons(RenderWorld world, Camera camera, int mask)
+    {
+        ribbons.Clear();
+        var eye = camera.Transform.Position;
+        var forward = camera.Transform.Forward;
+        var ortho = camera.Orthographic;
+        foreach (var line in world.Lines)
+        {
+            if (!Layers.Contains(mask, line.SceneObject.Layer))
+            {
+                continue;
+            }
+            ReadOnlySpan<Vector3> path = line.Points;
+            if (!line.UseWorldSpace)
+            {
+                path = ToWorld(path, line.Transform.LocalToWorld);
+            }
+            ribbons.AddStrip(path, new LineStyle(line), eye, ortho, forward);
+        }
+        foreach (var trail in world.Trails)
+        {
+            if (!Layers.Contains(mask, trail.SceneObject.Layer))
+            {
+                continue;
+            }
+            var count = trail.PointCount;
+            for (var i = 0; i < count; i++)
+            {
+                points[i] = trail.PointAt(i);
+            }
+            points[count] = trail.Transform.Position;
+            ribbons.AddStrip(points.AsSpan(0, count + 1), new TrailStyle(trail), eye, ortho, forward);
+        }
+        if (ribbons.Count == 0)
+        {
+            return;
+        }
+        shader.SetShading(Shading.VertexColor);
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        ribbons.Draw();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        world.Stats.CountDraw(ribbons.Count);
+    }
+
+    private ReadOnlySpan<Vector3> ToWorld(ReadOnlySpan<Vector3> local, Matrix4x4 toWorld)
+    {
+        if (points.Length < local.Length)
+        {
+            points = new Vector3[local.Length * 2];
+        }
+        for (var i = 0; i < local.Length; i++)
+        {
+            points[i] = Vector3.Transform(local[i], toWorld);
+        }
+        return points.AsSpan(0, local.Length);
+    }
+
+    private void Submit(RenderStats stats, Mesh mesh, int count)
+    {
+        var gpu = Gpu(mesh);
+        gpu.Draw(instances.AsSpan(0, count));
+        stats.CountDraw((long)gpu.VertexCount * count);
+    }
+
+    private GpuMesh Gpu(Mesh mesh)
+    {
+        if (!meshes.TryGetValue(mesh, out var gpu))
+        {
+            gpu = new GpuMesh(mesh);
+            meshes.Add(mesh, gpu);
+        }
+        else if (gpu.Version != mesh.Version)
+        {
+            gpu.Upload(mesh);
+        }
+        gpu.LastUsedFrame = frame;
+        return gpu;
+    }
+
+    private void ReleaseUnusedMeshes()
+    {
+        foreach (var (mesh, gpu) in meshes)
+        {
+            if (frame - gpu.LastUsedFrame >= EvictAfterFrames)
+            {
+                unused.Add(mesh);
+            }
+        }
+        foreach (var mesh in unused)
+        {
+            meshes.Remove(mesh, out var gpu);
+            gpu?.Dispose();
+        }
+        unused.Clear();
+    }
+
+    private void Reserve(int count)
+    {
+        if (count > instances.Length)
+        {
+            Array.Resize(ref instances, Math.Max(count, instances.Length * 2));
+        }
+    }
+
+    private static float LargestScale(in Matrix4x4 m) => MathF.Sqrt(MathF.Max(
+        m.M11 * m.M11 + m.M12 * m.M12 + m.M13 * m.M13,
+        MathF.Max(m.M21 * m.M21 + m.M22 * m.M22 + m.M23 * m.M23, m.M31 * m.M31 + m.M32 * m.M32 + m.M33 * m.M33)));
+
+    private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+}

@@ -1,0 +1,7 @@
+namespace Brackwill.Engine;
+
+public enum CanvasScaleMode
+{
+    ConstantPixelSize,
+    ScaleWithScreenSize,
+}

@@ -1,0 +1,115 @@
+using StbImageSharp;
+
+namespace Brackwill.Engine;
+
+/// <summary>
+/// An RGBA image in memory, 8 bits a channel, rows from the top. The drawing backend uploads it and
+/// uploads it again whenever <see cref="Version"/> moves on.
+/// </summary>
+public sealed class Texture : IAsset
+{
+    /// <summary>Images beyond this side are refused: no picture the game shows needs more, and a hostile file cannot make it allocate gigabytes.</summary>
+    public const int MaxSide = 8192;
+
+    private byte[] pixels;
+
+    public Texture(int width, int height, string name = "Texture")
+    {
+        CheckSize(width, height);
+        Width = width;
+        Height = height;
+        Name = name;
+        pixels = new byte[width * height * 4];
+    }
+
+    public string Name { get; set; }
+
+    public int Width { get; private set; }
+
+    public int Height { get; private set; }
+
+    /// <summary>Bumped by every change of size or content.</summary>
+    public int Version { get; private set; }
+
+    public ReadOnlySpan<byte> Pixels => pixels;
+
+    /// <summary>Decodes a PNG or JPEG picture into a new texture; null (and a log line) when the bytes are not one.</summary>
+    public static Texture? FromImage(byte[] data, string name)
+    {
+        var texture = new Texture(1, 1, name);
+        return texture.LoadImage(data) ? texture : null;
+    }
+
+    /// <summary>Replaces size and content with a decoded PNG or JPEG picture. On bad data it logs why, keeps what it had and returns false.</summary>
+    public bool LoadImage(byte[] data)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        ImageResult decoded;
+        try
+        {
+            using (var header = new MemoryStream(data, writable: false))
+            {
+                if (ImageInfo.FromStream(header) is not { } info)
+                {
+                    Log.Warning($"Texture '{Name}': the {data.Length} bytes are not a picture this game reads (PNG or JPEG).");
+                    return false;
+                }
+                if (info.Width <= 0 || info.Height <= 0 || info.Width > MaxSide || info.Height > MaxSide)
+                {
+                    Log.Warning($"Texture '{Name}': a {info.Width} x {info.Height} picture is refused (sides run up to {MaxSide}).");
+                    return false;
+                }
+            }
+            // The decoder reports damaged data with exceptions of many types; any of them means a bad picture.
+            decoded = ImageResult.FromMemory(data, ColorComponents.RedGreenBlueAlpha);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            Log.Warning($"Texture '{Name}': the picture could not be decoded ({e.Message}).");
+            return false;
+        }
+        Width = decoded.Width;
+        Height = decoded.Height;
+        pixels = decoded.Data;
+        Version++;
+        return true;
+    }
+
+    /// <summary>The colour at (x, y), y counting rows from the top.</summary>
+    public Color GetPixel(int x, int y)
+    {
+        var i = Index(x, y);
+        return Color.FromBytes(pixels[i], pixels[i + 1], pixels[i + 2], pixels[i + 3]);
+    }
+
+    public void SetPixel(int x, int y, Color color)
+    {
+        var i = Index(x, y);
+        pixels[i] = ToByte(color.R);
+        pixels[i + 1] = ToByte(color.G);
+        pixels[i + 2] = ToByte(color.B);
+        pixels[i + 3] = ToByte(color.A);
+        Version++;
+    }
+
+    public override string ToString() => $"{Name} ({Width} x {Height})";
+
+    private int Index(int x, int y)
+    {
+        if ((uint)x >= (uint)Width || (uint)y >= (uint)Height)
+        {
+            throw new ArgumentOutOfRangeException(nameof(x), $"({x}, {y}) is outside the {Width} x {Height} texture.");
+        }
+        return (y * Width + x) * 4;
+    }
+
+    private static byte ToByte(float channel) => (byte)MathF.Round(Math.Clamp(channel, 0f, 1f) * 255f);
+
+    private static void CheckSize(int width, int height)
+    {
+        if (width is <= 0 or > MaxSide || height is <= 0 or > MaxSide)
+        {
+            throw new ArgumentOutOfRangeException(nameof(width), $"A texture's sides run from 1 to {MaxSide}; {width} x {height} was asked.");
+        }
+    }
+}

@@ -1,0 +1,152 @@
+using System.Numerics;
+
+namespace Brackwill.Engine;
+
+/// <summary>
+/// Turns the primary pointer into UI events: each frame's press goes to the topmost ray-cast target
+/// under it (or the nearest parent with a handler), the release to the object that took the press,
+/// and a click to it when the release is over the same click handler. One per scene.
+/// </summary>
+public sealed class UIEventSystem : Behaviour
+{
+    private static UIEventSystem? current;
+
+    [NotCopied] private readonly List<Graphic> hits = [];
+    [NotCopied] private readonly List<Graphic> drawOrder = [];
+    [NotCopied] private readonly PointerEventData eventData = new();
+    [NotCopied] private SceneObject? clickObject;
+
+    /// <summary>The enabled event system of the running scene, if there is one.</summary>
+    public static UIEventSystem? Current =>
+        current is { IsActiveAndEnabled: true } c && c.Graph == SceneGraph.Current ? c : null;
+
+    /// <summary>True when the topmost ray-cast target under the pointer is a UI element (game input under the UI can stand aside).</summary>
+    public bool IsPointerOverUI => Raycast(EngineRuntime.Current.Input.PointerPosition) is not null;
+
+    /// <summary>Fills <paramref name="results"/> with every ray-cast target under a screen point, topmost first.</summary>
+    public void RaycastAll(Vector2 screenPoint, List<Graphic> results)
+    {
+        results.Clear();
+        if (Graph is not { } graph)
+        {
+            return;
+        }
+        var canvases = Canvas.RootsInDrawOrder(graph);
+        for (var c = canvases.Count - 1; c >= 0; c--)
+        {
+            drawOrder.Clear();
+            canvases[c].CollectGraphics(drawOrder);
+            for (var i = drawOrder.Count - 1; i >= 0; i--)
+            {
+                var g = drawOrder[i];
+                if (g.RaycastTarget && g.LayoutRect.ContainsWorldPoint(screenPoint) && GroupOpacity.BlocksRaycastsAt(g.SceneObject))
+                {
+                    results.Add(g);
+                }
+            }
+        }
+        drawOrder.Clear();
+    }
+
+    /// <summary>The topmost ray-cast target under a screen point, or none.</summary>
+    public Graphic? Raycast(Vector2 screenPoint)
+    {
+        RaycastAll(screenPoint, hits);
+        return hits.Count > 0 ? hits[0] : null;
+    }
+
+    protected override void OnEnable() => current ??= this;
+
+    protected override void OnDisable()
+    {
+        if (current == this)
+        {
+            current = null;
+        }
+        eventData.PressedObject = null;
+        clickObject = null;
+    }
+
+    protected internal override void OnUpdate()
+    {
+        var input = EngineRuntime.Current.Input;
+        if (input.PointerWentDown)
+        {
+            PointerDown(input.PointerPosition);
+        }
+        if (input.PointerWentUp)
+        {
+            PointerUp(input.PointerPosition);
+        }
+    }
+
+    private void PointerDown(Vector2 position)
+    {
+        var target = Raycast(position);
+        eventData.Position = position;
+        eventData.PressPosition = position;
+        eventData.Target = target;
+        var downObject = HandlerObject<IPointerDownHandler>(target);
+        clickObject = HandlerObject<IPointerClickHandler>(target);
+        eventData.PressedObject = downObject ?? clickObject;
+        if (downObject is not null)
+        {
+            Execute<IPointerDownHandler>(downObject, eventData, static (h, e) => h.OnPointerDown(e));
+        }
+    }
+
+    private void PointerUp(Vector2 position)
+    {
+        var target = Raycast(position);
+        eventData.Position = position;
+        eventData.Target = target;
+        if (eventData.PressedObject is { } pressed)
+        {
+            Execute<IPointerUpHandler>(pressed, eventData, static (h, e) => h.OnPointerUp(e));
+        }
+        if (clickObject is { } click && HandlerObject<IPointerClickHandler>(target) == click)
+        {
+            Execute<IPointerClickHandler>(click, eventData, static (h, e) => h.OnPointerClick(e));
+        }
+        eventData.PressedObject = null;
+        clickObject = null;
+    }
+
+    /// <summary>The nearest object, from the target up, with a live handler of type <typeparamref name="T"/>.</summary>
+    private static SceneObject? HandlerObject<T>(Graphic? target) where T : class
+    {
+        for (var t = target?.Transform; t is not null; t = t.Parent)
+        {
+            var components = t.SceneObject.Components;
+            for (var i = 0; i < components.Count; i++)
+            {
+                if (components[i] is T && IsHandling(components[i]))
+                {
+                    return t.SceneObject;
+                }
+            }
+        }
+        return null;
+    }
+
+    private static void Execute<T>(SceneObject o, PointerEventData data, Action<T, PointerEventData> call) where T : class
+    {
+        var components = o.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is T handler && IsHandling(components[i]))
+            {
+                try
+                {
+                    call(handler, data);
+                }
+                catch (Exception e)
+                {
+                    Log.Exception(e, components[i]);
+                }
+            }
+        }
+    }
+
+    private static bool IsHandling(Component c) => c is Behaviour b ? b.IsActiveAndEnabled : c.IsLive;
+}

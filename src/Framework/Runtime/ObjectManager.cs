@@ -1,0 +1,113 @@
+using System.Collections;
+using Brackwill.Engine;
+
+namespace Brackwill.Standard.Runtime;
+
+/// <summary>
+/// The object pool: idle copies of templates, made ahead of time and handed out without creating
+/// objects mid-play. Sets are found by the template's name, so a returned copy finds its set by its own.
+/// </summary>
+public sealed class ObjectManager : Behaviour
+{
+    internal static Dictionary<string, InstanceSet> objectPool = [];
+
+    /// <summary>The manager that woke first; a later one switches itself off.</summary>
+    public static ObjectManager? Instance { get; private set; }
+
+    protected override void OnCreate()
+    {
+        if (Instance is { IsDestroyed: false })
+        {
+            SceneObject.SetActive(false);
+            return;
+        }
+        Instance = this;
+        objectPool = [];
+    }
+
+    /// <summary>Makes sure the template has a set, then adds <paramref name="instanceNum"/> idle copies to it.</summary>
+    public static void NewTemplate(SceneObject template, int instanceNum)
+    {
+        var key = template.Name;
+        if (!objectPool.TryGetValue(key, out var set))
+        {
+            var manager = Instance ?? throw new InvalidOperationException("ObjectManager: no pool in the scene yet.");
+            var holder = new SceneObject(key, manager.Transform);
+            set = new InstanceSet(holder.Transform, []);
+            objectPool.Add(key, set);
+        }
+        for (var i = 0; i < instanceNum; i++)
+        {
+            var copy = Scene.Instantiate(template, template.Transform.Position, template.Transform.Rotation);
+            copy.Name = key;
+            copy.Transform.SetParent(set.Parent);
+            set.Instaces.Add(copy);
+            copy.SetActive(false);
+        }
+    }
+
+    /// <summary>The copy idle longest, switched off and still under its holder; the set grows by one when empty.</summary>
+    public static SceneObject Pull(SceneObject template)
+    {
+        var key = template.Name;
+        if (!objectPool.ContainsKey(key))
+        {
+            NewTemplate(template, 2);
+        }
+        var idle = objectPool[key].Instaces;
+        if (idle.Count == 0)
+        {
+            NewTemplate(template, 1);
+        }
+        var taken = idle[0];
+        idle.RemoveAt(0);
+        taken.SetActive(false);
+        return taken;
+    }
+
+    /// <summary>Returns an object to the end of the idle list of the set named like it; a second push is ignored.</summary>
+    public static void Push(SceneObject instance)
+    {
+        var key = instance.Name;
+        if (!objectPool.ContainsKey(key))
+        {
+            NewTemplate(instance, 0);
+        }
+        var set = objectPool[key];
+        if (set.Instaces.Contains(instance))
+        {
+            return;
+        }
+        set.Instaces.Add(instance);
+        instance.Transform.SetParent(set.Parent);
+        instance.SetActive(false);
+    }
+
+    /// <summary>Pushes the object after a delay, unless it was destroyed meanwhile.</summary>
+    public static void ReservePush(SceneObject instance, float time, bool useRealTime)
+    {
+        var manager = Instance ?? throw new InvalidOperationException("ObjectManager: no pool in the scene yet.");
+        manager.StartRoutine(PushRoutine(instance, time, useRealTime));
+    }
+
+    /// <summary>Pushes every object of the list in order, then empties the caller's list.</summary>
+    public static void PushList(List<SceneObject> list)
+    {
+        for (var i = 0; i < list.Count; i++)
+        {
+            Push(list[i]);
+        }
+        list.Clear();
+    }
+
+    private static IEnumerator PushRoutine(SceneObject instance, float time, bool useRealTime)
+    {
+        // Fresh waits: delays here vary per call and would only grow the shared cache.
+        yield return useRealTime ? new WaitSecondsRealtime(time) : new WaitSeconds(time);
+        // An object already marked for destruction would be gone from the idle list's next hand-out.
+        if (!instance.IsDestroyed && !instance.IsDestroyPending)
+        {
+            Push(instance);
+        }
+    }
+}

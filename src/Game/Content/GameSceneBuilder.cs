@@ -1,0 +1,120 @@
+using System.Numerics;
+using Brackwill.Engine;
+using Brackwill.Standard.Camera;
+using Brackwill.Standard.Runtime;
+using ScribbleClimb.Content.Stages;
+using ScribbleClimb.Flow;
+using ScribbleClimb.Race;
+
+namespace ScribbleClimb.Content;
+
+/// <summary>Builds the game scene: light, cameras, the pool, the world with its stages, the screens.</summary>
+public static class GameSceneBuilder
+{
+    public const string SceneName = "game";
+
+    /// <summary>Builds the scene; false (with the reason in the log) when no stage can be played.</summary>
+    public static bool Build()
+    {
+        GameLayers.Define();
+        var stagesFolder = Path.Combine(App.StreamingAssetsFolder, "stages");
+        var stages = StageCatalog.Load(stagesFolder);
+        if (stages.Count == 0)
+        {
+            Log.Error($"No playable stage in {stagesFolder}: the game cannot start. Fix the stage files named above.");
+            return false;
+        }
+
+        var sun = new SceneObject("Sun");
+        sun.Transform.EulerAngles = new Vector3(50f, 60f, 0f);
+        sun.AddComponent<Light>().Intensity = 1f;
+
+        new SceneObject("ObjectManager").AddComponent<ObjectManager>();
+
+        var rig = BuildCameraRig(out var mainCamera);
+        var drawCamera = BuildDrawing();
+
+        var assets = new StageAssets();
+        var builder = new StageBuilder(assets);
+        var worldObject = new SceneObject("World");
+        worldObject.SetActive(false);
+        var world = worldObject.AddComponent<World>();
+        world.cameraUnit = rig;
+        world.drawCamera = drawCamera;
+        world.partsEffectTemplate = assets.PartsEffect;
+        foreach (var stage in stages)
+        {
+            world.stages.Add(builder.Build(stage));
+        }
+        worldObject.SetActive(true);
+
+        var controller = new SceneObject("GameController");
+        controller.SetActive(false);
+        controller.AddComponent<SaveDataManager>();
+        var main = controller.AddComponent<MainScene>();
+        main.world = world;
+        main.ui = ScreensBuilder.Build();
+        main.victoryEffect = EffectTemplates.Confetti(mainCamera.Transform);
+        controller.SetActive(true);
+        Log.Info($"Game scene built with {stages.Count} stages.");
+        return true;
+    }
+
+    private static ChasingCameraUnit BuildCameraRig(out Camera camera)
+    {
+        var root = new SceneObject("CameraRig");
+        root.SetActive(false);
+        var pivot = new SceneObject("Pivot", root.Transform);
+        var cameraObject = new SceneObject("Main Camera", pivot.Transform) { Tag = "MainCamera" };
+        camera = cameraObject.AddComponent<Camera>();
+        camera.FieldOfView = 50f;
+        camera.FarClip = 400f;
+        camera.CullingMask = Layers.AllMask & ~Layers.GetMask(GameLayers.Drawing);
+        var unit = root.AddComponent<ChasingCameraUnit>();
+        unit.valueInfos =
+        [
+            new ChasingCameraUnitValueInfo { Name = "Start", Height = 1.5f, Length = 13f, Angles = new Vector3(18f, 62f, 0f), Offset = new Vector3(1.5f, 1.5f, 0f) },
+            new ChasingCameraUnitValueInfo { Name = "Play", Height = 1.2f, Length = 9f, Angles = new Vector3(16f, 70f, 0f), Offset = new Vector3(0f, 1.2f, 0f) },
+        ];
+        root.SetActive(true);
+        return unit;
+    }
+
+    /// <summary>The draw camera, the pad it shows at the bottom of the screen, and the no-draw area above the pad.</summary>
+    internal static Camera BuildDrawing()
+    {
+        var drawingLayer = Layers.NameToLayer(GameLayers.Drawing);
+        var cameraObject = new SceneObject("DrawCamera");
+        cameraObject.Transform.Position = new Vector3(0f, Tuning.DrawCameraY, 10f);
+        cameraObject.Transform.EulerAngles = new Vector3(0f, 180f, 0f);
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.Orthographic = true;
+        camera.OrthographicSize = Tuning.DrawCameraSize;
+        camera.Depth = 1f;
+        camera.ClearFlags = CameraClearFlags.DepthOnly;
+        camera.CullingMask = 1 << drawingLayer;
+
+        var s = Tuning.DrawCameraSize;
+        var panelHeight = Tuning.PanelTop * 2f * s;
+        var panelCentre = Tuning.DrawCameraY - s + panelHeight * 0.5f;
+        var pad = new SceneObject("DrawingPad") { Layer = drawingLayer };
+        pad.Transform.Position = new Vector3(0f, panelCentre, -1f);
+        pad.Transform.LocalScale = new Vector3(s * 4f, panelHeight, 0.01f);
+        var padRenderer = pad.AddComponent<MeshRenderer>();
+        padRenderer.Mesh = Mesh.Box;
+        padRenderer.Material = new Material(new Color(1f, 0.98f, 0.93f, 0.9f), Shading.Unlit, "Pad");
+        var edge = new SceneObject("PadEdge") { Layer = drawingLayer };
+        edge.Transform.Position = new Vector3(0f, panelCentre + panelHeight * 0.5f, -0.9f);
+        edge.Transform.LocalScale = new Vector3(s * 4f, 0.03f, 0.01f);
+        var edgeRenderer = edge.AddComponent<MeshRenderer>();
+        edgeRenderer.Mesh = Mesh.Box;
+        edgeRenderer.Material = new Material(UiKit.Accent, Shading.Unlit, "PadEdge");
+
+        // Everything above the pad is a no-draw area: a stroke that reaches it ends there.
+        var top = Tuning.DrawCameraY - s + panelHeight;
+        var noDraw = new SceneObject("NoDrawArea") { Layer = Layers.NameToLayer(GameLayers.NoDraw) };
+        noDraw.Transform.Position = new Vector3(0f, top + 25f, 0f);
+        noDraw.AddComponent<BoxArea2D>().Size = new Vector2(200f, 50f);
+        return camera;
+    }
+}

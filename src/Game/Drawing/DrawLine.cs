@@ -1,0 +1,205 @@
+using System.Numerics;
+using Brackwill.Engine;
+using Brackwill.Standard.Runtime;
+using ScribbleClimb.Racers;
+
+namespace ScribbleClimb.Drawing;
+
+/// <summary>
+/// The drawing surface of a stage: turns pointer strokes into <see cref="Line"/>s while drawing is
+/// enabled, and rebuilds completed strokes as a weapon of solid spheres.
+/// </summary>
+public sealed class DrawLine : Behaviour
+{
+    public Action? onDrawEnabled;
+    public Action? onDrawFinished;
+    public Action? onStrokeCompleted;
+    public Action<SceneObject>? onWeaponCreated;
+
+    public SceneObject? lineTemplate;
+    public SceneObject? sphereTemplate;
+    public float lineDrawMinDistance = 0.05f;
+    public float lineWidth = 0.3f;
+    public float lineSize = 0.1f;
+    public int cantDrawLayer;
+    public Camera? camera;
+    public int drawingLayer;
+    public Line? currentLine;
+    public List<Line> lines = [];
+    public bool canDraw;
+    public int weaponCount;
+    public int lineCount;
+    public Color drawColor = Color.Black;
+    public Material? playerMaterial;
+    public float addTotalScale = 0.5f;
+
+    [NotCopied] private Action? enableDrawing;
+
+    public void Setup(Color color)
+    {
+        drawingLayer = Layers.NameToLayer("Drawing");
+        canDraw = false;
+        weaponCount = 0;
+        drawColor = color;
+    }
+
+    public void EnableDrawingAfter(float delay)
+    {
+        RoutineExtensions.DelayExecute(this, delay, enableDrawing ??= EnableDrawing, false);
+        Log.Info("Delay : " + delay.ToString(System.Globalization.CultureInfo.InvariantCulture));
+    }
+
+    public void EnableDrawing()
+    {
+        onDrawEnabled?.Invoke();
+        canDraw = true;
+    }
+
+    protected override void OnUpdate()
+    {
+        if (!canDraw)
+        {
+            return;
+        }
+        if (Input.PointerWentDown)
+        {
+            BeginStroke();
+        }
+        if (currentLine is not null)
+        {
+            ExtendStroke();
+        }
+        if (Input.PointerWentUp)
+        {
+            EndStroke();
+        }
+    }
+
+    public void BeginStroke()
+    {
+        var copy = Scene.Instantiate(lineTemplate!, Transform);
+        currentLine = copy.GetComponent<Line>()!;
+        currentLine.Setup();
+        currentLine.SetSimulated(false);
+        currentLine.SetColor(drawColor);
+        currentLine.SetWidth(lineWidth);
+        currentLine.minDistance = lineDrawMinDistance;
+    }
+
+    public void ExtendStroke()
+    {
+        var line = currentLine!;
+        var c = camera!.Transform.Position;
+        var pointer = Input.PointerPosition;
+        // The camera's position is taken off the pixel position as the surface has always done;
+        // with the draw camera at the origin of the drawing plane this changes nothing.
+        var screen = new Vector3(pointer.X - c.X, pointer.Y - c.Y, 10f);
+        var p = camera.ScreenToWorldPoint(screen);
+        if (Physics2D.CircleCast(new Vector2(p.X, p.Y), lineWidth * 0.5f, Vector2.Zero, 1f, cantDrawLayer))
+        {
+            EndStroke();
+            return;
+        }
+        var point = new Vector3(p.X, p.Y, 0f);
+        if (line.pointCount > 0)
+        {
+            line.AddPointInterpolated(point);
+        }
+        else
+        {
+            line.AddPoint(point);
+        }
+    }
+
+    public void EndStroke()
+    {
+        var line = currentLine;
+        if (line is null)
+        {
+            return;
+        }
+        currentLine = null;
+        if (line.pointCount < 2)
+        {
+            Scene.Destroy(line.SceneObject);
+            return;
+        }
+        lines.Add(line);
+        line.SceneObject.Layer = drawingLayer < 0 ? 0 : drawingLayer;
+        lineCount++;
+        onStrokeCompleted?.Invoke();
+    }
+
+    public void FinishDrawing()
+    {
+        if (lines.Count == 0 || lines[0].pointCount < 2)
+        {
+            return;
+        }
+        canDraw = false;
+        BuildStrokeGeometry();
+        CreateWeapon();
+        EndStroke();
+        lineCount = 0;
+        lines.Clear();
+        onDrawFinished?.Invoke();
+    }
+
+    public void BuildStrokeGeometry()
+    {
+        for (var i = 0; i < lineCount && i < lines.Count; i++)
+        {
+            var line = lines[i];
+            var stroke = line.Transform;
+            for (var k = 0; k < line.pointCount; k++)
+            {
+                line.points[k] *= lineSize;
+                line.lineRenderer?.SetPosition(k, new Vector3(line.points[k].X, line.points[k].Y, 0f));
+                line.SetWidth(lineSize * lineWidth);
+
+                var volume = line.colliders[k];
+                var r = volume.Radius;
+                // The volume's centre is the point as it was drawn on the world XY plane.
+                var drawn = new Vector3(volume.Center.X, volume.Center.Y, 0f);
+                var sphere = Scene.Instantiate(sphereTemplate!, drawn, Quaternion.Identity);
+                sphere.Transform.LocalScale = new Vector3(2f * r, r, 2f * r);
+                sphere.Transform.SetParent(stroke, keepWorldPose: true);
+                var t = sphere.Transform;
+                t.Position += new Vector3(0f, 4.5f, 0f);
+                t.Position += addTotalScale * t.Position;
+                t.EulerAngles = new Vector3(90f, 0f, 0f);
+                if (sphere.GetComponent<SphereVolume>() is { } solid)
+                {
+                    solid.IsTrigger = false;
+                }
+                if (sphere.GetComponent<MeshRenderer>() is { } renderer && playerMaterial is not null)
+                {
+                    renderer.Material = playerMaterial;
+                }
+            }
+            stroke.Rotation = Quaternion.Identity;
+            stroke.LocalScale *= lineSize;
+        }
+        Transform.EulerAngles = new Vector3(0f, 90f, 0f);
+    }
+
+    public void CreateWeapon()
+    {
+        var weapon = new SceneObject("Weapon" + (weaponCount + 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        weapon.Transform.SetParent(Transform, keepWorldPose: true);
+        weapon.AddComponent<RigidBody>();
+        weapon.AddComponent<Weapon>();
+        for (var i = 0; i < lineCount && i < lines.Count; i++)
+        {
+            var line = lines[i];
+            line.Transform.SetParent(weapon.Transform, keepWorldPose: true);
+            if (line.lineRenderer is not null)
+            {
+                line.lineRenderer.Enabled = false;
+            }
+        }
+        weaponCount++;
+        onWeaponCreated?.Invoke(weapon);
+        weapon.SetActive(false);
+    }
+}

@@ -1,0 +1,92 @@
+using System.Numerics;
+using Brackwill.Engine;
+
+namespace ScribbleClimb.Drawing;
+
+/// <summary>
+/// One stroke: its points on the world XY plane, a line renderer showing it while it is drawn, and
+/// one small trigger sphere per point from which the weapon's solid spheres are placed later.
+/// </summary>
+public sealed class Line : Behaviour
+{
+    public LineRenderer? lineRenderer;
+    public RigidBody? rigid;
+    public List<Vector2> points = [];
+    public List<SphereVolume> colliders = [];
+    public int pointCount;
+    public float minDistance;
+    public float radius;
+
+    public void Setup()
+    {
+        lineRenderer = GetComponent<LineRenderer>();
+        rigid = GetComponent<RigidBody>();
+        pointCount = 0;
+        minDistance = 0.1f;
+        SceneObject.Tag = "Weapon";
+    }
+
+    public void SetSimulated(bool value)
+    {
+        if (rigid is not null)
+        {
+            rigid.IsKinematic = !value;
+        }
+    }
+
+    public void SetColor(Color color)
+    {
+        if (lineRenderer is not null)
+        {
+            lineRenderer.StartColor = color;
+            lineRenderer.EndColor = color;
+        }
+    }
+
+    public void SetWidth(float width)
+    {
+        if (lineRenderer is not null)
+        {
+            lineRenderer.StartWidth = width;
+            lineRenderer.EndWidth = width;
+        }
+        radius = width * 0.5f;
+    }
+
+    public Vector3 GetLastPoint() => lineRenderer!.GetPosition(pointCount - 1);
+
+    public void AddPoint(Vector3 position)
+    {
+        if (pointCount > 0 && Vector3.Distance(position, GetLastPoint()) < minDistance)
+        {
+            return;
+        }
+        points.Add(new Vector2(position.X, position.Y));
+        pointCount++;
+        var volume = SceneObject.AddComponent<SphereVolume>();
+        volume.Center = position;
+        volume.Radius = radius;
+        volume.IsTrigger = true;
+        colliders.Add(volume);
+        lineRenderer!.PositionCount = pointCount;
+        lineRenderer.SetPosition(pointCount - 1, position);
+    }
+
+    /// <summary>Fills the gap from the last point towards <paramref name="position"/> in steps of a quarter of the width.</summary>
+    public void AddPointInterpolated(Vector3 position)
+    {
+        var last = GetLastPoint();
+        var distance = Vector3.Distance(last, position);
+        var step = radius * 0.5f;
+        if (step <= 0f || distance <= 0f)
+        {
+            return;
+        }
+        var direction = (position - last) / distance;
+        var count = (int)(distance / step);
+        for (var i = 0; i < count; i++)
+        {
+            AddPoint(last + direction * (step * i));
+        }
+    }
+}

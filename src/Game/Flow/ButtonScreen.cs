@@ -1,0 +1,30 @@
+using Brackwill.Engine;
+using Brackwill.Standard.UI;
+
+namespace ScribbleClimb.Flow;
+
+/// <summary>A game screen with one button whose press it passes on as an event.</summary>
+public abstract class ButtonScreen : BaseScreen
+{
+    [NotCopied] private Action? onClickButton;
+
+    protected Button? Button { get; private set; }
+
+    protected override void OnCreate()
+    {
+        Button = GetComponentInChildren<Button>();
+        Button?.AddClickListener(onClickButton ??= OnClickButton);
+    }
+
+    public override void Init()
+    {
+    }
+
+    public override void Show() => SceneObject.SetActive(true);
+
+    public override void OnClickBackButton()
+    {
+    }
+
+    protected abstract void OnClickButton();
+}

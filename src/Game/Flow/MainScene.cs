@@ -1,0 +1,93 @@
+using System.Collections;
+using Brackwill.Engine;
+using ScribbleClimb.Race;
+
+namespace ScribbleClimb.Flow;
+
+/// <summary>Runs the level loop: set up, title, race, win or fail, next.</summary>
+public sealed class MainScene : Behaviour
+{
+    public MainUI? ui;
+    public World? world;
+    public SceneObject? victoryEffect;
+    public int levelNum;
+
+    [NotCopied] private Action<bool, float>? progressSet;
+
+    protected override void OnCreate()
+    {
+        App.TargetFrameRate = 60;
+        AnalyticsSdk.Initialize();
+    }
+
+    protected override void OnStart() => StartRoutine(InitRoutine());
+
+    public void StartGame()
+    {
+        ui!.TitleScreen.Hide();
+        ui.PlayScreen.Show();
+        world!.StartRace();
+    }
+
+    public void Setup()
+    {
+        levelNum = SaveDataManager.GetLevelNum();
+        world!.Setup();
+        ui!.Setup();
+        victoryEffect?.SetActive(false);
+        ui.TitleScreen.Show();
+        var stage = world.curStage!;
+        stage.onProgress = progressSet ??= ui.PlayScreen.ProgressSet;
+        var drawLine = stage.drawLine!;
+        drawLine.onDrawEnabled = OnDrawEnabled;
+        drawLine.onDrawFinished = OnDrawFinished;
+        drawLine.camera = world.drawCamera;
+    }
+
+    public void Replay()
+    {
+        Setup();
+        ui!.TitleScreen.Show();
+    }
+
+    private IEnumerator InitRoutine()
+    {
+        yield return null;
+        ui!.TitleScreen.onClickStart += OnClickStart;
+        ui.WinScreen.onClickNext += OnClickWinNext;
+        ui.FailScreen.onClickNext += OnClickFailNext;
+        world!.onPlayerWin = OnGameWin;
+        world.onRivalWin = OnGameFail;
+        Setup();
+    }
+
+    private void OnClickStart() => StartGame();
+
+    private void OnClickWinNext() => Replay();
+
+    private void OnClickFailNext() => Replay();
+
+    private void OnGameWin()
+    {
+        ui!.PlayScreen.Hide();
+        ui.WinScreen.Show();
+        victoryEffect?.SetActive(true);
+        levelNum++;
+        SaveDataManager.SetLevelNum(levelNum);
+    }
+
+    private void OnGameFail()
+    {
+        ui!.PlayScreen.Hide();
+        ui.FailScreen.Show();
+    }
+
+    private void OnDrawEnabled() => ui!.PlayScreen.drawPopupShow();
+
+    private void OnDrawFinished()
+    {
+        world!.cameraUnit!.Target = world.curStage!.player!.racerBody!.Transform;
+        world.cameraUnit.ChangeValue("Play");
+        ui!.PlayScreen.Show();
+    }
+}

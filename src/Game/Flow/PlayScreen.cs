@@ -1,0 +1,55 @@
+using System.Globalization;
+using Brackwill.Engine;
+using Brackwill.Standard.UI;
+
+namespace ScribbleClimb.Flow;
+
+/// <summary>The race screen: both racers' progress markers, the level numbers and the draw popup.</summary>
+public sealed class PlayScreen : BaseScreen
+{
+    public const float MarkerStart = -230f;
+    public const float MarkerEnd = 230f;
+
+    public SceneObject? drawPopup;
+    public UIImage? playerProgress;
+    public UIImage? enemyProgress;
+    public TextLabel? curStageNumberText;
+    public TextLabel? nextStageNumberText;
+
+    public override void Init()
+    {
+    }
+
+    public override void Show()
+    {
+        SceneObject.SetActive(true);
+        var level = SaveDataManager.GetLevelNum();
+        if (curStageNumberText is not null)
+        {
+            curStageNumberText.Text = level.ToString(CultureInfo.InvariantCulture);
+        }
+        if (nextStageNumberText is not null)
+        {
+            nextStageNumberText.Text = (level + 1).ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    public override void OnClickBackButton()
+    {
+    }
+
+    public void ProgressSet(bool isRival, float progress)
+    {
+        var marker = isRival ? enemyProgress : playerProgress;
+        if (marker?.GetComponent<LayoutRect>() is not { } rect)
+        {
+            return;
+        }
+        var p = Math.Clamp(progress, 0f, 1f);
+        rect.AnchoredPosition = rect.AnchoredPosition with { X = MarkerStart + (MarkerEnd - MarkerStart) * p };
+    }
+
+    public void drawPopupShow() => drawPopup?.SetActive(true);
+
+    public void drawPopupHide() => drawPopup?.SetActive(false);
+}

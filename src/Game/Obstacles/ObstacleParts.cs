@@ -1,0 +1,140 @@
+using System.Collections;
+using System.Numerics;
+using Brackwill.Engine;
+using Brackwill.Standard.Runtime;
+using ScribbleClimb.Racers;
+
+namespace ScribbleClimb.Obstacles;
+
+/// <summary>
+/// One block of an obstacle. A racer's weapon entering it while it is passable breaks it when the
+/// racer spins fast enough; a broken block vanishes and leaves a pooled burst in its colour.
+/// </summary>
+public sealed class ObstacleParts : Behaviour
+{
+    private const float ShowDistance = 20f;
+    private const float LeastSpeed = 0.1f;
+
+    public Func<SceneObject>? takePartsEffect;
+    public Action? onPartHit;
+    public Action? onPartTouched;
+    public Action<bool>? setCollision;
+    public Func<Transform, float>? distanceToPlayer;
+    public SceneObject? partsEffectTemplate;
+    public SceneObject? partsEffect;
+    public BoxVolume? partCollider;
+    public MeshRenderer? partRenderer;
+    public bool isBroken;
+    public float breakLimit;
+    public int triggerDelayByWeaponLength;
+
+    /// <summary>Blocks broken since the program started, for run reports.</summary>
+    public static int BrokenCount { get; private set; }
+
+    public void Setup()
+    {
+        partCollider = GetComponent<BoxVolume>();
+        partRenderer = GetComponent<MeshRenderer>();
+        if (partRenderer is not null)
+        {
+            partRenderer.Enabled = false;
+        }
+        StartRoutine(ShowWhenNear());
+    }
+
+    public void SetTrigger(bool value)
+    {
+        if (partCollider is not null)
+        {
+            partCollider.IsTrigger = value;
+        }
+    }
+
+    public void Break()
+    {
+        if (isBroken)
+        {
+            return;
+        }
+        isBroken = true;
+        BrokenCount++;
+        var effect = ObjectManager.Pull(partsEffectTemplate!);
+        partsEffect = effect;
+        effect.SetActive(true);
+        effect.Transform.Position = Transform.Position;
+        effect.Transform.SetParent(Transform.Parent, keepWorldPose: true);
+        effect.Transform.LocalScale = Vector3.One;
+        if (effect.GetComponentInChildren<ParticleSystem>() is { } particles)
+        {
+            particles.Play();
+            var color = partRenderer?.Material?.Color ?? Color.White;
+            particles.StartColor = color.WithAlpha(1f);
+        }
+        onPartHit?.Invoke();
+        SceneObject.SetActive(false);
+    }
+
+    protected override void OnTriggerEnter(CollisionVolume other)
+    {
+        var racer = other.SceneObject.GetComponentInParent<Player>();
+        if (racer is null || isBroken)
+        {
+            return;
+        }
+        Log.Info("OnTriggerEnter");
+        triggerDelayByWeaponLength = racer.isAi ? triggerDelayByWeaponLength / 2 : triggerDelayByWeaponLength * 2;
+        if (BreaksUnder(racer))
+        {
+            Log.Info("PartsBreak");
+            Break();
+        }
+        else
+        {
+            onPartTouched?.Invoke();
+        }
+    }
+
+    protected override void OnContactBegin(Contact contact)
+    {
+        var racer = contact.Other.SceneObject.GetComponentInParent<Player>();
+        if (racer is null || !BreaksUnder(racer))
+        {
+            return;
+        }
+        onPartHit?.Invoke();
+        setCollision?.Invoke(true);
+    }
+
+    protected override void OnContactEnd(Contact contact)
+    {
+        if (contact.Other.SceneObject.GetComponentInParent<Player>() is null)
+        {
+            return;
+        }
+        setCollision?.Invoke(false);
+    }
+
+    /// <summary>Spin about world X above break limit over the copied delay, while moving.</summary>
+    private bool BreaksUnder(Player racer)
+    {
+        var body = racer.racerBody;
+        if (body is null)
+        {
+            return false;
+        }
+        var threshold = breakLimit * (1f / triggerDelayByWeaponLength);
+        return body.AngularVelocity.X > threshold && body.Velocity.Length() > LeastSpeed;
+    }
+
+    private IEnumerator ShowWhenNear()
+    {
+        while (distanceToPlayer is null || distanceToPlayer(Transform) >= ShowDistance)
+        {
+            yield return null;
+        }
+        if (partRenderer is not null)
+        {
+            partRenderer.Enabled = true;
+        }
+    }
+}

@@ -1,0 +1,161 @@
+using System.Numerics;
+using Brackwill.Engine;
+using ScribbleClimb.Drawing;
+using ScribbleClimb.Obstacles;
+using ScribbleClimb.Racers;
+
+namespace ScribbleClimb.Race;
+
+/// <summary>
+/// One level: two parallel tracks with their spawn and goal points and obstacles, the drawing
+/// surface, and the race between the player's racer and the rival's.
+/// </summary>
+public sealed class Stage : Behaviour
+{
+    private const float DrawEnableDelay = 0.1f;
+
+    public Func<SceneObject>? takePartsEffect;
+    public Action<bool, float>? onProgress;
+    public Action? onPlayerWin;
+    public Action? onRivalWin;
+    public SceneObject? playerTemplate;
+    public SceneObject? enemyTemplate;
+    public Player? player;
+    public Player? enemy;
+    public Transform? playerSpawnTrans;
+    public Transform? enemySpawnTrans;
+    public Transform? playerGoalTrans;
+    public Transform? enemyGoalTrans;
+    public DrawLine? drawLine;
+    public Color weaponColor = Color.Black;
+    public List<Obstacle> obstacles = [];
+    public List<Obstacle> enemyObstacles = [];
+    public SceneObject? track;
+    public SceneObject? enemyTrack;
+    public SceneObject? partsEffectTemplate;
+    public SceneObject? startWeaponTemplate;
+    public SceneObject? enemyStartWeaponTemplate;
+    public bool isFinished;
+    public float curPlayerProgress;
+    public float curRivalProgress;
+
+    [NotCopied] private Func<Transform, float>? distanceFromPlayer;
+    [NotCopied] private Func<Transform, float>? distanceFromRival;
+
+    public void Setup()
+    {
+        player = Scene.Instantiate(playerTemplate!, playerSpawnTrans).GetComponent<Player>()!;
+        enemy = Scene.Instantiate(enemyTemplate!, enemySpawnTrans).GetComponent<Player>()!;
+        player.Setup();
+        enemy.Setup();
+
+        drawLine = GetComponentInChildren<DrawLine>()!;
+        drawLine.Setup(weaponColor);
+        drawLine.onWeaponCreated = player.AttachWeapon;
+        drawLine.onStrokeCompleted = OnStrokeCompleted;
+
+        distanceFromPlayer ??= DistanceFromPlayer;
+        distanceFromRival ??= DistanceFromRival;
+        Wire(track, obstacles, distanceFromPlayer, player.GetTriggerDelay);
+        Wire(enemyTrack, enemyObstacles, distanceFromRival, enemy.GetTriggerDelay);
+
+        player.HideStick();
+        enemy.HideStick();
+        player.AttachWeapon(startWeaponTemplate!);
+        enemy.AttachWeapon(enemyStartWeaponTemplate!);
+    }
+
+    public void StartRace()
+    {
+        player!.StartRivalWeaponCycle();
+        enemy!.StartRivalWeaponCycle();
+        drawLine!.EnableDrawingAfter(DrawEnableDelay);
+        player.StartMoving();
+        enemy.StartMoving();
+    }
+
+    public float GetCurPlayerProgress(Player racer)
+    {
+        var spawn = racer.isAi ? enemySpawnTrans! : playerSpawnTrans!;
+        var goal = racer.isAi ? enemyGoalTrans! : playerGoalTrans!;
+        var z = racer.racerBody!.Transform.Position.Z;
+        var start = spawn.Position.Z;
+        return (z - start) / (goal.Position.Z - start);
+    }
+
+    public void DrawEnd()
+    {
+        if (drawLine is null || drawLine.lines.Count == 0)
+        {
+            return;
+        }
+        drawLine.FinishDrawing();
+        Log.Info("Draw Button");
+        drawLine.EnableDrawingAfter(DrawEnableDelay);
+    }
+
+    public void Finish()
+    {
+        player?.StopMoving();
+        enemy?.StopMoving();
+    }
+
+    public float DistanceFromPlayer(Transform t) => Vector3.Distance(player!.racerBody!.Transform.Position, t.Position);
+
+    public float DistanceFromRival(Transform t) => Vector3.Distance(enemy!.racerBody!.Transform.Position, t.Position);
+
+    protected override void OnUpdate()
+    {
+        if (Input.KeyWentDown(Key.D))
+        {
+            DrawEnd();
+        }
+        if (isFinished || player is null || enemy is null)
+        {
+            return;
+        }
+        curPlayerProgress = GetCurPlayerProgress(player);
+        curRivalProgress = GetCurPlayerProgress(enemy);
+        if (curPlayerProgress >= 1f || curRivalProgress >= 1f)
+        {
+            isFinished = true;
+            if (curPlayerProgress >= 1f)
+            {
+                onPlayerWin?.Invoke();
+            }
+            else
+            {
+                onRivalWin?.Invoke();
+            }
+        }
+        if (onProgress is { } progress)
+        {
+            progress(false, curPlayerProgress);
+            progress(true, curRivalProgress);
+        }
+    }
+
+    private void OnStrokeCompleted()
+    {
+        player!.HideStick();
+        player.RemoveWeapon();
+        DrawEnd();
+    }
+
+    private void Wire(SceneObject? root, List<Obstacle> list, Func<Transform, float> toOwnRacer, Func<int> triggerDelay)
+    {
+        if (root is not null)
+        {
+            root.GetComponentsInChildren(list);
+        }
+        foreach (var obstacle in list)
+        {
+            obstacle.takePartsEffect = takePartsEffect;
+            obstacle.distanceToOwnRacer = toOwnRacer;
+            obstacle.partsEffectTemplate = partsEffectTemplate;
+            obstacle.distanceToPlayer = distanceFromPlayer;
+            obstacle.Setup();
+            obstacle.triggerDelaySource = triggerDelay;
+        }
+    }
+}

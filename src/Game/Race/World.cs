@@ -1,0 +1,76 @@
+using Brackwill.Engine;
+using Brackwill.Standard.Camera;
+using Brackwill.Standard.Runtime;
+using ScribbleClimb.Flow;
+using ScribbleClimb.Obstacles;
+
+namespace ScribbleClimb.Race;
+
+/// <summary>Builds the stage of the current level under itself and wires it to the rest of the game.</summary>
+public sealed class World : Behaviour
+{
+    private const int PooledPartsEffects = 500;
+
+    public Action? onPlayerWin;
+    public Action? onRivalWin;
+    public ChasingCameraUnit? cameraUnit;
+    public Camera? drawCamera;
+    public List<SceneObject> stages = [];
+    public ObstacleBreakTest? breakTest;
+    public SceneObject? partsEffectTemplate;
+    public Stage? curStage;
+    public float obstacleBreakLimit = 8f;
+
+    [NotCopied] private Func<SceneObject>? takePartsEffect;
+
+    protected override void OnStart()
+    {
+        ObjectManager.NewTemplate(partsEffectTemplate!, PooledPartsEffects);
+    }
+
+    public void Setup()
+    {
+        cameraUnit!.Target = null;
+        cameraUnit.ChangeValue("Start");
+
+        if (GetComponentInChildren<Stage>() is { } old)
+        {
+            Scene.Destroy(old.SceneObject);
+        }
+        var index = (SaveDataManager.GetLevelNum() - 1) % stages.Count;
+        var copy = Scene.Instantiate(stages[index]);
+        copy.Transform.SetParent(Transform, keepWorldPose: true);
+        curStage = copy.GetComponent<Stage>()!;
+
+        curStage.takePartsEffect = takePartsEffect ??= TakePartsEffect;
+        curStage.Setup();
+        curStage.player!.onGoalReached = onPlayerWin;
+        curStage.enemy!.onGoalReached = onRivalWin;
+        cameraUnit.Target = curStage.player.racerBody!.Transform;
+        if (breakTest is not null)
+        {
+            breakTest.stage = curStage;
+        }
+        foreach (var obstacle in curStage.obstacles)
+        {
+            obstacle.breakLimit = obstacleBreakLimit;
+        }
+        foreach (var obstacle in curStage.enemyObstacles)
+        {
+            obstacle.breakLimit = obstacleBreakLimit;
+        }
+        curStage.onPlayerWin = onPlayerWin;
+        curStage.onPlayerWin += curStage.Finish;
+        curStage.onRivalWin = onRivalWin;
+        curStage.onRivalWin += curStage.Finish;
+    }
+
+    public void StartRace() => curStage!.StartRace();
+
+    public SceneObject TakePartsEffect()
+    {
+        var effect = ObjectManager.Pull(partsEffectTemplate!);
+        effect.SetActive(true);
+        return effect;
+    }
+}

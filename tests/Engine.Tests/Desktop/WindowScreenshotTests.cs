@@ -1,0 +1,99 @@
+using System.Diagnostics;
+using Raylib_cs;
+
+namespace Brackwill.Engine.Tests.Desktop;
+
+/// <summary>The real game window, started as the player would start it, under a virtual display.</summary>
+public sealed class WindowScreenshotTests : IClassFixture<VirtualDisplay>, IDisposable
+{
+    private readonly VirtualDisplay display;
+    private readonly string folder = Directory.CreateTempSubdirectory("window-test-").FullName;
+
+    public WindowScreenshotTests(VirtualDisplay display)
+    {
+        this.display = display;
+    }
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    [Fact]
+    public void DemoScene_RendersAPictureWithManyColours()
+    {
+        var png = Path.Combine(folder, "demo.png");
+
+        var (exitCode, output) = RunApp("--scene", "demo", "--screenshot", png, "--screenshot-frame", "10");
+
+        Assert.True(exitCode == 0, $"the app exited with {exitCode}:\n{output}");
+        Assert.True(File.Exists(png), $"no screenshot was written:\n{output}");
+        var (width, height, distinct, commonShare) = Measure(png);
+        Assert.Equal((540, 960), (width, height));
+        Assert.True(distinct >= 16, $"only {distinct} colours: the picture is blank");
+        Assert.True(commonShare < 0.9, $"one colour covers {commonShare:P0} of the picture");
+    }
+
+    [Fact]
+    public void Screenshot_HasTheSizeOfTheGameArea()
+    {
+        var png = Path.Combine(folder, "small.png");
+
+        var (exitCode, output) = RunApp("--scene", "demo", "--width", "270", "--height", "480", "--screenshot", png, "--screenshot-frame", "3");
+
+        Assert.True(exitCode == 0, $"the app exited with {exitCode}:\n{output}");
+        var (width, height, _, _) = Measure(png);
+        Assert.Equal((270, 480), (width, height));
+    }
+
+    private (int ExitCode, string Output) RunApp(params string[] args)
+    {
+        var start = new ProcessStartInfo("dotnet")
+        {
+            UseShellExecute = false,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            WorkingDirectory = folder,
+        };
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "ScribbleClimb.App.dll"));
+        // The game's saves and logs stay inside the test's folder.
+        start.ArgumentList.Add("--data-dir");
+        start.ArgumentList.Add(folder);
+        foreach (var a in args)
+        {
+            start.ArgumentList.Add(a);
+        }
+        start.Environment["DISPLAY"] = display.Name;
+        start.Environment["XDG_CACHE_HOME"] = folder;
+        using var process = Process.Start(start)!;
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(TimeSpan.FromSeconds(90)))
+        {
+            process.Kill(entireProcessTree: true);
+            return (-1, "timed out\n" + stdout.Result + stderr.Result);
+        }
+        return (process.ExitCode, stdout.Result + stderr.Result);
+    }
+
+    private static (int Width, int Height, int Distinct, double CommonShare) Measure(string png)
+    {
+        var image = Raylib.LoadImage(png);
+        try
+        {
+            Assert.True(image.Width > 0, $"{png} is not a readable picture");
+            var counts = new Dictionary<int, int>();
+            for (var y = 0; y < image.Height; y++)
+            {
+                for (var x = 0; x < image.Width; x++)
+                {
+                    var c = Raylib.GetImageColor(image, x, y);
+                    var key = (c.R << 16) | (c.G << 8) | c.B;
+                    counts[key] = counts.GetValueOrDefault(key) + 1;
+                }
+            }
+            return (image.Width, image.Height, counts.Count, (double)counts.Values.Max() / (image.Width * image.Height));
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+}

@@ -1,0 +1,54 @@
+using System.Text.Json;
+using ScribbleClimb.App;
+
+namespace Brackwill.Engine.Tests.Hosting;
+
+public sealed class CommandLineTests : IDisposable
+{
+    private readonly string dir = Directory.CreateTempSubdirectory("cli-tests").FullName;
+
+    public void Dispose() => Directory.Delete(dir, recursive: true);
+
+    [Theory]
+    [InlineData("--bogus")]
+    [InlineData("--headless")]
+    [InlineData("--headless", "--frames", "ten")]
+    [InlineData("--headless", "--frames", "0")]
+    [InlineData("--frames")]
+    [InlineData("--report", "r.json")]
+    [InlineData("--headless", "--frames", "5", "--scene", "nowhere")]
+    public void BadArguments_EndWithExitCodeTwo(params string[] args)
+    {
+        Assert.Equal(CommandLine.ExitUsage, CommandLine.Run(args));
+    }
+
+    [Fact]
+    public void MalformedInputScript_EndsWithExitCodeTwo()
+    {
+        var script = Path.Combine(dir, "script.json");
+        File.WriteAllText(script, "{\"events\": [{\"frame\": 1, \"type\": \"tap\"}]}");
+
+        Assert.Equal(CommandLine.ExitUsage, CommandLine.Run(["--headless", "--frames", "3", "--input", script]));
+        Assert.Equal(CommandLine.ExitUsage, CommandLine.Run(["--headless", "--frames", "3", "--input", Path.Combine(dir, "missing.json")]));
+    }
+
+    [Fact]
+    public void HeadlessRun_WritesTheReport()
+    {
+        var report = Path.Combine(dir, "out", "report.json");
+        var script = Path.Combine(dir, "script.json");
+        File.WriteAllText(script, "{\"events\": [{\"frame\": 2, \"type\": \"down\", \"x\": 5, \"y\": 5}, {\"frame\": 3, \"type\": \"up\"}]}");
+
+        var code = CommandLine.Run(["--headless", "--frames", "120", "--input", script, "--report", report, "--data-dir", Path.Combine(dir, "data")]);
+
+        Assert.Equal(CommandLine.ExitOk, code);
+        using var doc = JsonDocument.Parse(File.ReadAllText(report));
+        var root = doc.RootElement;
+        Assert.Equal(120, root.GetProperty("frames").GetInt64());
+        Assert.Equal(2.0, root.GetProperty("simulatedSeconds").GetDouble(), 3);
+        Assert.True(root.GetProperty("wallSeconds").GetDouble() >= 0);
+        Assert.Equal(JsonValueKind.Object, root.GetProperty("store").ValueKind);
+        Assert.True(root.GetProperty("log").GetProperty("error").GetInt32() >= 0);
+        Assert.Equal(JsonValueKind.Array, root.GetProperty("activeScreens").ValueKind);
+    }
+}

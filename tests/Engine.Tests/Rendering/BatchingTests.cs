@@ -1,0 +1,101 @@
+namespace Brackwill.Engine.Tests.Rendering;
+
+public sealed class BatchingTests : IDisposable
+{
+    private readonly HeadlessHost host = new();
+    private readonly Material red = new(Color.Red);
+    private readonly Material blue = new(Color.Blue);
+
+    public void Dispose() => host.Dispose();
+
+    private RenderWorld World => host.Runtime.Rendering;
+
+    [Fact]
+    public void RenderersSharingMeshAndMaterial_FormOneBatch()
+    {
+        Add(Mesh.Sphere, red);
+        Add(Mesh.Sphere, red);
+        Add(Mesh.Sphere, blue);
+        Add(Mesh.Box, red);
+
+        Assert.Equal(3, World.Batches.Count);
+        Assert.Equal(2, Single(Mesh.Sphere, red).Members.Count);
+    }
+
+    [Fact]
+    public void ChangingTheMaterial_MovesTheRendererAndDropsEmptyBatches()
+    {
+        var r = Add(Mesh.Box, red);
+
+        r.Material = blue;
+
+        Assert.Single(World.Batches);
+        Assert.Same(blue, World.Batches[0].Material);
+    }
+
+    [Fact]
+    public void RenderersWithoutMeshOrMaterial_AreNotDrawn()
+    {
+        var o = new SceneObject("Empty");
+        var r = o.AddComponent<MeshRenderer>();
+        r.Mesh = Mesh.Box;
+
+        Assert.Empty(World.Batches);
+        r.Material = red;
+        Assert.Single(World.Batches);
+    }
+
+    [Fact]
+    public void SwitchedOff_Disabled_OrDestroyedRenderers_LeaveTheirBatch()
+    {
+        var switchedOff = Add(Mesh.Box, red);
+        var disabled = Add(Mesh.Box, red);
+        var destroyed = Add(Mesh.Box, red);
+        var kept = Add(Mesh.Box, red);
+
+        switchedOff.SceneObject.SetActive(false);
+        disabled.Enabled = false;
+        Scene.Destroy(destroyed.SceneObject);
+        host.Step();
+
+        Assert.Equal([kept], Single(Mesh.Box, red).Members);
+        disabled.Enabled = true;
+        switchedOff.SceneObject.SetActive(true);
+        Assert.Equal(3, Single(Mesh.Box, red).Members.Count);
+    }
+
+    [Fact]
+    public void CopiesOfATemplate_ShareItsMeshAndMaterial_AndJoinItsBatch()
+    {
+        var template = SceneObject.CreateTemplate("Block");
+        var r = template.AddComponent<MeshRenderer>();
+        r.Mesh = Mesh.Box;
+        r.Material = red;
+
+        var copy = Scene.Instantiate(template);
+        Scene.Instantiate(template);
+
+        Assert.Same(red, copy.GetComponent<MeshRenderer>()!.Material);
+        Assert.Equal(2, Single(Mesh.Box, red).Members.Count);
+    }
+
+    private static MeshRenderer Add(Mesh mesh, Material material)
+    {
+        var r = new SceneObject("Renderer").AddComponent<MeshRenderer>();
+        r.Mesh = mesh;
+        r.Material = material;
+        return r;
+    }
+
+    private RenderBatch Single(Mesh mesh, Material material)
+    {
+        foreach (var b in World.Batches)
+        {
+            if (b.Mesh == mesh && b.Material == material)
+            {
+                return b;
+            }
+        }
+        throw new InvalidOperationException("No such batch.");
+    }
+}

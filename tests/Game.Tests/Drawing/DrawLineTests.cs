@@ -1,0 +1,162 @@
+using System.Numerics;
+using Brackwill.Engine;
+using ScribbleClimb.Content;
+using ScribbleClimb.Drawing;
+using ScribbleClimb.Tests.Racers;
+
+namespace ScribbleClimb.Tests.Drawing;
+
+public sealed class DrawLineTests : IDisposable
+{
+    // The middle of the drawing panel of a 540 x 960 screen, in pixels from the bottom left.
+    private static readonly Vector2 PanelMiddle = new(270f, 144f);
+
+    private readonly HeadlessHost host = new();
+    private readonly DrawLine surface;
+    private readonly List<SceneObject> weapons = [];
+    private int strokes;
+    private int finished;
+
+    public DrawLineTests()
+    {
+        GameLayers.Define();
+        var camera = GameSceneBuilder.BuildDrawing();
+        var assets = new StageAssets();
+        var o = new SceneObject("DrawLine");
+        o.Transform.EulerAngles = new Vector3(0f, 90f, 0f);
+        surface = o.AddComponent<DrawLine>();
+        surface.lineTemplate = assets.LineTemplate;
+        surface.sphereTemplate = assets.SphereTemplate;
+        surface.lineWidth = Tuning.LineWidth;
+        surface.lineDrawMinDistance = Tuning.LineMinDistance;
+        surface.lineSize = Tuning.LineSize;
+        surface.cantDrawLayer = Layers.GetMask(GameLayers.NoDraw);
+        surface.camera = camera;
+        surface.Setup(Color.Black);
+        surface.onStrokeCompleted = () => strokes++;
+        surface.onWeaponCreated = weapons.Add;
+        surface.onDrawFinished = () => finished++;
+        surface.EnableDrawing();
+        host.Step();
+    }
+
+    public void Dispose() => host.Dispose();
+
+    [Fact]
+    public void Tap_LeavesNothingAndRaisesNothing()
+    {
+        host.Tap(PanelMiddle);
+        host.Step();
+
+        Assert.Equal(0, strokes);
+        Assert.Empty(surface.lines);
+        Assert.Null(surface.currentLine);
+        Assert.Null(surface.GetComponentInChildren<Line>());
+    }
+
+    [Fact]
+    public void Drag_CompletesOneStrokeOnRelease()
+    {
+        Drag(new Vector2(150f, 144f), new Vector2(390f, 144f), 12);
+
+        Assert.Equal(1, strokes);
+        var line = Assert.Single(surface.lines);
+        Assert.True(line.pointCount > 10);
+        Assert.Equal(Layers.NameToLayer(GameLayers.Drawing), line.SceneObject.Layer);
+    }
+
+    [Fact]
+    public void DragIntoTheNoDrawArea_EndsThere_AndFurtherMovementDrawsNothing()
+    {
+        host.Input.Press(PanelMiddle);
+        host.Step();
+        for (var y = 150f; y <= 500f; y += 25f)
+        {
+            host.Input.Move(new Vector2(270f, y));
+            host.Step();
+        }
+
+        Assert.Equal(1, strokes);
+        Assert.Null(surface.currentLine);
+        var line = Assert.Single(surface.lines);
+        // The panel ends at 30 % of the screen height: no point lies above it.
+        var top = surface.camera!.WorldToScreenPoint(new Vector3(0f, line.points.Max(static p => p.Y), 0f)).Y;
+        Assert.True(top < 0.3f * 960f, $"highest point at {top} px");
+    }
+
+    [Fact]
+    public void FinishedWeapons_AreNumberedInOrder_AndKeptHidden()
+    {
+        for (var i = 0; i < 2; i++)
+        {
+            Drag(new Vector2(200f, 144f), new Vector2(340f, 144f), 6);
+            surface.FinishDrawing();
+            Assert.False(surface.canDraw);
+            surface.EnableDrawing();
+        }
+
+        Assert.Equal(["Weapon1", "Weapon2"], weapons.Select(static w => w.Name));
+        Assert.All(weapons, static w => Assert.False(w.ActiveSelf));
+        Assert.Equal(2, finished);
+        Assert.Empty(surface.lines);
+        Assert.Equal(0, surface.lineCount);
+    }
+
+    [Fact]
+    public void FinishDrawing_WithNoStroke_ChangesNothing()
+    {
+        surface.FinishDrawing();
+
+        Assert.Empty(weapons);
+        Assert.Equal(0, finished);
+        Assert.True(surface.canDraw);
+    }
+
+    [Fact]
+    public void BuiltWeapon_HasSolidSpheresUnderItsStroke_ScaledByTheLineSize()
+    {
+        Drag(new Vector2(200f, 144f), new Vector2(340f, 144f), 6);
+        var points = surface.lines[0].pointCount;
+        surface.FinishDrawing();
+
+        var weapon = Assert.Single(weapons);
+        Assert.NotNull(weapon.GetComponent<RigidBody>());
+        Assert.NotNull(weapon.GetComponent<ScribbleClimb.Racers.Weapon>());
+        var stroke = weapon.Transform.GetChild(0);
+        Assert.Equal(points, stroke.ChildCount);
+        Assert.Equal(new Vector3(Tuning.LineSize), stroke.LocalScale);
+        Assert.All(stroke.Children, static s => Assert.False(s.SceneObject.GetComponent<SphereVolume>()!.IsTrigger));
+        Assert.False(stroke.SceneObject.GetComponent<LineRenderer>()!.Enabled);
+    }
+
+    [Fact]
+    public void StrokeAcrossThePanelMiddle_BecomesALimbInTheRacersPlaneOfSpin_CentredOnItsAxle()
+    {
+        Drag(new Vector2(100f, 144f), new Vector2(440f, 144f), 10);
+        surface.FinishDrawing();
+        var racer = RacerFixture.Spawn(RacerTemplates.Player([]), new Vector3(24f, 3f, 0f));
+
+        racer.AttachWeapon(weapons[0]);
+
+        var body = racer.racerBody!.Transform.Position;
+        var spheres = racer.currentWeapon!.Transform.GetChild(0).Children.Select(static s => s.Position).ToList();
+        var centre = spheres.Aggregate(Vector3.Zero, static (a, p) => a + p) / spheres.Count;
+        // Drawn left to right, the limb runs along the race (Z); it stays in the body's YZ plane.
+        Assert.All(spheres, p => Assert.Equal(body.X, p.X, 3));
+        Assert.True(spheres.Max(static p => p.Z) - spheres.Min(static p => p.Z) > 0.8f);
+        Assert.True(Vector3.Distance(body, centre) < 0.1f, $"limb centre {centre}, axle {body}");
+    }
+
+    private void Drag(Vector2 from, Vector2 to, int frames)
+    {
+        host.Input.Press(from);
+        host.Step();
+        for (var i = 1; i <= frames; i++)
+        {
+            host.Input.Move(Vector2.Lerp(from, to, i / (float)frames));
+            host.Step();
+        }
+        host.Input.Release(to);
+        host.Step();
+    }
+}

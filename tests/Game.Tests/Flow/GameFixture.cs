@@ -1,0 +1,59 @@
+using System.Numerics;
+using Brackwill.Engine;
+using ScribbleClimb.Content;
+using ScribbleClimb.Flow;
+using ScribbleClimb.Race;
+
+namespace ScribbleClimb.Tests.Flow;
+
+/// <summary>The real game scene in a headless host, with helpers to press its buttons and decide races.</summary>
+public sealed class GameFixture : IDisposable
+{
+    public GameFixture(int levelNum = 0)
+    {
+        Host = new HeadlessHost(RuntimeSettings.InMemory(Path.Combine(AppContext.BaseDirectory, "assets")));
+        if (levelNum > 0)
+        {
+            Brackwill.Engine.App.Store.SetInt(SaveDataManager.LevelNumKey, levelNum);
+        }
+        var built = false;
+        Scene.Load(GameSceneBuilder.SceneName, () => built = GameSceneBuilder.Build());
+        Assert.True(built);
+        Host.Step(3);
+        Main = Scene.FindFirst<MainScene>()!;
+        World = Main.world!;
+    }
+
+    public HeadlessHost Host { get; }
+
+    public MainScene Main { get; }
+
+    public World World { get; }
+
+    public Stage Stage => World.curStage!;
+
+    public MainUI Ui => Main.ui!;
+
+    public int StoredLevel => Brackwill.Engine.App.Store.GetInt(SaveDataManager.LevelNumKey, 1);
+
+    /// <summary>Taps the middle of the button of whichever game screen is up.</summary>
+    public void PressButton()
+    {
+        var screen = new[] { (ButtonScreen)Ui.TitleScreen, Ui.WinScreen, Ui.FailScreen }.Single(static s => s.SceneObject.ActiveSelf);
+        var button = screen.SceneObject.GetComponentInChildren<Button>()!;
+        Span<Vector2> corners = stackalloc Vector2[4];
+        button.GetComponent<LayoutRect>()!.GetWorldCorners(corners);
+        Host.Tap((corners[0] + corners[2]) * 0.5f);
+    }
+
+    /// <summary>Puts a racer just past its goal; the stage decides on the next frame.</summary>
+    public void Finish(bool rival)
+    {
+        var racer = rival ? Stage.enemy! : Stage.player!;
+        var goal = rival ? Stage.enemyGoalTrans! : Stage.playerGoalTrans!;
+        racer.racerBody!.Transform.Position = goal.Position + new Vector3(0f, 1f, 0.5f);
+        Host.Step(2);
+    }
+
+    public void Dispose() => Host.Dispose();
+}

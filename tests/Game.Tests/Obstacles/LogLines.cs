@@ -1,0 +1,19 @@
+using Brackwill.Engine;
+
+namespace ScribbleClimb.Tests.Obstacles;
+
+/// <summary>Collects the log lines written while it is alive.</summary>
+internal sealed class LogLines : ILogSink, IDisposable
+{
+    private readonly List<(LogLevel Level, string Message)> lines = [];
+
+    public LogLines() => Log.AddSink(this);
+
+    public IEnumerable<string> Errors => lines.Where(static l => l.Level == LogLevel.Error).Select(static l => l.Message);
+
+    public int CountOf(string message) => lines.Count(l => l.Message == message);
+
+    public void Write(LogLevel level, string message) => lines.Add((level, message));
+
+    public void Dispose() => Log.RemoveSink(this);
+}

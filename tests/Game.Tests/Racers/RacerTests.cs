@@ -1,0 +1,155 @@
+using System.Numerics;
+using Brackwill.Engine;
+using ScribbleClimb.Content;
+using ScribbleClimb.Drawing;
+using ScribbleClimb.Racers;
+
+namespace ScribbleClimb.Tests.Racers;
+
+public sealed class RacerTests : IDisposable
+{
+    private readonly HeadlessHost host = new();
+
+    public void Dispose() => host.Dispose();
+
+    [Theory]
+    [InlineData(1.0f, 0, 6)]
+    [InlineData(1.4f, 1, 4)]
+    [InlineData(2.0f, 1, 4)]
+    [InlineData(2.6f, 2, 2)]
+    [InlineData(4.0f, 2, 2)]
+    public void Mounting_MeasuresTheFirstStroke_AndPicksTheLevelStrictlyBelowEachThreshold(float length, int level, int delay)
+    {
+        var racer = RacerFixture.Spawn(RacerTemplates.Player([]), new Vector3(0f, 1f, 0f));
+
+        racer.AttachWeapon(RacerFixture.WeaponOfLength(length));
+
+        Assert.Equal(length, racer.weaponLength, 4);
+        Assert.Equal(level, racer.LengthLevel());
+        Assert.Equal(Tuning.SpinAmounts[level], racer.spinAmount);
+        Assert.Equal(delay, racer.GetTriggerDelay());
+        racer.triggerdelayTest = 2;
+        Assert.Equal(delay * 2, racer.GetTriggerDelay());
+    }
+
+    [Fact]
+    public void Mounting_PlacesTheCopyUnderTheBody_WeldsIt_AndStripsTheStrokesOwnVolumesAndBody()
+    {
+        var racer = RacerFixture.Spawn(RacerTemplates.Player([]), new Vector3(0f, 1f, 0f));
+        var body = racer.racerBody!;
+        body.Velocity = new Vector3(0f, 0f, 3f);
+
+        racer.AttachWeapon(RacerFixture.WeaponOfLength(2f));
+        var weapon = racer.currentWeapon!;
+        host.Step();
+
+        Assert.Same(body.Transform, weapon.Transform.Parent);
+        Assert.Equal(new Vector3(0f, -0.5f, 0f), weapon.Transform.LocalPosition);
+        Assert.Same(body, weapon.GetComponent<FixedJoint>()!.ConnectedBody);
+        Assert.True(weapon.GetComponent<RigidBody>()!.Interpolate);
+        var stroke = weapon.GetComponentInChildren<Line>()!.SceneObject;
+        Assert.Empty(stroke.GetComponents<SphereVolume>());
+        Assert.Null(stroke.GetComponent<RigidBody>());
+        Assert.Equal(3, stroke.Transform.ChildCount);
+        Assert.Equal(racer.playerMass, body.Mass);
+    }
+
+    [Fact]
+    public void Mounting_LiftsTheBodyByTheWeaponsLengthAtTheNextStep()
+    {
+        var racer = RacerFixture.Spawn(RacerTemplates.Player([]), new Vector3(0f, 1f, 0f));
+        host.Step(60);
+        var before = racer.racerBody!.Transform.Position.Y;
+
+        racer.AttachWeapon(RacerFixture.WeaponOfLength(2f));
+        host.Step();
+
+        Assert.InRange(racer.racerBody.Transform.Position.Y - before, 1.9f, 2.1f);
+    }
+
+    [Fact]
+    public void MountedWeapon_EndsWithOnlyTheHeightFreeze()
+    {
+        var racer = RacerFixture.Spawn(RacerTemplates.Player([]), new Vector3(0f, 1f, 0f));
+        racer.AttachWeapon(RacerFixture.WeaponOfLength(2f));
+
+        host.Step();
+
+        Assert.Equal(BodyConstraints.FreezePositionY, racer.currentWeapon!.GetComponent<RigidBody>()!.Constraints);
+    }
+
+    [Theory]
+    [InlineData(2.5f, 3)]
+    [InlineData(3f, 3)]
+    [InlineData(0.1f, 1)]
+    [InlineData(0f, 0)]
+    [InlineData(-2f, 0)]
+    public void MovementStep_SchedulesTheSmallestWholeNumberOfPulsesNotBelowTheSpinAmount(float spinAmount, int pulses)
+    {
+        Assert.Equal(pulses, Player.PulsesPerStep(spinAmount));
+    }
+
+    [Fact]
+    public void Rival_CyclesItsWeaponsEveryThreeSeconds_NeverShowingTheSameTwiceInARow_AndKeepsItsStartLength()
+    {
+        var shapes = Enumerable.Range(0, 4).Select(static i => RacerFixture.WeaponOfLength(1f + i * 0.5f)).ToList();
+        var rival = RacerFixture.Spawn(RacerTemplates.Rival(shapes), new Vector3(0f, 1f, 0f));
+        rival.Setup();
+        rival.AttachWeapon(RacerFixture.WeaponOfLength(2f));
+        var (length, spin) = (rival.weaponLength, rival.spinAmount);
+
+        rival.StartRivalWeaponCycle();
+        var shown = new List<SceneObject>();
+        for (var frame = 0; frame < 60 * 40; frame++)
+        {
+            host.Step();
+            var active = rival.rivalWeapons.Where(static w => w.ActiveSelf).ToList();
+            Assert.True(active.Count <= 1);
+            if (active.Count == 1 && (shown.Count == 0 || shown[^1] != active[0]))
+            {
+                shown.Add(active[0]);
+            }
+        }
+
+        Assert.InRange(shown.Count, 12, 14);
+        for (var i = 1; i < shown.Count; i++)
+        {
+            Assert.NotSame(shown[i - 1], shown[i]);
+        }
+        Assert.Equal((length, spin), (rival.weaponLength, rival.spinAmount));
+    }
+
+    [Fact]
+    public void PlayersRacer_IgnoresTheRivalCalls()
+    {
+        var racer = RacerFixture.Spawn(RacerTemplates.Player([]), new Vector3(0f, 1f, 0f));
+        racer.enemyDrawTemplates.Add(RacerFixture.WeaponOfLength(1f));
+
+        racer.Setup();
+        racer.StartRivalWeaponCycle();
+        host.Step(300);
+
+        Assert.Empty(racer.rivalWeapons);
+    }
+
+    [Fact]
+    public void StartingTwice_RunsOneMovementRoutine_AndStoppingBeforeStartDoesNothing()
+    {
+        var racer = RacerFixture.Spawn(RacerTemplates.Player([]), new Vector3(0f, 1f, 0f));
+        racer.AttachWeapon(RacerFixture.WeaponOfLength(1f));
+        racer.StopMoving();
+        racer.StartMoving();
+        racer.StartMoving();
+        host.Step(30);
+        var twice = racer.racerBody!.Velocity.Z;
+
+        using var other = new HeadlessHost();
+        var single = RacerFixture.Spawn(RacerTemplates.Player([]), new Vector3(0f, 1f, 0f));
+        single.AttachWeapon(RacerFixture.WeaponOfLength(1f));
+        single.StartMoving();
+        other.Step(30);
+
+        // A second routine would push twice as hard; solver noise between two worlds is far smaller.
+        Assert.InRange(twice, single.racerBody!.Velocity.Z * 0.9f, single.racerBody.Velocity.Z * 1.1f);
+    }
+}
