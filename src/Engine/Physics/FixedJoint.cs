@@ -4,7 +4,9 @@ namespace Brackwill.Engine;
 
 /// <summary>
 /// Welds the body on this object to <see cref="ConnectedBody"/> (or to the world when none is set),
-/// keeping the relative pose they have when the joint forms. Jointed bodies do not collide.
+/// keeping the relative pose they have when the joint forms. Jointed bodies do not collide, and the
+/// frozen axes of this object's body rest while it is welded to another body (the pair moves as one,
+/// under the other body's constraints).
 /// </summary>
 public sealed class FixedJoint : Component
 {

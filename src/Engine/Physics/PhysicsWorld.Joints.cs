@@ -1,3 +1,4 @@
+using System.Numerics;
 using Jitter2.Dynamics.Constraints;
 
 namespace Brackwill.Engine;
@@ -58,6 +59,8 @@ public sealed partial class PhysicsWorld
                 if (c is not null)
                 {
                     c.jointCount++;
+                    a.weldsHolding++;
+                    a.ApplyAllowedMotion();
                 }
             }
         }
@@ -71,16 +74,39 @@ public sealed partial class PhysicsWorld
         }
         j.weld.Remove();
         j.weld = null;
-        if (j.weldedA is { } a)
-        {
-            a.jointCount--;
-        }
+        var a = j.weldedA!;
+        a.jointCount--;
         if (j.weldedB is { } b)
         {
             b.jointCount--;
+            a.weldsHolding--;
+            a.ApplyAllowedMotion();
         }
         j.weldedA = null;
         j.weldedB = null;
+    }
+
+    /// <summary>Moves the bodies welded to <paramref name="moved"/> by the same turn and shift it was just put through.</summary>
+    internal void CarryWelded(RigidBody moved, Vector3 fromPosition, Quaternion fromRotation)
+    {
+        var jb = moved.body!;
+        var toPosition = jb.Position.ToN();
+        var turn = Quaternion.Normalize(jb.Orientation.ToN() * Quaternion.Conjugate(fromRotation));
+        for (var i = 0; i < joints.Count; i++)
+        {
+            var j = joints[i];
+            if (j.weld is null)
+            {
+                continue;
+            }
+            var other = j.weldedA == moved ? j.weldedB : j.weldedB == moved ? j.weldedA : null;
+            if (other?.body is not { } ob)
+            {
+                continue;
+            }
+            ob.Position = (toPosition + Vector3.Transform(ob.Position.ToN() - fromPosition, turn)).ToJ();
+            ob.Orientation = Quaternion.Normalize(turn * ob.Orientation.ToN()).ToJ();
+        }
     }
 
     private bool AreJointed(RigidBody a, RigidBody b)

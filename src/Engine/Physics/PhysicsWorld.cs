@@ -75,8 +75,9 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>
-    /// After the frame's physics steps: puts interpolating bodies' transforms between their last two
-    /// simulated poses, by the share of a step that the clock has not simulated yet.
+    /// After the frame's physics steps: carries smoothed bodies' transforms on from their last
+    /// simulated pose, by their motion over the share of a step that the clock has not simulated yet.
+    /// A frame that lands on a step shows the simulated pose itself, so nothing trails behind.
     /// </summary>
     internal void SmoothPoses()
     {
@@ -89,17 +90,23 @@ public sealed partial class PhysicsWorld
             smoothingOffset += remainder;
             remainder = 0;
         }
-        var alpha = (float)(remainder / dt);
+        var ahead = (float)remainder;
         var any = false;
         for (var i = 0; i < bodies.Count; i++)
         {
             var b = bodies[i];
-            if (!b.Interpolate || b.body is null || !b.IsDynamic || !b.body.IsActive)
+            if (!b.Interpolate || b.body is not { IsActive: true } jb || !b.IsDynamic || ahead <= 0f)
             {
                 continue;
             }
-            var pos = Vector3.Lerp(b.previousPosition, b.body.Position.ToN(), alpha);
-            var rot = Quaternion.Slerp(b.previousRotation, b.body.Orientation.ToN(), alpha);
+            var pos = jb.Position.ToN() + jb.Velocity.ToN() * ahead;
+            var rot = jb.Orientation.ToN();
+            var w = jb.AngularVelocity.ToN();
+            var spin = w.Length();
+            if (spin > 1e-6f)
+            {
+                rot = Quaternion.Normalize(Quaternion.CreateFromAxisAngle(w / spin, spin * ahead) * rot);
+            }
             SetWorldPose(b.Transform, pos, rot);
             any = true;
         }

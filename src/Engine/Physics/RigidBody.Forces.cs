@@ -122,6 +122,7 @@ public sealed partial class RigidBody
         var b = body!;
         previousPosition = b.Position.ToN();
         previousRotation = b.Orientation.ToN();
+        var teleported = false;
         if (hasMovePosition)
         {
             hasMovePosition = false;
@@ -133,6 +134,7 @@ public sealed partial class RigidBody
             else
             {
                 b.Position = movePosition.ToJ();
+                teleported = true;
             }
         }
         if (hasMoveRotation)
@@ -146,7 +148,13 @@ public sealed partial class RigidBody
             else
             {
                 b.Orientation = moveRotation.ToJ();
+                teleported = true;
             }
+        }
+        if (teleported && jointCount > 0)
+        {
+            // Welded bodies move as one: take them along.
+            world!.CarryWelded(this, previousPosition, previousRotation);
         }
         if (isKinematic)
         {

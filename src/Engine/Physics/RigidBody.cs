@@ -29,6 +29,7 @@ public sealed partial class RigidBody : Component
     [NotCopied] internal int syncedPoseVersion = -1;
     [NotCopied] internal int depth;
     [NotCopied] internal int jointCount;
+    [NotCopied] internal int weldsHolding;
     [NotCopied] internal bool reportedBreakdown;
     [NotCopied] internal Vector3 previousPosition;
     [NotCopied] internal Quaternion previousRotation = Quaternion.Identity;
@@ -102,24 +103,27 @@ public sealed partial class RigidBody : Component
         }
     }
 
-    /// <summary>Smooths the drawn pose between physics steps (it then trails the simulated pose by up to one step).</summary>
+    /// <summary>
+    /// Smooths the drawn pose between physics steps: in frames that fall between steps the transform is
+    /// carried on from the last simulated pose by the body's motion, so it never trails behind.
+    /// </summary>
     public bool Interpolate
     {
         get => interpolate;
         set => interpolate = value;
     }
 
-    /// <summary>Frozen world axes; each assignment replaces the previous constraints.</summary>
+    /// <summary>
+    /// Frozen world axes; each assignment replaces the previous constraints. They rest while a
+    /// <see cref="FixedJoint"/> on this object welds the body to another one.
+    /// </summary>
     public BodyConstraints Constraints
     {
         get => constraints;
         set
         {
             constraints = value;
-            if (body is not null)
-            {
-                body.AllowedMotion = ToMotionAxes(value);
-            }
+            ApplyAllowedMotion();
         }
     }
 
@@ -220,7 +224,7 @@ public sealed partial class RigidBody : Component
         body.Orientation = Transform.Rotation.ToJ();
         body.AffectedByGravity = useGravity;
         body.MotionType = isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
-        body.AllowedMotion = ToMotionAxes(constraints);
+        ApplyAllowedMotion();
         body.SetMassInertia(mass);
         if (!isKinematic)
         {
@@ -242,6 +246,18 @@ public sealed partial class RigidBody : Component
         body = null;
         world = null;
         ClearPending();
+    }
+
+    /// <summary>
+    /// Frozen axes act on the simulated body, except while a <see cref="FixedJoint"/> on this object
+    /// welds it to another body: the welded pair then moves as one, under the other body's constraints.
+    /// </summary>
+    internal void ApplyAllowedMotion()
+    {
+        if (body is not null)
+        {
+            body.AllowedMotion = weldsHolding > 0 ? MotionAxes.All : ToMotionAxes(constraints);
+        }
     }
 
     internal Vector3 ClampSpin(Vector3 w)

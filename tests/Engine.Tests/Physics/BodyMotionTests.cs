@@ -253,24 +253,32 @@ public sealed class BodyMotionTests
     }
 
     [Fact]
-    public void InterpolatedBody_DrawsBetweenItsLastTwoSimulatedPoses()
+    public void SmoothedBody_IsDrawnAtItsSimulatedPoseOnAStep_AndCarriedOnBetweenSteps()
     {
         using var scene = new PhysicsScene();
         var ball = scene.Ball(Vector3.Zero);
         ball.UseGravity = false;
+        ball.AngularDrag = 0f;
         ball.Interpolate = true;
         ball.Velocity = new Vector3(6f, 0f, 0f);
+        ball.AngularVelocity = new Vector3(0f, 3f, 0f);
         scene.Host.FrameDelta = 1f / 120f;
 
         scene.Step(4);
-        // Two steps of 0.1 units simulated, none pending: the drawn pose trails by one step.
+        // Two steps of 0.1 units simulated and the clock stands on the second.
         Assert.Equal(0.2f, ball.Position.X, 3);
-        Assert.Equal(0.1f, ball.Transform.Position.X, 3);
+        Assert.Equal(0.2f, ball.Transform.Position.X, 3);
 
         scene.Step();
-        // Half a step past the last one.
+        // Half a step past it: drawn half a step on, the simulation untouched.
         Assert.Equal(0.2f, ball.Position.X, 3);
-        Assert.Equal(0.15f, ball.Transform.Position.X, 3);
+        Assert.Equal(0.25f, ball.Transform.Position.X, 3);
+        var turned = 2f * MathF.Acos(Math.Clamp(Quaternion.Dot(ball.Rotation, ball.Transform.Rotation), -1f, 1f));
+        Assert.Equal(3f / 120f, turned, 3);
+
+        scene.Step();
+        Assert.Equal(0.3f, ball.Position.X, 3);
+        Assert.Equal(0.3f, ball.Transform.Position.X, 3);
     }
 
     [Fact]

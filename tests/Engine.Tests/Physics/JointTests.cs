@@ -73,4 +73,47 @@ public sealed class JointTests
         Assert.False(joint.IsFormed);
         Assert.True(ball.Position.Y < 4f);
     }
+
+    [Fact]
+    public void WeldedBody_FrozenAxes_RestWhileWelded_AndActAgainAfter()
+    {
+        using var scene = new PhysicsScene();
+        scene.World.Gravity = Vector3.Zero;
+        var hub = scene.Ball(Vector3.Zero, radius: 0.5f, mass: 10f);
+        var arm = scene.Ball(new Vector3(0f, -2f, 0f), radius: 0.5f, mass: 1f);
+        arm.Constraints = BodyConstraints.FreezePositionY;
+        var joint = arm.SceneObject.AddComponent<FixedJoint>();
+        joint.ConnectedBody = hub;
+        scene.Step();
+
+        hub.Velocity = new Vector3(0f, 3f, 0f);
+        scene.Step(30);
+        Assert.InRange(arm.Position.Y, -1.0f, 0.5f);
+        Assert.Equal(BodyConstraints.FreezePositionY, arm.Constraints);
+
+        Scene.Destroy(joint);
+        scene.Step();
+        var y = arm.Position.Y;
+        arm.Velocity = new Vector3(0f, 5f, 0f);
+        scene.Step(10);
+        Assert.Equal(y, arm.Position.Y, 3);
+    }
+
+    [Fact]
+    public void MovePosition_CarriesTheWeldedBodyAlong()
+    {
+        using var scene = new PhysicsScene();
+        scene.World.Gravity = Vector3.Zero;
+        var hub = scene.Ball(Vector3.Zero, radius: 0.5f, mass: 100f);
+        var arm = scene.Ball(new Vector3(0f, -1.5f, 0f), radius: 0.5f, mass: 1f);
+        arm.SceneObject.AddComponent<FixedJoint>().ConnectedBody = hub;
+        scene.Step();
+
+        hub.MovePosition(new Vector3(0f, 2f, 0f));
+        scene.Step();
+
+        Assert.Equal(2f, hub.Transform.Position.Y, 2);
+        Assert.Equal(0.5f, arm.Transform.Position.Y, 2);
+    }
 }
+
