@@ -4,23 +4,24 @@ using Brackwill.Engine;
 using Brackwill.Engine.Bench;
 
 // Cost of one physics step in a race-like scene, and what a step and a frame allocate once warm.
-// Usage: dotnet run -c Release --project benchmarks/Physics.Bench [measured frames]
+// Usage: dotnet run -c Release --project benchmarks/Physics.Bench [measured frames] [warm-up frames]
 var frames = args.Length > 0 && int.TryParse(args[0], out var f) && f > 0 ? f : 3600;
-Console.WriteLine($"Physics step benchmark: 2 racers, {RaceScene.BlockCount} blocks, {WarmUpFrames} warm-up and {frames} measured frames at 60 Hz, one step each");
+var warmUp = args.Length > 1 && int.TryParse(args[1], out var w) && w >= 0 ? w : 7200;
+Console.WriteLine($"Physics step benchmark: 2 racers, {RaceScene.BlockCount} blocks, {warmUp} warm-up and {frames} measured frames at 60 Hz, one step each");
 Console.WriteLine("limb spheres/racer | merged | body shapes | step mean ms | median | p95 | frame mean ms | bytes/step | bytes/frame | entries | contacts | top speed | best progress");
 foreach (var (spheres, merged) in new[] { (0, true), (20, false), (20, true), (200, false), (200, true) })
 {
-    Run(spheres, merged, frames);
+    Run(spheres, merged, frames, warmUp);
 }
 QueryAllocations();
 
-static void Run(int limbSpheres, bool merged, int frames)
+static void Run(int limbSpheres, bool merged, int frames, int warmUp)
 {
     using var host = new HeadlessHost();
     _ = new RaceScene(limbSpheres, merged);
     var probe = new SceneObject("StepTimer").AddComponent<StepTimer>();
     // Warm up over a whole lap: the first touch of each block grows Jitter2's per-body contact sets once.
-    host.Step(WarmUpFrames);
+    host.Step(warmUp);
     PartProbe.Entries = 0;
     PartProbe.Contacts = 0;
     RacerDrive.MaxSpeed = 0f;
@@ -68,9 +69,4 @@ static void QueryAllocations()
         Query();
     }
     Console.WriteLine($"queries (ray all, ray nearest, sphere and box overlap, circle cast): {(GC.GetAllocatedBytesForCurrentThread() - before) / 1000.0:F1} bytes per set");
-}
-
-internal static partial class Program
-{
-    private const int WarmUpFrames = 7200;
 }

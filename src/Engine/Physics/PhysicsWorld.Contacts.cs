@@ -12,10 +12,10 @@ public sealed partial class PhysicsWorld
     private const float ContactSlop = 0.01f;
 
     private readonly ContactFilter filter;
-    private readonly Dictionary<PairKey, PairRecord> pairs = new(256);
+    private readonly Dictionary<PairKey, PairRecord> pairs = new(1024);
     private readonly Lock pairsGate = new();
-    private readonly List<PairKey> stalePairs = new(64);
-    private readonly List<PhysicsEvent> events = new(64);
+    private readonly List<PairKey> stalePairs = new(256);
+    private readonly List<PhysicsEvent> events = new(512);
 
     private enum EventKind
     {
