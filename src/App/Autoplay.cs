@@ -20,7 +20,7 @@ public static class Autoplay
     private const float PanelMiddleShare = Tuning.PanelTop * 0.5f;
 
     /// <summary>The strokes tried on every stage: a share of the screen width, drawn through the middle of the panel.</summary>
-    public static readonly (string Name, float WidthShare)[] Strokes = [("none", 0f), ("short", 0.25f), ("middle", 0.5f), ("long", 0.85f)];
+    public static readonly (string Name, float WidthShare)[] Strokes = [("none", 0f), ("short", 0.2f), ("middle", 0.45f), ("long", 0.68f)];
 
     public static int Execute(LaunchOptions options)
     {

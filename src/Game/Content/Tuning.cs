@@ -26,7 +26,7 @@ public static class Tuning
     /// <summary>Radius of a limb sphere in its own space: it shows (and collides) as thick as the drawn line.</summary>
     public const float LimbSphereRadius = 1.25f;
 
-    public static readonly float[] WeaponLengthLevels = [1.5f, 3.0f];
+    public static readonly float[] WeaponLengthLevels = [1.2f, 2.4f];
     public static readonly float[] SpinAmounts = [1f, 2f, 3f];
 
     public const float BodyRadius = 0.28f;
