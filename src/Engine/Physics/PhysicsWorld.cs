@@ -22,6 +22,8 @@ public sealed partial class PhysicsWorld
         filter = new ContactFilter(this);
         world.NarrowPhaseFilter = filter;
         world.BroadPhaseFilter = filter;
+        // A replayed race must end the same in every run of the game, not only within one process.
+        world.SolveMode = SolveMode.Deterministic;
     }
 
     public Vector3 Gravity
