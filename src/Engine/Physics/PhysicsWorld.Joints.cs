@@ -1,0 +1,128 @@
+using System.Numerics;
+using Jitter2.Dynamics.Constraints;
+
+namespace Brackwill.Engine;
+
+public sealed partial class PhysicsWorld
+{
+    private readonly List<FixedJoint> joints = [];
+    private bool jointsDirty;
+
+    internal void AddJoint(FixedJoint j)
+    {
+        if (j.world is not null)
+        {
+            return;
+        }
+        j.world = this;
+        joints.Add(j);
+        jointsDirty = true;
+    }
+
+    internal void RemoveJoint(FixedJoint j)
+    {
+        if (j.world != this)
+        {
+            return;
+        }
+        Unweld(j);
+        joints.Remove(j);
+        j.world = null;
+    }
+
+    internal void JointChanged(FixedJoint j)
+    {
+        Unweld(j);
+        jointsDirty = true;
+    }
+
+    private void ResolveJoints()
+    {
+        for (var i = 0; i < joints.Count; i++)
+        {
+            var j = joints[i];
+            var a = j.GetComponent<RigidBody>();
+            var c = j.ConnectedBody;
+            var ready = a is not null && a.world == this && (c is null || c.world == this) && a != c;
+            if (j.weld is not null && (!ready || j.weldedA != a || j.weldedB != c))
+            {
+                Unweld(j);
+            }
+            if (j.weld is null && ready)
+            {
+                var ja = a!.body!;
+                var jc = c?.body ?? world.NullBody;
+                j.weld = new WeldJoint(world, ja, jc, ja.Position);
+                j.weldedA = a;
+                j.weldedB = c;
+                a.jointCount++;
+                if (c is not null)
+                {
+                    c.jointCount++;
+                    a.weldsHolding++;
+                    a.ApplyAllowedMotion();
+                }
+            }
+        }
+    }
+
+    private static void Unweld(FixedJoint j)
+    {
+        if (j.weld is null)
+        {
+            return;
+        }
+        j.weld.Remove();
+        j.weld = null;
+        var a = j.weldedA!;
+        a.jointCount--;
+        if (j.weldedB is { } b)
+        {
+            b.jointCount--;
+            a.weldsHolding--;
+            a.ApplyAllowedMotion();
+        }
+        j.weldedA = null;
+        j.weldedB = null;
+    }
+
+    /// <summary>Moves the bodies welded to <paramref name="moved"/> by the same turn and shift it was just put through.</summary>
+    internal void CarryWelded(RigidBody moved, Vector3 fromPosition, Quaternion fromRotation)
+    {
+        var jb = moved.body!;
+        var toPosition = jb.Position.ToN();
+        var turn = Quaternion.Normalize(jb.Orientation.ToN() * Quaternion.Conjugate(fromRotation));
+        for (var i = 0; i < joints.Count; i++)
+        {
+            var j = joints[i];
+            if (j.weld is null)
+            {
+                continue;
+            }
+            var other = j.weldedA == moved ? j.weldedB : j.weldedB == moved ? j.weldedA : null;
+            if (other?.body is not { } ob)
+            {
+                continue;
+            }
+            ob.Position = (toPosition + Vector3.Transform(ob.Position.ToN() - fromPosition, turn)).ToJ();
+            ob.Orientation = Quaternion.Normalize(turn * ob.Orientation.ToN()).ToJ();
+        }
+    }
+
+    private bool AreJointed(RigidBody a, RigidBody b)
+    {
+        if (a.jointCount == 0 || b.jointCount == 0)
+        {
+            return false;
+        }
+        for (var i = 0; i < joints.Count; i++)
+        {
+            var j = joints[i];
+            if ((j.weldedA == a && j.weldedB == b) || (j.weldedA == b && j.weldedB == a))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+}
