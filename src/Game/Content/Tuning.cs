@@ -35,14 +35,14 @@ public static class Tuning
     /// The body collides as a ball a little smaller than it looks: bare, it rolls slowly, so the limb
     /// the player draws is what carries the racer.
     /// </summary>
-    public const float BodyCollisionRadius = 0.22f;
+    public const float BodyCollisionRadius = 0.24f;
 
-    public const float MaxSpin = 14f;
+    public const float MaxSpin = 16f;
 
     /// <summary>The rival spins slower than the player can: a good stroke beats it, no stroke loses to it.</summary>
     public const float RivalMaxSpin = 7f;
     public const float AngularDrag = 0.6f;
-    public const float Drag = 0.15f;
+    public const float Drag = 0.3f;
 
     /// <summary>Where the player's track runs, well away from the drawing plane at the origin.</summary>
     public const float TrackX = 24f;
