@@ -9,6 +9,7 @@ public static class GameLayers
     public const string Drawing = "Drawing";
     public const string NoDraw = "NoDraw";
     public const string Cookie = "cookie";
+    public const string Sky = "Sky";
 
     public static void Define()
     {
@@ -16,5 +17,6 @@ public static class GameLayers
         Layers.Define(Drawing);
         Layers.Define(NoDraw);
         Layers.Define(Cookie);
+        Layers.Define(Sky);
     }
 }

@@ -10,6 +10,8 @@ namespace ScribbleClimb.Content;
 /// </summary>
 internal static class RacerTemplates
 {
+    private static readonly Material ShadowMaterial = new(new Color(0f, 0f, 0f, 0.35f), Shading.Unlit, "Shadow");
+
     public static SceneObject Player(IReadOnlyList<SceneObject> _) => Build("PlayerRacer", isAi: false, GameColors.Player, []);
 
     public static SceneObject Rival(IReadOnlyList<SceneObject> rivalWeapons) => Build("RivalRacer", isAi: true, GameColors.Rival, rivalWeapons);
@@ -39,6 +41,14 @@ internal static class RacerTemplates
         Visual("EyeLeft", body.Transform, Mesh.Sphere, eye, new Vector3(-0.12f, 0.1f, Tuning.BodyRadius * 0.9f), new Vector3(0.1f));
         Visual("EyeRight", body.Transform, Mesh.Sphere, eye, new Vector3(0.12f, 0.1f, Tuning.BodyRadius * 0.9f), new Vector3(0.1f));
         var stick = Visual("Stick", body.Transform, Mesh.Cylinder, new Material(GameColors.Stick, Shading.Lit, "Stick"), new Vector3(0f, -0.5f, 0f), new Vector3(0.06f, 0.5f, 0.06f));
+
+        var shadowDisc = new SceneObject("Shadow", root.Transform);
+        var shadowRenderer = shadowDisc.AddComponent<MeshRenderer>();
+        shadowRenderer.Mesh = Mesh.Cylinder;
+        shadowRenderer.Material = ShadowMaterial;
+        var shadow = root.AddComponent<GroundShadow>();
+        shadow.body = body.Transform;
+        shadow.disc = shadowDisc.Transform;
 
         var player = root.AddComponent<Player>();
         player.isAi = isAi;

@@ -37,7 +37,7 @@ internal static class WeaponTemplates
     {
         var root = SceneObject.CreateTemplate(name);
         root.AddComponent<RigidBody>();
-        root.AddComponent<Weapon>();
+        var weapon = root.AddComponent<Weapon>();
 
         var stroke = new SceneObject("Line", root.Transform) { Tag = "Weapon" };
         stroke.Transform.LocalScale = new Vector3(Tuning.LineSize);
@@ -55,6 +55,7 @@ internal static class WeaponTemplates
             renderer.Mesh = MeshShapes.LimbSphere;
             renderer.Material = material;
         }
+        WeaponTrails.Attach(weapon, material.Color);
         return root;
     }
 

@@ -188,7 +188,7 @@ public sealed class DrawLine : Behaviour
         var weapon = new SceneObject("Weapon" + (weaponCount + 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
         weapon.Transform.SetParent(Transform, keepWorldPose: true);
         weapon.AddComponent<RigidBody>();
-        weapon.AddComponent<Weapon>();
+        var component = weapon.AddComponent<Weapon>();
         for (var i = 0; i < lineCount && i < lines.Count; i++)
         {
             var line = lines[i];
@@ -198,6 +198,7 @@ public sealed class DrawLine : Behaviour
                 line.lineRenderer.Enabled = false;
             }
         }
+        WeaponTrails.Attach(component, drawColor);
         weaponCount++;
         onWeaponCreated?.Invoke(weapon);
         weapon.SetActive(false);
