@@ -9,6 +9,7 @@ internal static class DesktopRun
     public static int Execute(LaunchOptions options, Func<bool> build, InputScript? script)
     {
         var failed = false;
+        var settings = options.ToSettings();
         var desktop = new DesktopOptions
         {
             Width = options.Width,
@@ -17,8 +18,9 @@ internal static class DesktopRun
             ScreenshotFrame = options.ScreenshotPath is null ? 0 : options.ScreenshotFrame,
             MaxFrames = options.Frames,
             Script = script,
+            IconPath = Path.Combine(settings.AssetsFolder, "images", "icon.png"),
         };
-        var code = DesktopHost.Run(options.ToSettings(), desktop, () =>
+        var code = DesktopHost.Run(settings, desktop, () =>
         {
             if (!build())
             {

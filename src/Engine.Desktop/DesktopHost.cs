@@ -38,6 +38,7 @@ public static class DesktopHost
             return 1;
         }
         Raylib.SetWindowMinSize(Math.Max(1, options.Width / 4), Math.Max(1, options.Height / 4));
+        SetIcon(options.IconPath);
         // Escape is the game's back key, not a way out of the window.
         Raylib.SetExitKey(KeyboardKey.Null);
 
@@ -69,6 +70,28 @@ public static class DesktopHost
             Raylib.CloseWindow();
         }
         return exitCode;
+    }
+
+    private static void SetIcon(string? path)
+    {
+        if (path is null)
+        {
+            return;
+        }
+        if (!File.Exists(path))
+        {
+            Log.Warning($"Window icon {path} not found; the default icon stays.");
+            return;
+        }
+        var image = Raylib.LoadImage(path);
+        if (image.Width == 0)
+        {
+            Log.Warning($"Window icon {path} could not be read; the default icon stays.");
+            return;
+        }
+        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        Raylib.SetWindowIcon(image);
+        Raylib.UnloadImage(image);
     }
 
     private static int Loop(EngineRuntime runtime, DesktopPlatform platform, RaylibRenderer renderer, RaylibInput input, DesktopOptions options)

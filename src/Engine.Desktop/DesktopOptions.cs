@@ -19,6 +19,9 @@ public sealed record DesktopOptions
     /// <summary>Frames to run before exiting; 0 runs until the player quits.</summary>
     public long MaxFrames { get; init; }
 
+    /// <summary>A PNG shown as the window's icon; a missing or unreadable file leaves the default icon.</summary>
+    public string? IconPath { get; init; }
+
     /// <summary>Timed input played on top of the devices (a recorded or scripted session).</summary>
     public IInputSource? Script { get; init; }
 }
