@@ -1,0 +1,48 @@
+using System.Numerics;
+using Brackwill.Engine;
+using ScribbleClimb.Tests.Flow;
+
+namespace ScribbleClimb.Tests.Racers;
+
+public sealed class MidRaceStrokeTests
+{
+    [Fact]
+    public void NewStrokeMidRace_SwapsTheLimb_WithoutStoppingTheRacer()
+    {
+        using var game = new GameFixture();
+        game.PressButton();
+        var stage = game.Stage;
+        game.Host.RunUntil(() => stage.drawLine!.canDraw, 60);
+        Draw(game.Host, 0.6f);
+        game.Host.Step(180);
+        var first = stage.player!.currentWeapon!;
+        var body = stage.player.racerBody!;
+        var before = body.Transform.Position.Z;
+
+        game.Host.RunUntil(() => stage.drawLine!.canDraw, 60);
+        Draw(game.Host, 0.3f);
+        game.Host.Step(120);
+
+        var second = stage.player.currentWeapon!;
+        Assert.NotSame(first, second);
+        Assert.True(first.IsDestroyed);
+        Assert.Equal("Weapon2(Clone)", second.Name);
+        Assert.True(body.Transform.Position.Z > before + 1f, $"moved from {before} to {body.Transform.Position.Z}");
+        Assert.True(body.AngularVelocity.X > 1f);
+    }
+
+    private static void Draw(HeadlessHost host, float widthShare)
+    {
+        var from = new Vector2(270f - 270f * widthShare, 144f);
+        var to = new Vector2(270f + 270f * widthShare, 144f);
+        host.Input.Press(from);
+        host.Step();
+        for (var i = 1; i <= 10; i++)
+        {
+            host.Input.Move(Vector2.Lerp(from, to, i / 10f));
+            host.Step();
+        }
+        host.Input.Release(to);
+        host.Step();
+    }
+}
