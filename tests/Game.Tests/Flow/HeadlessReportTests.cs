@@ -1,0 +1,55 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text.Json;
+using Brackwill.Engine;
+using ScribbleClimb.App;
+using ScribbleClimb.Flow;
+
+namespace ScribbleClimb.Tests.Flow;
+
+public sealed class HeadlessReportTests : IDisposable
+{
+    private readonly string dir = Directory.CreateTempSubdirectory("report-tests").FullName;
+
+    public void Dispose() => Directory.Delete(dir, recursive: true);
+
+    [Fact]
+    public void ScriptedRace_ThroughTheCommandLine_ReportsTheStoredLevel()
+    {
+        var start = StartButtonCentre();
+        var y = 0.15f * 960f;
+        var events = new List<string>
+        {
+            Event(10, "down", start),
+            Event(11, "up", start),
+            Event(40, "down", new Vector2(90f, y)),
+        };
+        for (var i = 1; i <= 12; i++)
+        {
+            events.Add(Event(40 + i, "move", new Vector2(90f + 30f * i, y)));
+        }
+        events.Add(Event(53, "up", new Vector2(450f, y)));
+        var script = Path.Combine(dir, "race.json");
+        File.WriteAllText(script, "{\"events\": [" + string.Join(",", events) + "]}");
+        var report = Path.Combine(dir, "report.json");
+
+        var code = CommandLine.Run(["--headless", "--frames", "3000", "--input", script, "--report", report, "--data-dir", Path.Combine(dir, "data")]);
+
+        Assert.Equal(CommandLine.ExitOk, code);
+        using var doc = JsonDocument.Parse(File.ReadAllText(report));
+        Assert.Equal(2, doc.RootElement.GetProperty("store").GetProperty(SaveDataManager.LevelNumKey).GetInt32());
+        Assert.Contains("WinScreen", doc.RootElement.GetProperty("activeScreens").EnumerateArray().Select(static s => s.GetString()));
+    }
+
+    private static Vector2 StartButtonCentre()
+    {
+        using var game = new GameFixture();
+        var button = game.Ui.TitleScreen.SceneObject.GetComponentInChildren<Button>()!;
+        Span<Vector2> corners = stackalloc Vector2[4];
+        button.GetComponent<LayoutRect>()!.GetWorldCorners(corners);
+        return (corners[0] + corners[2]) * 0.5f;
+    }
+
+    private static string Event(int frame, string type, Vector2 at) => string.Create(CultureInfo.InvariantCulture,
+        $"{{\"frame\": {frame}, \"type\": \"{type}\", \"x\": {at.X}, \"y\": {at.Y}}}");
+}
