@@ -112,6 +112,7 @@ public sealed class EngineRuntime : IDisposable
             graph.Routines.ResumeAfterPhysicsStep();
             Clock.InPhysicsStep = false;
         }
+        Physics.SmoothPoses();
 
         Phase = FramePhase.Update;
         Walk(graph.Updates, updateCall ??= static b => b.OnUpdate());

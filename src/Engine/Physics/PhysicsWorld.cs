@@ -1,16 +1,189 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.LinearMath;
+
 namespace Brackwill.Engine;
 
-/// <summary>The 3D physics of one runtime.</summary>
-public sealed class PhysicsWorld
+/// <summary>
+/// The 3D and 2D physics of one runtime, on a Jitter2 world. Scene changes (volumes, bodies, joints,
+/// moved transforms) are gathered and applied before every step and every query.
+/// </summary>
+public sealed partial class PhysicsWorld
 {
+    private readonly EngineRuntime runtime;
+    private readonly World world;
+    private long stepIndex;
+    private double smoothingOffset;
+
     internal PhysicsWorld(EngineRuntime runtime)
     {
-        _ = runtime;
+        this.runtime = runtime;
+        world = new World { AllowDeactivation = true };
+        filter = new ContactFilter(this);
+        world.NarrowPhaseFilter = filter;
+        world.BroadPhaseFilter = filter;
     }
 
-    /// <summary>Advances the simulation by one fixed step.</summary>
+    public Vector3 Gravity
+    {
+        get => world.Gravity.ToN();
+        set => world.Gravity = value.ToJ();
+    }
+
+    /// <summary>Lets Jitter2 use its worker threads; off by default, since they gain little at this game's scale.</summary>
+    public bool MultiThreaded { get; set; }
+
+    /// <summary>Solver iterations per step (velocity, relaxation).</summary>
+    public (int Solver, int Relaxation) SolverIterations
+    {
+        get => world.SolverIterations;
+        set => world.SolverIterations = value;
+    }
+
+    public int BodyCount => bodies.Count;
+
+    public int VolumeCount => volumes.Count;
+
+    /// <summary>Shapes handed to the simulation for bodies (merged sphere runs count once).</summary>
+    public int BodyShapeCount
+    {
+        get
+        {
+            Sync();
+            var n = 0;
+            foreach (var b in bodies)
+            {
+                n += b.shapes.Count;
+            }
+            return n;
+        }
+    }
+
+    /// <summary>Advances the simulation by one fixed step and reports what touched.</summary>
     internal void Step(float dt)
     {
-        _ = dt;
+        Sync();
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            bodies[i].BeforeStep(dt);
+        }
+        stepIndex++;
+        world.Step(dt, MultiThreaded);
+        WriteBackPoses();
+        ProcessPairs();
+        DispatchEvents();
+    }
+
+    /// <summary>
+    /// After the frame's physics steps: puts interpolating bodies' transforms between their last two
+    /// simulated poses, by the share of a step that the clock has not simulated yet.
+    /// </summary>
+    internal void SmoothPoses()
+    {
+        var clock = runtime.Clock;
+        var dt = clock.FixedDeltaTime;
+        var remainder = clock.Time - clock.FixedTime - smoothingOffset;
+        if (remainder >= dt || remainder < 0)
+        {
+            // Steps the clock dropped after a stall never come back: start counting afresh.
+            smoothingOffset += remainder;
+            remainder = 0;
+        }
+        var alpha = (float)(remainder / dt);
+        var any = false;
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            var b = bodies[i];
+            if (!b.Interpolate || b.body is null || !b.IsDynamic || !b.body.IsActive)
+            {
+                continue;
+            }
+            var pos = Vector3.Lerp(b.previousPosition, b.body.Position.ToN(), alpha);
+            var rot = Quaternion.Slerp(b.previousRotation, b.body.Orientation.ToN(), alpha);
+            SetWorldPose(b.Transform, pos, rot);
+            any = true;
+        }
+        if (any)
+        {
+            RecordPoseVersions();
+        }
+    }
+
+    private void WriteBackPoses()
+    {
+        var wrote = false;
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            var b = bodies[i];
+            var moved = b.AfterStep();
+            var jb = b.body!;
+            if (!IsFinite(jb))
+            {
+                Recover(b, jb);
+            }
+            if (moved || (b.IsDynamic && jb.IsActive))
+            {
+                SetWorldPose(b.Transform, jb.Position.ToN(), jb.Orientation.ToN());
+                wrote = true;
+            }
+        }
+        if (wrote)
+        {
+            RecordPoseVersions();
+        }
+    }
+
+    private static bool IsFinite(Jitter2.Dynamics.RigidBody jb)
+    {
+        ref var d = ref jb.Data;
+        return float.IsFinite(d.Position.X + d.Position.Y + d.Position.Z) &&
+               float.IsFinite(d.Orientation.X + d.Orientation.Y + d.Orientation.Z + d.Orientation.W) &&
+               float.IsFinite(d.Velocity.X + d.Velocity.Y + d.Velocity.Z) &&
+               float.IsFinite(d.AngularVelocity.X + d.AngularVelocity.Y + d.AngularVelocity.Z);
+    }
+
+    /// <summary>
+    /// The solver can break down for a body whose frozen axes leave a contact nothing to act on
+    /// (seen with spin-only bodies jammed against blocks): put it back where it was, at rest, rather
+    /// than let the broken pose spread through the world.
+    /// </summary>
+    private static void Recover(RigidBody b, Jitter2.Dynamics.RigidBody jb)
+    {
+        jb.Velocity = JVector.Zero;
+        jb.AngularVelocity = JVector.Zero;
+        jb.Position = b.previousPosition.ToJ();
+        jb.Orientation = b.previousRotation.ToJ();
+        if (!b.reportedBreakdown)
+        {
+            b.reportedBreakdown = true;
+            Log.Warning($"Physics: '{b.SceneObject.Name}' lost its pose in a jammed contact and was put back at rest.");
+        }
+    }
+
+    /// <summary>Marks the poses the simulation itself wrote as seen, so they are not taken for moves by the game.</summary>
+    private void RecordPoseVersions()
+    {
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            var b = bodies[i];
+            b.syncedPoseVersion = b.Transform.PoseVersion;
+            var vs = b.volumes;
+            for (var k = 0; k < vs.Count; k++)
+            {
+                vs[k].syncedPoseVersion = vs[k].Transform.PoseVersion;
+            }
+        }
+    }
+
+    /// <summary>Sets a world pose with a single change notice to the subtree.</summary>
+    private static void SetWorldPose(Transform t, Vector3 position, Quaternion rotation)
+    {
+        var parent = t.Parent;
+        if (parent is null)
+        {
+            t.SetLocalPositionAndRotation(position, rotation);
+            return;
+        }
+        t.SetLocalPositionAndRotation(parent.InverseTransformPoint(position), Quaternion.Inverse(parent.Rotation) * rotation);
     }
 }

@@ -1,0 +1,27 @@
+using System.Numerics;
+
+namespace Brackwill.Engine;
+
+/// <summary>Queries of the running game's 3D physics. Result buffers belong to the caller, so no call allocates.</summary>
+public static class Physics
+{
+    private static PhysicsWorld World => EngineRuntime.Current.Physics;
+
+    public static Vector3 Gravity
+    {
+        get => World.Gravity;
+        set => World.Gravity = value;
+    }
+
+    public static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = Layers.AllMask, bool hitTriggers = true) =>
+        World.Raycast(origin, direction, out hit, maxDistance, layerMask, hitTriggers);
+
+    public static int RaycastAll(Vector3 origin, Vector3 direction, Span<RaycastHit> results, float maxDistance = float.PositiveInfinity, int layerMask = Layers.AllMask, bool hitTriggers = true) =>
+        World.RaycastAll(origin, direction, results, maxDistance, layerMask, hitTriggers);
+
+    public static int OverlapSphere(Vector3 center, float radius, Span<CollisionVolume> results, int layerMask = Layers.AllMask, bool hitTriggers = true) =>
+        World.OverlapSphere(center, radius, results, layerMask, hitTriggers);
+
+    public static int OverlapBox(Vector3 center, Vector3 halfExtents, Quaternion rotation, Span<CollisionVolume> results, int layerMask = Layers.AllMask, bool hitTriggers = true) =>
+        World.OverlapBox(center, halfExtents, rotation, results, layerMask, hitTriggers);
+}

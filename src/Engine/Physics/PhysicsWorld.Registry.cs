@@ -1,0 +1,262 @@
+using System.Numerics;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Brackwill.Engine;
+
+public sealed partial class PhysicsWorld
+{
+    private readonly List<CollisionVolume> volumes = [];
+    private readonly List<RigidBody> bodies = [];
+    private bool ownersDirty;
+    private bool orderDirty;
+
+    internal void AddVolume(CollisionVolume v)
+    {
+        if (v.world is not null)
+        {
+            return;
+        }
+        v.world = this;
+        v.owner = null;
+        v.syncedPoseVersion = -1;
+        volumes.Add(v);
+        ownersDirty = true;
+    }
+
+    internal void RemoveVolume(CollisionVolume v)
+    {
+        if (v.world != this)
+        {
+            return;
+        }
+        Unhome(v);
+        volumes.Remove(v);
+        v.world = null;
+    }
+
+    internal void VolumeChanged(CollisionVolume v)
+    {
+        if (v.owner is { } o)
+        {
+            MarkStale(o, v);
+        }
+        else
+        {
+            // Rebuilt as a static volume at the next sync.
+            Unhome(v);
+            ownersDirty = true;
+        }
+    }
+
+    internal void TriggerChanged(CollisionVolume v)
+    {
+        // Solid spheres of a body may be merged; a sphere that turns into a trigger must stand alone again.
+        if (v is SphereVolume && v.owner is { } o)
+        {
+            MarkStale(o, v);
+            o.runsDirty = true;
+        }
+    }
+
+    internal void AddBody(RigidBody b)
+    {
+        if (b.world is not null)
+        {
+            return;
+        }
+        b.Attach(this, world.CreateRigidBody());
+        b.syncedPoseVersion = b.Transform.PoseVersion;
+        b.shapesDirty = true;
+        b.runsDirty = true;
+        bodies.Add(b);
+        ownersDirty = true;
+        orderDirty = true;
+        jointsDirty = true;
+    }
+
+    internal void RemoveBody(RigidBody b)
+    {
+        if (b.world != this)
+        {
+            return;
+        }
+        for (var i = 0; i < joints.Count; i++)
+        {
+            var j = joints[i];
+            if (j.weldedA == b || j.weldedB == b)
+            {
+                Unweld(j);
+            }
+        }
+        foreach (var s in b.shapes)
+        {
+            s.Alive = false;
+        }
+        foreach (var v in b.volumes)
+        {
+            v.owner = null;
+            v.shape = null;
+            v.syncedPoseVersion = -1;
+        }
+        b.volumes.Clear();
+        b.shapes.Clear();
+        var jb = b.body!;
+        b.Detach();
+        world.Remove(jb);
+        bodies.Remove(b);
+        ownersDirty = true;
+        jointsDirty = true;
+    }
+
+    /// <summary>The game moved a body through <see cref="RigidBody.Position"/> or its rotation: follow at once.</summary>
+    internal void SyncBodyFromTransform(RigidBody b)
+    {
+        var t = b.Transform;
+        var jb = b.body!;
+        jb.Position = t.Position.ToJ();
+        jb.Orientation = t.Rotation.ToJ();
+        b.previousPosition = t.Position;
+        b.previousRotation = t.Rotation;
+        b.syncedPoseVersion = t.PoseVersion;
+    }
+
+    /// <summary>Settles which body every volume belongs to, after bodies or volumes came or went.</summary>
+    internal void SyncOwners()
+    {
+        if (!ownersDirty)
+        {
+            return;
+        }
+        ownersDirty = false;
+        for (var i = 0; i < volumes.Count; i++)
+        {
+            var v = volumes[i];
+            var o = FindOwner(v);
+            if (o != v.owner || (o is null && v.staticBody is null))
+            {
+                Rehome(v, o);
+            }
+        }
+    }
+
+    /// <summary>Brings the simulation up to date with the scene: owners, moved transforms, shapes and joints.</summary>
+    internal void Sync()
+    {
+        SyncOwners();
+        for (var i = 0; i < volumes.Count; i++)
+        {
+            var v = volumes[i];
+            var version = v.Transform.PoseVersion;
+            if (version == v.syncedPoseVersion)
+            {
+                continue;
+            }
+            v.syncedPoseVersion = version;
+            var o = FindOwner(v);
+            if (o != v.owner)
+            {
+                // Moved under another body (or out from under one).
+                Rehome(v, o);
+            }
+            else if (o is null)
+            {
+                PlaceStatic(v);
+            }
+            else if (!v.shapeStale && RelativePoseChanged(o, v))
+            {
+                MarkStale(o, v);
+            }
+        }
+        if (orderDirty)
+        {
+            orderDirty = false;
+            foreach (var b in bodies)
+            {
+                b.depth = Depth(b.Transform);
+            }
+            // Parents first, so a child body's write-back lands after the parent moved it.
+            bodies.Sort(static (a, b) => a.depth.CompareTo(b.depth));
+        }
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            var b = bodies[i];
+            if (b.Transform.PoseVersion != b.syncedPoseVersion)
+            {
+                SyncBodyFromTransform(b);
+                if (b.IsKinematic)
+                {
+                    b.body!.Velocity = JVector.Zero;
+                }
+            }
+            if (b.shapesDirty)
+            {
+                Rebuild(b);
+            }
+        }
+        if (jointsDirty)
+        {
+            jointsDirty = false;
+            ResolveJoints();
+        }
+    }
+
+    private RigidBody? FindOwner(CollisionVolume v)
+    {
+        for (var t = v.Transform; t is not null; t = t.Parent)
+        {
+            var comps = t.SceneObject.Components;
+            for (var i = 0; i < comps.Count; i++)
+            {
+                if (comps[i] is RigidBody b && b.world == this)
+                {
+                    return b;
+                }
+            }
+        }
+        return null;
+    }
+
+    private static int Depth(Transform t)
+    {
+        var d = 0;
+        for (var p = t.Parent; p is not null; p = p.Parent)
+        {
+            d++;
+        }
+        return d;
+    }
+
+    /// <summary>The volume's shape no longer matches it: rebuild it (and the sphere runs, for a solid sphere).</summary>
+    private static void MarkStale(RigidBody o, CollisionVolume v)
+    {
+        v.shapeStale = true;
+        o.shapesDirty = true;
+        if (v.IsMergeable)
+        {
+            o.runsDirty = true;
+        }
+    }
+
+    /// <summary>Takes a volume out of its body or its static body.</summary>
+    private void Unhome(CollisionVolume v)
+    {
+        if (v.owner is { } o)
+        {
+            if (v.IsMergeable)
+            {
+                o.runsDirty = true;
+            }
+            o.volumes.Remove(v);
+            o.shapesDirty = true;
+            v.owner = null;
+        }
+        if (v.staticBody is not null)
+        {
+            v.shape!.Alive = false;
+            world.Remove(v.staticBody);
+            v.staticBody = null;
+        }
+        v.shape = null;
+    }
+}

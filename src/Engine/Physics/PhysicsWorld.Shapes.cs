@@ -1,0 +1,145 @@
+using System.Numerics;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Brackwill.Engine;
+
+public sealed partial class PhysicsWorld
+{
+    private readonly List<SphereVolume> runVolumes = [];
+    private readonly List<Vector3> runCenters = [];
+    private readonly List<float> runRadii = [];
+    private readonly List<VolumeShape> addedShapes = [];
+
+    /// <summary>Gives a volume to a body (whose shapes are rebuilt at the next sync), or a static body of its own.</summary>
+    private void Rehome(CollisionVolume v, RigidBody? owner)
+    {
+        Unhome(v);
+        v.syncedPoseVersion = v.Transform.PoseVersion;
+        if (owner is not null)
+        {
+            v.owner = owner;
+            owner.volumes.Add(v);
+            MarkStale(owner, v);
+            orderDirty = true;
+            return;
+        }
+        var jb = world.CreateRigidBody();
+        jb.MotionType = MotionType.Static;
+        jb.Tag = v;
+        var scale = v.Transform.LossyScale;
+        v.builtScale = scale;
+        v.shape = new VolumeShape(v.CreateShape(scale), JVector.Zero, JMatrix.Identity, v);
+        jb.AddShape(v.shape, MassInertiaUpdateMode.Preserve);
+        v.staticBody = jb;
+        PlaceStatic(v);
+    }
+
+    private void PlaceStatic(CollisionVolume v)
+    {
+        var t = v.Transform;
+        if (t.LossyScale != v.builtScale)
+        {
+            Rehome(v, null);
+            return;
+        }
+        var jb = v.staticBody!;
+        jb.Position = t.TransformPoint(v.Center).ToJ();
+        jb.Orientation = t.Rotation.ToJ();
+    }
+
+    private static void RelativePose(RigidBody o, CollisionVolume v, out Vector3 position, out Quaternion rotation)
+    {
+        var bt = o.Transform;
+        var inverse = Quaternion.Conjugate(bt.Rotation);
+        var vt = v.Transform;
+        position = Vector3.Transform(vt.TransformPoint(v.Center) - bt.Position, inverse);
+        rotation = Quaternion.Normalize(inverse * vt.Rotation);
+    }
+
+    private static bool RelativePoseChanged(RigidBody o, CollisionVolume v)
+    {
+        RelativePose(o, v, out var position, out var rotation);
+        // Far from the origin, float round-off alone shifts a pose read back through the hierarchy.
+        var tolerance = 1e-4f + 1e-6f * o.Transform.Position.Length();
+        return Vector3.DistanceSquared(position, v.builtLocalPosition) > tolerance * tolerance ||
+               MathF.Abs(Quaternion.Dot(rotation, v.builtLocalRotation)) < 1f - 1e-5f ||
+               Vector3.DistanceSquared(v.Transform.LossyScale, v.builtScale) > 1e-10f;
+    }
+
+    /// <summary>
+    /// Brings a body's shapes up to date with its volumes: shapes that still fit are kept (a stroke
+    /// growing by one trigger sphere a frame adds one shape a frame), the rest are made anew, and the
+    /// solid spheres are merged into runs again whenever one of them came, went or changed.
+    /// </summary>
+    private void Rebuild(RigidBody b)
+    {
+        b.shapesDirty = false;
+        var jb = b.body!;
+        var runsDirty = b.runsDirty;
+        b.runsDirty = false;
+        for (var i = b.shapes.Count - 1; i >= 0; i--)
+        {
+            var s = b.shapes[i];
+            var v = s.Volume;
+            var keep = s.FromRuns ? !runsDirty : v.owner == b && v.shape == s && !v.shapeStale && !v.IsMergeable;
+            if (keep)
+            {
+                continue;
+            }
+            s.Alive = false;
+            jb.RemoveShape(s, MassInertiaUpdateMode.Preserve);
+            b.shapes.RemoveAt(i);
+            if (v.shape == s)
+            {
+                v.shape = null;
+            }
+        }
+        addedShapes.Clear();
+        runVolumes.Clear();
+        runCenters.Clear();
+        runRadii.Clear();
+        foreach (var v in b.volumes)
+        {
+            var mergeable = v.IsMergeable;
+            if ((mergeable && !runsDirty) || (!mergeable && v.shape is not null))
+            {
+                continue;
+            }
+            v.shapeStale = false;
+            RelativePose(b, v, out var position, out var rotation);
+            var scale = v.Transform.LossyScale;
+            v.builtLocalPosition = position;
+            v.builtLocalRotation = rotation;
+            v.builtScale = scale;
+            if (mergeable)
+            {
+                var sphere = (SphereVolume)v;
+                v.shape = null;
+                runVolumes.Add(sphere);
+                runCenters.Add(position);
+                runRadii.Add(sphere.SphereRadius(scale));
+                continue;
+            }
+            v.shape = new VolumeShape(v.CreateShape(scale), position.ToJ(), rotation.ToMatrix(), v);
+            addedShapes.Add(v.shape);
+        }
+        var first = addedShapes.Count;
+        SphereRuns.Build(runVolumes, runCenters, runRadii, addedShapes);
+        for (var i = first; i < addedShapes.Count; i++)
+        {
+            var s = addedShapes[i];
+            if (!s.IsRun)
+            {
+                s.Volume.shape = s;
+            }
+        }
+        if (addedShapes.Count > 0)
+        {
+            b.shapes.AddRange(addedShapes);
+            jb.AddShapes(addedShapes, MassInertiaUpdateMode.Preserve);
+            addedShapes.Clear();
+        }
+        jb.SetMassInertia(b.Mass);
+    }
+}

@@ -1,0 +1,105 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace Brackwill.Engine;
+
+/// <summary>
+/// Builds a body's collision from its solid spheres with fewer shapes: a run of equal spheres, each
+/// close to the previous one and all near one straight axis, becomes one capsule. A drawn limb of a
+/// hundred spheres so costs the broad and narrow phase a handful of shapes.
+/// </summary>
+internal static class SphereRuns
+{
+    /// <summary>Largest gap between neighbouring centres of a run, in radii: their union then hugs the capsule.</summary>
+    public const float MaxSpacing = 1f;
+
+    /// <summary>Largest distance of a run's centre from the capsule's axis, in radii.</summary>
+    public const float AxisTolerance = 0.1f;
+
+    /// <summary>
+    /// Longest capsule axis, in radii. A long capsule driven deep into a thin block by a fast spin
+    /// gets a deep, sideways penetration that the solver answers with a violent push; short
+    /// capsules keep penetrations as shallow as the spheres' own.
+    /// </summary>
+    public const float MaxLength = 4f;
+
+    public static void Build(List<SphereVolume> volumes, List<Vector3> centers, List<float> radii, List<VolumeShape> output)
+    {
+        var n = volumes.Count;
+        var i = 0;
+        while (i < n)
+        {
+            var j = i;
+            while (j + 1 < n && CanExtend(centers, radii, i, j + 1))
+            {
+                j++;
+            }
+            output.Add(Emit(volumes, centers, radii[i], i, j));
+            i = j + 1;
+        }
+    }
+
+    private static bool CanExtend(List<Vector3> centers, List<float> radii, int first, int next)
+    {
+        var r = radii[first];
+        if (MathF.Abs(radii[next] - r) > 1e-4f * r)
+        {
+            return false;
+        }
+        if (Vector3.Distance(centers[next], centers[next - 1]) > r * MaxSpacing)
+        {
+            return false;
+        }
+        var a = centers[first];
+        var b = centers[next];
+        if (Vector3.Distance(a, b) > r * MaxLength)
+        {
+            return false;
+        }
+        var tolerance = r * AxisTolerance;
+        for (var m = first + 1; m < next; m++)
+        {
+            if (DistanceToSegment(centers[m], a, b) > tolerance)
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    private static VolumeShape Emit(List<SphereVolume> volumes, List<Vector3> centers, float r, int first, int last)
+    {
+        if (first == last)
+        {
+            return new VolumeShape(new SphereShape(r), centers[first].ToJ(), JMatrix.Identity, volumes[first]) { FromRuns = true };
+        }
+        var count = last - first + 1;
+        var run = new SphereVolume[count];
+        var runCenters = new Vector3[count];
+        for (var k = 0; k < count; k++)
+        {
+            run[k] = volumes[first + k];
+            runCenters[k] = centers[first + k];
+        }
+        var a = centers[first];
+        var b = centers[last];
+        var axis = b - a;
+        var length = axis.Length();
+        var mid = (a + b) * 0.5f;
+        if (length < 1e-5f)
+        {
+            return new VolumeShape(new SphereShape(r), mid.ToJ(), JMatrix.Identity, run, runCenters, r) { FromRuns = true };
+        }
+        var turn = JQuaternion.CreateFromToRotation(JVector.UnitY, (axis / length).ToJ());
+        return new VolumeShape(new CapsuleShape(r, length), mid.ToJ(), JMatrix.CreateFromQuaternion(turn), run, runCenters, r) { FromRuns = true };
+    }
+
+    private static float DistanceToSegment(Vector3 p, Vector3 a, Vector3 b)
+    {
+        var ab = b - a;
+        var len2 = ab.LengthSquared();
+        var t = len2 < 1e-12f ? 0f : Math.Clamp(Vector3.Dot(p - a, ab) / len2, 0f, 1f);
+        return Vector3.Distance(p, a + ab * t);
+    }
+}

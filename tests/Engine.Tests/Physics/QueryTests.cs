@@ -1,0 +1,112 @@
+using System.Numerics;
+using Brackwill.Engine;
+
+namespace Brackwill.Engine.Tests.PhysicsLayer;
+
+public sealed class QueryTests
+{
+    private static readonly int Track = Layers.Define("Track");
+
+    [Fact]
+    public void RaycastAll_ReturnsHitsNearestFirst_WithPointNormalAndDistance()
+    {
+        using var scene = new PhysicsScene();
+        var far = scene.Block(new Vector3(0f, -6f, 0f), Vector3.One);
+        var near = scene.Block(new Vector3(0f, -3f, 0f), Vector3.One);
+        var hits = new RaycastHit[4];
+
+        var count = Physics.RaycastAll(Vector3.Zero, -Vector3.UnitY, hits);
+
+        Assert.Equal(2, count);
+        Assert.Same(near, hits[0].Volume);
+        Assert.Same(far, hits[1].Volume);
+        Assert.Equal(2.5f, hits[0].Distance, 3);
+        Assert.Equal(new Vector3(0f, -2.5f, 0f), hits[0].Point);
+        Assert.Equal(1f, hits[0].Normal.Y, 3);
+        Assert.Null(hits[0].Body);
+    }
+
+    [Fact]
+    public void Raycast_HonoursTheLayerMask()
+    {
+        using var scene = new PhysicsScene();
+        scene.Block(new Vector3(0f, -2f, 0f), Vector3.One);
+        var track = scene.Block(new Vector3(0f, -5f, 0f), Vector3.One, layer: Track);
+
+        Assert.True(Physics.Raycast(Vector3.Zero, -Vector3.UnitY, out var hit, layerMask: Layers.GetMask("Track")));
+        Assert.Same(track, hit.Volume);
+        Assert.False(Physics.Raycast(Vector3.Zero, -Vector3.UnitY, out _, layerMask: 1 << 30));
+    }
+
+    [Fact]
+    public void Raycast_StopsAtItsMaximumDistance_AndCanSkipTriggers()
+    {
+        using var scene = new PhysicsScene();
+        scene.Block(new Vector3(0f, -2f, 0f), Vector3.One, trigger: true);
+        var solid = scene.Block(new Vector3(0f, -5f, 0f), Vector3.One);
+
+        Assert.False(Physics.Raycast(Vector3.Zero, -Vector3.UnitY, out _, maxDistance: 1f));
+        Assert.True(Physics.Raycast(Vector3.Zero, -Vector3.UnitY, out var hit, hitTriggers: false));
+        Assert.Same(solid, hit.Volume);
+    }
+
+    [Fact]
+    public void RaycastAll_WithMoreHitsThanRoom_KeepsTheNearest()
+    {
+        using var scene = new PhysicsScene();
+        for (var i = 0; i < 6; i++)
+        {
+            scene.Block(new Vector3(0f, 0f, 10f - i * 1.5f), new Vector3(1f, 1f, 0.5f));
+        }
+        var hits = new RaycastHit[3];
+
+        var count = Physics.RaycastAll(new Vector3(0f, 0f, -5f), Vector3.UnitZ, hits);
+
+        Assert.Equal(3, count);
+        Assert.Equal(new[] { 7.25f, 8.75f, 10.25f }, hits.Select(h => MathF.Round(h.Distance, 2)));
+    }
+
+    [Fact]
+    public void RaycastHit_OnABody_NamesTheBody()
+    {
+        using var scene = new PhysicsScene();
+        var ball = scene.Ball(new Vector3(0f, 0f, 5f));
+
+        Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit));
+
+        Assert.Same(ball, hit.Body);
+        Assert.Equal(4.5f, hit.Distance, 3);
+    }
+
+    [Fact]
+    public void OverlapSphere_FillsAtMostTheBuffer_OnTheMaskedLayers()
+    {
+        using var scene = new PhysicsScene();
+        for (var i = 0; i < 6; i++)
+        {
+            scene.Block(new Vector3(i * 0.2f, 0f, 0f), new Vector3(0.5f, 0.5f, 0.5f));
+        }
+        var other = scene.Block(new Vector3(0f, 0.5f, 0f), new Vector3(0.5f, 0.5f, 0.5f), layer: Track);
+        scene.Block(new Vector3(10f, 0f, 0f), Vector3.One);
+        var five = new CollisionVolume[5];
+        var ten = new CollisionVolume[10];
+
+        Assert.Equal(5, Physics.OverlapSphere(Vector3.Zero, 2f, five));
+        Assert.Equal(7, Physics.OverlapSphere(Vector3.Zero, 2f, ten));
+        Assert.Equal(1, Physics.OverlapSphere(Vector3.Zero, 2f, ten, Layers.GetMask("Track")));
+        Assert.Same(other, ten[0]);
+    }
+
+    [Fact]
+    public void OverlapBox_TestsTheTurnedBox()
+    {
+        using var scene = new PhysicsScene();
+        var block = scene.Block(new Vector3(1.2f, 1.2f, 0f), new Vector3(0.2f, 0.2f, 0.2f));
+        var results = new CollisionVolume[2];
+        var half = new Vector3(2f, 0.1f, 0.1f);
+
+        Assert.Equal(0, Physics.OverlapBox(Vector3.Zero, half, Quaternion.Identity, results));
+        Assert.Equal(1, Physics.OverlapBox(Vector3.Zero, half, Rotation.FromEuler(0f, 0f, 45f), results));
+        Assert.Same(block, results[0]);
+    }
+}
