@@ -9,11 +9,11 @@ internal static class ScreensBuilder
 {
     public const string GameTitle = "Scribble Climb";
 
-    public static MainUI Build()
+    public static MainUI Build(out CanvasScaler scaler)
     {
         var canvasObject = new SceneObject("Canvas") { Layer = Layers.UI };
         var canvas = canvasObject.AddComponent<Canvas>();
-        var scaler = canvasObject.AddComponent<CanvasScaler>();
+        scaler = canvasObject.AddComponent<CanvasScaler>();
         scaler.ReferenceResolution = new Vector2(540f, 960f);
         scaler.MatchWidthOrHeight = 0.5f;
         _ = canvas;
