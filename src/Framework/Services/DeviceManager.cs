@@ -186,8 +186,10 @@ public sealed class DeviceManager : Behaviour
         {
             CountryName = country;
         }
-        StartRoutine(ResolutionChangedRoutine());
     }
+
+    // Routines run only once the object is live, which is after its creation call.
+    protected override void OnStart() => StartRoutine(ResolutionChangedRoutine());
 
     protected override void OnDestroy()
     {
