@@ -85,7 +85,7 @@ internal static class ScreensBuilder
     {
         var screen = UiKit.Screen(name, parent);
         var shade = UiKit.Fill("Shade", screen.Transform);
-        UiKit.Panel(shade, UiKit.Ink.WithAlpha(0.3f), rounded: false, raycast: true);
+        UiKit.Panel(shade, UiKit.Ink.WithAlpha(0.18f), rounded: false, raycast: true);
 
         var card = UiKit.Element("Card", screen.Transform, new Vector2(0.5f, 0.62f), Vector2.Zero, new Vector2(460f, 300f));
         UiKit.Panel(card, UiKit.Paper);
