@@ -68,7 +68,7 @@ public sealed class DeviceManager : Behaviour
         set => App.Store.SetInt(UseVibrateKey, value ? 1 : 0);
     }
 
-    // The player's display name, a store value; it hides the object's name only inside this class.
+    // The player's display name in the store; the component's own name stays reachable as SceneObject.Name.
     public static new string Name
     {
         get => App.Store.GetString(NameKey, "Player");
