@@ -2,6 +2,7 @@ using System.Numerics;
 using Brackwill.Engine;
 using Brackwill.Standard.Camera;
 using Brackwill.Standard.Runtime;
+using Brackwill.Standard.Services;
 using ScribbleClimb.Content.Stages;
 using ScribbleClimb.Flow;
 using ScribbleClimb.Race;
@@ -24,6 +25,9 @@ public static class GameSceneBuilder
             Log.Error($"No playable stage in {stagesFolder}: the game cannot start. Fix the stage files named above.");
             return false;
         }
+
+        // The layout overrides read the screen category once, when they are created.
+        var device = new SceneObject("DeviceManager").AddComponent<DeviceManager>();
 
         var sun = new SceneObject("Sun");
         sun.Transform.EulerAngles = new Vector3(50f, 60f, 0f);
@@ -54,7 +58,8 @@ public static class GameSceneBuilder
         controller.AddComponent<SaveDataManager>();
         var main = controller.AddComponent<MainScene>();
         main.world = world;
-        main.ui = ScreensBuilder.Build();
+        main.ui = ScreensBuilder.Build(out var scaler);
+        device.canvasScaler = scaler;
         main.victoryEffect = EffectTemplates.Confetti(mainCamera.Transform);
         controller.SetActive(true);
         Log.Info($"Game scene built with {stages.Count} stages.");

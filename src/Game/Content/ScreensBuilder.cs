@@ -4,88 +4,126 @@ using ScribbleClimb.Flow;
 
 namespace ScribbleClimb.Content;
 
-/// <summary>Builds the canvas with the screens holder and the four game screens.</summary>
+/// <summary>
+/// Builds the canvas with the screens holder and the four game screens, laid out for a 540 x 960
+/// portrait window, with corrections for wide and for very tall windows.
+/// </summary>
 internal static class ScreensBuilder
 {
     public const string GameTitle = "Scribble Climb";
 
-    public static MainUI Build()
+    public static MainUI Build(out CanvasScaler scaler)
     {
         var canvasObject = new SceneObject("Canvas") { Layer = Layers.UI };
-        var canvas = canvasObject.AddComponent<Canvas>();
-        var scaler = canvasObject.AddComponent<CanvasScaler>();
+        canvasObject.AddComponent<Canvas>();
+        scaler = canvasObject.AddComponent<CanvasScaler>();
         scaler.ReferenceResolution = new Vector2(540f, 960f);
         scaler.MatchWidthOrHeight = 0.5f;
-        _ = canvas;
         new SceneObject("EventSystem").AddComponent<UIEventSystem>();
 
         var holder = UiKit.Fill("Screens", canvasObject.Transform);
         BuildTitle(holder.Transform);
         BuildPlay(holder.Transform);
-        BuildResult<WinScreen>(holder.Transform, "WinScreen", "You win!", "Your limb did the climbing.", "Next");
-        BuildResult<FailScreen>(holder.Transform, "FailScreen", "So close!", "The rival got there first.", "Try again");
+        BuildResult<WinScreen>(holder.Transform, "WinScreen", "Level clear!", GameColors.Win, "You win!", "Your limb did the climbing.", "Next");
+        BuildResult<FailScreen>(holder.Transform, "FailScreen", "Rival first", GameColors.Rival, "So close!", "Draw a longer limb to spin harder.", "Try again");
         return holder.SceneObject.AddComponent<MainUI>();
     }
 
     private static void BuildTitle(Transform parent)
     {
-        var screen = UiKit.Fill("TitleScreen", parent);
-        var card = UiKit.Element("Card", screen.Transform, new Vector2(0.5f, 0.72f), Vector2.Zero, new Vector2(460f, 220f));
-        UiKit.Panel(card, UiKit.Paper.WithAlpha(0.92f));
-        card.SceneObject.AddComponent<DropShadow>().EffectDistance = new Vector2(0f, -8f);
-        UiKit.Text(UiKit.Element("Title", card.Transform, new Vector2(0.5f, 0.62f), Vector2.Zero, new Vector2(440f, 90f)), GameTitle, 60, UiKit.Ink);
-        UiKit.Text(UiKit.Element("Tagline", card.Transform, new Vector2(0.5f, 0.25f), Vector2.Zero, new Vector2(420f, 50f)), "Draw a limb. Spin. Climb!", 28, UiKit.Ink.WithAlpha(0.75f));
-        UiKit.Button("StartButton", screen.Transform, new Vector2(0.5f, 0.2f), Vector2.Zero, new Vector2(300f, 96f), "Start");
+        var screen = UiKit.Screen("TitleScreen", parent);
+        var card = UiKit.Element("Card", screen.Transform, new Vector2(0.5f, 0.7f), Vector2.Zero, new Vector2(470f, 310f));
+        UiKit.Panel(card, UiKit.Paper.WithAlpha(0.94f));
+        UiKit.Shadow(card, 8f);
+        var first = UiKit.Text(UiKit.Element("Title", card.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 78f), new Vector2(450f, 92f)), "Scribble", 80, UiKit.Ink);
+        UiKit.Shadow(first.GetComponent<LayoutRect>()!, 4f, GameColors.Player.WithAlpha(0.5f));
+        var second = UiKit.Text(UiKit.Element("TitleClimb", card.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, -8f), new Vector2(450f, 92f)), "Climb", 88, UiKit.Accent);
+        UiKit.Shadow(second.GetComponent<LayoutRect>()!, 4f, UiKit.Ink.WithAlpha(0.35f));
+        UiKit.Text(UiKit.Element("Tagline", card.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, -100f), new Vector2(440f, 44f)), "Draw a limb. Spin. Climb!", 28, UiKit.Ink.WithAlpha(0.7f));
+        UiKit.Wide(card, new Vector2(0f, 10f), 0.85f);
+        UiKit.Tall(card, Vector2.Zero, 0.95f);
+
+        var start = UiKit.Button("StartButton", screen.Transform, new Vector2(0.5f, 0.16f), Vector2.Zero, new Vector2(320f, 104f), "Start", GameColors.Win);
+        UiKit.Wide(start.GetComponent<LayoutRect>()!, Vector2.Zero, 0.85f);
         screen.SceneObject.AddComponent<TitleScreen>();
     }
 
     private static void BuildPlay(Transform parent)
     {
-        var screen = UiKit.Fill("PlayScreen", parent);
+        var screen = UiKit.Screen("PlayScreen", parent);
         var play = screen.SceneObject.AddComponent<PlayScreen>();
 
-        var bar = UiKit.Element("Progress", screen.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -64f), new Vector2(520f, 76f));
-        UiKit.Panel(bar, UiKit.Paper.WithAlpha(0.9f));
-        var track = UiKit.Element("Track", bar.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(PlayScreen.MarkerEnd * 2f, 10f));
-        UiKit.Panel(track, UiKit.Ink.WithAlpha(0.25f));
-        play.curStageNumberText = LevelBadge(bar.Transform, "CurStage", -PlayScreen.MarkerEnd - 2f, UiKit.Accent);
-        play.nextStageNumberText = LevelBadge(bar.Transform, "NextStage", PlayScreen.MarkerEnd + 2f, UiKit.Ink.WithAlpha(0.6f));
-        play.enemyProgress = Marker(bar.Transform, "RivalMarker", -12f, GameColors.Rival);
-        play.playerProgress = Marker(bar.Transform, "PlayerMarker", 12f, GameColors.Player);
+        var bar = UiKit.Element("Progress", screen.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -76f), new Vector2(516f, 120f));
+        UiKit.Panel(bar, UiKit.Paper.WithAlpha(0.92f));
+        UiKit.Shadow(bar, 6f);
+        UiKit.Tall(bar, new Vector2(0f, -70f), 0.9f);
+        UiKit.Wide(bar, new Vector2(0f, -66f), 0.9f);
 
-        var popup = UiKit.Element("DrawPopup", screen.Transform, new Vector2(0.5f, 0.15f), Vector2.Zero, new Vector2(440f, 110f));
-        UiKit.Panel(popup, UiKit.Paper.WithAlpha(0.85f), raycast: true);
-        UiKit.Text(UiKit.Fill("Hint", popup.Transform), "Draw a limb here!", 38, UiKit.Ink);
+        // The numbers sit above the lanes' ends, so the markers never cover them.
+        play.curStageNumberText = LevelBadge(bar.Transform, "CurStage", -222f, UiKit.Accent);
+        play.nextStageNumberText = LevelBadge(bar.Transform, "NextStage", 222f, UiKit.Ink.WithAlpha(0.45f));
+        UiKit.Text(UiKit.Element("You", bar.Transform, new Vector2(0.5f, 0.5f), new Vector2(-56f, 30f), new Vector2(90f, 34f)), "You", 26, GameColors.Player);
+        UiKit.Text(UiKit.Element("Versus", bar.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 30f), new Vector2(40f, 34f)), "vs", 20, UiKit.Ink.WithAlpha(0.5f));
+        UiKit.Text(UiKit.Element("Rival", bar.Transform, new Vector2(0.5f, 0.5f), new Vector2(60f, 30f), new Vector2(90f, 34f)), "Rival", 26, GameColors.Rival);
+
+        Lane(bar.Transform, "PlayerLane", -12f, GameColors.Player);
+        Lane(bar.Transform, "RivalLane", -40f, GameColors.Rival);
+        play.playerProgress = Marker(bar.Transform, "PlayerMarker", -12f, GameColors.Player);
+        play.enemyProgress = Marker(bar.Transform, "RivalMarker", -40f, GameColors.Rival);
+
+        var popup = UiKit.Element("DrawPopup", screen.Transform, new Vector2(0.5f, 0.15f), Vector2.Zero, new Vector2(440f, 124f));
+        UiKit.Panel(popup, UiKit.Paper.WithAlpha(0.9f), raycast: true);
+        popup.SceneObject.AddComponent<Outline>().EffectColor = UiKit.Accent;
+        UiKit.Text(UiKit.Element("Hint", popup.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 18f), new Vector2(420f, 50f)), "Draw a limb here!", 36, UiKit.Ink);
+        UiKit.Text(UiKit.Element("HowTo", popup.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, -28f), new Vector2(420f, 34f)), "Drag a line, then let go", 24, UiKit.Ink.WithAlpha(0.6f));
+        UiKit.Wide(popup, Vector2.Zero, 0.8f);
         popup.SceneObject.AddComponent<DrawPopup>().screen = play;
         play.drawPopup = popup.SceneObject;
     }
 
-    private static void BuildResult<T>(Transform parent, string name, string headline, string line, string caption) where T : Behaviour, new()
+    private static void BuildResult<T>(Transform parent, string name, string banner, Color bannerColor, string headline, string line, string caption) where T : Behaviour, new()
     {
-        var screen = UiKit.Fill(name, parent);
+        var screen = UiKit.Screen(name, parent);
         var shade = UiKit.Fill("Shade", screen.Transform);
-        UiKit.Panel(shade, new Color(0f, 0f, 0f, 0.25f), rounded: false, raycast: true);
-        var card = UiKit.Element("Card", screen.Transform, new Vector2(0.5f, 0.58f), Vector2.Zero, new Vector2(440f, 260f));
+        UiKit.Panel(shade, UiKit.Ink.WithAlpha(0.18f), rounded: false, raycast: true);
+
+        var card = UiKit.Element("Card", screen.Transform, new Vector2(0.5f, 0.62f), Vector2.Zero, new Vector2(460f, 300f));
         UiKit.Panel(card, UiKit.Paper);
-        card.SceneObject.AddComponent<DropShadow>().EffectDistance = new Vector2(0f, -8f);
-        UiKit.Text(UiKit.Element("Headline", card.Transform, new Vector2(0.5f, 0.66f), Vector2.Zero, new Vector2(420f, 90f)), headline, 64, UiKit.Ink);
-        UiKit.Text(UiKit.Element("Line", card.Transform, new Vector2(0.5f, 0.28f), Vector2.Zero, new Vector2(400f, 50f)), line, 26, UiKit.Ink.WithAlpha(0.75f));
-        UiKit.Button("NextButton", screen.Transform, new Vector2(0.5f, 0.32f), Vector2.Zero, new Vector2(300f, 96f), caption);
+        UiKit.Shadow(card, 8f);
+        var ribbon = UiKit.Element("Banner", card.Transform, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(300f, 64f));
+        UiKit.Panel(ribbon, bannerColor);
+        UiKit.Shadow(ribbon, 4f);
+        UiKit.Text(UiKit.Fill("Caption", ribbon.Transform), banner, 32, Color.White);
+        UiKit.Text(UiKit.Element("Headline", card.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 12f), new Vector2(440f, 100f)), headline, 76, UiKit.Ink);
+        UiKit.Text(UiKit.Element("Line", card.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, -84f), new Vector2(430f, 44f)), line, 24, UiKit.Ink.WithAlpha(0.7f));
+        UiKit.Wide(card, new Vector2(0f, 24f), 0.8f);
+        UiKit.Tall(card, Vector2.Zero, 0.95f);
+
+        var next = UiKit.Button("NextButton", screen.Transform, new Vector2(0.5f, 0.37f), Vector2.Zero, new Vector2(320f, 104f), caption, UiKit.Accent);
+        UiKit.Wide(next.GetComponent<LayoutRect>()!, new Vector2(0f, -24f), 0.85f);
         screen.SceneObject.AddComponent<T>();
     }
 
     private static TextLabel LevelBadge(Transform parent, string name, float x, Color color)
     {
-        var badge = UiKit.Element(name, parent, new Vector2(0.5f, 0.5f), new Vector2(x, 0f), new Vector2(56f, 56f));
-        UiKit.Panel(badge, color);
-        return UiKit.Text(UiKit.Fill("Number", badge.Transform), "1", 30, Color.White);
+        var badge = UiKit.Element(name, parent, new Vector2(0.5f, 0.5f), new Vector2(x, 28f), new Vector2(52f, 44f));
+        UiKit.Panel(badge, color, radius: UiKit.Radius.Small);
+        return UiKit.Text(UiKit.Fill("Number", badge.Transform), "1", 28, Color.White);
+    }
+
+    private static void Lane(Transform parent, string name, float y, Color color)
+    {
+        var lane = UiKit.Element(name, parent, new Vector2(0.5f, 0.5f), new Vector2(0f, y), new Vector2(PlayScreen.MarkerEnd * 2f + 12f, 12f));
+        UiKit.Panel(lane, color.WithAlpha(0.22f), radius: UiKit.Radius.Small);
     }
 
     private static UIImage Marker(Transform parent, string name, float y, Color color)
     {
-        var marker = UiKit.Element(name, parent, new Vector2(0.5f, 0.5f), new Vector2(PlayScreen.MarkerStart, y), new Vector2(30f, 30f));
-        var image = UiKit.Panel(marker, color);
-        marker.SceneObject.AddComponent<Outline>().EffectColor = Color.White;
+        var marker = UiKit.Element(name, parent, new Vector2(0.5f, 0.5f), new Vector2(PlayScreen.MarkerStart, y), new Vector2(28f, 28f));
+        var image = UiKit.Panel(marker, color, radius: UiKit.Radius.Small);
+        var outline = marker.SceneObject.AddComponent<Outline>();
+        outline.EffectColor = Color.White;
+        outline.EffectDistance = new Vector2(2f, 2f);
         return image;
     }
 }

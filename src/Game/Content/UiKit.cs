@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brackwill.Engine;
+using Brackwill.Standard.UI.Layout;
 
 namespace ScribbleClimb.Content;
 
@@ -9,11 +10,20 @@ internal static class UiKit
     public static readonly Color Ink = Color.FromBytes(0x2b, 0x2d, 0x42);
     public static readonly Color Paper = Color.FromBytes(0xff, 0xfb, 0xf2);
     public static readonly Color Accent = Color.FromBytes(0xff, 0x8c, 0x42);
-    public static readonly Color AccentPressed = Color.FromBytes(0xe0, 0x6c, 0x22);
 
     private static Sprite? rounded;
+    private static Sprite? roundedSmall;
+
+    /// <summary>How round a panel's corners are: large for cards and buttons, small for badges and markers.</summary>
+    public enum Radius
+    {
+        Large,
+        Small,
+    }
 
     public static Sprite Rounded => rounded ??= Sprite.RoundedPanel(24);
+
+    public static Sprite RoundedSmall => roundedSmall ??= Sprite.RoundedPanel(12);
 
     /// <summary>An element anchored inside its parent: anchors in 0..1, position and size in canvas units.</summary>
     public static LayoutRect Element(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size)
@@ -40,13 +50,24 @@ internal static class UiKit
         return rect;
     }
 
-    public static UIImage Panel(LayoutRect rect, Color color, bool rounded = true, bool raycast = false)
+    /// <summary>
+    /// A full-size screen, switched off while it is built: its layout corrections act when they wake,
+    /// so they are filled in first. The screens holder switches it on when it looks for its screens.
+    /// </summary>
+    public static LayoutRect Screen(string name, Transform parent)
+    {
+        var rect = Fill(name, parent);
+        rect.SceneObject.SetActive(false);
+        return rect;
+    }
+
+    public static UIImage Panel(LayoutRect rect, Color color, bool rounded = true, bool raycast = false, Radius radius = Radius.Large)
     {
         var image = rect.SceneObject.AddComponent<UIImage>();
         image.Color = color;
         if (rounded)
         {
-            image.Sprite = Rounded;
+            image.Sprite = radius == Radius.Large ? Rounded : RoundedSmall;
             image.Type = UIImageType.Sliced;
         }
         image.RaycastTarget = raycast;
@@ -64,19 +85,46 @@ internal static class UiKit
         return label;
     }
 
-    /// <summary>A rounded button with a shadow and a centred caption.</summary>
-    public static Button Button(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, string caption)
+    /// <summary>A soft shadow straight below the element.</summary>
+    public static void Shadow(LayoutRect rect, float depth, Color? color = null)
     {
-        var rect = Element(name, parent, anchor, position, size);
-        var image = Panel(rect, Accent, raycast: true);
         var shadow = rect.SceneObject.AddComponent<DropShadow>();
-        shadow.EffectDistance = new Vector2(0f, -6f);
-        shadow.EffectColor = new Color(0f, 0f, 0f, 0.25f);
+        shadow.EffectDistance = new Vector2(0f, -depth);
+        shadow.EffectColor = color ?? Ink.WithAlpha(0.28f);
+    }
+
+    /// <summary>A rounded button with a shadow and a centred caption; pressed, it darkens.</summary>
+    public static Button Button(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, string caption, Color? tint = null)
+    {
+        var color = tint ?? Accent;
+        var rect = Element(name, parent, anchor, position, size);
+        var image = Panel(rect, color, raycast: true);
+        Shadow(rect, 6f);
         var button = rect.SceneObject.AddComponent<Button>();
         button.TargetGraphic = image;
-        button.NormalColor = Accent;
-        button.PressedColor = AccentPressed;
-        Text(Fill("Caption", rect.Transform), caption, 40, Color.White);
+        button.NormalColor = color;
+        button.PressedColor = Color.Lerp(color, Ink, 0.25f);
+        var label = Text(Fill("Caption", rect.Transform), caption, 44, Color.White);
+        Shadow(label.GetComponent<LayoutRect>()!, 2f, Ink.WithAlpha(0.3f));
         return button;
     }
+
+    /// <summary>Corrections for windows wider than the portrait shape: four-by-three and sixteen-by-ten alike.</summary>
+    public static void Wide(LayoutRect rect, Vector2 position, float scale)
+    {
+        var adapt = Adapt(rect);
+        adapt.posGalaxyTab = adapt.posIpad = position;
+        adapt.scaleGalaxyTab = adapt.scaleIpad = scale;
+    }
+
+    /// <summary>Corrections for windows taller than nineteen by ten.</summary>
+    public static void Tall(LayoutRect rect, Vector2 position, float scale)
+    {
+        var adapt = Adapt(rect);
+        adapt.posGalaxy = position;
+        adapt.scaleGalaxy = scale;
+    }
+
+    private static LayoutRectByResolution Adapt(LayoutRect rect) =>
+        rect.GetComponent<LayoutRectByResolution>() ?? rect.SceneObject.AddComponent<LayoutRectByResolution>();
 }

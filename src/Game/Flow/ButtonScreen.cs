@@ -12,7 +12,8 @@ public abstract class ButtonScreen : BaseScreen
 
     protected override void OnCreate()
     {
-        Button = GetComponentInChildren<Button>();
+        // Its own children may not count as active yet while the screen itself wakes.
+        Button = GetComponentInChildren<Button>(includeInactive: true);
         Button?.AddClickListener(onClickButton ??= OnClickButton);
     }
 

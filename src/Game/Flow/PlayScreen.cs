@@ -1,6 +1,7 @@
 using System.Globalization;
 using Brackwill.Engine;
 using Brackwill.Standard.UI;
+using Brackwill.Standard.UI.Layout;
 
 namespace ScribbleClimb.Flow;
 
@@ -46,7 +47,7 @@ public sealed class PlayScreen : BaseScreen
             return;
         }
         var p = Math.Clamp(progress, 0f, 1f);
-        rect.AnchoredPosition = rect.AnchoredPosition with { X = MarkerStart + (MarkerEnd - MarkerStart) * p };
+        rect.SetAnchoredPositionX(MarkerStart + (MarkerEnd - MarkerStart) * p);
     }
 
     public void drawPopupShow() => drawPopup?.SetActive(true);

@@ -9,9 +9,9 @@ namespace ScribbleClimb.Tests.Flow;
 /// <summary>The real game scene in a headless host, with helpers to press its buttons and decide races.</summary>
 public sealed class GameFixture : IDisposable
 {
-    public GameFixture(int levelNum = 0)
+    public GameFixture(int levelNum = 0, int width = 540, int height = 960)
     {
-        Host = new HeadlessHost(RuntimeSettings.InMemory(Path.Combine(AppContext.BaseDirectory, "assets")));
+        Host = new HeadlessHost(RuntimeSettings.InMemory(Path.Combine(AppContext.BaseDirectory, "assets")), width, height);
         if (levelNum > 0)
         {
             Brackwill.Engine.App.Store.SetInt(SaveDataManager.LevelNumKey, levelNum);

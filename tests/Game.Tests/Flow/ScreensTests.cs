@@ -1,0 +1,135 @@
+using System.Numerics;
+using Brackwill.Engine;
+using ScribbleClimb.Flow;
+
+namespace ScribbleClimb.Tests.Flow;
+
+public sealed class ScreensTests
+{
+    [Theory]
+    [InlineData(1, "1", "2")]
+    [InlineData(7, "7", "8")]
+    [InlineData(10, "10", "11")]
+    public void PlayScreen_ShowsTheStoredLevelAndTheNext(int level, string current, string next)
+    {
+        using var game = new GameFixture(levelNum: level);
+
+        game.PressButton();
+
+        Assert.Equal((current, next), (game.Ui.PlayScreen.curStageNumberText!.Text, game.Ui.PlayScreen.nextStageNumberText!.Text));
+    }
+
+    [Theory]
+    [InlineData("title")]
+    [InlineData("win")]
+    [InlineData("fail")]
+    public void AButtonNobodyListensTo_DoesNothing(string which)
+    {
+        using var game = new GameFixture();
+        ButtonScreen screen = which switch
+        {
+            "title" => game.Ui.TitleScreen,
+            "win" => game.Ui.WinScreen,
+            _ => game.Ui.FailScreen,
+        };
+        game.Ui.TitleScreen.onClickStart = null;
+        game.Ui.WinScreen.onClickNext = null;
+        game.Ui.FailScreen.onClickNext = null;
+        game.Ui.TitleScreen.Hide();
+        screen.Show();
+        var errors = Log.Count(LogLevel.Error);
+
+        game.PressButton();
+        game.Host.Step();
+
+        Assert.True(screen.SceneObject.ActiveSelf);
+        Assert.False(game.Ui.PlayScreen.SceneObject.ActiveSelf);
+        Assert.Equal(errors, Log.Count(LogLevel.Error));
+    }
+
+    [Fact]
+    public void DrawPopup_ComesUpWhenDrawingIsEnabled_AndStepsAsideWhenTouched()
+    {
+        using var game = new GameFixture();
+        game.PressButton();
+        var popup = game.Ui.PlayScreen.drawPopup!;
+
+        game.Host.Step(10);
+        Assert.True(popup.ActiveSelf);
+        game.Host.Tap(Centre(popup.GetComponent<LayoutRect>()!));
+
+        Assert.False(popup.ActiveSelf);
+    }
+
+    [Fact]
+    public void Confetti_BurstsWithTheWinScreen_AndStopsAtTheNextLevel()
+    {
+        using var game = new GameFixture();
+        var emitters = game.Main.victoryEffect!.GetComponentsInChildren<ParticleSystem>(includeInactive: true);
+        Assert.NotEmpty(emitters);
+        game.PressButton();
+
+        game.Finish(rival: false);
+        Assert.All(emitters, static e => Assert.True(e.IsPlaying));
+        game.PressButton();
+
+        Assert.False(game.Main.victoryEffect.ActiveSelf);
+        Assert.All(emitters, static e => Assert.False(e.IsPlaying));
+    }
+
+    /// <summary>Every screen keeps its parts on the screen and its button clear of its card, whatever the window's shape.</summary>
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(960, 600)]
+    [InlineData(800, 600)]
+    [InlineData(480, 1100)]
+    [InlineData(1080, 2400)]
+    public void EveryScreen_FitsTheWindow_WithItsButtonClearOfItsCard(int width, int height)
+    {
+        using var game = new GameFixture(width: width, height: height);
+        var screen = new Rect(0f, 0f, width, height);
+        CheckFits(game, game.Ui.TitleScreen, screen);
+        game.PressButton();
+        CheckFits(game, game.Ui.PlayScreen, screen);
+        game.Finish(rival: false);
+        CheckFits(game, game.Ui.WinScreen, screen);
+        game.PressButton();
+        game.PressButton();
+        game.Finish(rival: true);
+        CheckFits(game, game.Ui.FailScreen, screen);
+    }
+
+    private static void CheckFits(GameFixture game, Brackwill.Standard.UI.BaseScreen shown, Rect screen)
+    {
+        game.Host.Step();
+        Assert.True(shown.SceneObject.ActiveSelf);
+        var images = shown.SceneObject.GetComponentsInChildren<UIImage>();
+        Assert.NotEmpty(images);
+        foreach (var image in images)
+        {
+            var r = Bounds(image.GetComponent<LayoutRect>()!);
+            Assert.True(r.X >= screen.X - 0.5f && r.XMax <= screen.XMax + 0.5f && r.Y >= screen.Y - 0.5f && r.YMax <= screen.YMax + 0.5f,
+                $"{shown.SceneObject.Name}/{image.SceneObject.Name} at {r} leaves the {screen.Width} x {screen.Height} window");
+        }
+        if (shown.SceneObject.GetComponentInChildren<Button>() is { } button && shown.Transform.Find("Card") is { } card)
+        {
+            var b = Bounds(button.GetComponent<LayoutRect>()!);
+            var c = Bounds(card.SceneObject.GetComponent<LayoutRect>()!);
+            Assert.True(b.YMax <= c.Y, $"{shown.SceneObject.Name}: the button {b} runs into the card {c}");
+        }
+    }
+
+    private static Rect Bounds(LayoutRect rect)
+    {
+        Span<Vector2> corners = stackalloc Vector2[4];
+        rect.GetWorldCorners(corners);
+        return Rect.FromMinMax(corners[0], corners[2]);
+    }
+
+    private static Vector2 Centre(LayoutRect rect)
+    {
+        Span<Vector2> corners = stackalloc Vector2[4];
+        rect.GetWorldCorners(corners);
+        return (corners[0] + corners[2]) * 0.5f;
+    }
+}
