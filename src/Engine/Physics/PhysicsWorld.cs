@@ -70,7 +70,12 @@ public sealed partial class PhysicsWorld
             bodies[i].BeforeStep(dt);
         }
         stepIndex++;
-        world.Step(dt, MultiThreaded);
+        // With no body nothing moves or touches: skip the solver's fixed per-step cost, but still
+        // let the pairs of the last step end.
+        if (bodies.Count > 0)
+        {
+            world.Step(dt, MultiThreaded);
+        }
         WriteBackPoses();
         ProcessPairs();
         DispatchEvents();
