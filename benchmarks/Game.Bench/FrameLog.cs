@@ -1,0 +1,122 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace ScribbleClimb.Bench;
+
+/// <summary>Frame intervals in the window with what happened in each (collections, methods compiled), kept without allocating.</summary>
+internal sealed class FrameLog(long processStart)
+{
+    public const double BudgetMs = 1000.0 / 60.0;
+    private const double WarmUpSeconds = 2.0;
+    private const int Capacity = 60 * 60 * 10;
+
+    private readonly double[] at = new double[Capacity];
+    private readonly double[] ms = new double[Capacity];
+    private readonly int[] collections = new int[Capacity];
+    private readonly long[] compiled = new long[Capacity];
+    private readonly bool[] racing = new bool[Capacity];
+    private int count;
+    private long last;
+    private long firstFrame;
+    private int lastGc;
+    private long lastJit;
+    private long raceBytesStart = -1;
+    private long raceBytesEnd;
+    private int raceFrames;
+
+    /// <summary>Called once per frame from inside the frame.</summary>
+    public void Sample(bool inRace)
+    {
+        var now = Stopwatch.GetTimestamp();
+        var gc = GC.CollectionCount(0);
+        var jit = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: false);
+        if (last == 0)
+        {
+            firstFrame = now;
+        }
+        else if (count < Capacity)
+        {
+            at[count] = Stopwatch.GetElapsedTime(firstFrame, now).TotalSeconds;
+            ms[count] = Stopwatch.GetElapsedTime(last, now).TotalMilliseconds;
+            collections[count] = gc - lastGc;
+            compiled[count] = jit - lastJit;
+            racing[count] = inRace;
+            count++;
+        }
+        if (inRace)
+        {
+            if (raceBytesStart < 0)
+            {
+                raceBytesStart = GC.GetAllocatedBytesForCurrentThread();
+            }
+            raceBytesEnd = GC.GetAllocatedBytesForCurrentThread();
+            raceFrames++;
+        }
+        (last, lastGc, lastJit) = (now, gc, jit);
+    }
+
+    public void Report(TextWriter output, string scene)
+    {
+        output.WriteLine("== frame time in the window during a race ==");
+        output.WriteLine(scene);
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"first frame drawn {Stopwatch.GetElapsedTime(processStart, firstFrame).TotalSeconds:0.00} s after the process started"));
+        var race = new List<double>();
+        var after = new List<(double At, double Ms, int Gc, long Jit)>();
+        int overAll = 0, overEarly = 0;
+        for (var i = 0; i < count; i++)
+        {
+            if (racing[i])
+            {
+                race.Add(ms[i]);
+            }
+            if (ms[i] > BudgetMs)
+            {
+                overAll++;
+                if (at[i] < WarmUpSeconds)
+                {
+                    overEarly++;
+                }
+            }
+            if (at[i] >= WarmUpSeconds)
+            {
+                after.Add((at[i], ms[i], collections[i], compiled[i]));
+            }
+        }
+        if (race.Count == 0 || after.Count == 0)
+        {
+            output.WriteLine("No race frames were recorded.");
+            return;
+        }
+        race.Sort();
+        var worstAfter = after.MaxBy(f => f.Ms);
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"frames: {count} in all, {race.Count} racing (frame rate unlimited, so the interval is what a frame costs)"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"racing frame ms: median {race[race.Count / 2]:0.00}, p99 {race[Math.Min(race.Count - 1, (int)(race.Count * 0.99))]:0.00}, worst {race[^1]:0.00} (budget {BudgetMs:0.0}, goal median under {BudgetMs / 2:0.0})"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"worst frame after the first {WarmUpSeconds:0} s: {worstAfter.Ms:0.00} ms at {worstAfter.At:0.00} s"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"frames over budget: {overAll - overEarly} after the first {WarmUpSeconds:0} s (goal 0), {overEarly} before"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"gen-0 collections while racing: {CountRacing(collections)}; methods compiled while racing: {CountRacing(compiled)}; bytes per racing frame on the game thread: {(raceBytesEnd - raceBytesStart) / (double)Math.Max(1, raceFrames):0.0}"));
+        foreach (var f in after.Where(f => f.Ms > BudgetMs).OrderByDescending(f => f.Ms).Take(10))
+        {
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"  over budget at {f.At,6:0.00} s: {f.Ms,6:0.0} ms, collections {f.Gc}, methods compiled {f.Jit}"));
+        }
+    }
+
+    private long CountRacing<T>(T[] values) where T : struct, IConvertible
+    {
+        long sum = 0;
+        for (var i = 0; i < count; i++)
+        {
+            if (racing[i])
+            {
+                sum += values[i].ToInt64(CultureInfo.InvariantCulture);
+            }
+        }
+        return sum;
+    }
+}

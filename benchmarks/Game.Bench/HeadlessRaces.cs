@@ -1,0 +1,102 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace ScribbleClimb.Bench;
+
+/// <summary>Headless figures: how many times faster than real time a full race runs, and what racing frames allocate.</summary>
+internal static class HeadlessRaces
+{
+    /// <summary>Frames after the stroke left out of the allocation count, so first-use allocations do not count.</summary>
+    private const int WarmUpFrames = 120;
+
+    private const double FrameSeconds = 1.0 / 60.0;
+
+    public static void SimulationSpeed(TextWriter output, int rounds)
+    {
+        output.WriteLine("== headless race simulation speed (long stroke, each stage of the cycle, start to finish) ==");
+        var stageCount = CountStages();
+        double totalSimulated = 0, totalWall = 0, totalWallWithBuild = 0;
+        for (var round = 0; round < rounds; round++)
+        {
+            for (var stage = 0; stage < stageCount; stage++)
+            {
+                var buildClock = Stopwatch.StartNew();
+                using var race = new RaceDriver(stage);
+                var buildSeconds = buildClock.Elapsed.TotalSeconds;
+                var startFrame = race.Host.FrameCount;
+                var clock = Stopwatch.StartNew();
+                race.StartAndDraw(RaceDriver.LongStroke);
+                var finished = race.StepUntilFinished();
+                var wall = clock.Elapsed.TotalSeconds;
+                var simulated = (race.Host.FrameCount - startFrame) * FrameSeconds;
+                // The first round pays for just-in-time compilation; later rounds show the steady rate.
+                if (round == rounds - 1 || rounds == 1)
+                {
+                    totalSimulated += simulated;
+                    totalWall += wall;
+                    totalWallWithBuild += wall + buildSeconds;
+                }
+                output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"round {round + 1} stage {stage + 1}: {simulated,6:0.0} s of game in {wall * 1000,7:0.0} ms = {simulated / wall,6:0}x real time{(finished ? "" : " (did not finish)")}; scene build {buildSeconds * 1000:0} ms"));
+            }
+        }
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"last round, all stages: {totalSimulated / totalWall:0}x real time racing, {totalSimulated / totalWallWithBuild:0}x counting the scene build (goal: at least 100x)"));
+        output.WriteLine();
+    }
+
+    public static void Allocations(TextWriter output, AllocationSampler? sampler)
+    {
+        output.WriteLine($"== managed allocations while racing (after {WarmUpFrames} frames of warm-up past the stroke; no stroke and long stroke, each stage) ==");
+        var stageCount = CountStages();
+        // One untimed pass over every race first, so the counted pass sees steady-state code and pools.
+        Count(stageCount, counted: false, sampler: null);
+        var gen0 = GC.CollectionCount(0);
+        var gen1 = GC.CollectionCount(1);
+        var gen2 = GC.CollectionCount(2);
+        var (frames, threadBytes, totalBytes) = Count(stageCount, counted: true, sampler);
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"racing frames counted: {frames}"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"bytes allocated per frame: {threadBytes / (double)frames:0.0} on the game thread, {totalBytes / (double)frames:0.0} in the process (goal: 0)"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"collections during the counted races: gen0 {GC.CollectionCount(0) - gen0}, gen1 {GC.CollectionCount(1) - gen1}, gen2 {GC.CollectionCount(2) - gen2}"));
+        sampler?.Report(output);
+        output.WriteLine();
+    }
+
+    private static (long Frames, long ThreadBytes, long TotalBytes) Count(int stageCount, bool counted, AllocationSampler? sampler)
+    {
+        long frames = 0, threadBytes = 0, totalBytes = 0;
+        foreach (var stroke in (ReadOnlySpan<float>)[0f, RaceDriver.LongStroke])
+        {
+            for (var stage = 0; stage < stageCount; stage++)
+            {
+                using var race = new RaceDriver(stage);
+                race.StartAndDraw(stroke);
+                race.Host.Step(WarmUpFrames);
+                var startFrame = race.Host.FrameCount;
+                sampler?.Start();
+                var thread0 = GC.GetAllocatedBytesForCurrentThread();
+                var total0 = GC.GetTotalAllocatedBytes(precise: true);
+                race.StepUntilFinished();
+                var thread1 = GC.GetAllocatedBytesForCurrentThread();
+                var total1 = GC.GetTotalAllocatedBytes(precise: true);
+                sampler?.Stop();
+                if (counted)
+                {
+                    frames += race.Host.FrameCount - startFrame;
+                    threadBytes += thread1 - thread0;
+                    totalBytes += total1 - total0;
+                }
+            }
+        }
+        return (Math.Max(1, frames), threadBytes, totalBytes);
+    }
+
+    private static int CountStages()
+    {
+        using var race = new RaceDriver(0);
+        return race.StageCount;
+    }
+}

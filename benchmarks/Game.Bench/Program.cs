@@ -1,0 +1,24 @@
+using ScribbleClimb.Bench;
+
+// Figures of the real game: headless race speed and allocations, frame time in the window, start-up time.
+var mode = args.Length > 0 ? args[0] : "headless";
+var types = args.Contains("--types");
+switch (mode)
+{
+    case "headless":
+        HeadlessRaces.SimulationSpeed(Console.Out, rounds: 2);
+        using (var sampler = types ? new AllocationSampler() : null)
+        {
+            HeadlessRaces.Allocations(Console.Out, sampler);
+        }
+        return 0;
+    case "window":
+        return WindowRace.Run(Console.Out, stageIndex: args.Length > 1 && int.TryParse(args[1], out var s) ? s - 1 : 1);
+    case "startup":
+        return StartupTimer.Run(Console.Out, runs: 5);
+    case "empty-window":
+        return StartupTimer.EmptyWindow();
+    default:
+        Console.Error.WriteLine("usage: Game.Bench [headless [--types] | window [stage] | startup]   (window and startup need a display: run under xvfb-run)");
+        return 2;
+}

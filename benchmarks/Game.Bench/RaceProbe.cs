@@ -1,0 +1,59 @@
+using Brackwill.Engine;
+using Brackwill.Standard.Runtime;
+using ScribbleClimb.Flow;
+
+namespace ScribbleClimb.Bench;
+
+/// <summary>Plays the race in the window as a player would (start, draw a long stroke, race to the end) and logs each frame.</summary>
+internal sealed class RaceProbe : Behaviour
+{
+    private const int TitleFrames = 3;
+    private const int FramesAfterFinish = 30;
+
+    private int frame;
+    private int finishedFrames;
+    private bool started;
+    private bool drawing;
+
+    public FrameLog? Frames { get; set; }
+
+    public StrokeInput? Stroke { get; set; }
+
+    public bool Finished { get; private set; }
+
+    /// <summary>Particle systems under the pool when the race started (the world makes them at its start).</summary>
+    public int PooledEffects { get; private set; }
+
+    protected override void OnUpdate()
+    {
+        frame++;
+        var main = Scene.FindFirst<MainScene>();
+        var stage = main?.world?.curStage;
+        Frames!.Sample(inRace: started && stage is { isFinished: false });
+        if (main is null || stage is null)
+        {
+            return;
+        }
+        if (!started && frame >= TitleFrames)
+        {
+            // Unlimited frame rate, so the interval between frames is what a frame costs.
+            Brackwill.Engine.App.TargetFrameRate = 0;
+            main.StartGame();
+            var systems = new List<ParticleSystem>();
+            ObjectManager.Instance?.SceneObject.GetComponentsInChildren(systems, includeInactive: true);
+            PooledEffects = systems.Count;
+            started = true;
+        }
+        else if (started && !drawing && stage.drawLine!.canDraw)
+        {
+            var (from, to) = RaceDriver.StrokeEnds(RaceDriver.LongStroke);
+            Stroke!.Begin(from, to);
+            drawing = true;
+        }
+        else if (stage.isFinished && ++finishedFrames >= FramesAfterFinish)
+        {
+            Finished = true;
+            Brackwill.Engine.App.Quit();
+        }
+    }
+}
