@@ -10,6 +10,7 @@ internal static class HeadlessRaces
     private const int WarmUpFrames = 120;
 
     private const double FrameSeconds = 1.0 / 60.0;
+    private const int RaceFrameLimit = 180 * 60;
 
     public static void SimulationSpeed(TextWriter output, int rounds)
     {
@@ -54,9 +55,9 @@ internal static class HeadlessRaces
         var gen0 = GC.CollectionCount(0);
         var gen1 = GC.CollectionCount(1);
         var gen2 = GC.CollectionCount(2);
-        var (frames, threadBytes, totalBytes) = Count(stageCount, counted: true, sampler);
+        var (frames, threadBytes, totalBytes, allocating) = Count(stageCount, counted: true, sampler);
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"racing frames counted: {frames}"));
+            $"racing frames counted: {frames}, of which {allocating} allocated anything on the game thread"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"bytes allocated per frame: {threadBytes / (double)frames:0.0} on the game thread, {totalBytes / (double)frames:0.0} in the process (goal: 0)"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
@@ -65,9 +66,9 @@ internal static class HeadlessRaces
         output.WriteLine();
     }
 
-    private static (long Frames, long ThreadBytes, long TotalBytes) Count(int stageCount, bool counted, AllocationSampler? sampler)
+    private static (long Frames, long ThreadBytes, long TotalBytes, long FramesAllocating) Count(int stageCount, bool counted, AllocationSampler? sampler)
     {
-        long frames = 0, threadBytes = 0, totalBytes = 0;
+        long frames = 0, threadBytes = 0, totalBytes = 0, framesAllocating = 0;
         foreach (var stroke in (ReadOnlySpan<float>)[0f, RaceDriver.LongStroke])
         {
             for (var stage = 0; stage < stageCount; stage++)
@@ -79,7 +80,17 @@ internal static class HeadlessRaces
                 sampler?.Start();
                 var thread0 = GC.GetAllocatedBytesForCurrentThread();
                 var total0 = GC.GetTotalAllocatedBytes(precise: true);
-                race.StepUntilFinished();
+                var frameBytes = GC.GetAllocatedBytesForCurrentThread();
+                for (var i = 0; i < RaceFrameLimit && !race.Stage.isFinished; i++)
+                {
+                    race.Host.Runtime.RunFrame(race.Host.FrameDelta);
+                    var now = GC.GetAllocatedBytesForCurrentThread();
+                    if (now != frameBytes)
+                    {
+                        framesAllocating++;
+                        frameBytes = now;
+                    }
+                }
                 var thread1 = GC.GetAllocatedBytesForCurrentThread();
                 var total1 = GC.GetTotalAllocatedBytes(precise: true);
                 sampler?.Stop();
@@ -91,7 +102,7 @@ internal static class HeadlessRaces
                 }
             }
         }
-        return (Math.Max(1, frames), threadBytes, totalBytes);
+        return (Math.Max(1, frames), threadBytes, totalBytes, counted ? framesAllocating : 0);
     }
 
     private static int CountStages()

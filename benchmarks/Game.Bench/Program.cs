@@ -13,12 +13,19 @@ switch (mode)
         }
         return 0;
     case "window":
-        return WindowRace.Run(Console.Out, stageIndex: args.Length > 1 && int.TryParse(args[1], out var s) ? s - 1 : 1);
+        var stage = args.Skip(1).Select(a => int.TryParse(a, out var n) ? n : 0).FirstOrDefault(n => n > 0, 2);
+        using (var sampler = types ? new AllocationSampler() : null)
+        {
+            sampler?.Start();
+            var code = WindowRace.Run(Console.Out, stageIndex: stage - 1, capped: args.Contains("--capped"));
+            sampler?.Report(Console.Out);
+            return code;
+        }
     case "startup":
         return StartupTimer.Run(Console.Out, runs: 5);
     case "empty-window":
         return StartupTimer.EmptyWindow();
     default:
-        Console.Error.WriteLine("usage: Game.Bench [headless [--types] | window [stage] | startup]   (window and startup need a display: run under xvfb-run)");
+        Console.Error.WriteLine("usage: Game.Bench [headless [--types] | window [stage] [--capped] [--types] | startup]   (window and startup need a display: run under xvfb-run)");
         return 2;
 }

@@ -19,7 +19,7 @@ internal sealed class RaceDriver : IDisposable
 
     public RaceDriver(int stageIndex)
     {
-        Host = new HeadlessHost(RuntimeSettings.InMemory(), Width, Height);
+        Host = new HeadlessHost(BenchSettings.Create(), Width, Height);
         Brackwill.Engine.App.Store.SetInt(SaveDataManager.LevelNumKey, stageIndex + 1);
         var built = false;
         Scene.Load(GameSceneBuilder.SceneName, () => built = GameSceneBuilder.Build());

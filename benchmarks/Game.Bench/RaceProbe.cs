@@ -14,10 +14,14 @@ internal sealed class RaceProbe : Behaviour
     private int finishedFrames;
     private bool started;
     private bool drawing;
+    private MainScene? main;
 
     public FrameLog? Frames { get; set; }
 
     public StrokeInput? Stroke { get; set; }
+
+    /// <summary>False keeps the game's own 60 frames per second, so intervals show hitches as the player sees them.</summary>
+    public bool Unlimited { get; set; } = true;
 
     public bool Finished { get; private set; }
 
@@ -27,7 +31,8 @@ internal sealed class RaceProbe : Behaviour
     protected override void OnUpdate()
     {
         frame++;
-        var main = Scene.FindFirst<MainScene>();
+        // Found once: a search of the scene every frame would be the bench's own cost.
+        var main = this.main ??= Scene.FindFirst<MainScene>();
         var stage = main?.world?.curStage;
         Frames!.Sample(inRace: started && stage is { isFinished: false });
         if (main is null || stage is null)
@@ -36,8 +41,11 @@ internal sealed class RaceProbe : Behaviour
         }
         if (!started && frame >= TitleFrames)
         {
-            // Unlimited frame rate, so the interval between frames is what a frame costs.
-            Brackwill.Engine.App.TargetFrameRate = 0;
+            if (Unlimited)
+            {
+                // Unlimited frame rate, so the interval between frames is what a frame costs.
+                Brackwill.Engine.App.TargetFrameRate = 0;
+            }
             main.StartGame();
             var systems = new List<ParticleSystem>();
             ObjectManager.Instance?.SceneObject.GetComponentsInChildren(systems, includeInactive: true);

@@ -10,14 +10,14 @@ namespace ScribbleClimb.Bench;
 /// <summary>Runs one race of the real game in the desktop window and reports its frame times.</summary>
 internal static class WindowRace
 {
-    public static int Run(TextWriter output, int stageIndex)
+    public static int Run(TextWriter output, int stageIndex, bool capped)
     {
         var processStart = Stopwatch.GetTimestamp() - (long)((DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds * Stopwatch.Frequency);
-        var frames = new FrameLog(processStart);
+        var frames = new FrameLog(processStart, capped);
         var stroke = new StrokeInput();
         RaceProbe? probe = null;
         var options = new DesktopOptions { Title = "Game bench", Script = stroke };
-        var code = DesktopHost.Run(RuntimeSettings.InMemory(), options, () =>
+        var code = DesktopHost.Run(BenchSettings.Create(), options, () =>
         {
             Brackwill.Engine.App.Store.SetInt(SaveDataManager.LevelNumKey, stageIndex + 1);
             if (!GameSceneBuilder.Build())
@@ -28,6 +28,7 @@ internal static class WindowRace
             probe = new SceneObject("Bench Probe").AddComponent<RaceProbe>();
             probe.Frames = frames;
             probe.Stroke = stroke;
+            probe.Unlimited = !capped;
         });
         if (code != 0 || probe is not { Finished: true })
         {
