@@ -8,8 +8,15 @@ internal static class BenchSettings
     private static readonly string DataFolder = Path.Combine(Path.GetTempPath(), $"game-bench-{Environment.ProcessId}");
     private static bool consoleAdded;
 
+    /// <summary>Off, the log goes nowhere: shows what writing the log costs.</summary>
+    public static bool Logging { get; set; } = true;
+
     public static RuntimeSettings Create()
     {
+        if (!Logging)
+        {
+            return RuntimeSettings.InMemory();
+        }
         if (!consoleAdded)
         {
             Log.AddSink(new ConsoleLogSink());

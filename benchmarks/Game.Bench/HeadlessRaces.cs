@@ -16,9 +16,11 @@ internal static class HeadlessRaces
     {
         output.WriteLine("== headless race simulation speed (long stroke, each stage of the cycle, start to finish) ==");
         var stageCount = CountStages();
-        double totalSimulated = 0, totalWall = 0, totalWallWithBuild = 0;
+        var rates = new List<double>();
+        var ratesWithBuild = new List<double>();
         for (var round = 0; round < rounds; round++)
         {
+            double simulatedSum = 0, wallSum = 0, buildSum = 0;
             for (var stage = 0; stage < stageCount; stage++)
             {
                 var buildClock = Stopwatch.StartNew();
@@ -30,19 +32,21 @@ internal static class HeadlessRaces
                 var finished = race.StepUntilFinished();
                 var wall = clock.Elapsed.TotalSeconds;
                 var simulated = (race.Host.FrameCount - startFrame) * FrameSeconds;
-                // The first round pays for just-in-time compilation; later rounds show the steady rate.
-                if (round == rounds - 1 || rounds == 1)
+                (simulatedSum, wallSum, buildSum) = (simulatedSum + simulated, wallSum + wall, buildSum + buildSeconds);
+                if (round == 0 || round == rounds - 1)
                 {
-                    totalSimulated += simulated;
-                    totalWall += wall;
-                    totalWallWithBuild += wall + buildSeconds;
+                    output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                        $"round {round + 1} stage {stage + 1}: {simulated,6:0.0} s of game in {wall * 1000,7:0.0} ms = {simulated / wall,6:0}x real time{(finished ? "" : " (did not finish)")}; scene build {buildSeconds * 1000:0} ms"));
                 }
-                output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"round {round + 1} stage {stage + 1}: {simulated,6:0.0} s of game in {wall * 1000,7:0.0} ms = {simulated / wall,6:0}x real time{(finished ? "" : " (did not finish)")}; scene build {buildSeconds * 1000:0} ms"));
             }
+            rates.Add(simulatedSum / wallSum);
+            ratesWithBuild.Add(simulatedSum / (wallSum + buildSum));
         }
+        // The first round pays for just-in-time compilation; the median of the rounds is the steady rate.
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"last round, all stages: {totalSimulated / totalWall:0}x real time racing, {totalSimulated / totalWallWithBuild:0}x counting the scene build (goal: at least 100x)"));
+            $"first round (a fresh process): {rates[0]:0}x real time racing"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"rounds: {string.Join(" ", rates.Select(r => r.ToString("0", CultureInfo.InvariantCulture)))}; median {Median(rates):0}x real time racing, {Median(ratesWithBuild):0}x counting the scene build (goal: at least 100x)"));
         output.WriteLine();
     }
 
@@ -103,6 +107,12 @@ internal static class HeadlessRaces
             }
         }
         return (Math.Max(1, frames), threadBytes, totalBytes, counted ? framesAllocating : 0);
+    }
+
+    private static double Median(List<double> values)
+    {
+        var sorted = values.Order().ToList();
+        return sorted[sorted.Count / 2];
     }
 
     private static int CountStages()

@@ -3,10 +3,11 @@ using ScribbleClimb.Bench;
 // Figures of the real game: headless race speed and allocations, frame time in the window, start-up time.
 var mode = args.Length > 0 ? args[0] : "headless";
 var types = args.Contains("--types");
+BenchSettings.Logging = !args.Contains("--no-log");
 switch (mode)
 {
     case "headless":
-        HeadlessRaces.SimulationSpeed(Console.Out, rounds: 2);
+        HeadlessRaces.SimulationSpeed(Console.Out, rounds: 7);
         using (var sampler = types ? new AllocationSampler() : null)
         {
             HeadlessRaces.Allocations(Console.Out, sampler);
@@ -26,6 +27,6 @@ switch (mode)
     case "empty-window":
         return StartupTimer.EmptyWindow();
     default:
-        Console.Error.WriteLine("usage: Game.Bench [headless [--types] | window [stage] [--capped] [--types] | startup]   (window and startup need a display: run under xvfb-run)");
+        Console.Error.WriteLine("usage: Game.Bench [headless [--types] [--no-log] | window [stage] [--capped] [--types] | startup]   (window and startup need a display: run under xvfb-run)");
         return 2;
 }

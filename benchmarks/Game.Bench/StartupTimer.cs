@@ -5,8 +5,8 @@ using Raylib_cs;
 namespace ScribbleClimb.Bench;
 
 /// <summary>
-/// Times the app from process start to its title screen on screen: the app saves its first frame
-/// (--screenshot-frame 1) and exits, against an empty raylib window doing the same.
+/// Times the app from process start to its title screen on screen: the app saves frame 2, the first that shows the title
+/// (--screenshot-frame 2) and exits, against an empty raylib window doing the same.
 /// </summary>
 internal static class StartupTimer
 {
@@ -22,13 +22,13 @@ internal static class StartupTimer
         var self = Environment.ProcessPath!;
         var selfArgs = Path.GetFileNameWithoutExtension(self) == "dotnet" ? $"\"{typeof(StartupTimer).Assembly.Location}\" empty-window" : "empty-window";
         // One untimed run of each, so the disk cache is warm for both.
-        Time(app, $"--screenshot \"{shot}\" --screenshot-frame 1");
+        Time(app, $"--screenshot \"{shot}\" --screenshot-frame 2");
         Time(self, selfArgs);
         var game = new List<double>();
         var empty = new List<double>();
         for (var i = 0; i < runs; i++)
         {
-            game.Add(Time(app, $"--screenshot \"{shot}\" --screenshot-frame 1"));
+            game.Add(Time(app, $"--screenshot \"{shot}\" --screenshot-frame 2"));
             empty.Add(Time(self, selfArgs));
         }
         File.Delete(shot);
@@ -36,7 +36,7 @@ internal static class StartupTimer
         empty.Sort();
         var g = game[runs / 2];
         var e = empty[runs / 2];
-        output.WriteLine("== time from process start to the title screen drawn (process start to exit after saving frame 1; median of " + runs.ToString(CultureInfo.InvariantCulture) + ") ==");
+        output.WriteLine("== time from process start to the title screen drawn (process start to exit after saving frame 2, the first with the title; median of " + runs.ToString(CultureInfo.InvariantCulture) + ") ==");
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"game to title: {g:0.00} s (runs {string.Join(", ", game.Select(t => t.ToString("0.00", CultureInfo.InvariantCulture)))})"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"empty raylib window, same way: {e:0.00} s"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"ratio: {g / e:0.0}x (goal: within 4x)"));
