@@ -18,6 +18,7 @@ internal sealed class FrameLog(long processStart, bool capped)
     private readonly int[] collections = new int[Capacity];
     private readonly long[] compiled = new long[Capacity];
     private readonly bool[] racing = new bool[Capacity];
+    private readonly long[] allocated = new long[Capacity];
     private int count;
     private long last;
     private long firstFrame;
@@ -46,6 +47,7 @@ internal sealed class FrameLog(long processStart, bool capped)
             collections[count] = gc - lastGc;
             compiled[count] = jit - lastJit;
             racing[count] = inRace;
+            allocated[count] = GC.GetAllocatedBytesForCurrentThread() - lastBytes;
             count++;
         }
         var bytes = GC.GetAllocatedBytesForCurrentThread();
@@ -74,7 +76,7 @@ internal sealed class FrameLog(long processStart, bool capped)
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"first frame drawn {Stopwatch.GetElapsedTime(processStart, firstFrame).TotalSeconds:0.00} s after the process started"));
         var race = new List<double>();
-        var after = new List<(double At, double Ms, int Gc, long Jit)>();
+        var after = new List<(double At, double Ms, int Gc, long Jit, long Bytes)>();
         int overAll = 0, overEarly = 0;
         for (var i = 0; i < count; i++)
         {
@@ -92,7 +94,7 @@ internal sealed class FrameLog(long processStart, bool capped)
             }
             if (at[i] >= WarmUpSeconds)
             {
-                after.Add((at[i], ms[i], collections[i], compiled[i]));
+                after.Add((at[i], ms[i], collections[i], compiled[i], allocated[i]));
             }
         }
         if (race.Count == 0 || after.Count == 0)
@@ -115,7 +117,7 @@ internal sealed class FrameLog(long processStart, bool capped)
         foreach (var f in after.Where(f => f.Ms > Limit).OrderByDescending(f => f.Ms).Take(10))
         {
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"  over budget at {f.At,6:0.00} s: {f.Ms,6:0.0} ms, collections {f.Gc}, methods compiled {f.Jit}"));
+                $"  over budget at {f.At,6:0.00} s: {f.Ms,6:0.0} ms, collections {f.Gc}, methods compiled {f.Jit}, bytes allocated over the interval {f.Bytes} (non-zero marks a gameplay event)"));
         }
     }
 

@@ -12,6 +12,8 @@ internal static class HeadlessRaces
     private const double FrameSeconds = 1.0 / 60.0;
     private const int RaceFrameLimit = 180 * 60;
 
+    private static readonly int[] collections = new int[3];
+
     public static void SimulationSpeed(TextWriter output, int rounds)
     {
         output.WriteLine("== headless race simulation speed (long stroke, each stage of the cycle, start to finish) ==");
@@ -56,16 +58,13 @@ internal static class HeadlessRaces
         var stageCount = CountStages();
         // One untimed pass over every race first, so the counted pass sees steady-state code and pools.
         Count(stageCount, counted: false, sampler: null);
-        var gen0 = GC.CollectionCount(0);
-        var gen1 = GC.CollectionCount(1);
-        var gen2 = GC.CollectionCount(2);
         var (frames, threadBytes, totalBytes, allocating) = Count(stageCount, counted: true, sampler);
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"racing frames counted: {frames}, of which {allocating} allocated anything on the game thread"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"bytes allocated per frame: {threadBytes / (double)frames:0.0} on the game thread, {totalBytes / (double)frames:0.0} in the process (goal: 0)"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"collections during the counted races: gen0 {GC.CollectionCount(0) - gen0}, gen1 {GC.CollectionCount(1) - gen1}, gen2 {GC.CollectionCount(2) - gen2}"));
+            $"collections while racing (scene builds between races left out): gen0 {collections[0]}, gen1 {collections[1]}, gen2 {collections[2]}"));
         sampler?.Report(output);
         output.WriteLine();
     }
@@ -82,6 +81,7 @@ internal static class HeadlessRaces
                 race.Host.Step(WarmUpFrames);
                 var startFrame = race.Host.FrameCount;
                 sampler?.Start();
+                var gcs = (GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2));
                 var thread0 = GC.GetAllocatedBytesForCurrentThread();
                 var total0 = GC.GetTotalAllocatedBytes(precise: true);
                 var frameBytes = GC.GetAllocatedBytesForCurrentThread();
@@ -100,6 +100,9 @@ internal static class HeadlessRaces
                 sampler?.Stop();
                 if (counted)
                 {
+                    collections[0] += GC.CollectionCount(0) - gcs.Item1;
+                    collections[1] += GC.CollectionCount(1) - gcs.Item2;
+                    collections[2] += GC.CollectionCount(2) - gcs.Item3;
                     frames += race.Host.FrameCount - startFrame;
                     threadBytes += thread1 - thread0;
                     totalBytes += total1 - total0;

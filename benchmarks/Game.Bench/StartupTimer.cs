@@ -39,7 +39,7 @@ internal static class StartupTimer
         output.WriteLine("== time from process start to the title screen drawn (process start to exit after saving frame 2, the first with the title; median of " + runs.ToString(CultureInfo.InvariantCulture) + ") ==");
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"game to title: {g:0.00} s (runs {string.Join(", ", game.Select(t => t.ToString("0.00", CultureInfo.InvariantCulture)))})"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"empty raylib window, same way: {e:0.00} s"));
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"ratio: {g / e:0.0}x (goal: within 4x)"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"ratio: {g / e:0.0}x the empty window measured here, {g / 0.25:0.0}x the 0.25 s reference (goal: within 4x)"));
         return 0;
     }
 
