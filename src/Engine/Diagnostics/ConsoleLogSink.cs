@@ -10,7 +10,7 @@ public sealed class ConsoleLogSink(LogLevel minimum = LogLevel.Info) : ILogSink
             return;
         }
 #pragma warning disable RS0030 // The console sink is the one place that writes to the console.
-        Console.Error.WriteLine(LogFormat.Line(level, message));
+        LogFormat.WriteLine(Console.Error, level, message);
 #pragma warning restore RS0030
     }
 }

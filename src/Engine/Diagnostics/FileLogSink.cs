@@ -34,7 +34,10 @@ public sealed class FileLogSink : ILogSink, IDisposable
     {
         try
         {
-            writer?.WriteLine(LogFormat.Line(level, message));
+            if (writer is not null)
+            {
+                LogFormat.WriteLine(writer, level, message);
+            }
         }
         catch (IOException)
         {

@@ -87,17 +87,19 @@ public static class Scene
     /// <summary>Every component of a type on active objects of the scene, in hierarchy order.</summary>
     public static void FindAll<T>(List<T> results) where T : class
     {
-        foreach (var root in Graph.Roots)
+        var roots = Graph.Roots;
+        for (var i = 0; i < roots.Count; i++)
         {
-            root.GetComponentsInChildren(results);
+            roots[i].GetComponentsInChildren(results);
         }
     }
 
     public static T? FindFirst<T>() where T : class
     {
-        foreach (var root in Graph.Roots)
+        var roots = Graph.Roots;
+        for (var i = 0; i < roots.Count; i++)
         {
-            var c = root.GetComponentInChildren<T>();
+            var c = roots[i].GetComponentInChildren<T>();
             if (c is not null)
             {
                 return c;
@@ -116,9 +118,11 @@ public static class Scene
         {
             return o;
         }
-        foreach (var child in o.Transform.Children)
+        // Indexed: a foreach over the read-only list would box its enumerator on every search.
+        var children = o.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            var found = FindIn(child.SceneObject, name);
+            var found = FindIn(children[i].SceneObject, name);
             if (found is not null)
             {
                 return found;

@@ -42,7 +42,8 @@ public sealed class Player : Behaviour
     [NotCopied] private Routine? moveRoutine;
     [NotCopied] private Routine? weaponCycleRoutine;
     [NotCopied] private readonly RaycastHit[] hitBuffer = new RaycastHit[16];
-    [NotCopied] private Action? spinPulse;
+    [NotCopied] private Routine? pulseRoutine;
+    [NotCopied] private readonly List<(double WakeAt, long Stamp)> pendingPulses = new(256);
     [NotCopied] private Action? dropStartWeapon;
     [NotCopied] private Action? runWeaponCycle;
 
@@ -132,7 +133,21 @@ public sealed class Player : Behaviour
         RoutineExtensions.DelayExecute(this, 1f, runWeaponCycle ??= RunWeaponCycle, false);
     }
 
-    public void StartMoving() => RoutineExtensions.SafeStartRoutine(this, ref moveRoutine, MoveRoutine());
+    public void StartMoving()
+    {
+        var restartPulses = pulseRoutine is null || pulseRoutine.IsDone;
+        if (restartPulses)
+        {
+            // Pulses die with their owner's routines, as the delayed actions they replace did.
+            pendingPulses.Clear();
+        }
+        // The movement's first step runs at once and schedules pulses; the pulse routine then runs after it in every frame.
+        RoutineExtensions.SafeStartRoutine(this, ref moveRoutine, MoveRoutine());
+        if (restartPulses)
+        {
+            pulseRoutine = StartRoutine(PulseRoutine());
+        }
+    }
 
     public void StopMoving() => RoutineExtensions.SafeStopRoutine(this, ref moveRoutine);
 
@@ -199,6 +214,27 @@ public sealed class Player : Behaviour
 
     private void SpinPulse() => racerBody?.AddTorque(new Vector3(PulseTorque, 0f, 0f), ForceMode.Force);
 
+    /// <summary>Fires the spin pulses that are due, each in the first later frame whose time has reached its wake time.</summary>
+    private IEnumerator PulseRoutine()
+    {
+        while (true)
+        {
+            var clock = EngineRuntime.Current.Clock;
+            for (var i = pendingPulses.Count - 1; i >= 0; i--)
+            {
+                var (wakeAt, stamp) = pendingPulses[i];
+                if (stamp < clock.FrameCount && clock.Time >= wakeAt)
+                {
+                    // Order does not matter: every pulse adds the same torque.
+                    pendingPulses[i] = pendingPulses[^1];
+                    pendingPulses.RemoveAt(pendingPulses.Count - 1);
+                    SpinPulse();
+                }
+            }
+            yield return null;
+        }
+    }
+
     private IEnumerator MoveRoutine()
     {
         var trackMask = Layers.GetMask("Track");
@@ -207,9 +243,11 @@ public sealed class Player : Behaviour
             var body = racerBody!;
             body.AddTorque(new Vector3(SpinImpulse, 0f, 0f), ForceMode.Impulse);
             var pulses = PulsesPerStep(spinAmount);
+            var clock = EngineRuntime.Current.Clock;
             for (var k = 0; k < pulses; k++)
             {
-                RoutineExtensions.DelayExecute(this, k * PulseSpacing, spinPulse ??= SpinPulse, false);
+                // Due when a delayed action of k * PulseSpacing would wake, without a routine per pulse every frame.
+                pendingPulses.Add((clock.Time + k * PulseSpacing, clock.FrameCount));
             }
             body.AddForce(new Vector3(0f, 0f, ForwardForce), ForceMode.Force);
 

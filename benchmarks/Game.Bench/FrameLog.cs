@@ -1,0 +1,152 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace ScribbleClimb.Bench;
+
+/// <summary>Frame intervals in the window with what happened in each (collections, methods compiled), kept without allocating.</summary>
+internal sealed class FrameLog(long processStart, bool capped)
+{
+    public const double BudgetMs = 1000.0 / 60.0;
+
+    /// <summary>At the capped rate every interval is about one budget, so only a frame well past it is a visible stutter.</summary>
+    private const double StutterMs = BudgetMs * 1.25;
+    private const double WarmUpSeconds = 2.0;
+    private const int Capacity = 60 * 60 * 10;
+
+    private readonly double[] at = new double[Capacity];
+    private readonly double[] ms = new double[Capacity];
+    private readonly int[] collections = new int[Capacity];
+    private readonly long[] compiled = new long[Capacity];
+    private readonly bool[] racing = new bool[Capacity];
+    private readonly long[] allocated = new long[Capacity];
+    private int count;
+    private long last;
+    private long firstFrame;
+    private int lastGc;
+    private long lastJit;
+    private long raceBytesStart = -1;
+    private long raceBytesEnd;
+    private int raceFrames;
+    private int framesAllocating;
+    private long lastBytes;
+
+    /// <summary>Called once per frame from inside the frame.</summary>
+    public void Sample(bool inRace)
+    {
+        var now = Stopwatch.GetTimestamp();
+        var gc = GC.CollectionCount(0);
+        var jit = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: false);
+        if (last == 0)
+        {
+            firstFrame = now;
+        }
+        else if (count < Capacity)
+        {
+            at[count] = Stopwatch.GetElapsedTime(firstFrame, now).TotalSeconds;
+            ms[count] = Stopwatch.GetElapsedTime(last, now).TotalMilliseconds;
+            collections[count] = gc - lastGc;
+            compiled[count] = jit - lastJit;
+            racing[count] = inRace;
+            allocated[count] = GC.GetAllocatedBytesForCurrentThread() - lastBytes;
+            count++;
+        }
+        var bytes = GC.GetAllocatedBytesForCurrentThread();
+        // Allocations are counted once the first seconds of first-use work are over.
+        if (inRace && last != 0 && Stopwatch.GetElapsedTime(firstFrame, now).TotalSeconds >= WarmUpSeconds)
+        {
+            if (raceBytesStart < 0)
+            {
+                raceBytesStart = bytes;
+            }
+            else
+            {
+                raceFrames++;
+                framesAllocating += bytes != lastBytes ? 1 : 0;
+            }
+            raceBytesEnd = bytes;
+        }
+        lastBytes = bytes;
+        (last, lastGc, lastJit) = (now, gc, jit);
+    }
+
+    public void Report(TextWriter output, string scene)
+    {
+        output.WriteLine("== frame time in the window during a race ==");
+        output.WriteLine(scene);
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"first frame drawn {Stopwatch.GetElapsedTime(processStart, firstFrame).TotalSeconds:0.00} s after the process started"));
+        var race = new List<double>();
+        var after = new List<(double At, double Ms, int Gc, long Jit, long Bytes)>();
+        int overAll = 0, overEarly = 0;
+        for (var i = 0; i < count; i++)
+        {
+            if (racing[i])
+            {
+                race.Add(ms[i]);
+            }
+            if (ms[i] > Limit)
+            {
+                overAll++;
+                if (at[i] < WarmUpSeconds)
+                {
+                    overEarly++;
+                }
+            }
+            if (at[i] >= WarmUpSeconds)
+            {
+                after.Add((at[i], ms[i], collections[i], compiled[i], allocated[i]));
+            }
+        }
+        if (race.Count == 0 || after.Count == 0)
+        {
+            output.WriteLine("No race frames were recorded.");
+            return;
+        }
+        race.Sort();
+        var worstAfter = after.MaxBy(f => f.Ms);
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"frames: {count} in all, {race.Count} racing ({(capped ? "the game's 60 frames per second: intervals show stutters, not costs" : "frame rate unlimited, so the interval is what a frame costs")}); race lasted {RaceSeconds():0.0} s"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"racing frame ms: median {race[race.Count / 2]:0.00}, p99 {race[Math.Min(race.Count - 1, (int)(race.Count * 0.99))]:0.00}, worst {race[^1]:0.00} (budget {BudgetMs:0.0}, goal median under {BudgetMs / 2:0.0})"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"worst frame after the first {WarmUpSeconds:0} s: {worstAfter.Ms:0.00} ms at {worstAfter.At:0.00} s"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"frames over {Limit:0.0} ms: {overAll - overEarly} after the first {WarmUpSeconds:0} s (goal 0), {overEarly} before"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"gen-0 collections while racing: {CountRacing(collections)}; methods compiled while racing: {CountRacing(compiled)}; after the first {WarmUpSeconds:0} s {(raceBytesEnd - raceBytesStart) / (double)Math.Max(1, raceFrames):0.0} bytes per racing frame on the game thread, {framesAllocating} of {raceFrames} frames allocating"));
+        foreach (var f in after.Where(f => f.Ms > Limit).OrderByDescending(f => f.Ms).Take(10))
+        {
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"  over budget at {f.At,6:0.00} s: {f.Ms,6:0.0} ms, collections {f.Gc}, methods compiled {f.Jit}, bytes allocated over the interval {f.Bytes} (non-zero marks a gameplay event)"));
+        }
+    }
+
+    private double RaceSeconds()
+    {
+        double first = -1, lastAt = 0;
+        for (var i = 0; i < count; i++)
+        {
+            if (racing[i])
+            {
+                first = first < 0 ? at[i] : first;
+                lastAt = at[i];
+            }
+        }
+        return first < 0 ? 0 : lastAt - first;
+    }
+
+    private double Limit => capped ? StutterMs : BudgetMs;
+
+    private long CountRacing<T>(T[] values) where T : struct, IConvertible
+    {
+        long sum = 0;
+        for (var i = 0; i < count; i++)
+        {
+            if (racing[i])
+            {
+                sum += values[i].ToInt64(CultureInfo.InvariantCulture);
+            }
+        }
+        return sum;
+    }
+}

@@ -1,0 +1,32 @@
+using ScribbleClimb.Bench;
+
+// Figures of the real game: headless race speed and allocations, frame time in the window, start-up time.
+var mode = args.Length > 0 ? args[0] : "headless";
+var types = args.Contains("--types");
+BenchSettings.Logging = !args.Contains("--no-log");
+switch (mode)
+{
+    case "headless":
+        HeadlessRaces.SimulationSpeed(Console.Out, rounds: 7);
+        using (var sampler = types ? new AllocationSampler() : null)
+        {
+            HeadlessRaces.Allocations(Console.Out, sampler);
+        }
+        return 0;
+    case "window":
+        var stage = args.Skip(1).Select(a => int.TryParse(a, out var n) ? n : 0).FirstOrDefault(n => n > 0, 2);
+        using (var sampler = types ? new AllocationSampler() : null)
+        {
+            sampler?.Start();
+            var code = WindowRace.Run(Console.Out, stageIndex: stage - 1, capped: args.Contains("--capped"));
+            sampler?.Report(Console.Out);
+            return code;
+        }
+    case "startup":
+        return StartupTimer.Run(Console.Out, runs: 5);
+    case "empty-window":
+        return StartupTimer.EmptyWindow();
+    default:
+        Console.Error.WriteLine("usage: Game.Bench [headless [--types] [--no-log] | window [stage] [--capped] [--types] | startup]   (window and startup need a display: run under xvfb-run)");
+        return 2;
+}

@@ -1,0 +1,85 @@
+using System.Numerics;
+using Brackwill.Engine;
+using ScribbleClimb.Content;
+using ScribbleClimb.Flow;
+using ScribbleClimb.Race;
+
+namespace ScribbleClimb.Bench;
+
+/// <summary>Builds the real game scene headless and plays one race the way the autoplay command does.</summary>
+internal sealed class RaceDriver : IDisposable
+{
+    public const int Width = 540;
+    public const int Height = 960;
+
+    /// <summary>A long stroke: the same share of the screen width as the autoplay's long one.</summary>
+    public const float LongStroke = 0.68f;
+
+    private const int RaceFrameLimit = 180 * 60;
+
+    public RaceDriver(int stageIndex)
+    {
+        Host = new HeadlessHost(BenchSettings.Create(), Width, Height);
+        Brackwill.Engine.App.Store.SetInt(SaveDataManager.LevelNumKey, stageIndex + 1);
+        var built = false;
+        Scene.Load(GameSceneBuilder.SceneName, () => built = GameSceneBuilder.Build());
+        if (!built)
+        {
+            throw new InvalidOperationException("The game scene could not be built: see the log.");
+        }
+        Host.Step(3);
+        Main = Scene.FindFirst<MainScene>()!;
+        Stage = Main.world!.curStage!;
+    }
+
+    public HeadlessHost Host { get; }
+
+    public MainScene Main { get; }
+
+    public Stage Stage { get; }
+
+    public int StageCount => Main.world!.stages.Count;
+
+    /// <summary>Leaves the title, waits for the pad and draws a stroke of <paramref name="widthShare"/> of the screen width.</summary>
+    public void StartAndDraw(float widthShare)
+    {
+        Main.StartGame();
+        var stage = Stage;
+        Host.RunUntil(() => stage.drawLine!.canDraw, 60);
+        if (widthShare <= 0f)
+        {
+            return;
+        }
+        var (from, to) = StrokeEnds(widthShare);
+        const int Frames = 20;
+        Host.Input.Press(from);
+        Host.Step();
+        for (var i = 1; i <= Frames; i++)
+        {
+            Host.Input.Move(Vector2.Lerp(from, to, i / (float)Frames));
+            Host.Step();
+        }
+        Host.Input.Release(to);
+        Host.Step();
+    }
+
+    /// <summary>Runs one frame at a time until the race ends; false if it never did.</summary>
+    public bool StepUntilFinished(int maxFrames = RaceFrameLimit)
+    {
+        for (var i = 0; i < maxFrames && !Stage.isFinished; i++)
+        {
+            Host.Runtime.RunFrame(Host.FrameDelta);
+        }
+        return Stage.isFinished;
+    }
+
+    /// <summary>The ends of a horizontal stroke through the middle of the drawing panel, in screen pixels.</summary>
+    public static (Vector2 From, Vector2 To) StrokeEnds(float widthShare)
+    {
+        var y = Height * Tuning.PanelTop * 0.5f;
+        var half = Width * widthShare * 0.5f;
+        return (new Vector2(Width * 0.5f - half, y), new Vector2(Width * 0.5f + half, y));
+    }
+
+    public void Dispose() => Host.Dispose();
+}

@@ -1,0 +1,67 @@
+using Brackwill.Engine;
+using Brackwill.Standard.Runtime;
+using ScribbleClimb.Flow;
+
+namespace ScribbleClimb.Bench;
+
+/// <summary>Plays the race in the window as a player would (start, draw a long stroke, race to the end) and logs each frame.</summary>
+internal sealed class RaceProbe : Behaviour
+{
+    private const int TitleFrames = 3;
+    private const int FramesAfterFinish = 30;
+
+    private int frame;
+    private int finishedFrames;
+    private bool started;
+    private bool drawing;
+    private MainScene? main;
+
+    public FrameLog? Frames { get; set; }
+
+    public StrokeInput? Stroke { get; set; }
+
+    /// <summary>False keeps the game's own 60 frames per second, so intervals show hitches as the player sees them.</summary>
+    public bool Unlimited { get; set; } = true;
+
+    public bool Finished { get; private set; }
+
+    /// <summary>Particle systems under the pool when the race started (the world makes them at its start).</summary>
+    public int PooledEffects { get; private set; }
+
+    protected override void OnUpdate()
+    {
+        frame++;
+        // Found once: a search of the scene every frame would be the bench's own cost.
+        var main = this.main ??= Scene.FindFirst<MainScene>();
+        var stage = main?.world?.curStage;
+        Frames!.Sample(inRace: started && stage is { isFinished: false });
+        if (main is null || stage is null)
+        {
+            return;
+        }
+        if (!started && frame >= TitleFrames)
+        {
+            if (Unlimited)
+            {
+                // Unlimited frame rate, so the interval between frames is what a frame costs.
+                Brackwill.Engine.App.TargetFrameRate = 0;
+            }
+            main.StartGame();
+            var systems = new List<ParticleSystem>();
+            ObjectManager.Instance?.SceneObject.GetComponentsInChildren(systems, includeInactive: true);
+            PooledEffects = systems.Count;
+            started = true;
+        }
+        else if (started && !drawing && stage.drawLine!.canDraw)
+        {
+            var (from, to) = RaceDriver.StrokeEnds(RaceDriver.LongStroke);
+            Stroke!.Begin(from, to);
+            drawing = true;
+        }
+        else if (stage.isFinished && ++finishedFrames >= FramesAfterFinish)
+        {
+            Finished = true;
+            Brackwill.Engine.App.Quit();
+        }
+    }
+}

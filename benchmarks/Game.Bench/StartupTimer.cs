@@ -1,0 +1,81 @@
+using System.Diagnostics;
+using System.Globalization;
+using Raylib_cs;
+
+namespace ScribbleClimb.Bench;
+
+/// <summary>
+/// Times the app from process start to its title screen on screen: the app saves frame 2, the first that shows the title
+/// (--screenshot-frame 2) and exits, against an empty raylib window doing the same.
+/// </summary>
+internal static class StartupTimer
+{
+    public static int Run(TextWriter output, int runs)
+    {
+        var app = FindApp();
+        if (app is null)
+        {
+            output.WriteLine("The app is not built: run dotnet build ScribbleClimb.slnx -c Release first.");
+            return 1;
+        }
+        var shot = Path.Combine(Path.GetTempPath(), $"game-bench-{Environment.ProcessId}.png");
+        var self = Environment.ProcessPath!;
+        var selfArgs = Path.GetFileNameWithoutExtension(self) == "dotnet" ? $"\"{typeof(StartupTimer).Assembly.Location}\" empty-window" : "empty-window";
+        // One untimed run of each, so the disk cache is warm for both.
+        Time(app, $"--screenshot \"{shot}\" --screenshot-frame 2");
+        Time(self, selfArgs);
+        var game = new List<double>();
+        var empty = new List<double>();
+        for (var i = 0; i < runs; i++)
+        {
+            game.Add(Time(app, $"--screenshot \"{shot}\" --screenshot-frame 2"));
+            empty.Add(Time(self, selfArgs));
+        }
+        File.Delete(shot);
+        game.Sort();
+        empty.Sort();
+        var g = game[runs / 2];
+        var e = empty[runs / 2];
+        output.WriteLine("== time from process start to the title screen drawn (process start to exit after saving frame 2, the first with the title; median of " + runs.ToString(CultureInfo.InvariantCulture) + ") ==");
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"game to title: {g:0.00} s (runs {string.Join(", ", game.Select(t => t.ToString("0.00", CultureInfo.InvariantCulture)))})"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"empty raylib window, same way: {e:0.00} s"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"ratio: {g / e:0.0}x the empty window measured here, {g / 0.25:0.0}x the 0.25 s reference (goal: within 4x)"));
+        return 0;
+    }
+
+    /// <summary>The reference: open a window, draw one empty frame, close.</summary>
+    public static int EmptyWindow()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(540, 960, "empty");
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Color.Black);
+        Raylib.EndDrawing();
+        Raylib.CloseWindow();
+        return 0;
+    }
+
+    private static double Time(string file, string arguments)
+    {
+        var start = new ProcessStartInfo(file, arguments) { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+        var clock = Stopwatch.StartNew();
+        using var process = Process.Start(start)!;
+        process.StandardOutput.ReadToEnd();
+        process.StandardError.ReadToEnd();
+        process.WaitForExit();
+        return clock.Elapsed.TotalSeconds;
+    }
+
+    private static string? FindApp()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            if (File.Exists(Path.Combine(dir.FullName, "ScribbleClimb.slnx")))
+            {
+                var app = Path.Combine(dir.FullName, "src", "App", "bin", "Release", "net10.0", "ScribbleClimb.App");
+                return File.Exists(app) ? app : null;
+            }
+        }
+        return null;
+    }
+}

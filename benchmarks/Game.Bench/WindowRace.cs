@@ -1,0 +1,41 @@
+using System.Diagnostics;
+using Brackwill.Engine;
+using Brackwill.Engine.Desktop;
+using Brackwill.Standard.Runtime;
+using ScribbleClimb.Flow;
+using ScribbleClimb.Content;
+
+namespace ScribbleClimb.Bench;
+
+/// <summary>Runs one race of the real game in the desktop window and reports its frame times.</summary>
+internal static class WindowRace
+{
+    public static int Run(TextWriter output, int stageIndex, bool capped)
+    {
+        var processStart = Stopwatch.GetTimestamp() - (long)((DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds * Stopwatch.Frequency);
+        var frames = new FrameLog(processStart, capped);
+        var stroke = new StrokeInput();
+        RaceProbe? probe = null;
+        var options = new DesktopOptions { Title = "Game bench", Script = stroke };
+        var code = DesktopHost.Run(BenchSettings.Create(), options, () =>
+        {
+            Brackwill.Engine.App.Store.SetInt(SaveDataManager.LevelNumKey, stageIndex + 1);
+            if (!GameSceneBuilder.Build())
+            {
+                Brackwill.Engine.App.Quit();
+                return;
+            }
+            probe = new SceneObject("Bench Probe").AddComponent<RaceProbe>();
+            probe.Frames = frames;
+            probe.Stroke = stroke;
+            probe.Unlimited = !capped;
+        });
+        if (code != 0 || probe is not { Finished: true })
+        {
+            output.WriteLine($"The race did not run to its end in the window (exit code {code}).");
+            return code == 0 ? 1 : code;
+        }
+        frames.Report(output, $"stage {stageIndex + 1}, long stroke, window {options.Width} x {options.Height}; particle systems in the pool: {probe.PooledEffects}");
+        return 0;
+    }
+}
