@@ -26,8 +26,10 @@ public sealed class LevelLoopTests
     {
         using var game = new GameFixture();
         var names = new List<string> { game.Stage.Name };
+        var count = game.World.stages.Count;
+        Assert.True(count >= 3);
 
-        for (var level = 1; level <= 4; level++)
+        for (var level = 1; level <= count + 1; level++)
         {
             game.PressButton();
             game.Finish(rival: false);
@@ -38,9 +40,9 @@ public sealed class LevelLoopTests
         }
 
         var first = names[0];
-        Assert.Equal(first, names[3]);
-        Assert.Equal(names[1], names[4]);
-        Assert.Equal(3, names.Take(3).Distinct().Count());
+        Assert.Equal(first, names[count]);
+        Assert.Equal(names[1], names[count + 1]);
+        Assert.Equal(count, names.Take(count).Distinct().Count());
     }
 
     [Fact]
