@@ -25,6 +25,7 @@ public static class CommandLine
           --report FILE          headless: write a JSON report of the run when it ends
           --screenshot FILE      window: save the frame as PNG after --screenshot-frame frames, then exit
           --screenshot-frame N   the frame to save (default 10)
+          --verbose              also write debug lines (every block touch and break, every stroke) to the log
           --help                 show this text
         """;
 
@@ -46,6 +47,7 @@ public static class CommandLine
 #pragma warning restore RS0030
             return ExitUsage;
         }
+        Log.WritesDebug = options.Verbose;
         if (options.ShowHelp)
         {
 #pragma warning disable RS0030

@@ -30,6 +30,8 @@ public sealed record LaunchOptions
 
     public bool Autoplay { get; init; }
 
+    public bool Verbose { get; init; }
+
     public RuntimeSettings ToSettings()
     {
         var settings = new RuntimeSettings();
@@ -67,6 +69,7 @@ public sealed record LaunchOptions
                     "--help" or "-h" => options with { ShowHelp = true },
                     "--headless" => options with { Headless = true },
                     "--autoplay" => options with { Autoplay = true },
+                    "--verbose" => options with { Verbose = true },
                     "--scene" => options with { Scene = Value() },
                     "--frames" => options with { Frames = Number(1, long.MaxValue) },
                     "--input" => options with { InputPath = Value() },

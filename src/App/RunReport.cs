@@ -10,6 +10,7 @@ public sealed record RunReport(
     double SimulatedSeconds,
     double WallSeconds,
     SortedDictionary<string, object> Store,
+    int DebugLines,
     int InfoLines,
     int WarningLines,
     int ErrorLines,
@@ -20,6 +21,7 @@ public sealed record RunReport(
         runtime.Clock.Time,
         wallSeconds,
         runtime.Store.Snapshot(),
+        Log.Count(LogLevel.Debug),
         Log.Count(LogLevel.Info),
         Log.Count(LogLevel.Warning),
         Log.Count(LogLevel.Error),
@@ -56,6 +58,7 @@ public sealed record RunReport(
         }
         json.WriteEndObject();
         json.WriteStartObject("log");
+        json.WriteNumber("debug", report.DebugLines);
         json.WriteNumber("info", report.InfoLines);
         json.WriteNumber("warning", report.WarningLines);
         json.WriteNumber("error", report.ErrorLines);

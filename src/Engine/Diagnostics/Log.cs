@@ -4,10 +4,13 @@ namespace Brackwill.Engine;
 public static class Log
 {
     private static readonly List<ILogSink> Sinks = [];
-    private static readonly int[] Counts = new int[3];
+    private static readonly int[] Counts = new int[4];
     private static readonly Lock Gate = new();
 
     public static int Count(LogLevel level) => Counts[(int)level];
+
+    /// <summary>Whether debug lines reach the sinks (the command line's --verbose).</summary>
+    public static bool WritesDebug { get; set; }
 
     public static void AddSink(ILogSink sink)
     {
@@ -33,6 +36,8 @@ public static class Log
         }
     }
 
+    public static void Debug(string message) => Write(LogLevel.Debug, message);
+
     public static void Info(string message) => Write(LogLevel.Info, message);
 
     public static void Warning(string message) => Write(LogLevel.Warning, message);
@@ -47,6 +52,10 @@ public static class Log
         lock (Gate)
         {
             Counts[(int)level]++;
+            if (level == LogLevel.Debug && !WritesDebug)
+            {
+                return;
+            }
             foreach (var sink in Sinks)
             {
                 sink.Write(level, message);

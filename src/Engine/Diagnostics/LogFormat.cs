@@ -33,6 +33,7 @@ internal static class LogFormat
 
     private static string Tag(LogLevel level) => level switch
     {
+        LogLevel.Debug => "DEBUG",
         LogLevel.Warning => "WARN ",
         LogLevel.Error => "ERROR",
         _ => "INFO ",

@@ -15,6 +15,7 @@ public sealed partial class PhysicsWorld
     private readonly Dictionary<PairKey, PairRecord> pairs = new(1024);
     private readonly Lock pairsGate = new();
     private readonly List<PairKey> stalePairs = new(256);
+    private readonly List<PairKey> orderedPairs = new(256);
     private readonly List<PhysicsEvent> events = new(512);
 
     private enum EventKind
@@ -72,16 +73,27 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    /// <summary>Turns the pairs of this step into entries, beginnings and endings.</summary>
+    /// <summary>
+    /// Turns the pairs of this step into entries, beginnings and endings, in the order of their
+    /// shapes' numbers rather than the order the narrow phase happened to find them: handlers change
+    /// game state (a broken block makes its neighbours solid), so the order must not vary from run to run.
+    /// </summary>
     private void ProcessPairs()
     {
-        foreach (var (key, value) in pairs)
+        orderedPairs.Clear();
+        foreach (var key in pairs.Keys)
         {
+            orderedPairs.Add(key);
+        }
+        orderedPairs.Sort(ComparePairs);
+        foreach (var key in orderedPairs)
+        {
+            ref var value = ref CollectionsMarshal.GetValueRefOrNullRef(pairs, key);
             if (value.SeenStep == stepIndex)
             {
                 if (!value.Reported)
                 {
-                    CollectionsMarshal.GetValueRefOrNullRef(pairs, key).Reported = true;
+                    value.Reported = true;
                     QueuePair(key.Trigger ? EventKind.TriggerEnter : EventKind.ContactBegin, value);
                 }
                 continue;
@@ -102,6 +114,17 @@ public sealed partial class PhysicsWorld
             pairs.Remove(key);
         }
         stalePairs.Clear();
+    }
+
+    private static int ComparePairs(PairKey x, PairKey y)
+    {
+        var c = x.A.CompareTo(y.A);
+        if (c != 0)
+        {
+            return c;
+        }
+        c = x.B.CompareTo(y.B);
+        return c != 0 ? c : x.Trigger.CompareTo(y.Trigger);
     }
 
     private static bool IsAwake(VolumeShape s) => s.Owner?.body is { IsActive: true };

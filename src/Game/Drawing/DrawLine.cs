@@ -46,7 +46,7 @@ public sealed class DrawLine : Behaviour
     public void EnableDrawingAfter(float delay)
     {
         RoutineExtensions.DelayExecute(this, delay, enableDrawing ??= EnableDrawing, false);
-        Log.Info("Delay : " + delay.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Log.Debug("Delay : " + delay.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 
     public void EnableDrawing()

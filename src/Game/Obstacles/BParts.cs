@@ -32,10 +32,10 @@ public sealed class BParts : Behaviour
 
     protected override void OnTriggerEnter(CollisionVolume other)
     {
-        Log.Info("OnTriggerEnter");
+        Log.Debug("OnTriggerEnter");
         if (IsCookie(other))
         {
-            Log.Info("PartsBreak");
+            Log.Debug("PartsBreak");
             Break();
         }
     }
@@ -44,7 +44,7 @@ public sealed class BParts : Behaviour
     {
         if (IsCookie(contact.Other))
         {
-            Log.Info("PartsBreak");
+            Log.Debug("PartsBreak");
             Break();
         }
     }

@@ -81,11 +81,11 @@ public sealed class ObstacleParts : Behaviour
         {
             return;
         }
-        Log.Info("OnTriggerEnter");
+        Log.Debug("OnTriggerEnter");
         triggerDelayByWeaponLength = racer.isAi ? triggerDelayByWeaponLength / 2 : triggerDelayByWeaponLength * 2;
         if (BreaksUnder(racer))
         {
-            Log.Info("PartsBreak");
+            Log.Debug("PartsBreak");
             Break();
         }
         else

@@ -90,7 +90,7 @@ public sealed class Stage : Behaviour
             return;
         }
         drawLine.FinishDrawing();
-        Log.Info("Draw Button");
+        Log.Debug("Draw Button");
         drawLine.EnableDrawingAfter(DrawEnableDelay);
     }
 

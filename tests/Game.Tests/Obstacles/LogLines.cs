@@ -2,12 +2,18 @@ using Brackwill.Engine;
 
 namespace ScribbleClimb.Tests.Obstacles;
 
-/// <summary>Collects the log lines written while it is alive.</summary>
+/// <summary>Collects the log lines written while it is alive, debug lines included.</summary>
 internal sealed class LogLines : ILogSink, IDisposable
 {
     private readonly List<(LogLevel Level, string Message)> lines = [];
+    private readonly bool wroteDebug;
 
-    public LogLines() => Log.AddSink(this);
+    public LogLines()
+    {
+        wroteDebug = Log.WritesDebug;
+        Log.WritesDebug = true;
+        Log.AddSink(this);
+    }
 
     public IEnumerable<string> Errors => lines.Where(static l => l.Level == LogLevel.Error).Select(static l => l.Message);
 
@@ -15,5 +21,9 @@ internal sealed class LogLines : ILogSink, IDisposable
 
     public void Write(LogLevel level, string message) => lines.Add((level, message));
 
-    public void Dispose() => Log.RemoveSink(this);
+    public void Dispose()
+    {
+        Log.RemoveSink(this);
+        Log.WritesDebug = wroteDebug;
+    }
 }
