@@ -81,7 +81,7 @@ public static class GameSceneBuilder
         [
             // The pad covers the bottom of the screen, so both presets look down on the racer from
             // below its pivot: the racer sits in the upper half, the track ahead above it.
-            new ChasingCameraUnitValueInfo { Name = "Start", Height = 1.5f, Length = 15f, Angles = new Vector3(20f, 60f, 0f), Offset = new Vector3(0f, -1.4f, 0f) },
+            new ChasingCameraUnitValueInfo { Name = "Start", Height = 1.2f, Length = 14f, Angles = new Vector3(10f, 78f, 0f), Offset = new Vector3(0f, 1f, 0f) },
             new ChasingCameraUnitValueInfo { Name = "Play", Height = 1.2f, Length = 9f, Angles = new Vector3(22f, 66f, 0f), Offset = new Vector3(0f, -2.4f, 0f) },
         ];
         root.SetActive(true);
