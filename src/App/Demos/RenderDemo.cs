@@ -91,11 +91,11 @@ public static class RenderDemo
         var rounded = Sprite.RoundedPanel(24);
         var ink = Color.FromBytes(0x2B, 0x2D, 0x42);
 
-        var panel = Panel(canvas.LayoutRect, "Panel", new Vector2(0f, -330f), new Vector2(460f, 200f), new Color(1f, 0.97f, 0.92f, 0.92f), rounded);
-        Label(panel, "Title", "Render check", new Vector2(0f, 55f), new Vector2(420f, 60f), 40, ink);
-        var buttonRect = Panel(panel, "Burst Button", new Vector2(0f, -40f), new Vector2(260f, 80f), Color.FromBytes(0xFF, 0x8C, 0x32), rounded);
+        var panel = DemoUi.Image(canvas.LayoutRect, "Panel", new Vector2(0f, -330f), new Vector2(460f, 200f), new Color(1f, 0.97f, 0.92f, 0.92f), rounded).LayoutRect;
+        DemoUi.Text(panel, "Title", "Render check", new Vector2(0f, 55f), new Vector2(420f, 60f), 40, ink);
+        var buttonRect = DemoUi.Image(panel, "Burst Button", new Vector2(0f, -40f), new Vector2(260f, 80f), Color.FromBytes(0xFF, 0x8C, 0x32), rounded).LayoutRect;
         var button = buttonRect.SceneObject.AddComponent<Button>();
-        var caption = Label(buttonRect, "Label", "STOP BURST", Vector2.Zero, new Vector2(260f, 80f), 32, Color.White);
+        var caption = DemoUi.Text(buttonRect, "Label", "STOP BURST", Vector2.Zero, new Vector2(260f, 80f), 32, Color.White);
         caption.RaycastTarget = false;
         button.AddClickListener(() =>
         {
@@ -110,34 +110,6 @@ public static class RenderDemo
                 caption.Text = "STOP BURST";
             }
         });
-    }
-
-    private static LayoutRect Panel(LayoutRect parent, string name, Vector2 position, Vector2 size, Color color, Sprite sprite)
-    {
-        var rect = Element(parent, name, position, size);
-        var image = rect.SceneObject.AddComponent<UIImage>();
-        image.Color = color;
-        image.Sprite = sprite;
-        image.Type = UIImageType.Sliced;
-        return rect;
-    }
-
-    private static TextLabel Label(LayoutRect parent, string name, string text, Vector2 position, Vector2 size, int fontSize, Color color)
-    {
-        var label = Element(parent, name, position, size).SceneObject.AddComponent<TextLabel>();
-        label.Text = text;
-        label.FontSize = fontSize;
-        label.Color = color;
-        label.Alignment = TextAlignment.MiddleCenter;
-        return label;
-    }
-
-    private static LayoutRect Element(LayoutRect parent, string name, Vector2 position, Vector2 size)
-    {
-        var rect = new SceneObject(name, parent.Transform).AddComponent<LayoutRect>();
-        rect.SizeDelta = size;
-        rect.AnchoredPosition = position;
-        return rect;
     }
 
     /// <summary>A vertex-coloured quad seen by an orthographic camera that draws before the main one.</summary>

@@ -22,30 +22,30 @@ public static class UiDemo
         var root = canvas.LayoutRect;
         var rounded = Sprite.RoundedPanel(24);
 
-        var background = Image(root, "Background", Vector2.Zero, Vector2.Zero, Sky);
+        var background = DemoUi.Image(root, "Background", Vector2.Zero, Vector2.Zero, Sky);
         Stretch(background.LayoutRect);
 
-        var title = Text(root, "Title", "Scribble Climb", new Vector2(0f, 380f), new Vector2(500f, 90f), 64, Color.White);
+        var title = DemoUi.Text(root, "Title", "Scribble Climb", new Vector2(0f, 380f), new Vector2(500f, 90f), 64, Color.White);
         var outline = title.SceneObject.AddComponent<Outline>();
         outline.EffectColor = Ink;
         outline.EffectDistance = new Vector2(3f, 3f);
 
-        var panel = Image(root, "Panel", new Vector2(0f, 90f), new Vector2(440f, 380f), Cream, rounded);
+        var panel = DemoUi.Image(root, "Panel", new Vector2(0f, 90f), new Vector2(440f, 380f), Cream, rounded);
         var panelShadow = panel.SceneObject.AddComponent<DropShadow>();
         panelShadow.EffectColor = new Color(0f, 0f, 0f, 0.3f);
         panelShadow.EffectDistance = new Vector2(6f, -8f);
-        var body = Text(panel.LayoutRect, "Body", "Draw a limb, spin your racer and climb the slope before the rival does!", new Vector2(0f, 80f), new Vector2(380f, 150f), 30, Ink);
+        var body = DemoUi.Text(panel.LayoutRect, "Body", "Draw a limb, spin your racer and climb the slope before the rival does!", new Vector2(0f, 80f), new Vector2(380f, 150f), 30, Ink);
         body.Alignment = TextAlignment.MiddleCenter;
-        var taps = Text(panel.LayoutRect, "Taps", "Taps: 0", new Vector2(0f, -40f), new Vector2(380f, 40f), 26, Ink.WithAlpha(0.7f));
+        var taps = DemoUi.Text(panel.LayoutRect, "Taps", "Taps: 0", new Vector2(0f, -40f), new Vector2(380f, 40f), 26, Ink.WithAlpha(0.7f));
         taps.Alignment = TextAlignment.MiddleCenter;
 
-        var buttonImage = Image(panel.LayoutRect, "PlayButton", new Vector2(0f, -120f), new Vector2(260f, 90f), Orange, rounded);
+        var buttonImage = DemoUi.Image(panel.LayoutRect, "PlayButton", new Vector2(0f, -120f), new Vector2(260f, 90f), Orange, rounded);
         buttonImage.PixelsPerUnitMultiplier = 0.8f;
         var buttonShadow = buttonImage.SceneObject.AddComponent<DropShadow>();
         buttonShadow.EffectColor = new Color(0.55f, 0.25f, 0f, 0.8f);
         buttonShadow.EffectDistance = new Vector2(0f, -7f);
         var button = buttonImage.SceneObject.AddComponent<Button>();
-        var label = Text(buttonImage.LayoutRect, "Label", "PLAY", Vector2.Zero, Vector2.Zero, 44, Color.White);
+        var label = DemoUi.Text(buttonImage.LayoutRect, "Label", "PLAY", Vector2.Zero, Vector2.Zero, 44, Color.White);
         Stretch(label.LayoutRect);
         label.Alignment = TextAlignment.MiddleCenter;
         label.RaycastTarget = false;
@@ -53,9 +53,9 @@ public static class UiDemo
         var count = 0;
         button.AddClickListener(() => taps.Text = "Taps: " + (++count).ToString(CultureInfo.InvariantCulture));
 
-        var bar = Image(root, "ProgressBack", new Vector2(0f, -180f), new Vector2(440f, 36f), Ink.WithAlpha(0.35f), rounded);
+        var bar = DemoUi.Image(root, "ProgressBack", new Vector2(0f, -180f), new Vector2(440f, 36f), Ink.WithAlpha(0.35f), rounded);
         bar.PixelsPerUnitMultiplier = 1.4f;
-        var fill = Image(bar.LayoutRect, "ProgressFill", Vector2.Zero, Vector2.Zero, Orange);
+        var fill = DemoUi.Image(bar.LayoutRect, "ProgressFill", Vector2.Zero, Vector2.Zero, Orange);
         Stretch(fill.LayoutRect);
         fill.Type = UIImageType.Filled;
         fill.FillAmount = 0.65f;
@@ -64,44 +64,13 @@ public static class UiDemo
         faded.SizeDelta = new Vector2(440f, 220f);
         faded.AnchoredPosition = new Vector2(0f, -340f);
         faded.SceneObject.AddComponent<GroupOpacity>().Alpha = 0.5f;
-        Image(faded, "Card", Vector2.Zero, new Vector2(440f, 220f), Ink, rounded);
-        Text(faded, "Caption", "Group opacity 50%", new Vector2(0f, 60f), new Vector2(400f, 50f), 32, Color.White).Alignment = TextAlignment.MiddleCenter;
+        DemoUi.Image(faded, "Card", Vector2.Zero, new Vector2(440f, 220f), Ink, rounded);
+        DemoUi.Text(faded, "Caption", "Group opacity 50%", new Vector2(0f, 60f), new Vector2(400f, 50f), 32, Color.White).Alignment = TextAlignment.MiddleCenter;
         var chips = new[] { Color.FromBytes(0xEF, 0x47, 0x6F), Color.FromBytes(0xFF, 0xD1, 0x66), Color.FromBytes(0x06, 0xD6, 0xA0), Color.FromBytes(0x11, 0x8A, 0xB2) };
         for (var i = 0; i < chips.Length; i++)
         {
-            Image(faded, "Chip" + i.ToString(CultureInfo.InvariantCulture), new Vector2(-150f + i * 100f, -30f), new Vector2(80f, 80f), chips[i], rounded);
+            DemoUi.Image(faded, "Chip" + i.ToString(CultureInfo.InvariantCulture), new Vector2(-150f + i * 100f, -30f), new Vector2(80f, 80f), chips[i], rounded);
         }
-    }
-
-    private static UIImage Image(LayoutRect parent, string name, Vector2 position, Vector2 size, Color color, Sprite? sprite = null)
-    {
-        var rect = Element(parent, name, position, size);
-        var image = rect.SceneObject.AddComponent<UIImage>();
-        image.Color = color;
-        if (sprite is not null)
-        {
-            image.Sprite = sprite;
-            image.Type = UIImageType.Sliced;
-        }
-        return image;
-    }
-
-    private static TextLabel Text(LayoutRect parent, string name, string text, Vector2 position, Vector2 size, int fontSize, Color color)
-    {
-        var label = Element(parent, name, position, size).SceneObject.AddComponent<TextLabel>();
-        label.Text = text;
-        label.FontSize = fontSize;
-        label.Color = color;
-        label.Alignment = TextAlignment.MiddleCenter;
-        return label;
-    }
-
-    private static LayoutRect Element(LayoutRect parent, string name, Vector2 position, Vector2 size)
-    {
-        var rect = new SceneObject(name, parent.Transform).AddComponent<LayoutRect>();
-        rect.SizeDelta = size;
-        rect.AnchoredPosition = position;
-        return rect;
     }
 
     private static void Stretch(LayoutRect rect)
