@@ -3,6 +3,7 @@ using System.Numerics;
 using System.Text;
 using Brackwill.Engine;
 using ScribbleClimb.Content;
+using ScribbleClimb.Content.Stages;
 using ScribbleClimb.Flow;
 using ScribbleClimb.Race;
 
@@ -25,7 +26,7 @@ public static class Autoplay
     public static int Execute(LaunchOptions options)
     {
         var results = new List<RaceResult>();
-        var stageCount = CountStages(options);
+        var stageCount = CountStages();
         if (stageCount == 0)
         {
             return CommandLine.ExitFailure;
@@ -83,7 +84,7 @@ public static class Autoplay
     }
 
     /// <summary>Drags across the middle of the drawing panel, centred, over a third of a second.</summary>
-    private static void DrawStroke(HeadlessHost host, float widthShare, int width, int height)
+    internal static void DrawStroke(HeadlessHost host, float widthShare, int width = 540, int height = 960)
     {
         var y = height * PanelMiddleShare;
         var half = width * widthShare * 0.5f;
@@ -101,19 +102,9 @@ public static class Autoplay
         host.Step();
     }
 
-    private static int CountStages(LaunchOptions options)
-    {
-        using var host = new HeadlessHost(RuntimeSettings.InMemory(), options.Width, options.Height);
-        var count = 0;
-        Scene.Load(GameSceneBuilder.SceneName, () =>
-        {
-            if (GameSceneBuilder.Build())
-            {
-                count = Scene.FindFirst<World>()!.stages.Count;
-            }
-        });
-        return count;
-    }
+    /// <summary>How many stages the cycle holds; faulty files are reported by the catalog and left out.</summary>
+    private static int CountStages() =>
+        StageCatalog.Load(Path.Combine(RuntimeSettings.InMemory().AssetsFolder, "stages")).Count;
 
     private static string StageName(Stage stage)
     {

@@ -28,9 +28,6 @@ public sealed class ObstacleParts : Behaviour
     public float breakLimit;
     public int triggerDelayByWeaponLength;
 
-    /// <summary>Blocks broken since the program started, for run reports.</summary>
-    public static int BrokenCount { get; private set; }
-
     public void Setup()
     {
         partCollider = GetComponent<BoxVolume>();
@@ -57,7 +54,6 @@ public sealed class ObstacleParts : Behaviour
             return;
         }
         isBroken = true;
-        BrokenCount++;
         var effect = ObjectManager.Pull(partsEffectTemplate!);
         partsEffect = effect;
         effect.SetActive(true);

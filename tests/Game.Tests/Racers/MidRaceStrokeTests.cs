@@ -1,4 +1,3 @@
-using System.Numerics;
 using Brackwill.Engine;
 using ScribbleClimb.Tests.Flow;
 
@@ -13,14 +12,14 @@ public sealed class MidRaceStrokeTests
         game.PressButton();
         var stage = game.Stage;
         game.Host.RunUntil(() => stage.drawLine!.canDraw, 60);
-        Draw(game.Host, 0.6f);
+        ScribbleClimb.App.Autoplay.DrawStroke(game.Host, 0.6f);
         game.Host.Step(180);
         var first = stage.player!.currentWeapon!;
         var body = stage.player.racerBody!;
         var before = body.Transform.Position.Z;
 
         game.Host.RunUntil(() => stage.drawLine!.canDraw, 60);
-        Draw(game.Host, 0.3f);
+        ScribbleClimb.App.Autoplay.DrawStroke(game.Host, 0.3f);
         game.Host.Step(120);
 
         var second = stage.player.currentWeapon!;
@@ -29,20 +28,5 @@ public sealed class MidRaceStrokeTests
         Assert.Equal("Weapon2(Clone)", second.Name);
         Assert.True(body.Transform.Position.Z > before + 1f, $"moved from {before} to {body.Transform.Position.Z}");
         Assert.True(body.AngularVelocity.X > 1f);
-    }
-
-    private static void Draw(HeadlessHost host, float widthShare)
-    {
-        var from = new Vector2(270f - 270f * widthShare, 144f);
-        var to = new Vector2(270f + 270f * widthShare, 144f);
-        host.Input.Press(from);
-        host.Step();
-        for (var i = 1; i <= 10; i++)
-        {
-            host.Input.Move(Vector2.Lerp(from, to, i / 10f));
-            host.Step();
-        }
-        host.Input.Release(to);
-        host.Step();
     }
 }
