@@ -24,7 +24,14 @@ internal static class SphereRuns
     /// </summary>
     public const float MaxLength = 4f;
 
-    public static void Build(List<SphereVolume> volumes, List<Vector3> centers, List<float> radii, List<VolumeShape> output)
+    /// <summary>Spare shapes kept per body at most; the oldest go first.</summary>
+    public const int MaxSpares = 256;
+
+    /// <summary>
+    /// Emits the shapes for the spheres in order. A spare shape that stood for exactly the same run
+    /// (same spheres, same places, same radius) is taken back instead of building a new one.
+    /// </summary>
+    public static void Build(List<SphereVolume> volumes, List<Vector3> centers, List<float> radii, List<VolumeShape> output, List<VolumeShape> spares)
     {
         var n = volumes.Count;
         var i = 0;
@@ -35,9 +42,33 @@ internal static class SphereRuns
             {
                 j++;
             }
-            output.Add(Emit(volumes, centers, radii[i], i, j));
+            output.Add(TakeSpare(spares, volumes, centers, radii[i], i, j) ?? Emit(volumes, centers, radii[i], i, j));
             i = j + 1;
         }
+    }
+
+    public static void KeepSpare(List<VolumeShape> spares, VolumeShape shape)
+    {
+        if (spares.Count == MaxSpares)
+        {
+            spares.RemoveAt(0);
+        }
+        spares.Add(shape);
+    }
+
+    private static VolumeShape? TakeSpare(List<VolumeShape> spares, List<SphereVolume> volumes, List<Vector3> centers, float r, int first, int last)
+    {
+        for (var k = 0; k < spares.Count; k++)
+        {
+            var s = spares[k];
+            if (s.Volume == volumes[first] && s.RunLength == last - first + 1 && s.RunRadius == r && s.Covers(volumes, centers, first))
+            {
+                spares.RemoveAt(k);
+                s.Alive = true;
+                return s;
+            }
+        }
+        return null;
     }
 
     private static bool CanExtend(List<Vector3> centers, List<float> radii, int first, int next)
@@ -72,7 +103,7 @@ internal static class SphereRuns
     {
         if (first == last)
         {
-            return new VolumeShape(new SphereShape(r), centers[first].ToJ(), JMatrix.Identity, volumes[first]) { FromRuns = true };
+            return new VolumeShape(new SphereShape(r), centers[first].ToJ(), JMatrix.Identity, volumes[first], centers[first], r) { FromRuns = true };
         }
         var count = last - first + 1;
         var run = new SphereVolume[count];

@@ -32,8 +32,10 @@ public sealed class Obstacle : Behaviour
     [NotCopied] private Action? markTriggered;
     [NotCopied] private Action? onPartTouched;
     [NotCopied] private Action<bool>? setCollision;
-    [NotCopied] private Action? becomeSolid;
-    [NotCopied] private Action? becomePassable;
+    [NotCopied] private readonly List<PendingSwitch> pendingSwitches = [];
+
+    /// <summary>A switch to solid or passable due once the game clock reaches <see cref="WakeAt"/>, in a frame after <see cref="Frame"/>.</summary>
+    private readonly record struct PendingSwitch(double WakeAt, long Frame, bool Solid);
 
     public void Setup()
     {
@@ -46,14 +48,8 @@ public sealed class Obstacle : Behaviour
             part.Setup();
         }
         SetPartsTrigger(true);
-        if (distanceToOwnRacer!(Transform) < WakeDistance)
-        {
-            RoutineExtensions.SafeStartRoutine(this, ref triggerRoutine, TriggerRoutine());
-        }
-        else
-        {
-            StartRoutine(ActivateWhenNear());
-        }
+        var wakeWhenNear = distanceToOwnRacer!(Transform) >= WakeDistance;
+        RoutineExtensions.SafeStartRoutine(this, ref triggerRoutine, TriggerRoutine(wakeWhenNear));
         if (!isFloor)
         {
             curTriggerState = 0;
@@ -103,6 +99,8 @@ public sealed class Obstacle : Behaviour
         onTriggerRoutine = false;
     }
 
+    protected override void OnDisable() => pendingSwitches.Clear();
+
     private void SetPartsTrigger(bool value)
     {
         foreach (var part in obstacleParts)
@@ -127,37 +125,28 @@ public sealed class Obstacle : Behaviour
         part.partsEffectTemplate = partsEffectTemplate;
     }
 
-    private IEnumerator ActivateWhenNear()
+    /// <summary>Wakes the obstacle once its racer is near, if it was not already, then switches its parts as they are hit and touched.</summary>
+    private IEnumerator TriggerRoutine(bool wakeWhenNear)
     {
-        while (distanceToOwnRacer!(Transform) >= WakeDistance)
+        if (wakeWhenNear)
         {
-            yield return null;
+            while (distanceToOwnRacer!(Transform) >= WakeDistance)
+            {
+                yield return null;
+            }
+            WakeParts();
         }
-        for (var i = 0; i < Transform.ChildCount; i++)
-        {
-            Transform.GetChild(i).SceneObject.SetActive(true);
-        }
-        CollectParts();
-        foreach (var part in obstacleParts)
-        {
-            Wire(part);
-            part.Setup();
-        }
-        SetPartsTrigger(true);
-        RoutineExtensions.SafeStartRoutine(this, ref triggerRoutine, TriggerRoutine());
-    }
-
-    private IEnumerator TriggerRoutine()
-    {
         while (true)
         {
             if (!triggered || onTriggerRoutine)
             {
+                SwitchWhenDue();
                 yield return null;
                 continue;
             }
             if (onCollision)
             {
+                SwitchWhenDue();
                 yield return null;
             }
             triggerDelay = triggerDelaySource!();
@@ -174,15 +163,60 @@ public sealed class Obstacle : Behaviour
                 triggered = false;
                 onTriggerRoutine = false;
             }
+            var clock = EngineRuntime.Current.Clock;
             if (curTriggerState != 0)
             {
-                RoutineExtensions.DelayExecute(this, 0.1f / triggerDelay, becomePassable ??= BecomePassable, false);
+                pendingSwitches.Add(new PendingSwitch(clock.Time + 0.1f / triggerDelay, clock.FrameCount, Solid: false));
             }
             else
             {
-                RoutineExtensions.DelayExecute(this, triggerDelay * 0.05f, becomeSolid ??= BecomeSolid, false);
+                pendingSwitches.Add(new PendingSwitch(clock.Time + triggerDelay * 0.05f, clock.FrameCount, Solid: true));
             }
+            SwitchWhenDue();
             yield return null;
+        }
+    }
+
+    private void WakeParts()
+    {
+        for (var i = 0; i < Transform.ChildCount; i++)
+        {
+            Transform.GetChild(i).SceneObject.SetActive(true);
+        }
+        CollectParts();
+        foreach (var part in obstacleParts)
+        {
+            Wire(part);
+            part.Setup();
+        }
+        SetPartsTrigger(true);
+    }
+
+    /// <summary>
+    /// Makes the switches whose delay has run out, in the order they were asked for: in the frame a
+    /// timed wait of the same length would have ended, with no routine started per switch.
+    /// </summary>
+    private void SwitchWhenDue()
+    {
+        var clock = EngineRuntime.Current.Clock;
+        var i = 0;
+        while (i < pendingSwitches.Count)
+        {
+            var pending = pendingSwitches[i];
+            if (pending.Frame >= clock.FrameCount || clock.Time < pending.WakeAt)
+            {
+                i++;
+                continue;
+            }
+            pendingSwitches.RemoveAt(i);
+            if (pending.Solid)
+            {
+                BecomeSolid();
+            }
+            else
+            {
+                BecomePassable();
+            }
         }
     }
 }
