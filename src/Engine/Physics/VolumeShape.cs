@@ -60,16 +60,20 @@ internal sealed class VolumeShape : TransformedShape
 
     public SphereVolume RunVolume(int i) => run![i];
 
-    /// <summary>Whether this shape was built for the spheres from <paramref name="first"/> on, at exactly these centres.</summary>
-    public bool Covers(List<SphereVolume> volumes, List<Vector3> centers, int first)
+    /// <summary>
+    /// Whether this shape was built for the spheres from <paramref name="first"/> on, at these centres
+    /// give or take <paramref name="tolerance"/>: centres read back through a moving body differ by round-off.
+    /// </summary>
+    public bool Covers(List<SphereVolume> volumes, List<Vector3> centers, int first, float tolerance)
     {
+        var t2 = tolerance * tolerance;
         if (run is null)
         {
-            return Volume == volumes[first] && loneCenter == centers[first];
+            return Volume == volumes[first] && Vector3.DistanceSquared(loneCenter, centers[first]) <= t2;
         }
         for (var k = 0; k < run.Length; k++)
         {
-            if (run[k] != volumes[first + k] || runCenters![k] != centers[first + k])
+            if (run[k] != volumes[first + k] || Vector3.DistanceSquared(runCenters![k], centers[first + k]) > t2)
             {
                 return false;
             }

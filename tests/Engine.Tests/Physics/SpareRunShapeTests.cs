@@ -77,12 +77,21 @@ public sealed class SpareRunShapeTests
         Assert.Equal(0, Physics.RaycastAll(other + Vector3.UnitZ * 3f, -Vector3.UnitZ, hits, 10f));
     }
 
-    [Fact]
-    public void SwitchingWeapons_InSteadyState_AllocatesNothing()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void SwitchingWeapons_InSteadyState_AllocatesNothing(bool touching)
     {
         var (scene, _, weapons) = Racer();
         using var _ = scene;
-        for (var k = 0; k < 4; k++)
+        if (touching)
+        {
+            // Both weapons lie in blocks, so each switch ends and begins contacts.
+            scene.Block(new Vector3(2f, 0f, 0f), new Vector3(1f, 1f, 1f));
+            scene.Block(new Vector3(0f, 2f, 0f), new Vector3(1f, 1f, 1f));
+            scene.Step(2);
+        }
+        for (var k = 0; k < 20; k++)
         {
             Switch(weapons, k % 2);
             scene.Step(2);
