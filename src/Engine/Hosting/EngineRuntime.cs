@@ -213,6 +213,7 @@ public sealed class EngineRuntime : IDisposable
         // Objects end with their runtime, so nothing outlives it looking alive (singletons check that).
         MakeCurrent();
         Graph.DestroyAll();
+        Store.Dispose();
         if (logFile is not null)
         {
             Log.RemoveSink(logFile);
