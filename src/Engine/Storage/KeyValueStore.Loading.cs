@@ -102,13 +102,13 @@ public sealed partial class KeyValueStore
             switch (section.Name)
             {
                 case "ints":
-                    ReadSection(section, bad, ints, static (JsonElement v, out int n) => v.ValueKind == JsonValueKind.Number ? v.TryGetInt32(out n) : Fail(out n), "a whole number");
+                    ReadSection(section, bad, ints, TryGetInt, "a whole number");
                     break;
                 case "floats":
                     ReadSection(section, bad, floats, TryGetFiniteFloat, "a finite number within float range");
                     break;
                 case "strings":
-                    ReadSection(section, bad, strings, static (JsonElement v, out string s) => v.ValueKind == JsonValueKind.String ? (s = v.GetString()!) is not null : Fail(out s), "a string");
+                    ReadSection(section, bad, strings, TryGetString, "a string");
                     break;
             }
         }
@@ -163,10 +163,16 @@ public sealed partial class KeyValueStore
         return float.IsFinite(result);
     }
 
-    private static bool Fail<T>(out T result)
+    private static bool TryGetInt(JsonElement value, out int result)
     {
-        result = default!;
-        return false;
+        result = 0;
+        return value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out result);
+    }
+
+    private static bool TryGetString(JsonElement value, out string result)
+    {
+        result = value.ValueKind == JsonValueKind.String ? value.GetString()! : "";
+        return value.ValueKind == JsonValueKind.String;
     }
 
     private static string Shorten(string raw) => raw.Length <= 40 ? raw : raw[..40] + "...";
