@@ -38,11 +38,11 @@ public sealed partial class KeyValueStore
             AtomicFile.RemoveStaleTemps(path);
             if (Directory.Exists(path))
             {
-                store.ReportWriteFailure("it is a folder, not a file");
+                store.ReportWriteFailure(null);
             }
-            else if (AtomicFile.ProbeWritable(folder) is { } why)
+            else if (AtomicFile.ProbeWritable(folder) is { } failure)
             {
-                store.ReportWriteFailure(why);
+                store.ReportWriteFailure(failure);
             }
         }
         store.LoadFile();
@@ -214,13 +214,20 @@ public sealed partial class KeyValueStore
         }
     }
 
-    private void ReportWriteFailure(string cause)
+    /// <summary>
+    /// Says why saving fails, unless the same cause was said last. Causes are told apart by kind and
+    /// error code, not by message: the message names the temporary file, which is new at every try.
+    /// </summary>
+    private void ReportWriteFailure(Exception? failure)
     {
+        var isFolder = failure is null || Directory.Exists(FilePath);
+        var cause = isFolder ? "folder" : $"{failure!.GetType().Name} {failure.HResult}";
         if (cause == lastWriteFailure)
         {
             return;
         }
         lastWriteFailure = cause;
-        Log.Error($"The save file {FilePath} cannot be written ({cause}): progress is kept in memory and saved once the cause is gone.");
+        var why = isFolder ? "it is a folder, not a file" : failure!.Message;
+        Log.Error($"The save file {FilePath} cannot be written ({why}): progress is kept in memory and saved once the cause is gone.");
     }
 }

@@ -212,6 +212,27 @@ public sealed class HostileSaveTests : IDisposable
     }
 
     [Fact]
+    public void WriteFailuresOfOneCause_AreSaidOnce_ThoughEachNamesAnotherFile()
+    {
+        using var store = KeyValueStore.Open(StorePath);
+        var attempt = 0;
+        store.BeforeCommit = () => throw new IOException($"No space left on device : '{StorePath}.{attempt++}.tmp'", 28);
+        for (var i = 0; i < 4; i++)
+        {
+            store.SetInt("LevelNum", 2 + i);
+            store.Save();
+        }
+        store.BeforeCommit = static () => throw new UnauthorizedAccessException("Access denied");
+        store.Save();
+        store.Save();
+
+        Assert.Equal(2, log.Errors.Count);
+        Assert.Contains("No space left on device", log.Errors[0]);
+        Assert.Contains("Access denied", log.Errors[1]);
+        Assert.False(File.Exists(StorePath));
+    }
+
+    [Fact]
     public void DataFolderThatCannotBeMade_IsReportedOnce_AndTheGameRunsInMemory()
     {
         var blocker = Path.Combine(dir, "not-a-folder");
