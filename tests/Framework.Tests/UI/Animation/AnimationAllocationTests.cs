@@ -25,6 +25,8 @@ public sealed class AnimationAllocationTests
         var fade = scene.Add<UIFadeAnimation>(f => f.animTime = 0.3f);
         var blink = scene.Add<UIBlinkAnimation>(b => b.intervalTime = 0.2f);
         var count = scene.Add<UINumberAnimation>(n => n.animTime = 1.5f);
+        var turn = new SceneObject("Weapon").AddComponent<SimpleRotateAnimation>();
+        turn.RotateSpeeds = new Vector3(0f, 0f, 90f);
         count.Init(0, "Level ", null);
         scene.Host.Step();
 
@@ -34,6 +36,7 @@ public sealed class AnimationAllocationTests
         fade.StartAnimation();
         blink.StartAnimation();
         count.StartAnimation(90);
+        turn.StartAnimation(false, null);
         var before = GC.GetAllocatedBytesForCurrentThread();
         scene.Host.Step(120);
 
