@@ -4,10 +4,10 @@ namespace Brackwill.Engine;
 
 /// <summary>
 /// One HTTP GET of a whole resource, as text or as bytes. <see cref="Send"/> runs it on the thread
-/// pool and returns a routine, owned by the caller's behaviour, that follows it frame by frame; the
-/// results appear on the main thread in the frame that routine sees the download finish. Nothing
-/// on the main thread waits for the network. When the owner is destroyed or switched off, the
-/// download is cancelled.
+/// pool; the results appear on the main thread in the frame that first sees the download finished
+/// (through <see cref="IsDone"/> or the wait that <see cref="Send"/> returns). Nothing on the main
+/// thread waits for the network. A request sent from a routine belongs to it: when that routine
+/// stops (its owner destroyed or switched off), the download is cancelled.
 /// </summary>
 public sealed class WebRequest : IDisposable
 {
@@ -19,7 +19,8 @@ public sealed class WebRequest : IDisposable
     private readonly bool asText;
     private CancellationTokenSource? cancel;
     private Task<WebResult>? download;
-    private Routine? follower;
+    private Routine? sender;
+    private bool done;
 
     private WebRequest(string url, bool asText)
     {
@@ -36,10 +37,20 @@ public sealed class WebRequest : IDisposable
 
     public long MaxBytes { get; set; } = DefaultMaxBytes;
 
-    public bool IsSent => follower is not null;
+    public bool IsSent => download is not null;
 
-    /// <summary>True once the download ended, well or badly; set on the main thread only.</summary>
-    public bool IsDone { get; private set; }
+    /// <summary>True once the download ended, well or badly. Read on the main thread: the results are taken over here.</summary>
+    public bool IsDone
+    {
+        get
+        {
+            if (!done && download is { IsCompleted: true } task)
+            {
+                Finish(task);
+            }
+            return done;
+        }
+    }
 
     /// <summary>Why the request failed (refused address, transport failure, HTTP status, time-out, size); null on success.</summary>
     public string? Error { get; private set; }
@@ -58,12 +69,11 @@ public sealed class WebRequest : IDisposable
     public static WebRequest GetBytes(string url) => new(url, asText: false);
 
     /// <summary>
-    /// Starts the download and returns the routine that follows it; yield it to wait until the request
-    /// is done. Only absolute http and https addresses are fetched; anything else ends at once with an error.
+    /// Starts the download and returns a wait for it: yield it from a routine to resume once the request
+    /// is done. Only absolute http and https addresses are fetched; anything else is done at once with an error.
     /// </summary>
-    public Routine Send(Behaviour owner)
+    public IEnumerator Send()
     {
-        ArgumentNullException.ThrowIfNull(owner);
         if (IsSent)
         {
             throw new InvalidOperationException($"The request for {Url} was sent already.");
@@ -74,74 +84,57 @@ public sealed class WebRequest : IDisposable
         }
         else
         {
+            sender = RoutineRunner.Advancing;
             cancel = new CancellationTokenSource();
-            var token = cancel.Token;
-            var (limit, timeout) = (MaxBytes, Timeout);
-            download = Task.Run(() => RunAsync(uri, limit, timeout, token), CancellationToken.None);
+            var (source, limit, timeout) = (cancel, MaxBytes, Timeout);
+            download = Task.Run(() => RunAsync(uri, limit, timeout, source), CancellationToken.None);
         }
-        var routine = owner.StartRoutine(Follow());
-        Volatile.Write(ref follower, routine);
-        if (routine.IsDone && !IsDone)
-        {
-            // The owner could not run routines: nobody would ever collect the result.
-            Dispose();
-            Finish(WebResult.Failed(0, "cancelled: its owner is switched off"));
-        }
-        return routine;
+        return WaitUntilDone();
     }
 
-    /// <summary>Cancels a download still running; its results stay empty.</summary>
+    /// <summary>Cancels a download still running; it ends as done with the error "cancelled".</summary>
     public void Dispose()
     {
-        if (cancel is { } source)
+        if (Interlocked.Exchange(ref cancel, null) is { } source)
         {
-            cancel = null;
             source.Cancel();
-            source.Dispose();
         }
     }
 
-    private async Task<WebResult> RunAsync(Uri uri, long limit, TimeSpan timeout, CancellationToken token)
+    private async Task<WebResult> RunAsync(Uri uri, long limit, TimeSpan timeout, CancellationTokenSource source)
     {
-        // The follower routine stops with its owner; without it the download is wasted work, so it ends.
-        using var watch = new Timer(_ => CancelIfOrphaned(), null, OwnerCheckMilliseconds, OwnerCheckMilliseconds);
-        return await WebClient.FetchAsync(uri, asText, limit, timeout, token).ConfigureAwait(false);
+        // The source is never disposed: it has no timer of its own, and a late Dispose may still cancel it.
+        using var watch = new Timer(_ => CancelIfOrphaned(source), null, OwnerCheckMilliseconds, OwnerCheckMilliseconds);
+        return await WebClient.FetchAsync(uri, asText, limit, timeout, source.Token).ConfigureAwait(false);
     }
 
-    private void CancelIfOrphaned()
+    // Runs on a timer thread. A routine's end is a plain flag set on the main thread; seeing it a
+    // check late only means the download is cancelled a little later.
+    private void CancelIfOrphaned(CancellationTokenSource source)
     {
-        if (Volatile.Read(ref follower) is { IsDone: true } && Volatile.Read(ref cancel) is { } source)
+        if (sender is { IsDone: true } && Interlocked.Exchange(ref cancel, null) is not null)
         {
-            try
-            {
-                source.Cancel();
-            }
-            catch (ObjectDisposedException)
-            {
-                // Finished in the meantime.
-            }
+            source.Cancel();
         }
     }
 
-    private IEnumerator Follow()
+    private IEnumerator WaitUntilDone()
     {
-        var task = download!;
-        while (!task.IsCompleted)
+        while (!IsDone)
         {
             yield return null;
         }
-        Dispose();
-        Finish(task.IsCompletedSuccessfully
-            ? task.Result
-            : WebResult.Failed(0, task.Exception?.GetBaseException().Message ?? "cancelled"));
     }
 
-    private void Finish(WebResult result)
+    private void Finish(Task<WebResult> task)
     {
+        var result = task.IsCompletedSuccessfully
+            ? task.Result
+            : WebResult.Failed(0, task.Exception?.GetBaseException().Message ?? "cancelled");
         StatusCode = result.StatusCode;
         Error = result.Error;
         Data = result.Data;
         Text = result.Text;
-        IsDone = true;
+        done = true;
     }
 }

@@ -25,7 +25,7 @@ public sealed class WebRequestTests : IDisposable
         server.Serve("hello.txt", Reply.Late(TimeSpan.FromMilliseconds(200), "\uFEFFhello, world"));
         var request = WebRequest.GetText(server.Url("hello.txt"));
 
-        request.Send(owner);
+        request.Send();
         var framesBefore = host.FrameCount;
 
         Assert.True(RealTimeFrames.RunUntil(host, () => request.IsDone));
@@ -36,14 +36,14 @@ public sealed class WebRequestTests : IDisposable
     }
 
     [Fact]
-    public void Bytes_ArriveUnchanged_AndTheRoutineEndsWithTheRequest()
+    public void Bytes_ArriveUnchanged_AndTheWaitEndsWithTheRequest()
     {
         var data = new byte[70_000];
         new Random(7).NextBytes(data);
         server.Serve("blob.bin", Reply.Ok(data));
         var request = WebRequest.GetBytes(server.Url("blob.bin"));
 
-        var routine = request.Send(owner);
+        var routine = owner.StartRoutine(request.Send());
 
         Assert.True(RealTimeFrames.RunUntil(host, () => routine.IsDone));
         Assert.True(request.IsDone);
@@ -71,7 +71,7 @@ public sealed class WebRequestTests : IDisposable
         request.Timeout = TimeSpan.FromSeconds(0.3);
         request.MaxBytes = 10_000;
 
-        request.Send(owner);
+        request.Send();
 
         Assert.True(RealTimeFrames.RunUntil(host, () => request.IsDone));
         Assert.Contains(error, request.Error, StringComparison.Ordinal);
@@ -87,37 +87,44 @@ public sealed class WebRequestTests : IDisposable
     {
         var request = WebRequest.GetText(url);
 
-        request.Send(owner);
+        request.Send();
 
         Assert.True(request.IsDone);
         Assert.StartsWith("refused", request.Error, StringComparison.Ordinal);
     }
 
     [Fact]
-    public void DestroyingTheOwner_CancelsTheDownload()
+    public void DestroyingTheOwnerOfTheSendingRoutine_CancelsTheDownload()
     {
         server.Serve("slow.txt", Reply.Late(TimeSpan.FromSeconds(20), "never read"));
         var request = WebRequest.GetText(server.Url("slow.txt"));
-        request.Send(owner);
+        owner.StartRoutine(SendFrom(request));
         Assert.True(RealTimeFrames.RunUntil(host, () => server.Hits("slow.txt") == 1));
 
         Scene.Destroy(owner.SceneObject);
         host.Step();
 
         Assert.True(RealTimeFrames.RunUntil(host, () => server.Abandoned == 1, seconds: 5), "the client hung up");
-        Assert.False(request.IsDone);
+        Assert.True(RealTimeFrames.RunUntil(host, () => request.IsDone));
+        Assert.Equal("cancelled", request.Error);
     }
 
     [Fact]
-    public void AnOwnerThatIsSwitchedOff_GetsACancelledRequest()
+    public void Disposing_CancelsTheDownload_AndEndsItAsCancelled()
     {
-        owner.SceneObject.SetActive(false);
-        var request = WebRequest.GetText(server.Url("any.txt"));
+        server.Serve("slow.txt", Reply.Late(TimeSpan.FromSeconds(20), "never read"));
+        var request = WebRequest.GetText(server.Url("slow.txt"));
+        request.Send();
 
-        request.Send(owner);
+        request.Dispose();
 
-        Assert.True(request.IsDone);
-        Assert.Contains("cancelled", request.Error, StringComparison.Ordinal);
+        Assert.True(RealTimeFrames.RunUntil(host, () => request.IsDone));
+        Assert.Equal("cancelled", request.Error);
+    }
+
+    private static System.Collections.IEnumerator SendFrom(WebRequest request)
+    {
+        yield return request.Send();
     }
 
     private sealed class Owner : Behaviour
