@@ -26,6 +26,7 @@ internal static class ScreensBuilder
         BuildPlay(holder.Transform);
         BuildResult<WinScreen>(holder.Transform, "WinScreen", "Level clear!", GameColors.Win, "You win!", "Your limb did the climbing.", "Next");
         BuildResult<FailScreen>(holder.Transform, "FailScreen", "Rival first", GameColors.Rival, "So close!", "Draw a longer limb to spin harder.", "Try again");
+        InfoScreensBuilder.Build(canvasObject.Transform, holder.Transform);
         return holder.SceneObject.AddComponent<MainUI>();
     }
 
