@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brackwill.Engine;
 using Brackwill.Standard.Services;
+using Brackwill.Standard.Sound;
 using Brackwill.Standard.UI.Info;
 using ScribbleClimb.Tests.Obstacles;
 
@@ -42,17 +43,19 @@ public sealed class SettingsScreenTests
     }
 
     [Fact]
-    public void TheMusicButton_SwitchesThePersistedMusicFlag_AndItsIcon_BothWays()
+    public void TheMusicButton_MutesTheMusic_AndUnmutingRestoresItsVolume_WithTheIconFollowing()
     {
         using var game = new InfoGame();
         var settings = game.Info.settingsScreen!;
+        SoundManager.VolumeLoop = 0.8f;
         game.Info.OpenSettings();
         game.Step();
 
         game.Tap(settings.SoundButton!);
-        Assert.Equal((1, settings.SoundOff), (Brackwill.Engine.App.Store.GetInt("MuteLoop", 0), settings.SoundImage!.Sprite));
+        Assert.Equal((true, 0f, settings.SoundOff), (SoundManager.MuteLoop, SoundManager.VolumeLoop, settings.SoundImage!.Sprite));
         game.Tap(settings.SoundButton!);
-        Assert.Equal((0, settings.SoundOn), (Brackwill.Engine.App.Store.GetInt("MuteLoop", 0), settings.SoundImage!.Sprite));
+        Assert.Equal((false, 0.8f, settings.SoundOn), (SoundManager.MuteLoop, SoundManager.VolumeLoop, settings.SoundImage!.Sprite));
+        Assert.Equal(0.5f, SoundManager.VolumeOneShot);
     }
 
     [Theory]

@@ -1,5 +1,6 @@
 using Brackwill.Engine;
 using Brackwill.Standard.Services;
+using Brackwill.Standard.Sound;
 
 namespace Brackwill.Standard.UI.Info;
 
@@ -39,7 +40,7 @@ public sealed class SettingsScreen : BaseScreen
         {
             SetSoundImage(SoundOn);
             MusicMuted = false;
-            PlayButtonSound();
+            SoundManager.PlayButtonSound();
         }
         else
         {
@@ -80,12 +81,8 @@ public sealed class SettingsScreen : BaseScreen
     /// <summary>The persisted mute switch of the music; effects are not affected.</summary>
     public static bool MusicMuted
     {
-        get => App.Store.GetInt("MuteLoop", 0) != 0;
-        set => App.Store.SetInt("MuteLoop", value ? 1 : 0);
-    }
-
-    private static void PlayButtonSound()
-    {
+        get => SoundManager.MuteLoop;
+        private set => SoundManager.MuteLoop = value;
     }
 
     private void SetSoundImage(Sprite? sprite)
