@@ -77,9 +77,9 @@ internal static class InfoScreensBuilder
         var social = screen.SceneObject.AddComponent<SocialScreen>();
         social.characterId = RewardCharacterId;
 
-        var glow = UiKit.Element("Glow", card.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 178f), new Vector2(250f, 200f));
+        var glow = UiKit.Element("Glow", card.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 184f), new Vector2(250f, 194f));
         UiKit.Panel(glow, Gold.WithAlpha(0.22f));
-        var preview = UiKit.Element("Character", card.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 178f), new Vector2(240f, 192f));
+        var preview = UiKit.Element("Character", card.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 184f), new Vector2(240f, 192f));
         social.characterImage = preview.SceneObject.AddComponent<UIImage>();
         social.characterImage.RaycastTarget = false;
 

@@ -84,10 +84,11 @@ public sealed class InfoUI : Behaviour
             socialScreen.TakeAction += OnTakeCharacter;
             takenBanner = socialScreen.Transform.Find("Card")?.Find("Taken")?.SceneObject;
         }
-        // Screens start hidden; the social reward is offered until it is taken.
-        settingsScreen?.SceneObject.SetActive(false);
-        socialScreen?.SceneObject.SetActive(false);
-        rateAppScreen?.SceneObject.SetActive(false);
+        // Each screen wakes once, so it binds its buttons and claims its place, then waits hidden.
+        Wake(settingsScreen);
+        Wake(socialScreen);
+        Wake(rateAppScreen);
+        // The social reward is offered until it is taken.
         socialButton?.SceneObject.SetActive(!InfoFlags.Social);
     }
 
@@ -100,6 +101,12 @@ public sealed class InfoUI : Behaviour
             TakeBackKey();
         }
         WatchForWins();
+    }
+
+    private static void Wake(Component? screen)
+    {
+        screen?.SceneObject.SetActive(true);
+        screen?.SceneObject.SetActive(false);
     }
 
     // A win is over when the title comes back after the win screen: no race runs then.
