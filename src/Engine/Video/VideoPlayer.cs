@@ -10,6 +10,7 @@ public sealed class VideoPlayer : Behaviour
     private IVideoStream? stream;
     private Texture? frames;
     private bool prepared;
+    private bool failed;
     private string url = string.Empty;
     private bool playing;
 
@@ -26,6 +27,7 @@ public sealed class VideoPlayer : Behaviour
             url = value ?? string.Empty;
             Close();
             prepared = false;
+            failed = false;
         }
     }
 
@@ -46,12 +48,19 @@ public sealed class VideoPlayer : Behaviour
 
     public bool IsPlaying => playing;
 
+    /// <summary>False when this run has no decoder, or the current file could not be decoded.</summary>
+    public bool CanPlay => VideoDecoders.Current is not null && !failed;
+
     /// <summary>The frames; null until the first one.</summary>
     public Texture? Texture => prepared ? frames : null;
 
     /// <summary>Starts (or goes on) playing <see cref="Url"/>.</summary>
     public void Play()
     {
+        if (failed)
+        {
+            return;
+        }
         playing = true;
         if (stream is not null || !IsActiveAndEnabled)
         {
@@ -99,6 +108,7 @@ public sealed class VideoPlayer : Behaviour
         {
             Log.Warning($"Video player '{Name}': {error}");
             Stop();
+            failed = true;
         }
     }
 
