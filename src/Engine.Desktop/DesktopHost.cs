@@ -72,6 +72,7 @@ public static class DesktopHost
                 InputSource = options.Script is { } script ? new LayeredInput(input, script) : input,
                 Renderer = renderer,
             };
+            RaylibAudioBackend.AttachTo(runtime);
             // The platform applies every later change of the target frame rate at once.
             runtime.SetTargetFrameRate(runtime.TargetFrameRate);
             buildScene();
