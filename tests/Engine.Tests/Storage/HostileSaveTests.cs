@@ -46,7 +46,7 @@ public sealed class HostileSaveTests : IDisposable
         var aside = Assert.Single(Directory.GetFiles(dir, "store.json.corrupt-*"));
         Assert.Contains(Path.GetFileName(aside), warning);
         Assert.Equal(content, File.ReadAllBytes(aside));
-        Assert.Equal(2, Reopen().GetInt("LevelNum"));
+        Assert.Equal(2, ReadLevel());
     }
 
     public static TheoryData<string, string> BadKeys => new()
@@ -142,7 +142,7 @@ public sealed class HostileSaveTests : IDisposable
 
         Assert.Contains("is not a regular file", Assert.Single(log.Warnings));
         Assert.Single(Directory.GetFiles(dir, "store.json.corrupt-*"));
-        Assert.Equal(2, Reopen().GetInt("LevelNum"));
+        Assert.Equal(2, ReadLevel());
     }
 
     [Fact]
