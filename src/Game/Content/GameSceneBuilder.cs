@@ -65,6 +65,7 @@ public static class GameSceneBuilder
         main.victoryEffect = EffectTemplates.Confetti(mainCamera.Transform);
         controller.SetActive(true);
         SoundBuilder.BuildCues(main.ui);
+        OverlayBuilder.Build();
         Log.Info($"Game scene built with {stages.Count} stages.");
         return true;
     }

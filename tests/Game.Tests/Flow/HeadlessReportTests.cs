@@ -20,20 +20,20 @@ public sealed class HeadlessReportTests : IDisposable
         var y = 0.15f * 960f;
         var events = new List<string>
         {
-            Event(10, "down", start),
-            Event(11, "up", start),
-            Event(40, "down", new Vector2(90f, y)),
+            Event(150, "down", start),
+            Event(151, "up", start),
+            Event(180, "down", new Vector2(90f, y)),
         };
         for (var i = 1; i <= 12; i++)
         {
-            events.Add(Event(40 + i, "move", new Vector2(90f + 30f * i, y)));
+            events.Add(Event(180 + i, "move", new Vector2(90f + 30f * i, y)));
         }
-        events.Add(Event(53, "up", new Vector2(450f, y)));
+        events.Add(Event(193, "up", new Vector2(450f, y)));
         var script = Path.Combine(dir, "race.json");
         File.WriteAllText(script, "{\"events\": [" + string.Join(",", events) + "]}");
         var report = Path.Combine(dir, "report.json");
 
-        var code = CommandLine.Run(["--headless", "--frames", "3000", "--input", script, "--report", report, "--data-dir", Path.Combine(dir, "data")]);
+        var code = CommandLine.Run(["--headless", "--frames", "3200", "--input", script, "--report", report, "--data-dir", Path.Combine(dir, "data")]);
 
         Assert.Equal(CommandLine.ExitOk, code);
         using var doc = JsonDocument.Parse(File.ReadAllText(report));
