@@ -39,6 +39,22 @@ public sealed class ScreenMotionTests
         Assert.True(game.Ui.PlayScreen.SceneObject.ActiveSelf);
     }
 
+    [Fact]
+    public void AResultButton_ComesBackToItsSettledSize_AfterAPress()
+    {
+        using var game = new GameFixture();
+        game.PressButton();
+        game.Finish(rival: true);
+        game.Ui.FailScreen.onClickNext = null;
+        game.Host.Step(40);
+        var rect = game.Ui.FailScreen.nextButton!.GetComponent<LayoutRect>()!;
+        var settled = rect.LocalScale;
+
+        game.PressButton();
+
+        Assert.Equal(settled, rect.LocalScale);
+    }
+
     [Theory]
     [InlineData(1)]
     [InlineData(12)]
