@@ -35,6 +35,7 @@ public static class GameSceneBuilder
         sun.AddComponent<Light>().Intensity = 1f;
 
         new SceneObject("ObjectManager").AddComponent<ObjectManager>();
+        SoundBuilder.BuildManager();
 
         var rig = BuildCameraRig(out var mainCamera);
         BuildSky(mainCamera);
@@ -63,6 +64,7 @@ public static class GameSceneBuilder
         device.canvasScaler = scaler;
         main.victoryEffect = EffectTemplates.Confetti(mainCamera.Transform);
         controller.SetActive(true);
+        SoundBuilder.BuildCues(main.ui);
         Log.Info($"Game scene built with {stages.Count} stages.");
         return true;
     }

@@ -26,6 +26,7 @@ internal static class ScreensBuilder
         BuildPlay(holder.Transform);
         BuildWin(holder.Transform);
         BuildFail(holder.Transform);
+        InfoScreensBuilder.Build(canvasObject.Transform, holder.Transform);
         ScreenMotion.PressFeel(canvasObject.Transform);
         return holder.SceneObject.AddComponent<MainUI>();
     }

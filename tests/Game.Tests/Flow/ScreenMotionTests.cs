@@ -14,7 +14,7 @@ public sealed class ScreenMotionTests
 
         var buttons = game.Ui.SceneObject.GetComponentsInChildren<Button>(includeInactive: true);
 
-        Assert.Equal(3, buttons.Length);
+        Assert.True(buttons.Length >= 3, $"{buttons.Length} buttons");
         Assert.All(buttons, static b => Assert.NotNull(b.GetComponent<UIButtonAnimation>()));
     }
 
