@@ -54,6 +54,7 @@ internal static class ScreensBuilder
         UiKit.Wide(holder, Vector2.Zero, 0.85f);
         ScreenMotion.Breathe(holder);
         screen.SceneObject.AddComponent<TitleScreen>();
+        screen.SceneObject.AddComponent<WeaponShowcase>();
     }
 
     private static void BuildPlay(Transform parent)
