@@ -217,6 +217,7 @@ public sealed class EngineRuntime : IDisposable
         MakeCurrent();
         Graph.DestroyAll();
         Audio.Dispose();
+        Store.Dispose();
         if (logFile is not null)
         {
             Log.RemoveSink(logFile);

@@ -60,12 +60,12 @@ public static class RegularFile
     public static string ReadAllText(string path, int maxBytes)
     {
         var bytes = ReadAllBytes(path, maxBytes);
-        return System.Text.Encoding.UTF8.GetString(WithoutByteOrderMark(bytes));
+        return System.Text.Encoding.UTF8.GetString(bytes.AsSpan(ByteOrderMarkLength(bytes)));
     }
 
-    /// <summary>The bytes after a UTF-8 byte order mark, or all of them when there is none.</summary>
-    public static ReadOnlySpan<byte> WithoutByteOrderMark(ReadOnlySpan<byte> bytes) =>
-        bytes.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]) ? bytes[3..] : bytes;
+    /// <summary>The length of the UTF-8 byte order mark that <paramref name="bytes"/> start with: 3, or 0 when there is none.</summary>
+    public static int ByteOrderMarkLength(ReadOnlySpan<byte> bytes) =>
+        bytes.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]) ? 3 : 0;
 
     private static FileStream OpenForReading(string path)
     {
@@ -73,15 +73,11 @@ public static class RegularFile
         {
             return new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1);
         }
-        var fd = UnixFiles.OpenForReading(Path.GetFullPath(path), out var errno);
+        var fd = UnixFiles.OpenForReading(Path.GetFullPath(path));
         if (fd < 0)
         {
-            // Let the base library word the error (missing, no permission...) as it does for any other file.
-            if (errno is 2 or 13 or 20)
-            {
-                return new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1);
-            }
-            throw new IOException($"cannot be opened (error {errno})");
+            // Let the base library word the error (missing, no permission, a loop of links) as it does for any file.
+            return new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1);
         }
         return new FileStream(new SafeFileHandle(fd, ownsHandle: true), FileAccess.Read, bufferSize: 1);
     }

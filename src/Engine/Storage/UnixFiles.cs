@@ -16,14 +16,9 @@ internal static partial class UnixFiles
 
     /// <summary>
     /// Opens <paramref name="path"/> for reading without waiting for a writer when it is a FIFO, so the
-    /// caller can look at what it opened before reading. Returns -1 with the error number on failure.
+    /// caller can look at what it opened before reading. Returns -1 on failure.
     /// </summary>
-    public static int OpenForReading(string path, out int errno)
-    {
-        var fd = Open(path, ReadOnly | NonBlocking | CloseOnExec);
-        errno = fd < 0 ? Marshal.GetLastPInvokeError() : 0;
-        return fd;
-    }
+    public static int OpenForReading(string path) => Open(path, ReadOnly | NonBlocking | CloseOnExec);
 
     /// <summary>
     /// Flushes a folder's entries to disk, so a rename inside it survives a power cut. Best effort:
@@ -40,12 +35,12 @@ internal static partial class UnixFiles
         _ = Close(fd);
     }
 
-    [LibraryImport("libc", EntryPoint = "open", StringMarshalling = StringMarshalling.Utf8, SetLastError = true)]
+    [LibraryImport("libc", EntryPoint = "open", StringMarshalling = StringMarshalling.Utf8)]
     private static partial int Open(string path, int flags);
 
-    [LibraryImport("libc", EntryPoint = "fsync", SetLastError = true)]
+    [LibraryImport("libc", EntryPoint = "fsync")]
     private static partial int Fsync(int fd);
 
-    [LibraryImport("libc", EntryPoint = "close", SetLastError = true)]
+    [LibraryImport("libc", EntryPoint = "close")]
     private static partial int Close(int fd);
 }

@@ -103,7 +103,7 @@ internal static class WebClient
     }
 
     /// <summary>UTF-8 without its byte-order mark; broken sequences become replacement characters.</summary>
-    private static string DecodeText(byte[] data)
+    public static string DecodeText(byte[] data)
     {
         var text = Utf8.GetString(data);
         return text.Length > 0 && text[0] == '\uFEFF' ? text[1..] : text;

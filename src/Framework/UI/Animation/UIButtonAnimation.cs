@@ -3,6 +3,7 @@ using System.Numerics;
 using Brackwill.Engine;
 using Brackwill.Standard.Runtime;
 using Brackwill.Standard.Services;
+using Brackwill.Standard.Sound;
 
 namespace Brackwill.Standard.UI.Animation;
 
@@ -108,6 +109,10 @@ public sealed class UIButtonAnimation : Behaviour, IPointerDownHandler, IPointer
         if (playVibrate)
         {
             DeviceManager.Vibrate(VibrateMilliseconds);
+        }
+        if (playSound)
+        {
+            SoundManager.PlayButtonSound();
         }
     }
 
