@@ -45,6 +45,7 @@ internal static class ScreensBuilder
 
         var start = UiKit.Button("StartButton", screen.Transform, new Vector2(0.5f, 0.16f), Vector2.Zero, new Vector2(320f, 104f), "Start", GameColors.Win);
         UiKit.Wide(start.GetComponent<LayoutRect>()!, Vector2.Zero, 0.85f);
+        HouseAdsBuilder.BuildTitle(screen.Transform);
         screen.SceneObject.AddComponent<TitleScreen>();
     }
 
