@@ -29,6 +29,7 @@ public static class GameSceneBuilder
 
         // The layout overrides read the screen category once, when they are created.
         var device = new SceneObject("DeviceManager").AddComponent<DeviceManager>();
+        HouseAdsBuilder.AddServices();
 
         var sun = new SceneObject("Sun");
         sun.Transform.EulerAngles = new Vector3(50f, 60f, 0f);
