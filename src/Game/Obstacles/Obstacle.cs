@@ -131,7 +131,7 @@ public sealed class Obstacle : Behaviour
     {
         while (distanceToOwnRacer!(Transform) >= WakeDistance)
         {
-            yield return null;
+            yield return TimeExtensions.PhysicsStepWait;
         }
         for (var i = 0; i < Transform.ChildCount; i++)
         {
@@ -153,12 +153,12 @@ public sealed class Obstacle : Behaviour
         {
             if (!triggered || onTriggerRoutine)
             {
-                yield return null;
+                yield return TimeExtensions.PhysicsStepWait;
                 continue;
             }
             if (onCollision)
             {
-                yield return null;
+                yield return TimeExtensions.PhysicsStepWait;
             }
             triggerDelay = triggerDelaySource!();
             foreach (var part in obstacleParts)
@@ -176,13 +176,13 @@ public sealed class Obstacle : Behaviour
             }
             if (curTriggerState != 0)
             {
-                RoutineExtensions.DelayExecute(this, 0.1f / triggerDelay, becomePassable ??= BecomePassable, false);
+                RoutineExtensions.DelayExecuteOnPhysicsStep(this, 0.1f / triggerDelay, becomePassable ??= BecomePassable);
             }
             else
             {
-                RoutineExtensions.DelayExecute(this, triggerDelay * 0.05f, becomeSolid ??= BecomeSolid, false);
+                RoutineExtensions.DelayExecuteOnPhysicsStep(this, triggerDelay * 0.05f, becomeSolid ??= BecomeSolid);
             }
-            yield return null;
+            yield return TimeExtensions.PhysicsStepWait;
         }
     }
 }
