@@ -61,6 +61,8 @@ public static class GameSceneBuilder
         main.ui = ScreensBuilder.Build(out var scaler);
         device.canvasScaler = scaler;
         main.victoryEffect = EffectTemplates.Confetti(mainCamera.Transform);
+        RivalIdentityBuilder.Build(world, main.ui);
+        GoalFlagBuilder.Build(world);
         controller.SetActive(true);
         Log.Info($"Game scene built with {stages.Count} stages.");
         return true;
