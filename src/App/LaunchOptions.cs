@@ -53,6 +53,15 @@ public sealed record LaunchOptions
                 }
                 return args[++i];
             }
+            string PathValue()
+            {
+                var path = Value();
+                if (path.Length == 0 || path.IndexOfAny(Path.GetInvalidPathChars()) >= 0)
+                {
+                    throw new FormatException($"{arg} needs a file or folder path, not \"{path}\".");
+                }
+                return path;
+            }
             long Number(long min, long max)
             {
                 var text = Value();
@@ -72,13 +81,13 @@ public sealed record LaunchOptions
                     "--verbose" => options with { Verbose = true },
                     "--scene" => options with { Scene = Value() },
                     "--frames" => options with { Frames = Number(1, long.MaxValue) },
-                    "--input" => options with { InputPath = Value() },
-                    "--report" => options with { ReportPath = Value() },
-                    "--screenshot" => options with { ScreenshotPath = Value() },
+                    "--input" => options with { InputPath = PathValue() },
+                    "--report" => options with { ReportPath = PathValue() },
+                    "--screenshot" => options with { ScreenshotPath = PathValue() },
                     "--screenshot-frame" => options with { ScreenshotFrame = (int)Number(1, int.MaxValue) },
                     "--width" => options with { Width = (int)Number(64, 16384) },
                     "--height" => options with { Height = (int)Number(64, 16384) },
-                    "--data-dir" => options with { DataDir = Value() },
+                    "--data-dir" => options with { DataDir = PathValue() },
                     _ => throw new FormatException($"Unknown argument \"{arg}\"."),
                 };
             }

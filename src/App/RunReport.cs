@@ -14,7 +14,8 @@ public sealed record RunReport(
     int InfoLines,
     int WarningLines,
     int ErrorLines,
-    IReadOnlyList<string> ActiveScreens)
+    IReadOnlyList<string> ActiveScreens,
+    SortedDictionary<string, int> SoundsPlayed)
 {
     public static RunReport Collect(EngineRuntime runtime, double wallSeconds) => new(
         runtime.Clock.FrameCount,
@@ -25,7 +26,8 @@ public sealed record RunReport(
         Log.Count(LogLevel.Info),
         Log.Count(LogLevel.Warning),
         Log.Count(LogLevel.Error),
-        ActiveScreenNames());
+        ActiveScreenNames(),
+        new SortedDictionary<string, int>(runtime.Audio.PlayCounts.ToDictionary(), StringComparer.Ordinal));
 
     public static void Write(string path, RunReport report)
     {
@@ -69,6 +71,12 @@ public sealed record RunReport(
             json.WriteStringValue(name);
         }
         json.WriteEndArray();
+        json.WriteStartObject("soundsPlayed");
+        foreach (var (name, count) in report.SoundsPlayed)
+        {
+            json.WriteNumber(name, count);
+        }
+        json.WriteEndObject();
         json.WriteEndObject();
     }
 

@@ -29,6 +29,12 @@ public static class DesktopHost
             return 2;
         }
 
+        if (DisplayProbe.WhyNoDisplay() is { } why)
+        {
+            Log.Error($"No display found: {why}. Start the game from a desktop session or under xvfb-run, or run it with --headless.");
+            return 1;
+        }
+
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.Width, options.Height, options.Title);
@@ -58,6 +64,7 @@ public static class DesktopHost
                 InputSource = options.Script is { } script ? new LayeredInput(input, script) : input,
                 Renderer = renderer,
             };
+            RaylibAudioBackend.AttachTo(runtime);
             // The platform applies every later change of the target frame rate at once.
             runtime.SetTargetFrameRate(runtime.TargetFrameRate);
             buildScene();
