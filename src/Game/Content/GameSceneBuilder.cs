@@ -64,6 +64,8 @@ public static class GameSceneBuilder
         main.ui = ScreensBuilder.Build(out var scaler);
         device.canvasScaler = scaler;
         main.victoryEffect = EffectTemplates.Confetti(mainCamera.Transform);
+        RivalIdentityBuilder.Build(world, main.ui);
+        GoalFlagBuilder.Build(world);
         controller.SetActive(true);
         SoundBuilder.BuildCues(main.ui);
         OverlayBuilder.Build();
