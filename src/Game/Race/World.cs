@@ -28,7 +28,7 @@ public sealed class World : Behaviour
 
     protected override void OnStart()
     {
-        ObjectManager.NewTemplate(partsEffectTemplate!, PooledPartsEffects);
+        ObjectManager.TopUp(partsEffectTemplate!, PooledPartsEffects);
     }
 
     public void Setup()
@@ -68,6 +68,7 @@ public sealed class World : Behaviour
         curStage.onPlayerWin += curStage.Finish;
         curStage.onRivalWin = onRivalWin;
         curStage.onRivalWin += curStage.Finish;
+        ObjectManager.TopUp(partsEffectTemplate!, PooledPartsEffects);
     }
 
     public void StartRace() => curStage!.StartRace();
