@@ -13,6 +13,9 @@ public sealed class Obstacle : Behaviour
 {
     private const float WakeDistance = 20f;
 
+    /// <summary>A hair of tolerance, so a delay of whole steps is not stretched by float rounding.</summary>
+    private const double StepTolerance = 1e-6;
+
     public Func<SceneObject>? takePartsEffect;
     public Func<Transform, float>? distanceToOwnRacer;
     public Func<Transform, float>? distanceToPlayer;
@@ -35,7 +38,7 @@ public sealed class Obstacle : Behaviour
     [NotCopied] private readonly List<PendingSwitch> pendingSwitches = [];
 
     /// <summary>A switch to solid or passable due once the game clock reaches <see cref="WakeAt"/>, in a frame after <see cref="Frame"/>.</summary>
-    private readonly record struct PendingSwitch(double WakeAt, long Frame, bool Solid);
+    private readonly record struct PendingSwitch(double WakeAt, long Step, bool Solid);
 
     public void Setup()
     {
@@ -132,7 +135,7 @@ public sealed class Obstacle : Behaviour
         {
             while (distanceToOwnRacer!(Transform) >= WakeDistance)
             {
-                yield return null;
+                yield return TimeExtensions.PhysicsStepWait;
             }
             WakeParts();
         }
@@ -141,13 +144,13 @@ public sealed class Obstacle : Behaviour
             if (!triggered || onTriggerRoutine)
             {
                 SwitchWhenDue();
-                yield return null;
+                yield return TimeExtensions.PhysicsStepWait;
                 continue;
             }
             if (onCollision)
             {
                 SwitchWhenDue();
-                yield return null;
+                yield return TimeExtensions.PhysicsStepWait;
             }
             triggerDelay = triggerDelaySource!();
             foreach (var part in obstacleParts)
@@ -166,14 +169,14 @@ public sealed class Obstacle : Behaviour
             var clock = EngineRuntime.Current.Clock;
             if (curTriggerState != 0)
             {
-                pendingSwitches.Add(new PendingSwitch(clock.Time + 0.1f / triggerDelay, clock.FrameCount, Solid: false));
+                pendingSwitches.Add(new PendingSwitch(clock.FixedTime + 0.1f / triggerDelay - StepTolerance, clock.PhysicsStepCount, Solid: false));
             }
             else
             {
-                pendingSwitches.Add(new PendingSwitch(clock.Time + triggerDelay * 0.05f, clock.FrameCount, Solid: true));
+                pendingSwitches.Add(new PendingSwitch(clock.FixedTime + triggerDelay * 0.05f - StepTolerance, clock.PhysicsStepCount, Solid: true));
             }
             SwitchWhenDue();
-            yield return null;
+            yield return TimeExtensions.PhysicsStepWait;
         }
     }
 
@@ -193,7 +196,7 @@ public sealed class Obstacle : Behaviour
     }
 
     /// <summary>
-    /// Makes the switches whose delay has run out, in the order they were asked for: in the frame a
+    /// Makes the switches whose delay has run out, in the order they were asked for: in the physics step a
     /// timed wait of the same length would have ended, with no routine started per switch.
     /// </summary>
     private void SwitchWhenDue()
@@ -203,7 +206,7 @@ public sealed class Obstacle : Behaviour
         while (i < pendingSwitches.Count)
         {
             var pending = pendingSwitches[i];
-            if (pending.Frame >= clock.FrameCount || clock.Time < pending.WakeAt)
+            if (pending.Step >= clock.PhysicsStepCount || clock.FixedTime < pending.WakeAt)
             {
                 i++;
                 continue;
