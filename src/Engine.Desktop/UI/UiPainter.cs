@@ -13,6 +13,9 @@ internal static class UiPainter
     private static readonly UiTextures Textures = new();
     private static readonly UiFonts Fonts = new();
 
+    /// <summary>The texture rlgl's batch holds: drawing on with it adds to the same draw call.</summary>
+    private static uint lastTexture = uint.MaxValue;
+
     /// <summary>Called once per frame by the renderer, after all cameras have drawn.</summary>
     public static void Draw(EngineRuntime runtime, FrameView view)
     {
@@ -22,9 +25,11 @@ internal static class UiPainter
         {
             return;
         }
+        var stats = runtime.Rendering.Stats;
         var canvases = Canvas.RootsInDrawOrder(runtime.Graph);
         var toWindow = new Frame(view, screenWidth, screenHeight);
         Rlgl.DrawRenderBatchActive();
+        lastTexture = uint.MaxValue;
         Rlgl.DisableDepthTest();
         Rlgl.DisableBackfaceCulling();
         for (var c = 0; c < canvases.Count; c++)
@@ -33,7 +38,7 @@ internal static class UiPainter
             canvases[c].CollectGraphics(Graphics);
             for (var i = 0; i < Graphics.Count; i++)
             {
-                DrawGraphic(Graphics[i], toWindow);
+                DrawGraphic(Graphics[i], toWindow, stats);
             }
         }
         Graphics.Clear();
@@ -44,7 +49,7 @@ internal static class UiPainter
         Fonts.EndFrame();
     }
 
-    private static void DrawGraphic(Graphic graphic, Frame frame)
+    private static void DrawGraphic(Graphic graphic, Frame frame, RenderStats stats)
     {
         GroupOpacity.Resolve(graphic.SceneObject, out var alpha, out _, out _);
         var tint = graphic.StateTint;
@@ -111,11 +116,17 @@ internal static class UiPainter
                 {
                     Rlgl.End();
                 }
+                if (textureId != lastTexture)
+                {
+                    stats.CountUiDraw();
+                    lastTexture = textureId;
+                }
                 Rlgl.SetTexture(textureId);
                 Rlgl.Begin((int)DrawMode.Quads);
                 current = textureId;
             }
             Rlgl.CheckRenderBatchLimit(4);
+            stats.CountUiVertices(4);
             Corner(vertices[a], glyph, place, tint, alpha, m, frame);
             Corner(vertices[b], glyph, place, tint, alpha, m, frame);
             Corner(vertices[c], glyph, place, tint, alpha, m, frame);
