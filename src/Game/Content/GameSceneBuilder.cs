@@ -65,7 +65,7 @@ public static class GameSceneBuilder
         main.victoryEffect = EffectTemplates.Confetti(mainCamera.Transform);
         controller.SetActive(true);
         SoundBuilder.BuildCues(main.ui);
-        OverlayBuilder.Build();
+        OverlayBuilder.BuildFor(main.ui, drawCamera);
         Log.Info($"Game scene built with {stages.Count} stages.");
         return true;
     }

@@ -5,8 +5,8 @@ using ScribbleClimb.Flow;
 namespace ScribbleClimb.Sound;
 
 /// <summary>
-/// The game's sound cues, all through the sound manager: the music from the title on, a click on
-/// every screen button, the win and fail jingles, and the calls the race makes when a block breaks
+/// The game's sound cues, all through the sound manager: the music from the title on (the buttons'
+/// press animation plays their click), the win and fail jingles, and the calls the race makes when a block breaks
 /// or a stroke becomes a limb. Without it in the scene those calls do nothing.
 /// </summary>
 public sealed class GameSounds : Behaviour
@@ -20,8 +20,6 @@ public sealed class GameSounds : Behaviour
 
     /// <summary>Blocks often break several in one step; closer than this, one crack stands for them all.</summary>
     private const float BreakSpacing = 0.06f;
-
-    private static readonly Action ClickSound = SoundManager.PlayButtonSound;
 
     public MainUI? ui;
 
@@ -58,18 +56,6 @@ public sealed class GameSounds : Behaviour
             return;
         }
         Instance = this;
-    }
-
-    protected override void OnStart()
-    {
-        if (ui is null)
-        {
-            return;
-        }
-        foreach (var button in ui.GetComponentsInChildren<Button>(includeInactive: true))
-        {
-            button.AddClickListener(ClickSound);
-        }
     }
 
     protected override void OnUpdate()
