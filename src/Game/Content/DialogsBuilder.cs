@@ -23,12 +23,12 @@ internal static class DialogsBuilder
     /// <summary>The no-internet notice: its texts are its own (it is shown without any), OK only.</summary>
     public static CautionScreen NoInternet(Transform parent)
     {
-        var (screen, card) = Card("InternetCautionScreen", parent, new Vector2(460f, 440f));
+        var (screen, card) = Card("InternetCautionScreen", parent, new Vector2(460f, 480f));
         var badge = UiKit.Element("Badge", card, new Vector2(0.5f, 1f), new Vector2(0f, -78f), new Vector2(96f, 96f));
         UiKit.Panel(badge, GameColors.Rival);
         UiKit.Text(UiKit.Fill("Mark", badge.Transform), "!", 64, Color.White);
-        Text(card, "Title", 0.6f, InternetHead, 40, UiKit.Ink);
-        Text(card, "Message", 0.42f, InternetBody, 28, UiKit.Ink.WithAlpha(0.75f));
+        Text(card, "Title", 0.62f, InternetHead, 40, UiKit.Ink);
+        Text(card, "Message", 0.43f, InternetBody, 26, UiKit.Ink.WithAlpha(0.75f));
         screen.okButton = UiKit.Button("OkButton", card, new Vector2(0.5f, 0f), new Vector2(0f, 76f), new Vector2(240f, 88f), "OK");
         return screen;
     }
@@ -38,7 +38,7 @@ internal static class DialogsBuilder
     {
         var (screen, card) = Card("ExitScreen", parent, new Vector2(480f, 360f));
         screen.head = Text(card, "Head", 0.76f, "", 40, UiKit.Ink);
-        screen.body = Text(card, "Body", 0.52f, "", 28, UiKit.Ink.WithAlpha(0.75f));
+        screen.body = Text(card, "Body", 0.52f, "", 26, UiKit.Ink.WithAlpha(0.75f));
         screen.okButton = UiKit.Button("OkButton", card, new Vector2(0.5f, 0f), new Vector2(-110f, 76f), new Vector2(200f, 88f), "Quit", GameColors.Rival);
         screen.noButton = UiKit.Button("NoButton", card, new Vector2(0.5f, 0f), new Vector2(110f, 76f), new Vector2(200f, 88f), "Play on", GameColors.Win);
         return screen;
@@ -66,7 +66,7 @@ internal static class DialogsBuilder
 
     private static TextLabel Text(Transform card, string name, float height, string text, int size, Color color)
     {
-        var label = UiKit.Text(UiKit.Element(name, card, new Vector2(0.5f, height), Vector2.Zero, new Vector2(400f, size * 2.6f)), text, size, color);
+        var label = UiKit.Text(UiKit.Element(name, card, new Vector2(0.5f, height), Vector2.Zero, new Vector2(430f, size * 2.6f)), text, size, color);
         label.Wrap = true;
         return label;
     }

@@ -1,8 +1,10 @@
 using System.Numerics;
 using Brackwill.Engine;
+using Brackwill.Standard.Services;
 using Brackwill.Standard.UI;
 using Brackwill.Standard.UI.Dialogs;
 using ScribbleClimb.Flow;
+using ScribbleClimb.Overlay;
 
 namespace ScribbleClimb.Content;
 
@@ -21,14 +23,23 @@ internal static class OverlayBuilder
     private static Sprite Disc => disc ??= Sprite.RoundedPanel(48);
 
     /// <summary>The overlay for the game scene: the game's canvas moves onto the same camera, below it, and the rating dialog is the information screens' one.</summary>
-    public static CommonUI BuildFor(MainUI screens, Camera camera, Transform? parent = null)
+    public static CommonUI BuildFor(MainUI screens, Camera camera)
     {
         var gameCanvas = screens.GetComponentInParent<Canvas>()!;
         gameCanvas.RenderMode = CanvasRenderMode.ScreenSpaceCamera;
         gameCanvas.WorldCamera = camera;
         gameCanvas.PlaneDistance = 6f;
-        var ui = Build(parent, camera);
-        ui.rateAppScreen = gameCanvas.GetComponentInChildren<InfoUI>(includeInactive: true)?.rateAppScreen;
+        var info = gameCanvas.GetComponentInChildren<InfoUI>(includeInactive: true);
+
+        // The game manager outlives the scene and carries the overlay; it is switched on once the overlay is below it.
+        var manager = new SceneObject("GameManager");
+        manager.SetActive(false);
+        manager.AddComponent<GameManager>();
+        manager.AddComponent<AccessManager>();
+        var ui = Build(manager.Transform, camera);
+        ui.rateAppScreen = info?.rateAppScreen;
+        manager.SetActive(true);
+        new SceneObject("QuitDialogFlow").AddComponent<QuitDialogFlow>().info = info;
         return ui;
     }
 

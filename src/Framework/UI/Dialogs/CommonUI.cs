@@ -78,6 +78,19 @@ public sealed partial class CommonUI : Behaviour
     /// <summary>True while the quit dialog is up.</summary>
     public static bool ExitScreenActive => Instance?.exitScreen is { SceneObject.ActiveInHierarchy: true };
 
+    /// <summary>Adds the dialogs that are up, in the order the back key would reach them.</summary>
+    public void GetOpenDialogs(List<Behaviour> results)
+    {
+        Behaviour?[] dialogs = [internetCautionScreen, cautionScreen, rateAppScreen, exitScreen];
+        foreach (var dialog in dialogs)
+        {
+            if (dialog is { SceneObject.ActiveInHierarchy: true })
+            {
+                results.Add(dialog);
+            }
+        }
+    }
+
     /// <summary>
     /// Gives the back key to an open dialog: the no-internet notice, else the general notice (each
     /// as if OK were pressed), else the rating dialog. False when none took it; the quit dialog never does.
