@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Brackwill.Engine;
 using Brackwill.Standard.UI;
+using Brackwill.Standard.UI.Dialogs;
 
 namespace ScribbleClimb.App;
 
@@ -15,7 +16,8 @@ public sealed record RunReport(
     int WarningLines,
     int ErrorLines,
     IReadOnlyList<string> ActiveScreens,
-    SortedDictionary<string, int> SoundsPlayed)
+    SortedDictionary<string, int> SoundsPlayed,
+    IReadOnlyList<(string Class, string Name)> OpenDialogs)
 {
     public static RunReport Collect(EngineRuntime runtime, double wallSeconds) => new(
         runtime.Clock.FrameCount,
@@ -27,7 +29,8 @@ public sealed record RunReport(
         Log.Count(LogLevel.Warning),
         Log.Count(LogLevel.Error),
         ActiveScreenNames(),
-        new SortedDictionary<string, int>(runtime.Audio.PlayCounts.ToDictionary(), StringComparer.Ordinal));
+        new SortedDictionary<string, int>(runtime.Audio.PlayCounts.ToDictionary(), StringComparer.Ordinal),
+        OpenDialogNames());
 
     public static void Write(string path, RunReport report)
     {
@@ -77,7 +80,23 @@ public sealed record RunReport(
             json.WriteNumber(name, count);
         }
         json.WriteEndObject();
+        json.WriteStartArray("openDialogs");
+        foreach (var (type, name) in report.OpenDialogs)
+        {
+            json.WriteStartObject();
+            json.WriteString("class", type);
+            json.WriteString("name", name);
+            json.WriteEndObject();
+        }
+        json.WriteEndArray();
         json.WriteEndObject();
+    }
+
+    private static List<(string, string)> OpenDialogNames()
+    {
+        var dialogs = new List<Behaviour>();
+        CommonUI.Instance?.GetOpenDialogs(dialogs);
+        return dialogs.ConvertAll(static d => (d.GetType().Name, d.Name));
     }
 
     private static List<string> ActiveScreenNames()
