@@ -13,7 +13,7 @@ public sealed class Obstacle : Behaviour
 {
     private const float WakeDistance = 20f;
 
-    public Func<SceneObject>? takePartsEffect;
+    public Func<SceneObject?>? takePartsEffect;
     public Func<Transform, float>? distanceToOwnRacer;
     public Func<Transform, float>? distanceToPlayer;
     public Func<int>? triggerDelaySource;

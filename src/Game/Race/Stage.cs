@@ -14,7 +14,7 @@ public sealed class Stage : Behaviour
 {
     private const float DrawEnableDelay = 0.1f;
 
-    public Func<SceneObject>? takePartsEffect;
+    public Func<SceneObject?>? takePartsEffect;
     public Action<bool, float>? onProgress;
     public Action? onPlayerWin;
     public Action? onRivalWin;

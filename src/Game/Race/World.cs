@@ -24,7 +24,7 @@ public sealed class World : Behaviour
     /// <summary>The level number and the index into <see cref="stages"/> of the last set-up.</summary>
     [NotCopied] public int curLevel;
     [NotCopied] public int curStageIndex;
-    [NotCopied] private Func<SceneObject>? takePartsEffect;
+    [NotCopied] private Func<SceneObject?>? takePartsEffect;
 
     protected override void OnStart()
     {
@@ -83,10 +83,10 @@ public sealed class World : Behaviour
         return (int)(index < 0 ? index + count : index);
     }
 
-    public SceneObject TakePartsEffect()
+    public SceneObject? TakePartsEffect()
     {
         var effect = ObjectManager.Pull(partsEffectTemplate!);
-        effect.SetActive(true);
+        effect?.SetActive(true);
         return effect;
     }
 }
