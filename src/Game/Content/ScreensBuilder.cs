@@ -23,7 +23,7 @@ internal static class ScreensBuilder
 
         var holder = UiKit.Fill("Screens", canvasObject.Transform);
         BuildTitle(holder.Transform);
-        BuildPlay(holder.Transform);
+        BuildPlay(holder.Transform, scaler);
         BuildResult<WinScreen>(holder.Transform, "WinScreen", "Level clear!", GameColors.Win, "You win!", "Your limb did the climbing.", "Next");
         BuildResult<FailScreen>(holder.Transform, "FailScreen", "Rival first", GameColors.Rival, "So close!", "Draw a longer limb to spin harder.", "Try again");
         return holder.SceneObject.AddComponent<MainUI>();
@@ -48,7 +48,7 @@ internal static class ScreensBuilder
         screen.SceneObject.AddComponent<TitleScreen>();
     }
 
-    private static void BuildPlay(Transform parent)
+    private static void BuildPlay(Transform parent, CanvasScaler scaler)
     {
         var screen = UiKit.Screen("PlayScreen", parent);
         var play = screen.SceneObject.AddComponent<PlayScreen>();
@@ -58,6 +58,7 @@ internal static class ScreensBuilder
         UiKit.Shadow(bar, 6f);
         UiKit.Tall(bar, new Vector2(0f, -70f), 0.9f);
         UiKit.Wide(bar, new Vector2(0f, -66f), 0.9f);
+        bar.SceneObject.AddComponent<SmallerSideScale>().scaler = scaler;
 
         // The numbers sit above the lanes' ends, so the markers never cover them.
         play.curStageNumberText = LevelBadge(bar.Transform, "CurStage", -222f, UiKit.Accent);

@@ -48,6 +48,8 @@ public sealed class StageTests : IDisposable
 
         Assert.Equal(0, rivalWins);
         Assert.Equal(0, reports);
+        // The racer rolls on; the camera stays on the finish.
+        Assert.Same(game.Stage.playerGoalTrans, game.World.cameraUnit!.Target);
         Assert.True(game.Ui.WinScreen.SceneObject.ActiveSelf);
         Assert.False(game.Ui.FailScreen.SceneObject.ActiveSelf);
     }
