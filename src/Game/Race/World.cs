@@ -1,3 +1,4 @@
+using System.Globalization;
 using Brackwill.Engine;
 using Brackwill.Standard.Camera;
 using Brackwill.Standard.Runtime;
@@ -46,6 +47,7 @@ public sealed class World : Behaviour
         var copy = Scene.Instantiate(stages[curStageIndex]);
         copy.Transform.SetParent(Transform, keepWorldPose: true);
         curStage = copy.GetComponent<Stage>()!;
+        EngineRuntime.Current.LogContext = string.Create(CultureInfo.InvariantCulture, $"level {level}, stage {curStageIndex + 1}");
 
         curStage.takePartsEffect = takePartsEffect ??= TakePartsEffect;
         curStage.Setup();
@@ -70,7 +72,11 @@ public sealed class World : Behaviour
         curStage.onRivalWin += curStage.Finish;
     }
 
-    public void StartRace() => curStage!.StartRace();
+    public void StartRace()
+    {
+        Log.Info(string.Create(CultureInfo.InvariantCulture, $"Race start: level {curLevel}, stage {curStageIndex + 1} \"{curStage!.DisplayName}\"."));
+        curStage.StartRace();
+    }
 
     /// <summary>
     /// Level n plays stage (n - 1) in a cycle of <paramref name="count"/>. Any stored number maps to a
