@@ -52,6 +52,31 @@ public sealed class IoGameManagerTests : IDisposable
         Assert.Equal([0, 1], IoGameManager.UnusedNameMake);
     }
 
+    [Fact]
+    public void TheNameCycle_GoesOnInTheNextRunOfTheGame()
+    {
+        var folder = Directory.CreateTempSubdirectory("io-names").FullName;
+        try
+        {
+            var settings = RuntimeSettings.InMemory() with { DataFolder = folder, PersistStore = true };
+            var picked = new List<string>();
+            for (var run = 0; run < 3; run++)
+            {
+                using var game = new HeadlessHost(settings);
+                Create();
+                IoGameManager.random = new ScriptedRandom(55, 0, 99);
+                picked.Add(IoGameManager.GetRandomName());
+            }
+
+            // Three runs, one pick each, always the first unused index: every name once.
+            Assert.Equal(["Alice", "Bob", "Carol"], picked);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
     [Theory]
     [InlineData("5,9,-1,1,1", new[] { 0, 2 })]
     [InlineData("x,,2", new[] { 0, 1 })]
