@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brackwill.Engine;
+using Brackwill.Standard.UI;
 using ScribbleClimb.Content;
 using ScribbleClimb.Flow;
 
@@ -31,6 +32,11 @@ public sealed class InfoGame : IDisposable, IPlatform
         Scene.Load(GameSceneBuilder.SceneName, () => built = GameSceneBuilder.Build());
         Assert.True(built);
         Step(3);
+        // The start-up logo takes every tap until it has gone.
+        for (var i = 0; i < 300 && LogoScreen.Active; i++)
+        {
+            Step();
+        }
         Main = Scene.FindFirst<MainScene>()!;
         Info = Scene.FindFirst<InfoUI>()!;
     }
