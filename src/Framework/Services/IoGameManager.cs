@@ -31,7 +31,7 @@ public sealed partial class IoGameManager : Behaviour
     private static Sprite[] flags = [];
     private static bool anyLessPopular;
 
-    // Tests give it a seed; a new game starts from a fresh one.
+    // Seeded by the run's settings when the game starts; tests script it.
     internal static Random random = new();
 
     /// <summary>One sprite per country flag, named by the country's English name.</summary>
@@ -104,6 +104,7 @@ public sealed partial class IoGameManager : Behaviour
             return;
         }
         Instance = this;
+        random = EngineRuntime.Current.Settings.RandomSeed is { } seed ? new Random(seed) : new Random();
         LoadDataFromLocal();
         LoadFlags();
     }

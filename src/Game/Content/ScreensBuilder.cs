@@ -45,8 +45,8 @@ internal static class ScreensBuilder
         UiKit.Wide(card, new Vector2(0f, 10f), 0.85f);
         UiKit.Tall(card, Vector2.Zero, 0.95f);
         ScreenMotion.SettleIn(card);
-        ScreenMotion.Pop(first.LayoutRect, 0.5f, 0.1f, hideUntilDelay: true);
-        ScreenMotion.Pop(second.LayoutRect, 0.5f, 0.2f, hideUntilDelay: true);
+        ScreenMotion.Pop(first.LayoutRect, 0.5f, 0.08f, 0.3f, hideUntilDelay: true);
+        ScreenMotion.Pop(second.LayoutRect, 0.5f, 0.16f, 0.3f, hideUntilDelay: true);
 
         // The button breathes inside a holder, so a press shrinks it from wherever the breath is.
         var holder = UiKit.Element("Start", screen.Transform, new Vector2(0.5f, 0.16f), Vector2.Zero, new Vector2(320f, 104f));

@@ -39,6 +39,34 @@ public sealed class ScreenMotionTests
         Assert.True(game.Ui.PlayScreen.SceneObject.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData("title")]
+    [InlineData("win")]
+    [InlineData("fail")]
+    public void EveryArrivalMotion_IsOverWithinHalfASecond(string which)
+    {
+        using var game = new GameFixture();
+        ButtonScreen screen = game.Ui.TitleScreen;
+        if (which != "title")
+        {
+            game.PressButton();
+            game.Finish(rival: which == "fail");
+            screen = which == "win" ? game.Ui.WinScreen : game.Ui.FailScreen;
+        }
+        else
+        {
+            game.Ui.TitleScreen.Hide();
+            game.Ui.TitleScreen.Show();
+        }
+        var runs = screen.SceneObject.GetComponentsInChildren<UIAnimation>();
+        Assert.NotEmpty(runs);
+        Assert.Contains(runs, static r => r.animating);
+
+        game.Host.Step(30);
+
+        Assert.All(runs, static r => Assert.False(r.animating, r.SceneObject.Name + " still moves"));
+    }
+
     [Fact]
     public void AResultButton_ComesBackToItsSettledSize_AfterAPress()
     {

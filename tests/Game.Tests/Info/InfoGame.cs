@@ -37,6 +37,7 @@ public sealed class InfoGame : IDisposable, IPlatform
         {
             Step();
         }
+        Assert.False(LogoScreen.Active);
         Main = Scene.FindFirst<MainScene>()!;
         Info = Scene.FindFirst<InfoUI>()!;
     }
