@@ -59,6 +59,9 @@ public sealed class EngineRuntime : IDisposable
 
     public AudioSystem Audio { get; } = new();
 
+    /// <summary>The date and time of day; tests put in a clock of their own.</summary>
+    public TimeProvider WallClock { get; set; } = TimeProvider.System;
+
     public FramePhase Phase { get; private set; }
 
     public int TargetFrameRate { get; private set; } = 60;
