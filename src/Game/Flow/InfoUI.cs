@@ -89,7 +89,7 @@ public sealed class InfoUI : Behaviour
         {
             socialScreen.routineHost = this;
             socialScreen.TakeAction += OnTakeCharacter;
-            takenBanner = socialScreen.Transform.Find("Card")?.Find("Taken")?.SceneObject;
+            takenBanner = socialScreen.Transform.Find("Panel")?.Find("Card")?.Find("Taken")?.SceneObject;
         }
         // Each screen wakes once, so it binds its buttons and claims its place, then waits hidden.
         Wake(settingsScreen);
