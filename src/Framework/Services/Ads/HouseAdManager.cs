@@ -75,6 +75,9 @@ public sealed partial class HouseAdManager : Behaviour
             Log.Info("House ads: no server address is set; none are shown.");
             return;
         }
+        CodeWarmup.Start(
+            [typeof(HouseAdManager), typeof(HouseAdList), typeof(HouseAdNative), typeof(HouseAdPopup), typeof(DataManager), typeof(WebRequest), typeof(CacheFiles), typeof(VideoPlayer)],
+            VideoDecoders.Current);
         if (!DeviceManager.InternetEnabled && File.Exists(CachedDataPath))
         {
             // Offline start: the cached list serves until the network comes back.
