@@ -14,9 +14,11 @@ public sealed record RunReport(
     int InfoLines,
     int WarningLines,
     int ErrorLines,
-    IReadOnlyList<string> ActiveScreens)
+    IReadOnlyList<string> ActiveScreens,
+    SortedDictionary<string, int> SoundsPlayed,
+    IReadOnlyList<RaceResult> Races)
 {
-    public static RunReport Collect(EngineRuntime runtime, double wallSeconds) => new(
+    public static RunReport Collect(EngineRuntime runtime, double wallSeconds, IReadOnlyList<RaceResult> races) => new(
         runtime.Clock.FrameCount,
         runtime.Clock.Time,
         wallSeconds,
@@ -25,7 +27,9 @@ public sealed record RunReport(
         Log.Count(LogLevel.Info),
         Log.Count(LogLevel.Warning),
         Log.Count(LogLevel.Error),
-        ActiveScreenNames());
+        ActiveScreenNames(),
+        new SortedDictionary<string, int>(runtime.Audio.PlayCounts.ToDictionary(), StringComparer.Ordinal),
+        races);
 
     public static void Write(string path, RunReport report)
     {
@@ -67,6 +71,27 @@ public sealed record RunReport(
         foreach (var name in report.ActiveScreens)
         {
             json.WriteStringValue(name);
+        }
+        json.WriteEndArray();
+        json.WriteStartObject("soundsPlayed");
+        foreach (var (name, count) in report.SoundsPlayed)
+        {
+            json.WriteNumber(name, count);
+        }
+        json.WriteEndObject();
+        json.WriteStartArray("races");
+        foreach (var race in report.Races)
+        {
+            json.WriteStartObject();
+            json.WriteNumber("level", race.Level);
+            json.WriteNumber("stage", race.StageIndex + 1);
+            json.WriteString("stageName", race.StageName);
+            json.WriteString("winner", race.Winner);
+            json.WriteNumber("seconds", Math.Round(race.Seconds, 4));
+            json.WriteNumber("blocksBroken", race.PartsBroken);
+            json.WriteNumber("playerProgress", Math.Round(race.PlayerProgress, 4));
+            json.WriteNumber("rivalProgress", Math.Round(race.RivalProgress, 4));
+            json.WriteEndObject();
         }
         json.WriteEndArray();
         json.WriteEndObject();

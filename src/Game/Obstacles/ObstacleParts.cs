@@ -3,6 +3,7 @@ using System.Numerics;
 using Brackwill.Engine;
 using Brackwill.Standard.Runtime;
 using ScribbleClimb.Racers;
+using ScribbleClimb.Sound;
 
 namespace ScribbleClimb.Obstacles;
 
@@ -67,6 +68,7 @@ public sealed class ObstacleParts : Behaviour
             particles.StartColor = color.WithAlpha(1f);
         }
         onPartHit?.Invoke();
+        GameSounds.PlayBreak();
         SceneObject.SetActive(false);
     }
 
