@@ -22,7 +22,7 @@ internal static class TitleBench
             return 1;
         }
         using var server = new FolderServer(folder, FreePort(), TextWriter.Null);
-        var withAds = Measure(server.Address + "/ads", seconds);
+        var withAds = Measure(server.Address, seconds);
         if (withAds is null)
         {
             output.WriteLine("The title screen did not run in the window.");
@@ -38,7 +38,7 @@ internal static class TitleBench
 
     private static TitleProbe? Measure(string? server, int seconds)
     {
-        Environment.SetEnvironmentVariable(HouseAdSettings.ServerVariable, server);
+        Environment.SetEnvironmentVariable(HouseAdServer.Variable, server);
         var scratch = Directory.CreateTempSubdirectory("title-bench-").FullName;
         TitleProbe? probe = null;
         try

@@ -11,20 +11,12 @@ internal static class HouseAdsBuilder
 {
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
 
-    /// <summary>The data manager and the house-ad manager, set up from the house-ad settings.</summary>
+    /// <summary>The data manager and the house-ad manager; the house ads' server is the publisher's, unless development names another.</summary>
     public static void AddServices()
     {
         new SceneObject(nameof(DataManager)).AddComponent<DataManager>();
-        var settings = HouseAdSettings.Load();
-        var o = new SceneObject(nameof(HouseAdManager));
-        o.SetActive(false);
-        var manager = o.AddComponent<HouseAdManager>();
-        manager.serverAddress = settings.Server;
-        manager.nativeVersionTextFile = settings.VersionFile;
-        manager.nativeDataTextFile = settings.DataFile;
-        manager.androidStorePrefix = settings.StorePrefix;
-        manager.releaseDate = settings.Release;
-        o.SetActive(true);
+        var manager = new SceneObject(nameof(HouseAdManager)).AddComponent<HouseAdManager>();
+        manager.domainOverride = HouseAdServer.FromEnvironment();
     }
 
     /// <summary>The house ad between the title card and the start button, and the popup over the whole title screen.</summary>
