@@ -15,9 +15,10 @@ public sealed record RunReport(
     int WarningLines,
     int ErrorLines,
     IReadOnlyList<string> ActiveScreens,
-    SortedDictionary<string, int> SoundsPlayed)
+    SortedDictionary<string, int> SoundsPlayed,
+    IReadOnlyList<RaceResult> Races)
 {
-    public static RunReport Collect(EngineRuntime runtime, double wallSeconds) => new(
+    public static RunReport Collect(EngineRuntime runtime, double wallSeconds, IReadOnlyList<RaceResult> races) => new(
         runtime.Clock.FrameCount,
         runtime.Clock.Time,
         wallSeconds,
@@ -27,7 +28,8 @@ public sealed record RunReport(
         Log.Count(LogLevel.Warning),
         Log.Count(LogLevel.Error),
         ActiveScreenNames(),
-        new SortedDictionary<string, int>(runtime.Audio.PlayCounts.ToDictionary(), StringComparer.Ordinal));
+        new SortedDictionary<string, int>(runtime.Audio.PlayCounts.ToDictionary(), StringComparer.Ordinal),
+        races);
 
     public static void Write(string path, RunReport report)
     {
@@ -77,6 +79,21 @@ public sealed record RunReport(
             json.WriteNumber(name, count);
         }
         json.WriteEndObject();
+        json.WriteStartArray("races");
+        foreach (var race in report.Races)
+        {
+            json.WriteStartObject();
+            json.WriteNumber("level", race.Level);
+            json.WriteNumber("stage", race.StageIndex + 1);
+            json.WriteString("stageName", race.StageName);
+            json.WriteString("winner", race.Winner);
+            json.WriteNumber("seconds", Math.Round(race.Seconds, 4));
+            json.WriteNumber("blocksBroken", race.PartsBroken);
+            json.WriteNumber("playerProgress", Math.Round(race.PlayerProgress, 4));
+            json.WriteNumber("rivalProgress", Math.Round(race.RivalProgress, 4));
+            json.WriteEndObject();
+        }
+        json.WriteEndArray();
         json.WriteEndObject();
     }
 

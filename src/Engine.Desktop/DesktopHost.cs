@@ -29,15 +29,23 @@ public static class DesktopHost
             return 2;
         }
 
-        if (DisplayProbe.WhyNoDisplay() is { } why)
+        var display = DisplayProbe.TryOpen(out var noDisplay);
+        if (noDisplay is not null)
         {
-            Log.Error($"No display found: {why}. Start the game from a desktop session or under xvfb-run, or run it with --headless.");
+            Log.Error($"No display found: {noDisplay}. Start the game from a desktop session or under xvfb-run, or run it with --headless.");
             return 1;
         }
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(options.Width, options.Height, options.Title);
+        try
+        {
+            Raylib.InitWindow(options.Width, options.Height, options.Title);
+        }
+        finally
+        {
+            display?.Dispose();
+        }
         if (!Raylib.IsWindowReady())
         {
             Log.Error("No window could be opened: is a display available (DISPLAY set, or run under xvfb-run)?");

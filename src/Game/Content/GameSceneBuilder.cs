@@ -29,6 +29,7 @@ public static class GameSceneBuilder
 
         // The layout overrides read the screen category once, when they are created.
         var device = new SceneObject("DeviceManager").AddComponent<DeviceManager>();
+        HouseAdsBuilder.AddServices();
 
         var sun = new SceneObject("Sun");
         sun.Transform.EulerAngles = new Vector3(50f, 60f, 0f);
@@ -67,6 +68,7 @@ public static class GameSceneBuilder
         GoalFlagBuilder.Build(world);
         controller.SetActive(true);
         SoundBuilder.BuildCues(main.ui);
+        OverlayBuilder.Build();
         Log.Info($"Game scene built with {stages.Count} stages.");
         return true;
     }

@@ -73,7 +73,7 @@ internal static class InfoScreensBuilder
     {
         var screen = UiKit.Screen("SocialScreen", parent);
         Blind(screen, "Shade");
-        var card = Card(screen, "Free racer!", new Vector2(460f, 640f));
+        var card = Card(screen, "Free racer!", new Vector2(460f, 680f));
         var social = screen.SceneObject.AddComponent<SocialScreen>();
         social.characterId = RewardCharacterId;
 
@@ -134,12 +134,12 @@ internal static class InfoScreensBuilder
         rateBox.submitText = submitText;
         rateBox.notNowButton = TextButton("NotNowButton", box.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 40f), "Not now");
 
-        var mail = Card(dialog, "Thank you!", new Vector2(460f, 360f));
+        var mail = Card(dialog, "Thank you!", new Vector2(460f, 330f));
         mail.SceneObject.Name = "SendEmailBox";
-        var question = UiKit.Text(UiKit.Element("Question", mail.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 70f), new Vector2(420f, 110f)), "Sorry we let you down.\nWill you tell us what to\nmake better?", 28, UiKit.Ink);
+        var question = UiKit.Text(UiKit.Element("Question", mail.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 48f), new Vector2(420f, 110f)), "Sorry we let you down.\nWill you tell us what to\nmake better?", 28, UiKit.Ink);
         question.LineSpacing = 1.1f;
         rate.yesButton = SmallButton("YesButton", mail.Transform, new Vector2(0.5f, 0f), new Vector2(-104f, 72f), "Write us", UiKit.Accent, out _);
-        rate.noButton = SmallButton("NoButton", mail.Transform, new Vector2(0.5f, 0f), new Vector2(104f, 72f), "No, thanks", UiKit.Ink.WithAlpha(0.35f), out _);
+        rate.noButton = SmallButton("NoButton", mail.Transform, new Vector2(0.5f, 0f), new Vector2(104f, 72f), "No, thanks", Color.Lerp(UiKit.Paper, UiKit.Ink, 0.5f), out _);
         rate.rateAppBox = rateBox;
         rate.sendEmailBox = mail.SceneObject;
         return rate;

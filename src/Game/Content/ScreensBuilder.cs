@@ -53,7 +53,9 @@ internal static class ScreensBuilder
         UiKit.Button("StartButton", holder.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(320f, 104f), "Start", GameColors.Win);
         UiKit.Wide(holder, Vector2.Zero, 0.85f);
         ScreenMotion.Breathe(holder);
+        HouseAdsBuilder.BuildTitle(screen.Transform);
         screen.SceneObject.AddComponent<TitleScreen>();
+        screen.SceneObject.AddComponent<WeaponShowcase>();
     }
 
     private static void BuildPlay(Transform parent)

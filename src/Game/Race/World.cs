@@ -21,11 +21,14 @@ public sealed class World : Behaviour
     public Stage? curStage;
     public float obstacleBreakLimit = 8f;
 
+    /// <summary>The level number and the index into <see cref="stages"/> of the last set-up.</summary>
+    [NotCopied] public int curLevel;
+    [NotCopied] public int curStageIndex;
     [NotCopied] private Func<SceneObject>? takePartsEffect;
 
     protected override void OnStart()
     {
-        ObjectManager.NewTemplate(partsEffectTemplate!, PooledPartsEffects);
+        ObjectManager.TopUp(partsEffectTemplate!, PooledPartsEffects);
     }
 
     public void Setup()
@@ -37,8 +40,10 @@ public sealed class World : Behaviour
         {
             Scene.Destroy(old.SceneObject);
         }
-        var index = (SaveDataManager.GetLevelNum() - 1) % stages.Count;
-        var copy = Scene.Instantiate(stages[index]);
+        var level = SaveDataManager.GetLevelNum();
+        curLevel = level;
+        curStageIndex = StageIndex(level, stages.Count);
+        var copy = Scene.Instantiate(stages[curStageIndex]);
         copy.Transform.SetParent(Transform, keepWorldPose: true);
         curStage = copy.GetComponent<Stage>()!;
 
@@ -63,9 +68,21 @@ public sealed class World : Behaviour
         curStage.onPlayerWin += curStage.Finish;
         curStage.onRivalWin = onRivalWin;
         curStage.onRivalWin += curStage.Finish;
+        ObjectManager.TopUp(partsEffectTemplate!, PooledPartsEffects);
     }
 
     public void StartRace() => curStage!.StartRace();
+
+    /// <summary>
+    /// Level n plays stage (n - 1) in a cycle of <paramref name="count"/>. Any stored number maps to a
+    /// stage, 0 and below included (the cycle runs backwards from level 1), so a stray value in the
+    /// store never leaves the game blank.
+    /// </summary>
+    public static int StageIndex(int level, int count)
+    {
+        var index = ((long)level - 1) % count;
+        return (int)(index < 0 ? index + count : index);
+    }
 
     public SceneObject TakePartsEffect()
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brackwill.Engine;
+using Brackwill.Standard.UI;
 using ScribbleClimb.Content;
 using ScribbleClimb.Flow;
 using ScribbleClimb.Race;
@@ -22,6 +23,8 @@ public sealed class GameFixture : IDisposable
         Scene.Load(GameSceneBuilder.SceneName, () => built = GameSceneBuilder.Build());
         Assert.True(built);
         Host.Step(3);
+        // The start-up logo takes every tap until it has gone.
+        Assert.True(Host.RunUntil(static () => !LogoScreen.Active, 300));
         Main = Scene.FindFirst<MainScene>()!;
         World = Main.world!;
     }

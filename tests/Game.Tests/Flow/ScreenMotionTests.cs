@@ -39,6 +39,22 @@ public sealed class ScreenMotionTests
         Assert.True(game.Ui.PlayScreen.SceneObject.ActiveSelf);
     }
 
+    [Fact]
+    public void AResultButton_ComesBackToItsSettledSize_AfterAPress()
+    {
+        using var game = new GameFixture();
+        game.PressButton();
+        game.Finish(rival: true);
+        game.Ui.FailScreen.onClickNext = null;
+        game.Host.Step(40);
+        var rect = game.Ui.FailScreen.nextButton!.GetComponent<LayoutRect>()!;
+        var settled = rect.LocalScale;
+
+        game.PressButton();
+
+        Assert.Equal(settled, rect.LocalScale);
+    }
+
     [Theory]
     [InlineData(1)]
     [InlineData(12)]
@@ -105,5 +121,27 @@ public sealed class ScreenMotionTests
 
         Assert.InRange(first, from + 1f, from + (PlayScreen.MarkerEnd - from) * 0.5f);
         Assert.Equal(PlayScreen.MarkerEnd, marker.AnchoredPosition.X, 0.5f);
+    }
+
+    [Fact]
+    public void OnTheTitle_TheStartWeaponsTurnAsLookAlikes_AndTheRealOnesComeBackForTheRace()
+    {
+        using var game = new GameFixture();
+        var weapons = new[] { game.Stage.player!.currentWeapon!, game.Stage.enemy!.currentWeapon! };
+        var holders = new[] { game.Stage.player!, game.Stage.enemy! }
+            .Select(static r => r.racerBody!.Transform.Find(WeaponShowcase.HolderName)!).ToArray();
+        var before = holders.Select(static h => h.LocalRotation).ToArray();
+
+        game.Host.Step(10);
+
+        Assert.All(holders, static h => Assert.NotEqual(0, h.ChildCount));
+        Assert.All(holders.Zip(before), static p => Assert.True(Quaternion.Dot(p.First.LocalRotation, p.Second) < 0.99f));
+        Assert.All(weapons, static w => Assert.All(w.GetComponentsInChildren<MeshRenderer>(), static r => Assert.False(r.Enabled)));
+
+        game.PressButton();
+        game.Host.Step();
+
+        Assert.All(holders, static h => Assert.True(h.SceneObject.IsDestroyed));
+        Assert.All(weapons, static w => Assert.All(w.GetComponentsInChildren<MeshRenderer>(), static r => Assert.True(r.Enabled)));
     }
 }
