@@ -5,7 +5,7 @@ using System.Text.Json;
 namespace Brackwill.Engine.Bench.Store;
 
 /// <summary>
-/// Starts the writer on one data folder, kills it with SIGKILL after a random while, reads the save
+/// Starts the writer on one data folder, kills it with SIGKILL a random while after its first save, reads the save
 /// back, and repeats. Every few rounds a second writer runs on the same folder: it must find the folder
 /// in use. A read is torn when the file is not a whole save of one level, behind when its level is
 /// older than the last one the writer confirmed.
@@ -47,7 +47,13 @@ public static class StoreCrashTrial
                     inUseMissed++;
                 }
             }
-            Thread.Sleep(random.Next(0, 120));
+            // Once it is saving (its start-up is no moment of interest), let it run a random while.
+            if (main.StandardOutput.ReadLine() is { } first)
+            {
+                confirmed = int.Parse(first, CultureInfo.InvariantCulture);
+                saves++;
+            }
+            Thread.Sleep(random.Next(0, 60));
             main.Kill();
             rival?.Kill();
             main.WaitForExit();

@@ -10,126 +10,160 @@ using ScribbleClimb.Race;
 namespace ScribbleClimb.App;
 
 /// <summary>
-/// Plays every stage of the cycle headless with scripted strokes (short, middle, long, and none at
-/// all) drawn at the race start, so a level designer sees at once whether a stage can be won and lost.
+/// Plays every stage of the cycle headless with strokes of many shapes and sizes, drawn at several
+/// moments of the race, and with none at all, so a level designer sees at once whether a stage is
+/// won by what a first-time player draws and lost without a stroke.
 /// </summary>
 public static class Autoplay
 {
     /// <summary>A race that has not ended after this much game time counts as undecided.</summary>
     public const float TimeLimit = 180f;
 
-    private const float PanelMiddleShare = Tuning.PanelTop * 0.5f;
+    /// <summary>Physics steps between the level set-up and the race start, as a player reading the title would wait.</summary>
+    private const int SettleSteps = 60;
 
-    /// <summary>The strokes tried on every stage: a share of the screen width, drawn through the middle of the panel.</summary>
-    public static readonly (string Name, float WidthShare)[] Strokes = [("none", 0f), ("short", 0.2f), ("middle", 0.45f), ("long", 0.68f)];
+    /// <summary>Sizes tried, as shares of the pad: a third, a half and most of it.</summary>
+    public static readonly float[] Shares = [0.34f, 0.5f, 0.68f];
+
+    /// <summary>Game seconds after the race start at which strokes are drawn.</summary>
+    public static readonly float[] Moments = [0f, 2.5f, 5f];
+
+    /// <summary>Every shape at every size, drawn at the start; the smaller two sizes also later in the race.</summary>
+    public static List<TestStroke> StrokeSet()
+    {
+        var strokes = new List<TestStroke> { TestStroke.None };
+        foreach (var shape in TestStroke.Shapes)
+        {
+            foreach (var share in Shares)
+            {
+                strokes.Add(new TestStroke(shape, share, 0f));
+            }
+            foreach (var moment in Moments)
+            {
+                for (var i = 0; moment > 0f && i < 2; i++)
+                {
+                    strokes.Add(new TestStroke(shape, Shares[i], moment));
+                }
+            }
+        }
+        return strokes;
+    }
 
     public static int Execute(LaunchOptions options)
     {
-        var results = new List<RaceResult>();
         var stageCount = CountStages();
         if (stageCount == 0)
         {
             return CommandLine.ExitFailure;
         }
+        var strokes = StrokeSet();
+        var results = new List<RaceResult>();
+        var summary = new StringBuilder();
         for (var stage = 0; stage < stageCount; stage++)
         {
-            foreach (var (name, share) in Strokes)
+            var first = results.Count;
+            foreach (var stroke in strokes)
             {
-                results.Add(Play(stage, name, share, options));
+                results.Add(Play(stage, stroke, options));
             }
+            summary.Append(Summary(results.GetRange(first, results.Count - first)));
         }
 #pragma warning disable RS0030 // The table is the command's output.
         Console.Out.Write(Format(results));
+        Console.Out.WriteLine();
+        Console.Out.Write(summary.ToString());
 #pragma warning restore RS0030
         return CommandLine.ExitOk;
     }
 
     /// <summary>Plays one race of stage <paramref name="stageIndex"/> (0-based) with one stroke.</summary>
-    public static RaceResult Play(int stageIndex, string strokeName, float widthShare, LaunchOptions? options = null)
+    public static RaceResult Play(int stageIndex, TestStroke stroke, LaunchOptions? options = null)
     {
         options ??= new LaunchOptions();
-        using var host = new HeadlessHost(RuntimeSettings.InMemory(), options.Width, options.Height);
+        using var host = new HeadlessHost(RuntimeSettings.InMemory(), options.Width, options.Height) { FrameDelta = 1f / options.Fps };
         Brackwill.Engine.App.Store.SetInt(SaveDataManager.LevelNumKey, stageIndex + 1);
         var built = false;
         Scene.Load(GameSceneBuilder.SceneName, () => built = GameSceneBuilder.Build());
         if (!built)
         {
-            return new RaceResult(stageIndex, "?", strokeName, "none", 0f, 0);
+            return new RaceResult(stageIndex + 1, stageIndex, "?", stroke.Name, "none", 0f, 0, 0f, 0f);
         }
-        host.Step(3);
         var main = Scene.FindFirst<MainScene>()!;
         var world = main.world!;
+        host.RunUntil(() => world.curStage is not null, options.Fps);
+        // The racers settle on their tracks for the same number of physics steps at any frame rate.
+        var clock = host.Runtime.Clock;
+        var settled = clock.PhysicsStepCount + SettleSteps;
+        host.RunUntil(() => clock.PhysicsStepCount >= settled, SettleSteps * 1000);
         main.StartGame();
         var stage = world.curStage!;
-        host.RunUntil(() => stage.drawLine!.canDraw, 60);
-        var started = host.Runtime.Clock.Time;
-        if (widthShare > 0f)
+        var limit = (int)(TimeLimit * options.Fps);
+        if (!stroke.IsNone)
         {
-            DrawStroke(host, widthShare, options.Width, options.Height);
+            host.RunUntil(() => stage.drawLine!.canDraw && stage.RaceSeconds >= stroke.Moment, limit);
+            if (!stage.isFinished)
+            {
+                Draw(host, stroke.Path(options.Width, options.Height));
+            }
         }
-        host.RunUntil(() => stage.isFinished, (int)(TimeLimit * 60f));
-        var winner = !stage.isFinished ? "none" : stage.curPlayerProgress >= 1f ? "player" : "rival";
-        return new RaceResult(stageIndex, StageName(stage), strokeName, winner, (float)(host.Runtime.Clock.Time - started), BrokenParts(stage));
+        host.RunUntil(() => stage.isFinished, limit);
+        return RaceResult.Of(world, stroke.Name);
     }
 
     public static string Format(IReadOnlyList<RaceResult> results)
     {
         var text = new StringBuilder();
-        text.AppendLine(CultureInfo.InvariantCulture, $"{"stage",-22} {"stroke",-7} {"winner",-7} {"time (s)",9} {"broken",7}");
+        text.AppendLine(CultureInfo.InvariantCulture, $"{"stage",-20} {"stroke",-22} {"winner",-7} {"time (s)",9} {"broken",7} {"you at",7}");
         foreach (var r in results)
         {
-            text.AppendLine(CultureInfo.InvariantCulture, $"{(r.StageIndex + 1) + " " + r.StageName,-22} {r.Stroke,-7} {r.Winner,-7} {r.Seconds,9:0.0} {r.PartsBroken,7}");
+            // Where the player had got to when the rival won: how close the stroke came.
+            var progress = r.Winner == "rival" ? r.PlayerProgress.ToString("0.00", CultureInfo.InvariantCulture) : "";
+            text.AppendLine(CultureInfo.InvariantCulture, $"{(r.StageIndex + 1) + " " + r.StageName,-20} {r.Stroke,-22} {r.Winner,-7} {r.Seconds,9:0.0} {r.PartsBroken,7} {progress,7}");
         }
         return text.ToString();
     }
 
-    /// <summary>Drags across the middle of the drawing panel, centred, over a third of a second.</summary>
-    internal static void DrawStroke(HeadlessHost host, float widthShare, int width = 540, int height = 960)
+    /// <summary>One line for a stage: the share of its strokes that win, and the fastest win.</summary>
+    public static string Summary(IReadOnlyList<RaceResult> stageResults)
     {
-        var y = height * PanelMiddleShare;
-        var half = width * widthShare * 0.5f;
-        var from = new Vector2(width * 0.5f - half, y);
-        var to = new Vector2(width * 0.5f + half, y);
-        const int Frames = 20;
-        host.Input.Press(from);
-        host.Step();
-        for (var i = 1; i <= Frames; i++)
+        var drawn = 0;
+        var won = 0;
+        var fastest = float.PositiveInfinity;
+        var name = "";
+        foreach (var r in stageResults)
         {
-            host.Input.Move(Vector2.Lerp(from, to, i / (float)Frames));
+            name = (r.StageIndex + 1) + " " + r.StageName;
+            if (r.Stroke == "none")
+            {
+                continue;
+            }
+            drawn++;
+            if (r.PlayerWon)
+            {
+                won++;
+                fastest = MathF.Min(fastest, r.Seconds);
+            }
+        }
+        var best = won > 0 ? fastest.ToString("0.0", CultureInfo.InvariantCulture) + " s" : "-";
+        return string.Create(CultureInfo.InvariantCulture, $"{name,-20} strokes won {won}/{drawn} ({(drawn > 0 ? 100f * won / drawn : 0f):0}%), fastest win {best}\n");
+    }
+
+    /// <summary>Drags along <paramref name="path"/> over a third of a second of game time, whatever the frame rate.</summary>
+    public static void Draw(HeadlessHost host, IReadOnlyList<Vector2> path)
+    {
+        var frames = Math.Max(2, (int)MathF.Round(1f / (3f * host.FrameDelta)));
+        host.Input.Press(path[0]);
+        host.Step();
+        for (var i = 1; i <= frames; i++)
+        {
+            host.Input.Move(path[(int)MathF.Round(i / (float)frames * (path.Count - 1))]);
             host.Step();
         }
-        host.Input.Release(to);
+        host.Input.Release(path[^1]);
         host.Step();
     }
 
     /// <summary>How many stages the cycle holds; faulty files are reported by the catalog and left out.</summary>
     private static int CountStages() =>
         StageCatalog.Load(Path.Combine(RuntimeSettings.InMemory().AssetsFolder, "stages")).Count;
-
-    private static string StageName(Stage stage)
-    {
-        var name = stage.Name;
-        const string Prefix = "Stage ";
-        const string Suffix = "(Clone)";
-        if (name.StartsWith(Prefix, StringComparison.Ordinal))
-        {
-            name = name[Prefix.Length..];
-        }
-        return name.EndsWith(Suffix, StringComparison.Ordinal) ? name[..^Suffix.Length] : name;
-    }
-
-    private static int BrokenParts(Stage stage)
-    {
-        var broken = 0;
-        var parts = new List<ScribbleClimb.Obstacles.ObstacleParts>();
-        stage.SceneObject.GetComponentsInChildren(parts, includeInactive: true);
-        foreach (var part in parts)
-        {
-            if (part.isBroken)
-            {
-                broken++;
-            }
-        }
-        return broken;
-    }
 }

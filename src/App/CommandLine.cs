@@ -18,8 +18,9 @@ public static class CommandLine
           --scene NAME           scene to start (default: game); see the list below
           --width W --height H   size of the game area in pixels (default 540 x 960)
           --data-dir DIR         keep saves and the log in DIR instead of the user's data folder
-          --headless             run with no window, each frame one fixed 1/60 s step, as fast as possible
+          --headless             run with no window, as fast as possible
           --frames N             stop after N frames (headless: required, except with --autoplay)
+          --fps N                headless: each frame stands for 1/N s of real time (default 60)
           --autoplay             headless: race every stage with a short, a middle, a long and no stroke; print a table
           --input FILE           play the timed pointer and key events of a JSON script
           --report FILE          headless: write a JSON report of the run when it ends

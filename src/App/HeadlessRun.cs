@@ -8,24 +8,31 @@ internal static class HeadlessRun
 {
     public static int Execute(LaunchOptions options, Func<bool> build, InputScript? script)
     {
-        using var host = new HeadlessHost(options.ToSettings(), options.Width, options.Height);
+        using var host = new HeadlessHost(options.ToSettings(), options.Width, options.Height) { FrameDelta = 1f / options.Fps };
         if (script is not null)
         {
             host.Runtime.InputSource = script;
         }
+        var errorsBefore = Log.Count(LogLevel.Error);
         var clock = Stopwatch.StartNew();
         if (!build())
         {
             return CommandLine.ExitFailure;
         }
-        host.Step((int)Math.Min(options.Frames, int.MaxValue));
+        var recorder = new RaceRecorder();
+        for (long frame = 0; frame < options.Frames && !host.Runtime.QuitScheduled; frame++)
+        {
+            host.Step();
+            recorder.Observe();
+        }
+        recorder.Finish();
         var wall = clock.Elapsed.TotalSeconds;
         host.Runtime.Shutdown();
         if (options.ReportPath is not null)
         {
             try
             {
-                RunReport.Write(options.ReportPath, RunReport.Collect(host.Runtime, wall));
+                RunReport.Write(options.ReportPath, RunReport.Collect(host.Runtime, wall, recorder.Races));
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
@@ -34,6 +41,13 @@ internal static class HeadlessRun
             }
         }
         Log.Info(CommandLine.Invariant($"Ran {host.FrameCount} frames ({host.Runtime.Clock.Time:0.00} s of game time) in {wall:0.000} s."));
+        var errors = Log.Count(LogLevel.Error) - errorsBefore;
+        if (errors > 0)
+        {
+            // A game that logged an error did not run as it should, whatever else it did.
+            Log.Error(CommandLine.Invariant($"The game logged {errors} error(s); see the log above."));
+            return CommandLine.ExitFailure;
+        }
         return CommandLine.ExitOk;
     }
 }

@@ -32,6 +32,9 @@ public sealed record LaunchOptions
 
     public bool Verbose { get; init; }
 
+    /// <summary>Headless: frames per second of real time each frame stands for.</summary>
+    public int Fps { get; init; } = 60;
+
     public RuntimeSettings ToSettings()
     {
         var settings = new RuntimeSettings();
@@ -88,6 +91,7 @@ public sealed record LaunchOptions
                     "--width" => options with { Width = (int)Number(64, 16384) },
                     "--height" => options with { Height = (int)Number(64, 16384) },
                     "--data-dir" => options with { DataDir = PathValue() },
+                    "--fps" => options with { Fps = (int)Number(1, 1000) },
                     _ => throw new FormatException($"Unknown argument \"{arg}\"."),
                 };
             }
@@ -114,6 +118,11 @@ public sealed record LaunchOptions
         if (!options.Headless && options.ReportPath is not null)
         {
             error = "--report belongs to --headless runs.";
+            return false;
+        }
+        if (!options.Headless && options.Fps != 60)
+        {
+            error = "--fps belongs to --headless runs; the window keeps the display's pace.";
             return false;
         }
         if (options.Headless && options.ScreenshotPath is not null)

@@ -17,9 +17,10 @@ public sealed record RunReport(
     int ErrorLines,
     IReadOnlyList<string> ActiveScreens,
     SortedDictionary<string, int> SoundsPlayed,
+    IReadOnlyList<RaceResult> Races,
     IReadOnlyList<(string Class, string Name)> OpenDialogs)
 {
-    public static RunReport Collect(EngineRuntime runtime, double wallSeconds) => new(
+    public static RunReport Collect(EngineRuntime runtime, double wallSeconds, IReadOnlyList<RaceResult> races) => new(
         runtime.Clock.FrameCount,
         runtime.Clock.Time,
         wallSeconds,
@@ -30,6 +31,7 @@ public sealed record RunReport(
         Log.Count(LogLevel.Error),
         ActiveScreenNames(),
         new SortedDictionary<string, int>(runtime.Audio.PlayCounts.ToDictionary(), StringComparer.Ordinal),
+        races,
         OpenDialogNames());
 
     public static void Write(string path, RunReport report)
@@ -80,6 +82,21 @@ public sealed record RunReport(
             json.WriteNumber(name, count);
         }
         json.WriteEndObject();
+        json.WriteStartArray("races");
+        foreach (var race in report.Races)
+        {
+            json.WriteStartObject();
+            json.WriteNumber("level", race.Level);
+            json.WriteNumber("stage", race.StageIndex + 1);
+            json.WriteString("stageName", race.StageName);
+            json.WriteString("winner", race.Winner);
+            json.WriteNumber("seconds", Math.Round(race.Seconds, 4));
+            json.WriteNumber("blocksBroken", race.PartsBroken);
+            json.WriteNumber("playerProgress", Math.Round(race.PlayerProgress, 4));
+            json.WriteNumber("rivalProgress", Math.Round(race.RivalProgress, 4));
+            json.WriteEndObject();
+        }
+        json.WriteEndArray();
         json.WriteStartArray("openDialogs");
         foreach (var (type, name) in report.OpenDialogs)
         {

@@ -29,15 +29,23 @@ public static class DesktopHost
             return 2;
         }
 
-        if (DisplayProbe.WhyNoDisplay() is { } why)
+        var display = DisplayProbe.TryOpen(out var noDisplay);
+        if (noDisplay is not null)
         {
-            Log.Error($"No display found: {why}. Start the game from a desktop session or under xvfb-run, or run it with --headless.");
+            Log.Error($"No display found: {noDisplay}. Start the game from a desktop session or under xvfb-run, or run it with --headless.");
             return 1;
         }
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(options.Width, options.Height, options.Title);
+        try
+        {
+            Raylib.InitWindow(options.Width, options.Height, options.Title);
+        }
+        finally
+        {
+            display?.Dispose();
+        }
         if (!Raylib.IsWindowReady())
         {
             Log.Error("No window could be opened: is a display available (DISPLAY set, or run under xvfb-run)?");
@@ -143,11 +151,11 @@ public static class DesktopHost
                 input.View = view;
 
                 var now = Stopwatch.GetTimestamp();
-                var delta = Math.Min(MaxDelta, (float)Stopwatch.GetElapsedTime(last, now).TotalSeconds);
+                var delta = options.FixedFrameDelta > 0f ? options.FixedFrameDelta : Math.Min(MaxDelta, (float)Stopwatch.GetElapsedTime(last, now).TotalSeconds);
                 last = now;
 
+                // The renderer clears the window when it starts drawing the frame.
                 Raylib.BeginDrawing();
-                Raylib.ClearBackground(Raylib_cs.Color.Black);
                 runtime.RunFrame(delta);
                 frames++;
                 if (options.ScreenshotFrame > 0 && frames == options.ScreenshotFrame)

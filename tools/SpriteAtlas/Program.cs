@@ -4,7 +4,6 @@ using Brackwill.Engine;
 using Brackwill.Engine.Desktop;
 using Raylib_cs;
 using ScribbleClimb.Content;
-using ScribbleClimb.Tools.SpriteAtlas;
 using Color = Brackwill.Engine.Color;
 using Material = Brackwill.Engine.Material;
 
@@ -19,7 +18,7 @@ const int Supersample = 2;
 var key = new Color(1f, 0f, 1f);
 
 var outFolder = args.Length > 0 ? args[0] : Path.Combine("assets", "images");
-var looks = CharacterLook.All;
+var looks = RacerLooks.Shells;
 var rows = (looks.Length + Columns - 1) / Columns;
 var shot = Path.Combine(Path.GetTempPath(), $"sprite-atlas-{Environment.ProcessId}.png");
 var options = new DesktopOptions
@@ -40,12 +39,12 @@ Directory.CreateDirectory(outFolder);
 var png = Path.Combine(outFolder, "characters.png");
 KeyAndShrink(shot, png, key, Columns * CellWidth, rows * CellHeight);
 File.Delete(shot);
-var index = new AtlasIndex("characters.png", [.. looks.Select(static (l, i) => new AtlasEntry(l.SpriteName, i % Columns * CellWidth, i / Columns * CellHeight, CellWidth, CellHeight))]);
+var index = new AtlasIndex("characters.png", [.. looks.Select(static (_, i) => new AtlasEntry(RacerLooks.SpriteName(i), i % Columns * CellWidth, i / Columns * CellHeight, CellWidth, CellHeight))]);
 File.WriteAllText(Path.Combine(outFolder, "characters.json"), JsonSerializer.Serialize(index, new JsonSerializerOptions { WriteIndented = true, PropertyNamingPolicy = JsonNamingPolicy.CamelCase }) + "\n");
 Console.WriteLine($"Wrote {png} ({looks.Length} racers, {CellWidth} x {CellHeight} px cells) and its index.");
 return 0;
 
-static void BuildScene(CharacterLook[] looks, int rows, Color key)
+static void BuildScene(Color[] looks, int rows, Color key)
 {
     GameLayers.Define();
     var sun = new SceneObject("Sun");
@@ -77,7 +76,7 @@ static void BuildScene(CharacterLook[] looks, int rows, Color key)
             switch (renderer.SceneObject.Name)
             {
                 case "Shell":
-                    renderer.Material = new Material(looks[i].Shell, Shading.Lit, "Shell" + looks[i].SpriteName);
+                    renderer.Material = new Material(looks[i], Shading.Lit, "Shell" + RacerLooks.SpriteName(i));
                     break;
                 case "Stick" or "Shadow":
                     renderer.SceneObject.SetActive(false);

@@ -14,7 +14,16 @@ public sealed class FileLogSink : ILogSink, IDisposable
         Path = path;
         try
         {
-            Directory.CreateDirectory(System.IO.Path.GetDirectoryName(path)!);
+            var folder = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path))!;
+            using (FolderLock.TryTake(folder, out var inUse, out _))
+            {
+                if (inUse)
+                {
+                    // That game's log is live: moving it aside would lose its lines.
+                    Failure = "the data folder is in use by another copy of the game, whose log this is";
+                    return;
+                }
+            }
             if (File.Exists(path))
             {
                 File.Move(path, path + ".previous", overwrite: true);

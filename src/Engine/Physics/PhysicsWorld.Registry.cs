@@ -123,6 +123,7 @@ public sealed partial class PhysicsWorld
         }
         b.volumes.Clear();
         b.shapes.Clear();
+        b.spareRunShapes.Clear();
         volumesMoved = true;
         var jb = b.body!;
         b.Detach();

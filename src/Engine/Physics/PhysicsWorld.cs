@@ -107,6 +107,12 @@ public sealed partial class PhysicsWorld
             remainder = 0;
         }
         var ahead = (float)remainder;
+        if (ahead > 0f && HasUnsyncedMoves())
+        {
+            // The game moved something since the last step: smoothing now would mark that move as
+            // seen, and the next step would miss it. One frame drawn unsmoothed costs nothing.
+            return;
+        }
         var any = false;
         for (var i = 0; i < bodies.Count; i++)
         {
@@ -130,6 +136,32 @@ public sealed partial class PhysicsWorld
         {
             RecordPoseVersions();
         }
+    }
+
+    private bool HasUnsyncedMoves()
+    {
+        // Bodies, volumes or joints that came since the last step take their poses from the scene at the next one.
+        if (ownersDirty || jointsDirty)
+        {
+            return true;
+        }
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            var b = bodies[i];
+            if (b.shapesDirty || b.Transform.PoseVersion != b.syncedPoseVersion)
+            {
+                return true;
+            }
+            var vs = b.volumes;
+            for (var k = 0; k < vs.Count; k++)
+            {
+                if (vs[k].Transform.PoseVersion != vs[k].syncedPoseVersion)
+                {
+                    return true;
+                }
+            }
+        }
+        return false;
     }
 
     private void WriteBackPoses()

@@ -56,8 +56,8 @@ internal static class AtomicFile
         TryDelete(full + TempSuffix);
     }
 
-    /// <summary>Whether a file could be created in <paramref name="dir"/> (it is removed at once); the reason when not.</summary>
-    public static string? ProbeWritable(string dir)
+    /// <summary>Whether a file could be created in <paramref name="dir"/> (it is removed at once); the failure when not.</summary>
+    public static Exception? ProbeWritable(string dir)
     {
         var probe = Path.Combine(dir, $".probe.{Guid.NewGuid():N}{TempSuffix}");
         try
@@ -70,7 +70,7 @@ internal static class AtomicFile
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return e.Message;
+            return e;
         }
     }
 

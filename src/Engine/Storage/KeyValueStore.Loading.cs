@@ -38,11 +38,11 @@ public sealed partial class KeyValueStore
             AtomicFile.RemoveStaleTemps(path);
             if (Directory.Exists(path))
             {
-                store.ReportWriteFailure("it is a folder, not a file");
+                store.ReportWriteFailure(null);
             }
-            else if (AtomicFile.ProbeWritable(folder) is { } why)
+            else if (AtomicFile.ProbeWritable(folder) is { } failure)
             {
-                store.ReportWriteFailure(why);
+                store.ReportWriteFailure(failure);
             }
         }
         store.LoadFile();
@@ -102,13 +102,13 @@ public sealed partial class KeyValueStore
             switch (section.Name)
             {
                 case "ints":
-                    ReadSection(section, bad, ints, static (JsonElement v, out int n) => v.ValueKind == JsonValueKind.Number ? v.TryGetInt32(out n) : Fail(out n), "a whole number");
+                    ReadSection(section, bad, ints, TryGetInt, "a whole number");
                     break;
                 case "floats":
                     ReadSection(section, bad, floats, TryGetFiniteFloat, "a finite number within float range");
                     break;
                 case "strings":
-                    ReadSection(section, bad, strings, static (JsonElement v, out string s) => v.ValueKind == JsonValueKind.String ? (s = v.GetString()!) is not null : Fail(out s), "a string");
+                    ReadSection(section, bad, strings, TryGetString, "a string");
                     break;
             }
         }
@@ -163,10 +163,16 @@ public sealed partial class KeyValueStore
         return float.IsFinite(result);
     }
 
-    private static bool Fail<T>(out T result)
+    private static bool TryGetInt(JsonElement value, out int result)
     {
-        result = default!;
-        return false;
+        result = 0;
+        return value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out result);
+    }
+
+    private static bool TryGetString(JsonElement value, out string result)
+    {
+        result = value.ValueKind == JsonValueKind.String ? value.GetString()! : "";
+        return value.ValueKind == JsonValueKind.String;
     }
 
     private static string Shorten(string raw) => raw.Length <= 40 ? raw : raw[..40] + "...";
@@ -208,13 +214,20 @@ public sealed partial class KeyValueStore
         }
     }
 
-    private void ReportWriteFailure(string cause)
+    /// <summary>
+    /// Says why saving fails, unless the same cause was said last. Causes are told apart by kind and
+    /// error code, not by message: the message names the temporary file, which is new at every try.
+    /// </summary>
+    private void ReportWriteFailure(Exception? failure)
     {
+        var isFolder = failure is null || Directory.Exists(FilePath);
+        var cause = isFolder ? "folder" : $"{failure!.GetType().Name} {failure.HResult}";
         if (cause == lastWriteFailure)
         {
             return;
         }
         lastWriteFailure = cause;
-        Log.Error($"The save file {FilePath} cannot be written ({cause}): progress is kept in memory and saved once the cause is gone.");
+        var why = isFolder ? "it is a folder, not a file" : failure!.Message;
+        Log.Error($"The save file {FilePath} cannot be written ({why}): progress is kept in memory and saved once the cause is gone.");
     }
 }

@@ -148,7 +148,7 @@ public sealed partial class KeyValueStore : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            ReportWriteFailure(Directory.Exists(FilePath) ? "it is a folder, not a file" : e.Message);
+            ReportWriteFailure(e);
         }
     }
 

@@ -98,6 +98,10 @@ public sealed class VideoPlayer : Behaviour
         frames ??= new Texture(FrameWidth, FrameHeight, $"{Name} video");
         if (stream.TryCopyNewestFrame(frames))
         {
+            if (!prepared)
+            {
+                Log.Info($"Video player '{Name}': playing {Path.GetFileName(url)} ({frames.Width} x {frames.Height}).");
+            }
             prepared = true;
             if (TargetImage is { } image && image.Texture != frames)
             {

@@ -16,10 +16,9 @@ public static class RoutineExtensions
         if (slot is not null)
         {
             owner.StopRoutine(slot);
-            // The engine hands out the new routine only after its first step, so that step sees an empty slot.
-            slot = null;
         }
-        slot = owner.StartRoutine(routine);
+        // In the slot before its first step: a routine that restarts its own slot there is stopped, not orphaned.
+        owner.StartRoutine(routine, ref slot);
     }
 
     public static void SafeStopRoutine(this Behaviour owner, ref Routine? slot)
@@ -35,6 +34,16 @@ public static class RoutineExtensions
     public static void DelayExecute(this Behaviour owner, float delayTime, Action? executionFunction, bool useRealTime)
     {
         owner.StartRoutine(DelayExecuteRoutine(delayTime, executionFunction, useRealTime));
+    }
+
+    /// <summary>
+    /// Runs <paramref name="executionFunction"/> right after the first physics step that brings the
+    /// simulated time <paramref name="delayTime"/> seconds on (at least one step). Gameplay that
+    /// changes what the physics sees waits this way, so the frame rate cannot shift it between steps.
+    /// </summary>
+    public static void DelayExecuteOnPhysicsStep(this Behaviour owner, float delayTime, Action? executionFunction)
+    {
+        owner.StartRoutine(PhysicsStepDelayRoutine(delayTime, executionFunction));
     }
 
     /// <summary>Like <see cref="DelayExecute"/>, but an action still pending in the slot is cancelled.</summary>
@@ -113,6 +122,19 @@ public static class RoutineExtensions
                 elapsed += Time.UnscaledDeltaTime;
             }
         }
+    }
+
+    private static IEnumerator PhysicsStepDelayRoutine(float delayTime, Action? executionFunction)
+    {
+        var clock = EngineRuntime.Current.Clock;
+        // A hair of tolerance, so a delay of whole steps is not stretched by float rounding.
+        var wakeAt = clock.FixedTime + delayTime - 1e-6;
+        do
+        {
+            yield return TimeExtensions.PhysicsStepWait;
+        }
+        while (clock.FixedTime < wakeAt);
+        executionFunction?.Invoke();
     }
 
     private static object Wait(float seconds, bool useRealTime) =>

@@ -29,6 +29,7 @@ public static class GameSceneBuilder
 
         // The layout overrides read the screen category once, when they are created.
         var device = new SceneObject("DeviceManager").AddComponent<DeviceManager>();
+        HouseAdsBuilder.AddServices();
 
         var sun = new SceneObject("Sun");
         sun.Transform.EulerAngles = new Vector3(50f, 60f, 0f);
@@ -63,6 +64,8 @@ public static class GameSceneBuilder
         main.ui = ScreensBuilder.Build(out var scaler);
         device.canvasScaler = scaler;
         main.victoryEffect = EffectTemplates.Confetti(mainCamera.Transform);
+        RivalIdentityBuilder.Build(world, main.ui);
+        GoalFlagBuilder.Build(world);
         controller.SetActive(true);
         SoundBuilder.BuildCues(main.ui);
         OverlayBuilder.BuildFor(main.ui, drawCamera);
@@ -127,7 +130,7 @@ public static class GameSceneBuilder
         pad.Transform.LocalScale = new Vector3(s * 4f, panelHeight, 0.01f);
         var padRenderer = pad.AddComponent<MeshRenderer>();
         padRenderer.Mesh = Mesh.Box;
-        padRenderer.Material = new Material(new Color(1f, 0.98f, 0.93f, 0.9f), Shading.Unlit, "Pad");
+        padRenderer.Material = new Material(new Color(1f, 0.98f, 0.93f, 1f), Shading.Unlit, "Pad");
         var edge = new SceneObject("PadEdge") { Layer = drawingLayer };
         edge.Transform.Position = new Vector3(0f, panelCentre + panelHeight * 0.5f, -0.9f);
         edge.Transform.LocalScale = new Vector3(s * 4f, 0.03f, 0.01f);

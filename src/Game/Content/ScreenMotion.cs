@@ -83,7 +83,6 @@ internal static class ScreenMotion
     {
         var count = label.SceneObject.AddComponent<UINumberAnimation>();
         count.animTime = 0.4f;
-        count.delayTime = 0.08f;
         return count;
     }
 

@@ -23,7 +23,7 @@ internal static class ScreensBuilder
 
         var holder = UiKit.Fill("Screens", canvasObject.Transform);
         BuildTitle(holder.Transform);
-        BuildPlay(holder.Transform);
+        BuildPlay(holder.Transform, scaler);
         BuildWin(holder.Transform);
         BuildFail(holder.Transform);
         InfoScreensBuilder.Build(canvasObject.Transform, holder.Transform);
@@ -45,18 +45,20 @@ internal static class ScreensBuilder
         UiKit.Wide(card, new Vector2(0f, 10f), 0.85f);
         UiKit.Tall(card, Vector2.Zero, 0.95f);
         ScreenMotion.SettleIn(card);
-        ScreenMotion.Pop(first.LayoutRect, 0.5f, 0.1f, hideUntilDelay: true);
-        ScreenMotion.Pop(second.LayoutRect, 0.5f, 0.2f, hideUntilDelay: true);
+        ScreenMotion.Pop(first.LayoutRect, 0.5f, 0.08f, 0.3f, hideUntilDelay: true);
+        ScreenMotion.Pop(second.LayoutRect, 0.5f, 0.16f, 0.3f, hideUntilDelay: true);
 
         // The button breathes inside a holder, so a press shrinks it from wherever the breath is.
         var holder = UiKit.Element("Start", screen.Transform, new Vector2(0.5f, 0.16f), Vector2.Zero, new Vector2(320f, 104f));
         UiKit.Button("StartButton", holder.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(320f, 104f), "Start", GameColors.Win);
         UiKit.Wide(holder, Vector2.Zero, 0.85f);
         ScreenMotion.Breathe(holder);
+        HouseAdsBuilder.BuildTitle(screen.Transform);
         screen.SceneObject.AddComponent<TitleScreen>();
+        screen.SceneObject.AddComponent<WeaponShowcase>();
     }
 
-    private static void BuildPlay(Transform parent)
+    private static void BuildPlay(Transform parent, CanvasScaler scaler)
     {
         var screen = UiKit.Screen("PlayScreen", parent);
         var play = screen.SceneObject.AddComponent<PlayScreen>();
@@ -66,6 +68,7 @@ internal static class ScreensBuilder
         UiKit.Shadow(bar, 6f);
         UiKit.Tall(bar, new Vector2(0f, -70f), 0.9f);
         UiKit.Wide(bar, new Vector2(0f, -66f), 0.9f);
+        bar.SceneObject.AddComponent<SmallerSideScale>().scaler = scaler;
 
         // The numbers sit above the lanes' ends, so the markers never cover them.
         play.curStageNumberText = LevelBadge(bar.Transform, "CurStage", -222f, UiKit.Accent);

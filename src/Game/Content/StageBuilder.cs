@@ -58,6 +58,8 @@ internal sealed class StageBuilder(StageAssets assets)
         surface.lineSize = Tuning.LineSize;
         surface.cantDrawLayer = Layers.GetMask(GameLayers.NoDraw);
         surface.playerMaterial = new Material(weapon, Shading.Lit, "Limb");
+        surface.centreOnAxle = true;
+        surface.axlePoint = new Vector2(0f, WeaponTemplates.AxleHeight);
     }
 
     private static SceneObject BuildTrack(string name, Transform parent, float x, LoadedStage loaded, Color color)

@@ -26,7 +26,11 @@ public static class Tuning
     /// <summary>Radius of a limb sphere in its own space: it shows (and collides) as thick as the drawn line.</summary>
     public const float LimbSphereRadius = 1.25f;
 
-    public static readonly float[] WeaponLengthLevels = [1.2f, 2.4f];
+    /// <summary>
+    /// A stroke a third of the pad wide is a middle limb and half the pad a long one, so whatever a
+    /// new player first draws beats the short start weapon.
+    /// </summary>
+    public static readonly float[] WeaponLengthLevels = [0.8f, 1.8f];
     public static readonly float[] SpinAmounts = [1f, 2f, 3f];
 
     public const float BodyRadius = 0.28f;
@@ -40,7 +44,7 @@ public static class Tuning
     public const float MaxSpin = 16f;
 
     /// <summary>The rival spins slower than the player can: a good stroke beats it, no stroke loses to it.</summary>
-    public const float RivalMaxSpin = 7f;
+    public const float RivalMaxSpin = 6.5f;
     public const float AngularDrag = 0.6f;
     public const float Drag = 0.3f;
 

@@ -20,7 +20,7 @@ internal static class WeaponTemplates
 
     public static SceneObject PlayerStart(Material material) => Build("PlayerStartWeapon", Bar(0.35f, 0f), material);
 
-    public static SceneObject RivalStart(Material material) => Build("RivalStartWeapon", Bar(1.3f, 0f), material);
+    public static SceneObject RivalStart(Material material) => Build("RivalStartWeapon", Bar(1.0f, 0f), material);
 
     /// <summary>The rival's shapes: different outlines, all of a middle length.</summary>
     public static List<SceneObject> RivalShapes(Material material) =>

@@ -34,12 +34,22 @@ public sealed class DrawLine : Behaviour
     public Material? playerMaterial;
     public float addTotalScale = 0.5f;
 
+    /// <summary>
+    /// When set, a finished stroke is moved so the middle of its bounds lies on <see cref="axlePoint"/>
+    /// (a drawing-plane point that lands on the racer's axle): where in the pad it was drawn does not
+    /// change the limb, so a stroke drawn in a corner is as good as one drawn in the middle.
+    /// </summary>
+    public bool centreOnAxle;
+    public Vector2 axlePoint;
+
     [NotCopied] private Action? enableDrawing;
+    [NotCopied] private bool closed;
 
     public void Setup(Color color)
     {
         drawingLayer = Layers.NameToLayer("Drawing");
         canDraw = false;
+        closed = false;
         weaponCount = 0;
         drawColor = color;
     }
@@ -52,8 +62,24 @@ public sealed class DrawLine : Behaviour
 
     public void EnableDrawing()
     {
+        if (closed)
+        {
+            return;
+        }
         onDrawEnabled?.Invoke();
         canDraw = true;
+    }
+
+    /// <summary>Ends drawing for good (the race is decided): a stroke under way is dropped, a pending enable does nothing.</summary>
+    public void CloseDrawing()
+    {
+        closed = true;
+        canDraw = false;
+        if (currentLine is { } line)
+        {
+            currentLine = null;
+            Scene.Destroy(line.SceneObject);
+        }
     }
 
     protected override void OnUpdate()
@@ -148,6 +174,7 @@ public sealed class DrawLine : Behaviour
 
     public void BuildStrokeGeometry()
     {
+        var shift = centreOnAxle ? axlePoint - BoundsCentre() : Vector2.Zero;
         for (var i = 0; i < lineCount && i < lines.Count; i++)
         {
             var line = lines[i];
@@ -161,7 +188,7 @@ public sealed class DrawLine : Behaviour
                 var volume = line.colliders[k];
                 var r = volume.Radius;
                 // The volume's centre is the point as it was drawn on the world XY plane.
-                var drawn = new Vector3(volume.Center.X, volume.Center.Y, 0f);
+                var drawn = new Vector3(volume.Center.X + shift.X, volume.Center.Y + shift.Y, 0f);
                 var sphere = Scene.Instantiate(sphereTemplate!, drawn, Quaternion.Identity);
                 sphere.Transform.LocalScale = new Vector3(2f * r, r, 2f * r);
                 sphere.Transform.SetParent(stroke, keepWorldPose: true);
@@ -182,6 +209,22 @@ public sealed class DrawLine : Behaviour
             stroke.LocalScale *= lineSize;
         }
         Transform.EulerAngles = new Vector3(0f, 90f, 0f);
+    }
+
+    private Vector2 BoundsCentre()
+    {
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        for (var i = 0; i < lineCount && i < lines.Count; i++)
+        {
+            foreach (var volume in lines[i].colliders)
+            {
+                var c = new Vector2(volume.Center.X, volume.Center.Y);
+                min = Vector2.Min(min, c);
+                max = Vector2.Max(max, c);
+            }
+        }
+        return min.X <= max.X ? (min + max) * 0.5f : axlePoint;
     }
 
     public void CreateWeapon()

@@ -1,5 +1,7 @@
 using Brackwill.Engine;
 using Brackwill.Standard.UI.Info;
+using ScribbleClimb.Content;
+using ScribbleClimb.Race;
 
 namespace ScribbleClimb.Flow;
 
@@ -24,7 +26,11 @@ public sealed class InfoUI : Behaviour
 
     [NotCopied] private SceneObject? takenBanner;
     [NotCopied] private MainUI? ui;
+    [NotCopied] private MainScene? main;
     [NotCopied] private bool winShown;
+    [NotCopied] private bool rewardOwned;
+    [NotCopied] private Stage? dressedStage;
+    [NotCopied] private Material? rewardShell;
 
     /// <summary>True while one of the information screens is up.</summary>
     public bool IsOpen =>
@@ -83,21 +89,27 @@ public sealed class InfoUI : Behaviour
         {
             socialScreen.routineHost = this;
             socialScreen.TakeAction += OnTakeCharacter;
-            takenBanner = socialScreen.Transform.Find("Card")?.Find("Taken")?.SceneObject;
+            takenBanner = socialScreen.Transform.Find("Panel")?.Find("Card")?.Find("Taken")?.SceneObject;
         }
         // Each screen wakes once, so it binds its buttons and claims its place, then waits hidden.
         Wake(settingsScreen);
         Wake(socialScreen);
         Wake(rateAppScreen);
         // The social reward is offered until it is taken.
-        socialButton?.SceneObject.SetActive(!InfoFlags.Social);
+        rewardOwned = InfoFlags.Social;
+        socialButton?.SceneObject.SetActive(!rewardOwned);
     }
 
-    protected override void OnStart() => ui = screens?.GetComponent<MainUI>();
+    protected override void OnStart()
+    {
+        ui = screens?.GetComponent<MainUI>();
+        main = Scene.FindFirst<MainScene>();
+    }
 
     protected override void OnUpdate()
     {
         WatchForWins();
+        DressPlayer();
     }
 
     private static void Wake(Component? screen)
@@ -124,8 +136,26 @@ public sealed class InfoUI : Behaviour
         }
     }
 
+    // Every stage brings a new racer, so each one is dressed in the reward look once it is owned.
+    private void DressPlayer()
+    {
+        if (!rewardOwned || main?.world?.curStage is not { } stage || stage == dressedStage)
+        {
+            return;
+        }
+        dressedStage = stage;
+        if (stage.player?.racerBody?.Transform.Find("Shell")?.SceneObject.GetComponent<MeshRenderer>() is not { } shell)
+        {
+            Log.Warning("InfoUI: the player's racer has no Shell to wear the reward look; it keeps its own.");
+            return;
+        }
+        var id = Math.Clamp(socialScreen?.characterId ?? 0, 0, RacerLooks.Shells.Length - 1);
+        shell.Material = rewardShell ??= new Material(RacerLooks.Shells[id], Shading.Lit, "RewardShell");
+    }
+
     private void OnTakeCharacter(int id)
     {
+        rewardOwned = true;
         takenBanner?.SetActive(true);
         socialButton?.SceneObject.SetActive(false);
         Log.Info($"Social reward taken: character {id:D2}.");

@@ -21,7 +21,7 @@ public sealed class WinScreen : ButtonScreen
         base.Show();
         if (levelCount is not null)
         {
-            levelCount.Init(0, LevelPrefix, LevelPostfix);
+            levelCount.Init(1, LevelPrefix, LevelPostfix);
             levelCount.StartAnimation(SaveDataManager.GetLevelNum());
         }
     }

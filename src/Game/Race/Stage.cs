@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Brackwill.Engine;
 using ScribbleClimb.Drawing;
@@ -14,7 +15,7 @@ public sealed class Stage : Behaviour
 {
     private const float DrawEnableDelay = 0.1f;
 
-    public Func<SceneObject>? takePartsEffect;
+    public Func<SceneObject?>? takePartsEffect;
     public Action<bool, float>? onProgress;
     public Action? onPlayerWin;
     public Action? onRivalWin;
@@ -39,6 +40,10 @@ public sealed class Stage : Behaviour
     public float curPlayerProgress;
     public float curRivalProgress;
 
+    /// <summary>Physics steps simulated since <see cref="StartRace"/>, up to the one that decided the race.</summary>
+    [NotCopied] public int raceSteps;
+    [NotCopied] private bool racing;
+    [NotCopied] private long decidedInFrame = -1;
     [NotCopied] private Func<Transform, float>? distanceFromPlayer;
     [NotCopied] private Func<Transform, float>? distanceFromRival;
 
@@ -65,8 +70,45 @@ public sealed class Stage : Behaviour
         enemy.AttachWeapon(enemyStartWeaponTemplate!);
     }
 
+    /// <summary>The stage's name without the template's prefix and the copy's suffix.</summary>
+    public string DisplayName
+    {
+        get
+        {
+            var name = Name;
+            const string Prefix = "Stage ";
+            const string Suffix = "(Clone)";
+            if (name.StartsWith(Prefix, StringComparison.Ordinal))
+            {
+                name = name[Prefix.Length..];
+            }
+            return name.EndsWith(Suffix, StringComparison.Ordinal) ? name[..^Suffix.Length] : name;
+        }
+    }
+
+    /// <summary>Blocks broken on both tracks so far.</summary>
+    public int BrokenBlocks()
+    {
+        var parts = new List<ObstacleParts>();
+        SceneObject.GetComponentsInChildren(parts, includeInactive: true);
+        var broken = 0;
+        foreach (var part in parts)
+        {
+            if (part.isBroken)
+            {
+                broken++;
+            }
+        }
+        return broken;
+    }
+
+    /// <summary>Game seconds the race has run, counted in physics steps so the frame rate cannot change it.</summary>
+    public float RaceSeconds => raceSteps * Time.FixedDeltaTime;
+
     public void StartRace()
     {
+        racing = true;
+        raceSteps = 0;
         player!.StartRivalWeaponCycle();
         enemy!.StartRivalWeaponCycle();
         drawLine!.EnableDrawingAfter(DrawEnableDelay);
@@ -78,19 +120,24 @@ public sealed class Stage : Behaviour
     {
         var spawn = racer.isAi ? enemySpawnTrans! : playerSpawnTrans!;
         var goal = racer.isAi ? enemyGoalTrans! : playerGoalTrans!;
-        var z = racer.racerBody!.Transform.Position.Z;
+        // The simulated position: the drawn one runs ahead of it between steps by the frame rate.
+        var z = racer.racerBody!.Position.Z;
         var start = spawn.Position.Z;
         return (z - start) / (goal.Position.Z - start);
     }
 
     public void DrawEnd()
     {
-        if (drawLine is null || drawLine.lines.Count == 0)
+        if (drawLine is null || drawLine.lines.Count == 0 || isFinished)
         {
             return;
         }
         drawLine.FinishDrawing();
         Log.Debug("Draw Button");
+        if (player is { } racer)
+        {
+            Log.Info(string.Create(CultureInfo.InvariantCulture, $"Stroke: a limb {racer.weaponLength:0.00} long, level {racer.LengthLevel()}, {RaceSeconds:0.0} s into the race."));
+        }
         drawLine.EnableDrawingAfter(DrawEnableDelay);
     }
 
@@ -100,16 +147,16 @@ public sealed class Stage : Behaviour
         enemy?.StopMoving();
     }
 
-    public float DistanceFromPlayer(Transform t) => Vector3.Distance(player!.racerBody!.Transform.Position, t.Position);
+    public float DistanceFromPlayer(Transform t) => Vector3.Distance(player!.racerBody!.Position, t.Position);
 
-    public float DistanceFromRival(Transform t) => Vector3.Distance(enemy!.racerBody!.Transform.Position, t.Position);
+    public float DistanceFromRival(Transform t) => Vector3.Distance(enemy!.racerBody!.Position, t.Position);
 
-    protected override void OnUpdate()
+    /// <summary>
+    /// Progress is measured and the winner decided on the physics step, from the poses the last step
+    /// left, so the same race ends at the same step at any frame rate.
+    /// </summary>
+    protected override void OnPhysicsStep()
     {
-        if (Input.KeyWentDown(Key.D))
-        {
-            DrawEnd();
-        }
         if (isFinished || player is null || enemy is null)
         {
             return;
@@ -119,6 +166,11 @@ public sealed class Stage : Behaviour
         if (curPlayerProgress >= 1f || curRivalProgress >= 1f)
         {
             isFinished = true;
+            decidedInFrame = Time.FrameCount;
+            // Nothing drawn after the finish may replace the weapon or bring the play screen back.
+            drawLine?.CloseDrawing();
+            Log.Info(string.Create(CultureInfo.InvariantCulture,
+                $"Race over: {(curPlayerProgress >= 1f ? "the player" : "the rival")} won after {RaceSeconds:0.0} s, {BrokenBlocks()} blocks broken (player at {curPlayerProgress:0.00}, rival at {curRivalProgress:0.00})."));
             if (curPlayerProgress >= 1f)
             {
                 onPlayerWin?.Invoke();
@@ -127,6 +179,23 @@ public sealed class Stage : Behaviour
             {
                 onRivalWin?.Invoke();
             }
+            return;
+        }
+        if (racing)
+        {
+            raceSteps++;
+        }
+    }
+
+    protected override void OnUpdate()
+    {
+        if (Input.KeyWentDown(Key.D))
+        {
+            DrawEnd();
+        }
+        if (isFinished && decidedInFrame != Time.FrameCount)
+        {
+            return;
         }
         if (onProgress is { } progress)
         {
@@ -137,6 +206,10 @@ public sealed class Stage : Behaviour
 
     private void OnStrokeCompleted()
     {
+        if (isFinished)
+        {
+            return;
+        }
         player!.HideStick();
         player.RemoveWeapon();
         DrawEnd();

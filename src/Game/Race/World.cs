@@ -1,3 +1,4 @@
+using System.Globalization;
 using Brackwill.Engine;
 using Brackwill.Standard.Camera;
 using Brackwill.Standard.Runtime;
@@ -21,11 +22,14 @@ public sealed class World : Behaviour
     public Stage? curStage;
     public float obstacleBreakLimit = 8f;
 
-    [NotCopied] private Func<SceneObject>? takePartsEffect;
+    /// <summary>The level number and the index into <see cref="stages"/> of the last set-up.</summary>
+    [NotCopied] public int curLevel;
+    [NotCopied] public int curStageIndex;
+    [NotCopied] private Func<SceneObject?>? takePartsEffect;
 
     protected override void OnStart()
     {
-        ObjectManager.NewTemplate(partsEffectTemplate!, PooledPartsEffects);
+        ObjectManager.TopUp(partsEffectTemplate!, PooledPartsEffects);
     }
 
     public void Setup()
@@ -37,10 +41,13 @@ public sealed class World : Behaviour
         {
             Scene.Destroy(old.SceneObject);
         }
-        var index = (SaveDataManager.GetLevelNum() - 1) % stages.Count;
-        var copy = Scene.Instantiate(stages[index]);
+        var level = SaveDataManager.GetLevelNum();
+        curLevel = level;
+        curStageIndex = StageIndex(level, stages.Count);
+        var copy = Scene.Instantiate(stages[curStageIndex]);
         copy.Transform.SetParent(Transform, keepWorldPose: true);
         curStage = copy.GetComponent<Stage>()!;
+        EngineRuntime.Current.LogContext = string.Create(CultureInfo.InvariantCulture, $"level {level}, stage {curStageIndex + 1}");
 
         curStage.takePartsEffect = takePartsEffect ??= TakePartsEffect;
         curStage.Setup();
@@ -63,14 +70,30 @@ public sealed class World : Behaviour
         curStage.onPlayerWin += curStage.Finish;
         curStage.onRivalWin = onRivalWin;
         curStage.onRivalWin += curStage.Finish;
+        ObjectManager.TopUp(partsEffectTemplate!, PooledPartsEffects);
     }
 
-    public void StartRace() => curStage!.StartRace();
+    public void StartRace()
+    {
+        Log.Info(string.Create(CultureInfo.InvariantCulture, $"Race start: level {curLevel}, stage {curStageIndex + 1} \"{curStage!.DisplayName}\"."));
+        curStage.StartRace();
+    }
 
-    public SceneObject TakePartsEffect()
+    /// <summary>
+    /// Level n plays stage (n - 1) in a cycle of <paramref name="count"/>. Any stored number maps to a
+    /// stage, 0 and below included (the cycle runs backwards from level 1), so a stray value in the
+    /// store never leaves the game blank.
+    /// </summary>
+    public static int StageIndex(int level, int count)
+    {
+        var index = ((long)level - 1) % count;
+        return (int)(index < 0 ? index + count : index);
+    }
+
+    public SceneObject? TakePartsEffect()
     {
         var effect = ObjectManager.Pull(partsEffectTemplate!);
-        effect.SetActive(true);
+        effect?.SetActive(true);
         return effect;
     }
 }

@@ -19,6 +19,7 @@ public sealed class Player : Behaviour
     private const float LiftBoostForce = 5100f;
     private const float PulseSpacing = 0.1f;
     private const float WeaponChangeTime = 3f;
+    private const float RivalStartDelay = 1f;
     private const float TrackRayLength = 1000f;
 
     public Action? onGoalReached;
@@ -42,10 +43,7 @@ public sealed class Player : Behaviour
     [NotCopied] private Routine? moveRoutine;
     [NotCopied] private Routine? weaponCycleRoutine;
     [NotCopied] private readonly RaycastHit[] hitBuffer = new RaycastHit[16];
-    [NotCopied] private Routine? pulseRoutine;
-    [NotCopied] private readonly List<(double WakeAt, long Stamp)> pendingPulses = new(256);
-    [NotCopied] private Action? dropStartWeapon;
-    [NotCopied] private Action? runWeaponCycle;
+    [NotCopied] private SpinPulseSchedule pulses = new();
 
     protected override void OnCreate()
     {
@@ -79,8 +77,9 @@ public sealed class Player : Behaviour
     {
         var body = racerBody!;
         var bodyTransform = body.Transform;
-        var position = bodyTransform.Position;
-        var rotation = bodyTransform.Rotation;
+        // The simulated pose: between steps the drawn one runs ahead by an amount the frame rate decides.
+        var position = body.Position;
+        var rotation = body.Rotation;
         bodyTransform.SetPositionAndRotation(new Vector3(0f, 0f, position.Z), Quaternion.Identity);
 
         var copy = Scene.Instantiate(source, bodyTransform);
@@ -111,14 +110,18 @@ public sealed class Player : Behaviour
         body.Mass = playerMass;
         body.Velocity = Vector3.Zero;
         weaponLength = MeasureWeaponLength(copy);
-        body.MovePosition(bodyTransform.Position + new Vector3(0f, weaponLength, 0f));
+        body.MovePosition(position + new Vector3(0f, weaponLength, 0f));
         spinAmount = weaponSpinAmountByLength[LengthLevel()];
+        StartRoutine(ClearTrailsAfterLift(copy));
     }
 
     public void RemoveWeapon()
     {
         if (currentWeapon is not null)
         {
+            // Off at once: the destroy waits for the end of the frame, and a slow frame may run
+            // another physics step before it.
+            currentWeapon.SetActive(false);
             Scene.Destroy(currentWeapon);
         }
     }
@@ -129,25 +132,10 @@ public sealed class Player : Behaviour
         {
             return;
         }
-        RoutineExtensions.DelayExecute(this, 1f, dropStartWeapon ??= DropStartWeapon, false);
-        RoutineExtensions.DelayExecute(this, 1f, runWeaponCycle ??= RunWeaponCycle, false);
+        StartRoutine(RivalStartRoutine());
     }
 
-    public void StartMoving()
-    {
-        var restartPulses = pulseRoutine is null || pulseRoutine.IsDone;
-        if (restartPulses)
-        {
-            // Pulses die with their owner's routines, as the delayed actions they replace did.
-            pendingPulses.Clear();
-        }
-        // The movement's first step runs at once and schedules pulses; the pulse routine then runs after it in every frame.
-        RoutineExtensions.SafeStartRoutine(this, ref moveRoutine, MoveRoutine());
-        if (restartPulses)
-        {
-            pulseRoutine = StartRoutine(PulseRoutine());
-        }
-    }
+    public void StartMoving() => RoutineExtensions.SafeStartRoutine(this, ref moveRoutine, MoveRoutine());
 
     public void StopMoving() => RoutineExtensions.SafeStopRoutine(this, ref moveRoutine);
 
@@ -166,17 +154,6 @@ public sealed class Player : Behaviour
             return 0;
         }
         return weaponLength < weaponLengthLevel[1] ? 1 : 2;
-    }
-
-    /// <summary>Spin pulses a movement step schedules: the smallest whole number not below the spin amount, none for 0 or less.</summary>
-    public static int PulsesPerStep(float spinAmount)
-    {
-        var pulses = 0;
-        for (var k = 0; k < spinAmount; k++)
-        {
-            pulses++;
-        }
-        return pulses;
     }
 
     /// <summary>The largest distance between the parts of the weapon's first stroke.</summary>
@@ -212,46 +189,67 @@ public sealed class Player : Behaviour
 
     private void RunWeaponCycle() => RoutineExtensions.SafeStartRoutine(this, ref weaponCycleRoutine, WeaponCycleRoutine(WeaponChangeTime));
 
-    private void SpinPulse() => racerBody?.AddTorque(new Vector3(PulseTorque, 0f, 0f), ForceMode.Force);
-
-    /// <summary>Fires the spin pulses that are due, each in the first later frame whose time has reached its wake time.</summary>
-    private IEnumerator PulseRoutine()
+    /// <summary>The lift moves the weapon at the next step; ribbons laid before it would hang down as stilts.</summary>
+    private static IEnumerator ClearTrailsAfterLift(SceneObject weapon)
     {
-        while (true)
+        yield return TimeExtensions.PhysicsStepWait;
+        if (weapon.IsDestroyed || weapon.GetComponent<Weapon>() is not { } component)
         {
-            var clock = EngineRuntime.Current.Clock;
-            for (var i = pendingPulses.Count - 1; i >= 0; i--)
-            {
-                var (wakeAt, stamp) = pendingPulses[i];
-                if (stamp < clock.FrameCount && clock.Time >= wakeAt)
-                {
-                    // Order does not matter: every pulse adds the same torque.
-                    pendingPulses[i] = pendingPulses[^1];
-                    pendingPulses.RemoveAt(pendingPulses.Count - 1);
-                    SpinPulse();
-                }
-            }
-            yield return null;
+            yield break;
+        }
+        foreach (var trail in component.trails)
+        {
+            trail?.Clear();
         }
     }
 
+    /// <summary>One second after the start, in physics steps: the rival drops its start weapon and begins its cycle.</summary>
+    private IEnumerator RivalStartRoutine()
+    {
+        var wait = TimeExtensions.PhysicsStepWait;
+        for (var steps = StepsIn(RivalStartDelay); steps > 0; steps--)
+        {
+            yield return wait;
+        }
+        DropStartWeapon();
+        RunWeaponCycle();
+    }
+
+    private static int StepsIn(float seconds) => Math.Max(1, (int)MathF.Round(seconds / Time.FixedDeltaTime));
+
+    /// <summary>The spin pulses due in this step; they outlive <see cref="StopMoving"/>, as delayed actions would.</summary>
+    protected override void OnPhysicsStep()
+    {
+        var due = pulses.TakeDue(EngineRuntime.Current.Clock.PhysicsStepCount);
+        if (due > 0 && racerBody is not null)
+        {
+            racerBody.AddTorque(new Vector3(PulseTorque * due, 0f, 0f), ForceMode.Force);
+        }
+    }
+
+    /// <summary>
+    /// One movement step per physics step, run right after it, so every push lands in exactly the
+    /// next step whatever the frame rate: the numbers mean "per 1/60 s step".
+    /// </summary>
     private IEnumerator MoveRoutine()
     {
         var trackMask = Layers.GetMask("Track");
+        var wait = TimeExtensions.PhysicsStepWait;
         while (true)
         {
             var body = racerBody!;
-            body.AddTorque(new Vector3(SpinImpulse, 0f, 0f), ForceMode.Impulse);
-            var pulses = PulsesPerStep(spinAmount);
             var clock = EngineRuntime.Current.Clock;
-            for (var k = 0; k < pulses; k++)
+            body.AddTorque(new Vector3(SpinImpulse, 0f, 0f), ForceMode.Impulse);
+            // Pulse k is due k * 0.1 s later, counted in steps; even the first waits for the next step.
+            var spacing = StepsIn(PulseSpacing);
+            for (var k = 0; k < spinAmount; k++)
             {
-                // Due when a delayed action of k * PulseSpacing would wake, without a routine per pulse every frame.
-                pendingPulses.Add((clock.Time + k * PulseSpacing, clock.FrameCount));
+                pulses.Add(clock.PhysicsStepCount + 1 + k * spacing);
             }
             body.AddForce(new Vector3(0f, 0f, ForwardForce), ForceMode.Force);
 
-            var position = body.Transform.Position;
+            // The simulated pose, not the drawn one, which runs ahead between steps by the frame rate.
+            var position = body.Position;
             var hits = Physics.RaycastAll(position + new Vector3(0f, 1f, 1f), -Vector3.UnitY, hitBuffer, TrackRayLength, trackMask);
             trackHits.Clear();
             for (var i = 0; i < hits; i++)
@@ -272,38 +270,51 @@ public sealed class Player : Behaviour
             }
             if (position.Y < -10f)
             {
-                body.Transform.Position = new Vector3(position.X, 5f, position.Z + 5f);
+                body.Position = new Vector3(position.X, 5f, position.Z + 5f);
             }
-            yield return null;
+            yield return wait;
         }
     }
 
+    /// <summary>Counted in physics steps like the movement, so the rival shows the same weapons at the same moments at any frame rate.</summary>
     private IEnumerator WeaponCycleRoutine(float changeTime)
     {
-        var elapsed = 0f;
+        if (rivalWeapons.Count == 0)
+        {
+            yield break;
+        }
+        var wait = TimeExtensions.PhysicsStepWait;
+        var changeSteps = StepsIn(changeTime);
+        var elapsed = 0;
         var i = random.Next(rivalWeapons.Count);
         lastWeaponIndex = i;
         rivalWeapons[i].SetActive(true);
         while (true)
         {
-            elapsed += Time.DeltaTime;
-            if (elapsed >= changeTime)
+            if (++elapsed >= changeSteps)
             {
-                elapsed = 0f;
+                elapsed = 0;
                 if (rivalWeapons[i].ActiveSelf)
                 {
                     rivalWeapons[i].SetActive(false);
                 }
                 lastWeaponIndex = i;
-                do
-                {
-                    i = random.Next(rivalWeapons.Count);
-                }
-                while (i == lastWeaponIndex);
+                i = NextWeaponIndex(lastWeaponIndex);
                 currentWeapon = rivalWeapons[i];
                 currentWeapon.SetActive(true);
             }
-            yield return null;
+            yield return wait;
         }
+    }
+
+    /// <summary>A random index other than <paramref name="last"/>; with a single weapon, that one.</summary>
+    private int NextWeaponIndex(int last)
+    {
+        if (rivalWeapons.Count < 2)
+        {
+            return 0;
+        }
+        var next = random.Next(rivalWeapons.Count - 1);
+        return next >= last ? next + 1 : next;
     }
 }

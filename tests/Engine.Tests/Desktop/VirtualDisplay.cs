@@ -4,7 +4,7 @@ namespace Brackwill.Engine.Tests.Desktop;
 
 /// <summary>
 /// The X display window tests draw on: the session's own when DISPLAY is set, else a private Xvfb
-/// server started on a free display number and stopped afterwards.
+/// server on a display number it picks and stopped afterwards.
 /// </summary>
 public sealed class VirtualDisplay : IDisposable
 {
@@ -19,8 +19,8 @@ public sealed class VirtualDisplay : IDisposable
             Name = existing;
             return;
         }
-        // Xvfb picks a free display number itself and writes it to standard output: test runs of
-        // several checkouts at once can never take the same number.
+        // Xvfb picks a free display number itself and prints it, so window tests running side by side
+        // (in this process or another) never race for the same number.
         var start = new ProcessStartInfo("Xvfb")
         {
             UseShellExecute = false,
@@ -34,12 +34,12 @@ public sealed class VirtualDisplay : IDisposable
         server = Process.Start(start) ?? throw new InvalidOperationException("Xvfb did not start.");
         server.BeginErrorReadLine();
         var line = server.StandardOutput.ReadLineAsync();
-        if (!line.Wait(TimeSpan.FromSeconds(15)) || !int.TryParse(line.Result, out var opened))
+        if (!line.Wait(TimeSpan.FromSeconds(15)) || !int.TryParse(line.Result, out var picked))
         {
             Dispose();
-            throw new InvalidOperationException("Xvfb did not say which display it opened.");
+            throw new InvalidOperationException("Xvfb did not open a display.");
         }
-        number = opened;
+        number = picked;
         Name = $":{number}";
     }
 

@@ -53,6 +53,29 @@ public sealed class FileLogSinkTests
         Assert.NotNull(sink.Failure);
     }
 
+    [Fact]
+    public void SecondGameOnTheFolder_LeavesTheFirstGamesLogAlone()
+    {
+        var data = Directory.CreateTempSubdirectory("log-in-use").FullName;
+        try
+        {
+            var log = Path.Combine(data, "game.log");
+            File.WriteAllText(log, "the first game's lines\n");
+            using var first = KeyValueStore.Open(Path.Combine(data, "store.json"));
+
+            using var sink = new FileLogSink(log);
+            sink.Write(LogLevel.Info, "from the second game");
+
+            Assert.Contains("in use by another copy of the game", sink.Failure);
+            Assert.Equal("the first game's lines\n", File.ReadAllText(log));
+            Assert.False(File.Exists(log + ".previous"));
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
+    }
+
     private sealed class Lines(List<(LogLevel, string)> into) : ILogSink
     {
         public void Write(LogLevel level, string message) => into.Add((level, message));

@@ -46,7 +46,7 @@ public sealed class HostileSaveTests : IDisposable
         var aside = Assert.Single(Directory.GetFiles(dir, "store.json.corrupt-*"));
         Assert.Contains(Path.GetFileName(aside), warning);
         Assert.Equal(content, File.ReadAllBytes(aside));
-        Assert.Equal(2, Reopen().GetInt("LevelNum"));
+        Assert.Equal(2, ReadLevel());
     }
 
     public static TheoryData<string, string> BadKeys => new()
@@ -142,7 +142,7 @@ public sealed class HostileSaveTests : IDisposable
 
         Assert.Contains("is not a regular file", Assert.Single(log.Warnings));
         Assert.Single(Directory.GetFiles(dir, "store.json.corrupt-*"));
-        Assert.Equal(2, Reopen().GetInt("LevelNum"));
+        Assert.Equal(2, ReadLevel());
     }
 
     [Fact]
@@ -209,6 +209,27 @@ public sealed class HostileSaveTests : IDisposable
         Assert.Single(log.Errors);
         Assert.Contains("is written again", log.Infos.Last());
         Assert.Equal(6, ReadLevel());
+    }
+
+    [Fact]
+    public void WriteFailuresOfOneCause_AreSaidOnce_ThoughEachNamesAnotherFile()
+    {
+        using var store = KeyValueStore.Open(StorePath);
+        var attempt = 0;
+        store.BeforeCommit = () => throw new IOException($"No space left on device : '{StorePath}.{attempt++}.tmp'", 28);
+        for (var i = 0; i < 4; i++)
+        {
+            store.SetInt("LevelNum", 2 + i);
+            store.Save();
+        }
+        store.BeforeCommit = static () => throw new UnauthorizedAccessException("Access denied");
+        store.Save();
+        store.Save();
+
+        Assert.Equal(2, log.Errors.Count);
+        Assert.Contains("No space left on device", log.Errors[0]);
+        Assert.Contains("Access denied", log.Errors[1]);
+        Assert.False(File.Exists(StorePath));
     }
 
     [Fact]

@@ -52,6 +52,46 @@ public sealed class IoGameManagerTests : IDisposable
         Assert.Equal([0, 1], IoGameManager.UnusedNameMake);
     }
 
+    [Fact]
+    public void TheNameCycle_GoesOnInTheNextRunOfTheGame()
+    {
+        var folder = Directory.CreateTempSubdirectory("io-names").FullName;
+        try
+        {
+            var settings = RuntimeSettings.InMemory() with { DataFolder = folder, PersistStore = true };
+            var picked = new List<string>();
+            for (var run = 0; run < 3; run++)
+            {
+                using var game = new HeadlessHost(settings);
+                Create();
+                IoGameManager.random = new ScriptedRandom(55, 0, 99);
+                picked.Add(IoGameManager.GetRandomName());
+            }
+
+            // Three runs, one pick each, always the first unused index: every name once.
+            Assert.Equal(["Alice", "Bob", "Carol"], picked);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void TheSameSavedCycle_PicksTheSameNames_SoAReplayedRunMatches()
+    {
+        string[] Picks(string used)
+        {
+            using var game = new HeadlessHost();
+            App.Store.SetString(IoGameManager.UsedNameGeneratedKey, used);
+            Create();
+            return [.. Enumerable.Range(0, 6).Select(static _ => IoGameManager.GetRandomName() + "/" + IoGameManager.GetRandomCountryName())];
+        }
+
+        Assert.Equal(Picks(""), Picks(""));
+        Assert.NotEqual(Picks(""), Picks("1"));
+    }
+
     [Theory]
     [InlineData("5,9,-1,1,1", new[] { 0, 2 })]
     [InlineData("x,,2", new[] { 0, 1 })]

@@ -4,6 +4,7 @@ using ScribbleClimb.Content.Stages;
 
 namespace ScribbleClimb.Tests.Autoplay;
 
+/// <summary>The shipped stages against the rules a first-time player relies on.</summary>
 public sealed class ShippedStagesTests
 {
     public static TheoryData<int> Stages()
@@ -17,14 +18,46 @@ public sealed class ShippedStagesTests
         return data;
     }
 
+    /// <summary>Level 1: any shape a third of the pad wide, drawn at any moment of the first 5 seconds.</summary>
+    public static TheoryData<string, float> FirstLevelStrokes()
+    {
+        var data = new TheoryData<string, float>();
+        foreach (var shape in TestStroke.Shapes)
+        {
+            foreach (var moment in (float[])[0f, 2.5f, 5f])
+            {
+                data.Add(shape, moment);
+            }
+        }
+        return data;
+    }
+
+    /// <summary>Levels 1 to 3: any shape half the pad wide, at the start; on the later two also 5 seconds in.</summary>
+    public static TheoryData<int, string, float> EarlyLevelStrokes()
+    {
+        var data = new TheoryData<int, string, float>();
+        foreach (var shape in TestStroke.Shapes)
+        {
+            for (var stage = 0; stage < 3; stage++)
+            {
+                data.Add(stage, shape, 0f);
+                if (stage > 0)
+                {
+                    data.Add(stage, shape, 5f);
+                }
+            }
+        }
+        return data;
+    }
+
     [Theory]
     [MemberData(nameof(Stages))]
     public void EveryStage_IsWonWithALongStroke_AndLostWithNone_WithinTheTimeLimit(int stage)
     {
         var errors = Log.Count(LogLevel.Error);
 
-        var drawn = ScribbleClimb.App.Autoplay.Play(stage, "long", Stroke("long"));
-        var bare = ScribbleClimb.App.Autoplay.Play(stage, "none", 0f);
+        var drawn = ScribbleClimb.App.Autoplay.Play(stage, new TestStroke("straight", 0.68f, 0f));
+        var bare = ScribbleClimb.App.Autoplay.Play(stage, TestStroke.None);
 
         Assert.Equal("player", drawn.Winner);
         Assert.Equal("rival", bare.Winner);
@@ -32,14 +65,40 @@ public sealed class ShippedStagesTests
         Assert.Equal(errors, Log.Count(LogLevel.Error));
     }
 
-    [Fact]
-    public void Table_NamesStageStrokeWinnerTimeAndBrokenParts()
+    [Theory]
+    [MemberData(nameof(FirstLevelStrokes))]
+    public void FirstLevel_IsWonByAnyStrokeAThirdOfThePadWide_DrawnInTheFirstFiveSeconds(string shape, float moment)
     {
-        var table = ScribbleClimb.App.Autoplay.Format([new RaceResult(0, "Sunny Slope", "long", "player", 12.34f, 7)]);
+        var race = ScribbleClimb.App.Autoplay.Play(0, new TestStroke(shape, 0.34f, moment));
 
-        Assert.Contains("stage", table);
-        Assert.Matches(@"1 Sunny Slope\s+long\s+player\s+12\.3\s+7", table);
+        Assert.True(race.PlayerWon, $"{race.Stroke}: {race.Winner} after {race.Seconds:0.0} s, the player at {race.PlayerProgress:0.00}");
     }
 
-    private static float Stroke(string name) => ScribbleClimb.App.Autoplay.Strokes.Single(s => s.Name == name).WidthShare;
+    [Theory]
+    [MemberData(nameof(EarlyLevelStrokes))]
+    public void FirstThreeLevels_AreWonByAnyStrokeHalfThePadWide(int stage, string shape, float moment)
+    {
+        var race = ScribbleClimb.App.Autoplay.Play(stage, new TestStroke(shape, 0.5f, moment));
+
+        Assert.True(race.PlayerWon, $"level {stage + 1}, {race.Stroke}: {race.Winner} after {race.Seconds:0.0} s, the player at {race.PlayerProgress:0.00}");
+    }
+
+    [Fact]
+    public void Table_NamesStageStrokeWinnerTimeBrokenParts_AndWhereThePlayerWasWhenTheRivalWon()
+    {
+        var table = ScribbleClimb.App.Autoplay.Format([
+            new RaceResult(1, 0, "Sunny Slope", "straight 0.50 @0s", "player", 12.34f, 7, 1.01f, 0.6f),
+            new RaceResult(1, 0, "Sunny Slope", "none", "rival", 18.3f, 4, 0.87f, 1f),
+        ]);
+        var summary = ScribbleClimb.App.Autoplay.Summary([
+            new RaceResult(1, 0, "Sunny Slope", "none", "rival", 18.3f, 4, 0.87f, 1f),
+            new RaceResult(1, 0, "Sunny Slope", "wavy 0.34 @0s", "player", 14.2f, 5, 1f, 0.7f),
+            new RaceResult(1, 0, "Sunny Slope", "wavy 0.50 @0s", "player", 12.34f, 6, 1f, 0.6f),
+            new RaceResult(1, 0, "Sunny Slope", "vertical 0.34 @0s", "rival", 18.3f, 4, 0.9f, 1f),
+        ]);
+
+        Assert.Matches(@"1 Sunny Slope\s+straight 0\.50 @0s\s+player\s+12\.3\s+7\s*\n", table);
+        Assert.Matches(@"1 Sunny Slope\s+none\s+rival\s+18\.3\s+4\s+0\.87", table);
+        Assert.Contains("strokes won 2/3 (67%), fastest win 12.3 s", summary);
+    }
 }

@@ -16,6 +16,54 @@ public sealed class HeadlessReportTests : IDisposable
     [Fact]
     public void ScriptedRace_ThroughTheCommandLine_ReportsTheStoredLevel()
     {
+        var script = Path.Combine(dir, "race.json");
+        File.WriteAllText(script, RaceScript());
+        var report = Path.Combine(dir, "report.json");
+
+        int code;
+        using (var log = new Obstacles.LogLines())
+        {
+            code = CommandLine.Run(["--headless", "--frames", "3200", "--input", script, "--report", report, "--data-dir", Path.Combine(dir, "data")]);
+
+            // The story of the session at info level: start, stroke, result, shutdown.
+            var story = log.Info.ToList();
+            Assert.Contains(story, static l => l.StartsWith("Race start: level 1, stage 1 \"Sunny Slope\"", StringComparison.Ordinal));
+            Assert.Contains(story, static l => l.StartsWith("Stroke: a limb ", StringComparison.Ordinal) && l.Contains("level 2", StringComparison.Ordinal));
+            Assert.Contains(story, static l => l.StartsWith("Race over: the player won after ", StringComparison.Ordinal) && l.Contains("blocks broken", StringComparison.Ordinal));
+            Assert.Contains(story, static l => l.StartsWith("Shutting down", StringComparison.Ordinal));
+        }
+
+        Assert.Equal(CommandLine.ExitOk, code);
+        using var doc = JsonDocument.Parse(File.ReadAllText(report));
+        Assert.Equal(2, doc.RootElement.GetProperty("store").GetProperty(SaveDataManager.LevelNumKey).GetInt32());
+        Assert.Contains("WinScreen", doc.RootElement.GetProperty("activeScreens").EnumerateArray().Select(static s => s.GetString()));
+        var race = Assert.Single(doc.RootElement.GetProperty("races").EnumerateArray());
+        Assert.Equal(1, race.GetProperty("level").GetInt32());
+        Assert.Equal(1, race.GetProperty("stage").GetInt32());
+        Assert.Equal("player", race.GetProperty("winner").GetString());
+        Assert.InRange(race.GetProperty("seconds").GetDouble(), 1.0, 60.0);
+        Assert.True(race.GetProperty("playerProgress").GetDouble() >= 1.0);
+        Assert.InRange(race.GetProperty("rivalProgress").GetDouble(), 0.0, 1.0);
+        Assert.True(race.GetProperty("blocksBroken").GetInt32() >= 0);
+    }
+
+    [Fact]
+    public void HeadlessRun_WhoseGameLoggedAnError_ExitsWithFailure()
+    {
+        var options = new LaunchOptions { Headless = true, Frames = 3, DataDir = Path.Combine(dir, "data") };
+
+        var code = HeadlessRun.Execute(options, static () =>
+        {
+            Log.Error("A stage went missing.");
+            return true;
+        }, null);
+
+        Assert.Equal(CommandLine.ExitFailure, code);
+    }
+
+    /// <summary>Waits out the logo, presses start, then draws a long straight stroke across the pad.</summary>
+    internal static string RaceScript()
+    {
         var start = StartButtonCentre();
         var y = 0.15f * 960f;
         var events = new List<string>
@@ -29,22 +77,13 @@ public sealed class HeadlessReportTests : IDisposable
             events.Add(Event(180 + i, "move", new Vector2(90f + 30f * i, y)));
         }
         events.Add(Event(193, "up", new Vector2(450f, y)));
-        var script = Path.Combine(dir, "race.json");
-        File.WriteAllText(script, "{\"events\": [" + string.Join(",", events) + "]}");
-        var report = Path.Combine(dir, "report.json");
-
-        var code = CommandLine.Run(["--headless", "--frames", "3200", "--input", script, "--report", report, "--data-dir", Path.Combine(dir, "data")]);
-
-        Assert.Equal(CommandLine.ExitOk, code);
-        using var doc = JsonDocument.Parse(File.ReadAllText(report));
-        Assert.Equal(2, doc.RootElement.GetProperty("store").GetProperty(SaveDataManager.LevelNumKey).GetInt32());
-        Assert.Contains("WinScreen", doc.RootElement.GetProperty("activeScreens").EnumerateArray().Select(static s => s.GetString()));
+        return "{\"events\": [" + string.Join(",", events) + "]}";
     }
 
     private static Vector2 StartButtonCentre()
     {
         using var game = new GameFixture();
-        var button = game.Ui.TitleScreen.SceneObject.GetComponentInChildren<Button>()!;
+        var button = game.Ui.TitleScreen.startButton!;
         Span<Vector2> corners = stackalloc Vector2[4];
         button.GetComponent<LayoutRect>()!.GetWorldCorners(corners);
         return (corners[0] + corners[2]) * 0.5f;

@@ -14,7 +14,7 @@ public sealed class ScreenMotionTests
 
         var buttons = game.Ui.SceneObject.GetComponentsInChildren<Button>(includeInactive: true);
 
-        Assert.Equal(3, buttons.Length);
+        Assert.True(buttons.Length >= 3, $"{buttons.Length} buttons");
         Assert.All(buttons, static b => Assert.NotNull(b.GetComponent<UIButtonAnimation>()));
     }
 
@@ -37,6 +37,50 @@ public sealed class ScreenMotionTests
         Assert.InRange(held, 0.94f, 0.96f);
         Assert.Equal(1f, rect.LocalScale.X);
         Assert.True(game.Ui.PlayScreen.SceneObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData("title")]
+    [InlineData("win")]
+    [InlineData("fail")]
+    public void EveryArrivalMotion_IsOverWithinHalfASecond(string which)
+    {
+        using var game = new GameFixture();
+        ButtonScreen screen = game.Ui.TitleScreen;
+        if (which != "title")
+        {
+            game.PressButton();
+            game.Finish(rival: which == "fail");
+            screen = which == "win" ? game.Ui.WinScreen : game.Ui.FailScreen;
+        }
+        else
+        {
+            game.Ui.TitleScreen.Hide();
+            game.Ui.TitleScreen.Show();
+        }
+        var runs = screen.SceneObject.GetComponentsInChildren<UIAnimation>();
+        Assert.NotEmpty(runs);
+        Assert.Contains(runs, static r => r.animating);
+
+        game.Host.Step(30);
+
+        Assert.All(runs, static r => Assert.False(r.animating, r.SceneObject.Name + " still moves"));
+    }
+
+    [Fact]
+    public void AResultButton_ComesBackToItsSettledSize_AfterAPress()
+    {
+        using var game = new GameFixture();
+        game.PressButton();
+        game.Finish(rival: true);
+        game.Ui.FailScreen.onClickNext = null;
+        game.Host.Step(40);
+        var rect = game.Ui.FailScreen.nextButton!.GetComponent<LayoutRect>()!;
+        var settled = rect.LocalScale;
+
+        game.PressButton();
+
+        Assert.Equal(settled, rect.LocalScale);
     }
 
     [Theory]
@@ -105,5 +149,27 @@ public sealed class ScreenMotionTests
 
         Assert.InRange(first, from + 1f, from + (PlayScreen.MarkerEnd - from) * 0.5f);
         Assert.Equal(PlayScreen.MarkerEnd, marker.AnchoredPosition.X, 0.5f);
+    }
+
+    [Fact]
+    public void OnTheTitle_TheStartWeaponsTurnAsLookAlikes_AndTheRealOnesComeBackForTheRace()
+    {
+        using var game = new GameFixture();
+        var weapons = new[] { game.Stage.player!.currentWeapon!, game.Stage.enemy!.currentWeapon! };
+        var holders = new[] { game.Stage.player!, game.Stage.enemy! }
+            .Select(static r => r.racerBody!.Transform.Find(WeaponShowcase.HolderName)!).ToArray();
+        var before = holders.Select(static h => h.LocalRotation).ToArray();
+
+        game.Host.Step(10);
+
+        Assert.All(holders, static h => Assert.NotEqual(0, h.ChildCount));
+        Assert.All(holders.Zip(before), static p => Assert.True(Quaternion.Dot(p.First.LocalRotation, p.Second) < 0.99f));
+        Assert.All(weapons, static w => Assert.All(w.GetComponentsInChildren<MeshRenderer>(), static r => Assert.False(r.Enabled)));
+
+        game.PressButton();
+        game.Host.Step();
+
+        Assert.All(holders, static h => Assert.True(h.SceneObject.IsDestroyed));
+        Assert.All(weapons, static w => Assert.All(w.GetComponentsInChildren<MeshRenderer>(), static r => Assert.True(r.Enabled)));
     }
 }

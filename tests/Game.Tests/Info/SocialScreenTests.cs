@@ -22,6 +22,7 @@ public sealed class SocialScreenTests
         Assert.Empty(taken);
         Assert.False(InfoFlags.Social);
         Assert.True(game.Info.socialButton!.SceneObject.ActiveSelf);
+        Assert.Equal(GameColors.Player, PlayerShell(game));
     }
 
     [Theory]
@@ -113,6 +114,7 @@ public sealed class SocialScreenTests
 
             Assert.True(InfoFlags.Social);
             Assert.False(second.Info.socialButton!.SceneObject.ActiveSelf);
+            Assert.Equal(RacerLooks.Shells[InfoScreensBuilder.RewardCharacterId], PlayerShell(second));
         }
         finally
         {
@@ -129,6 +131,13 @@ public sealed class SocialScreenTests
 
         Assert.Same(game.Info.socialScreen, SocialScreen.Instance);
         Assert.False(second.SceneObject.ActiveSelf);
+    }
+
+    private static Color PlayerShell(InfoGame game)
+    {
+        game.Step();
+        var body = game.Main.world!.curStage!.player!.racerBody!.Transform;
+        return body.Find("Shell")!.SceneObject.GetComponent<MeshRenderer>()!.Material!.Color;
     }
 
     private static (List<int> Taken, List<bool> Closed) Listen(SocialScreen social)

@@ -1,4 +1,5 @@
 using Brackwill.Engine;
+using ScribbleClimb.App;
 using ScribbleClimb.Tests.Flow;
 
 namespace ScribbleClimb.Tests.Racers;
@@ -12,14 +13,14 @@ public sealed class MidRaceStrokeTests
         game.PressButton();
         var stage = game.Stage;
         game.Host.RunUntil(() => stage.drawLine!.canDraw, 60);
-        ScribbleClimb.App.Autoplay.DrawStroke(game.Host, 0.6f);
+        ScribbleClimb.App.Autoplay.Draw(game.Host, new TestStroke("straight", 0.6f, 0f).Path(540, 960));
         game.Host.Step(180);
         var first = stage.player!.currentWeapon!;
         var body = stage.player.racerBody!;
         var before = body.Transform.Position.Z;
 
         game.Host.RunUntil(() => stage.drawLine!.canDraw, 60);
-        ScribbleClimb.App.Autoplay.DrawStroke(game.Host, 0.3f);
+        ScribbleClimb.App.Autoplay.Draw(game.Host, new TestStroke("straight", 0.3f, 0f).Path(540, 960));
         game.Host.Step(120);
 
         var second = stage.player.currentWeapon!;

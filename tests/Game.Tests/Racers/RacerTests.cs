@@ -13,10 +13,10 @@ public sealed class RacerTests : IDisposable
     public void Dispose() => host.Dispose();
 
     [Theory]
-    [InlineData(1.0f, 0, 6)]
-    [InlineData(1.4f, 1, 4)]
-    [InlineData(2.0f, 1, 4)]
-    [InlineData(2.6f, 2, 2)]
+    [InlineData(0.5f, 0, 6)]
+    [InlineData(0.8f, 1, 4)]
+    [InlineData(1.2f, 1, 4)]
+    [InlineData(1.8f, 2, 2)]
     [InlineData(4.0f, 2, 2)]
     public void Mounting_MeasuresTheFirstStroke_AndPicksTheLevelStrictlyBelowEachThreshold(float length, int level, int delay)
     {
@@ -79,14 +79,38 @@ public sealed class RacerTests : IDisposable
     }
 
     [Theory]
-    [InlineData(2.5f, 3)]
-    [InlineData(3f, 3)]
-    [InlineData(0.1f, 1)]
-    [InlineData(0f, 0)]
-    [InlineData(-2f, 0)]
-    public void MovementStep_SchedulesTheSmallestWholeNumberOfPulsesNotBelowTheSpinAmount(float spinAmount, int pulses)
+    [InlineData(2.5f, new[] { 1, 7, 13 })]
+    [InlineData(3f, new[] { 1, 7, 13 })]
+    [InlineData(0.1f, new[] { 1 })]
+    [InlineData(0f, new int[0])]
+    public void MovementStep_FiresOnePulsePerWholeSpinAmount_ATenthOfASecondApart(float spinAmount, int[] firstPulseSteps)
     {
-        Assert.Equal(pulses, Player.PulsesPerStep(spinAmount));
+        var racer = RacerFixture.Spawn(RacerTemplates.Player([]), new Vector3(0f, 1f, 0f));
+        racer.AttachWeapon(RacerFixture.WeaponOfLength(1f));
+        racer.spinAmount = spinAmount;
+        host.Step(30);
+        var start = host.Runtime.Clock.PhysicsStepCount;
+        var body = racer.racerBody!;
+        // High in the air and free to spin, so nothing but the pulses speeds the spin up.
+        body.Position = new Vector3(0f, 50f, 0f);
+        body.MaxAngularVelocity = 1e4f;
+        racer.StartMoving();
+        racer.StopMoving();
+        body.AngularVelocity = Vector3.Zero;
+        var fired = new List<int>();
+
+        for (var step = 1; step <= 20; step++)
+        {
+            // Only the pulses push after the stop: the spin gained in a step shows whether one fired.
+            var before = body.AngularVelocity.X;
+            host.Step();
+            if (body.AngularVelocity.X - before > 0.05f)
+            {
+                fired.Add((int)(host.Runtime.Clock.PhysicsStepCount - start));
+            }
+        }
+
+        Assert.Equal(firstPulseSteps, fired);
     }
 
     [Fact]
@@ -119,16 +143,39 @@ public sealed class RacerTests : IDisposable
         Assert.Equal((length, spin), (rival.weaponLength, rival.spinAmount));
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(0)]
+    public void Rival_WithFewerThanTwoWeapons_KeepsTheOneItHas_OrShowsNone(int count)
+    {
+        var shapes = Enumerable.Range(0, count).Select(static _ => RacerFixture.WeaponOfLength(1.5f)).ToList();
+        var rival = RacerFixture.Spawn(RacerTemplates.Rival(shapes), new Vector3(0f, 1f, 0f));
+        rival.Setup();
+        rival.AttachWeapon(RacerFixture.WeaponOfLength(2f));
+        var errors = Log.Count(LogLevel.Error);
+
+        rival.StartRivalWeaponCycle();
+        host.Step(60 * 8);
+
+        Assert.Equal(count, rival.rivalWeapons.Count(static w => w.ActiveSelf));
+        Assert.Equal(errors, Log.Count(LogLevel.Error));
+    }
+
     [Fact]
-    public void PlayersRacer_IgnoresTheRivalCalls()
+    public void PlayersRacer_KeepsItsWeaponPastTheRivalsDropTime()
     {
         var racer = RacerFixture.Spawn(RacerTemplates.Player([]), new Vector3(0f, 1f, 0f));
         racer.enemyDrawTemplates.Add(RacerFixture.WeaponOfLength(1f));
-
         racer.Setup();
+        racer.AttachWeapon(RacerFixture.WeaponOfLength(2f));
+        var weapon = racer.currentWeapon!;
+
         racer.StartRivalWeaponCycle();
+        racer.StartMoving();
         host.Step(300);
 
+        Assert.Same(weapon, racer.currentWeapon);
+        Assert.True(weapon.ActiveInHierarchy && !weapon.IsDestroyed);
         Assert.Empty(racer.rivalWeapons);
     }
 

@@ -114,7 +114,8 @@ public sealed partial class HouseAdManager
         manager.StartRoutine(DataManager.LoadCachedWebVideoRoutine(Path.Combine(App.CacheFolder, source.LocalName), source.Url, video, null));
         if (video.TargetImage is { } image)
         {
-            manager.StartRoutine(DataManager.LoadCachedWebImageRoutine(still.LocalPath, still.Url, image, null));
+            manager.StartRoutine(DataManager.LoadCachedWebImageRoutine(still.LocalPath, still.Url, image, () =>
+                Log.Info($"House ads: showing \"{app.gameName}\" with its picture {Path.GetFileName(still.LocalPath)} ({image.Texture?.Width} x {image.Texture?.Height}).")));
         }
     }
 

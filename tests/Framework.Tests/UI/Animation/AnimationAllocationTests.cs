@@ -28,7 +28,9 @@ public sealed class AnimationAllocationTests
         var turn = new SceneObject("Weapon").AddComponent<SimpleRotateAnimation>();
         turn.RotateSpeeds = new Vector3(0f, 0f, 90f);
         count.Init(0, "Level ", null);
-        scene.Host.Step();
+        // A run that ends at once: the routine runner's first clean-up creates its cached delegate.
+        scene.Add<UIScaleAnimation>().StartAnimation();
+        scene.Host.Step(2);
 
         move.StartAnimation();
         scale.StartAnimation();

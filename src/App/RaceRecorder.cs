@@ -1,0 +1,47 @@
+using Brackwill.Engine;
+using ScribbleClimb.Flow;
+using ScribbleClimb.Race;
+
+namespace ScribbleClimb.App;
+
+/// <summary>Watches a headless game frame by frame and keeps the result of every race it ran.</summary>
+internal sealed class RaceRecorder
+{
+    private readonly List<RaceResult> races = [];
+    private World? world;
+    private Stage? watched;
+    private bool recorded;
+
+    public IReadOnlyList<RaceResult> Races => races;
+
+    /// <summary>Called after every frame.</summary>
+    public void Observe()
+    {
+        world ??= Scene.FindFirst<MainScene>()?.world;
+        var stage = world?.curStage;
+        if (stage is null)
+        {
+            return;
+        }
+        if (stage != watched)
+        {
+            watched = stage;
+            recorded = false;
+        }
+        if (!recorded && stage.isFinished)
+        {
+            recorded = true;
+            races.Add(RaceResult.Of(world!));
+        }
+    }
+
+    /// <summary>The race still under way when the run ends counts too, undecided.</summary>
+    public void Finish()
+    {
+        if (watched is { } stage && !recorded && !stage.IsDestroyed && stage.raceSteps > 0)
+        {
+            recorded = true;
+            races.Add(RaceResult.Of(world!));
+        }
+    }
+}
