@@ -41,6 +41,7 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
         for (var i = 0; i < cameras.Count; i++)
         {
             DrawCamera(world, cameras[i]);
+            UiPainter.DrawFor(runtime, cameras[i], View);
         }
         Rlgl.Viewport(0, 0, View.WindowWidth, View.WindowHeight);
         Rlgl.DisableDepthTest();
