@@ -18,7 +18,8 @@ switch (mode)
         using (var sampler = types ? new AllocationSampler() : null)
         {
             sampler?.Start();
-            var code = WindowRace.Run(Console.Out, stageIndex: stage - 1, capped: args.Contains("--capped"), fixedStep: args.Contains("--fixed-step"));
+            var shot = Array.IndexOf(args, "--screenshot") is var at and >= 0 && at + 1 < args.Length ? args[at + 1] : null;
+            var code = WindowRace.Run(Console.Out, stageIndex: stage - 1, capped: args.Contains("--capped"), fixedStep: args.Contains("--fixed-step"), screenshot: shot);
             sampler?.Report(Console.Out);
             return code;
         }
@@ -27,6 +28,6 @@ switch (mode)
     case "empty-window":
         return StartupTimer.EmptyWindow();
     default:
-        Console.Error.WriteLine("usage: Game.Bench [headless [--types] [--no-log] | window [stage] [--capped] [--fixed-step] [--types] | startup]   (window and startup need a display: run under xvfb-run)");
+        Console.Error.WriteLine("usage: Game.Bench [headless [--types] [--no-log] | window [stage] [--capped] [--fixed-step] [--types] [--screenshot FILE.png] | startup]   (window and startup need a display: run under xvfb-run)");
         return 2;
 }

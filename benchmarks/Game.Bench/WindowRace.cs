@@ -10,14 +10,27 @@ namespace ScribbleClimb.Bench;
 /// <summary>Runs one race of the real game in the desktop window and reports its frame times.</summary>
 internal static class WindowRace
 {
-    /// <summary>With <paramref name="fixedStep"/> every frame advances the game by one physics step, so every measured frame carries its physics.</summary>
-    public static int Run(TextWriter output, int stageIndex, bool capped, bool fixedStep)
+    /// <summary>The frame a screenshot shows: with one physics step a frame, mid-race with the stroke drawn.</summary>
+    public const int ScreenshotFrame = 700;
+
+    /// <summary>
+    /// With <paramref name="fixedStep"/> every frame advances the game by one physics step, so every measured frame carries its physics.
+    /// With <paramref name="screenshot"/> the window is saved to that PNG file at <see cref="ScreenshotFrame"/> and the run ends there.
+    /// </summary>
+    public static int Run(TextWriter output, int stageIndex, bool capped, bool fixedStep, string? screenshot = null)
     {
         var processStart = Stopwatch.GetTimestamp() - (long)((DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds * Stopwatch.Frequency);
         var frames = new FrameLog(processStart, capped, fixedStep);
         var stroke = new StrokeInput();
         RaceProbe? probe = null;
-        var options = new DesktopOptions { Title = "Game bench", Script = stroke, FixedFrameDelta = fixedStep ? 1f / 60f : 0f };
+        var options = new DesktopOptions
+        {
+            Title = "Game bench",
+            Script = stroke,
+            FixedFrameDelta = fixedStep ? 1f / 60f : 0f,
+            ScreenshotPath = screenshot,
+            ScreenshotFrame = screenshot is null ? 0 : ScreenshotFrame,
+        };
         var code = DesktopHost.Run(BenchSettings.Create(), options, () =>
         {
             Brackwill.Engine.App.Store.SetInt(SaveDataManager.LevelNumKey, stageIndex + 1);
@@ -31,6 +44,11 @@ internal static class WindowRace
             probe.Stroke = stroke;
             probe.Unlimited = !capped;
         });
+        if (screenshot is not null)
+        {
+            output.WriteLine(code == 0 ? $"frame {ScreenshotFrame} of stage {stageIndex + 1} saved to {screenshot}" : $"no screenshot (exit code {code})");
+            return code;
+        }
         if (code != 0 || probe is not { Finished: true })
         {
             output.WriteLine($"The race did not run to its end in the window (exit code {code}).");

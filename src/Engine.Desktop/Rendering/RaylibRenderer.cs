@@ -90,10 +90,23 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
         Rlgl.EnableBackfaceCulling();
         shader.Begin(viewProjection, lightDirection, lightColor, new Vector3(ambient.R, ambient.G, ambient.B));
         var mask = camera.CullingMask;
+        var clipped = camera.DrawArea != Rect.Unit;
+        if (clipped)
+        {
+            var a = camera.DrawArea;
+            var left = x + (int)MathF.Floor(a.X * w);
+            var bottom = y + (int)MathF.Floor(a.Y * h);
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(left, bottom, x + (int)MathF.Ceiling(a.XMax * w) - left, y + (int)MathF.Ceiling(a.YMax * h) - bottom);
+        }
         DrawBatches(world, mask, new ViewFrustum(viewProjection));
         DrawParticles(world, mask);
         DrawRibbons(world, camera, mask);
         SceneShader.End();
+        if (clipped)
+        {
+            Rlgl.DisableScissorTest();
+        }
         depthClean &= world.Stats.DrawCalls == drawsBefore;
     }
 
@@ -124,6 +137,9 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
 
     private void DrawBatches(RenderWorld world, int mask, in ViewFrustum frustum)
     {
+        // Opaque batches go out without blending: the same picture, and the software rasteriser
+        // then writes their pixels without reading the ones below.
+        var blending = true;
         var batches = world.Batches;
         for (var b = 0; b < batches.Count; b++)
         {
@@ -149,9 +165,27 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
             }
             if (n > 0)
             {
+                var gpu = Gpu(batch.Mesh);
+                var opaque = color.W >= 1f && (batch.Material.Shading == Shading.Unlit || gpu.OpaqueColors);
+                if (opaque == blending)
+                {
+                    blending = !opaque;
+                    if (blending)
+                    {
+                        Rlgl.EnableColorBlend();
+                    }
+                    else
+                    {
+                        Rlgl.DisableColorBlend();
+                    }
+                }
                 shader.SetShading(batch.Material.Shading);
-                Submit(world.Stats, batch.Mesh, n);
+                Submit(world.Stats, gpu, n);
             }
+        }
+        if (!blending)
+        {
+            Rlgl.EnableColorBlend();
         }
     }
 
@@ -171,7 +205,7 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
             // Systems sharing a mesh (the usual cubes) go out in one call.
             if (mesh is not null && mesh != system.Mesh && n > 0)
             {
-                Submit(world.Stats, mesh, n);
+                Submit(world.Stats, Gpu(mesh), n);
                 n = 0;
             }
             mesh = system.Mesh;
@@ -187,7 +221,7 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
         }
         if (mesh is not null && n > 0)
         {
-            Submit(world.Stats, mesh, n);
+            Submit(world.Stats, Gpu(mesh), n);
         }
     }
 
@@ -250,9 +284,8 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
         return points.AsSpan(0, local.Length);
     }
 
-    private void Submit(RenderStats stats, Mesh mesh, int count)
+    private void Submit(RenderStats stats, GpuMesh gpu, int count)
     {
-        var gpu = Gpu(mesh);
         gpu.Draw(instances.AsSpan(0, count));
         stats.CountDraw((long)gpu.VertexCount * count);
     }

@@ -36,6 +36,13 @@ public sealed class Camera : RenderComponent
     /// <summary>The part of the game area this camera draws into, normalised 0..1 from the bottom left.</summary>
     public Rect Viewport { get; set; } = Rect.Unit;
 
+    /// <summary>
+    /// The part of the viewport the picture is drawn into, normalised 0..1 from its bottom left; the
+    /// rest keeps what was there. For a view that a later camera always paints over in part: the
+    /// projection stays that of the whole viewport, only fewer pixels are drawn.
+    /// </summary>
+    public Rect DrawArea { get; set; } = Rect.Unit;
+
     /// <summary>The first live, enabled camera tagged "MainCamera", else the first live camera.</summary>
     public static Camera? Main => EngineRuntime.CurrentOrNull?.Rendering.MainCamera;
 

@@ -83,6 +83,8 @@ public static class GameSceneBuilder
         camera.FieldOfView = 50f;
         camera.FarClip = 400f;
         camera.CullingMask = Layers.AllMask & ~Layers.GetMask(GameLayers.Drawing);
+        // The draw camera's opaque pad always covers the bottom of the screen: the scene is not drawn there.
+        camera.DrawArea = new Rect(0f, Tuning.PanelTop, 1f, 1f - Tuning.PanelTop);
         var unit = root.AddComponent<ChasingCameraUnit>();
         unit.valueInfos =
         [

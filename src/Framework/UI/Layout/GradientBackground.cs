@@ -75,6 +75,7 @@ public sealed class GradientBackground : Behaviour
         gradientCam.ClearFlags = CameraClearFlags.DepthOnly;
         gradientCam.Depth = backgroundCam.Depth - 1f;
         gradientCam.CullingMask = gradientLayerMask;
+        gradientCam.DrawArea = backgroundCam.DrawArea;
 
         // As tall as the view and far wider than any window, one unit in front of the camera.
         mesh = new Mesh(
