@@ -6,13 +6,11 @@ namespace ScribbleClimb.Bench;
 /// <summary>Headless figures: how many times faster than real time a full race runs, and what racing frames allocate.</summary>
 internal static class HeadlessRaces
 {
-    /// <summary>Frames after the stroke left out of the allocation count, so first-use allocations do not count.</summary>
-    private const int WarmUpFrames = 120;
+    /// <summary>Levels of the allocation session: past the point where 500 pooled effects used to run out.</summary>
+    private const int SessionLevels = 30;
 
     private const double FrameSeconds = 1.0 / 60.0;
     private const int RaceFrameLimit = 180 * 60;
-
-    private static readonly int[] collections = new int[3];
 
     public static void SimulationSpeed(TextWriter output, int rounds)
     {
@@ -52,64 +50,68 @@ internal static class HeadlessRaces
         output.WriteLine();
     }
 
+    /// <summary>
+    /// One game session of <see cref="SessionLevels"/> levels in one scene, the stroke alternating
+    /// between none and the long one. The first race warms the process up; every racing frame after
+    /// it (from the stroke's release to the finish, events included) is counted.
+    /// </summary>
     public static void Allocations(TextWriter output, AllocationSampler? sampler)
     {
-        output.WriteLine($"== managed allocations while racing (after {WarmUpFrames} frames of warm-up past the stroke; no stroke and long stroke, each stage) ==");
-        var stageCount = CountStages();
-        // One untimed pass over every race first, so the counted pass sees steady-state code and pools.
-        Count(stageCount, counted: false, sampler: null);
-        var (frames, threadBytes, totalBytes, allocating) = Count(stageCount, counted: true, sampler);
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"racing frames counted: {frames}, of which {allocating} allocated anything on the game thread"));
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"bytes allocated per frame: {threadBytes / (double)frames:0.0} on the game thread, {totalBytes / (double)frames:0.0} in the process (goal: 0)"));
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"collections while racing (scene builds between races left out): gen0 {collections[0]}, gen1 {collections[1]}, gen2 {collections[2]}"));
-        sampler?.Report(output);
-        output.WriteLine();
-    }
-
-    private static (long Frames, long ThreadBytes, long TotalBytes, long FramesAllocating) Count(int stageCount, bool counted, AllocationSampler? sampler)
-    {
-        long frames = 0, threadBytes = 0, totalBytes = 0, framesAllocating = 0;
-        foreach (var stroke in (ReadOnlySpan<float>)[0f, RaceDriver.LongStroke])
+        output.WriteLine($"== managed allocations while racing (a session of {SessionLevels} levels in one scene, no stroke and the long stroke in turn; every racing frame after the first race) ==");
+        using var race = new RaceDriver(0);
+        long frames = 0, bytes = 0, allocating = 0, worst = 0;
+        var worstLevel = 0;
+        var gcs = (0, 0, 0);
+        for (var level = 1; level <= SessionLevels; level++)
         {
-            for (var stage = 0; stage < stageCount; stage++)
+            if (level > 1)
             {
-                using var race = new RaceDriver(stage);
-                race.StartAndDraw(stroke);
-                race.Host.Step(WarmUpFrames);
-                var startFrame = race.Host.FrameCount;
+                race.SetUpLevel(level);
+            }
+            race.StartAndDraw(level % 2 == 0 ? RaceDriver.LongStroke : 0f);
+            var counted = level > 1;
+            if (counted)
+            {
                 sampler?.Start();
-                var gcs = (GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2));
-                var thread0 = GC.GetAllocatedBytesForCurrentThread();
-                var total0 = GC.GetTotalAllocatedBytes(precise: true);
-                var frameBytes = GC.GetAllocatedBytesForCurrentThread();
-                for (var i = 0; i < RaceFrameLimit && !race.Stage.isFinished; i++)
-                {
-                    race.Host.Runtime.RunFrame(race.Host.FrameDelta);
-                    var now = GC.GetAllocatedBytesForCurrentThread();
-                    if (now != frameBytes)
-                    {
-                        framesAllocating++;
-                        frameBytes = now;
-                    }
-                }
-                var thread1 = GC.GetAllocatedBytesForCurrentThread();
-                var total1 = GC.GetTotalAllocatedBytes(precise: true);
-                sampler?.Stop();
+            }
+            var before = (GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2));
+            var frameBytes = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < RaceFrameLimit && !race.Stage.isFinished; i++)
+            {
+                race.Host.Runtime.RunFrame(race.Host.FrameDelta);
+                var now = GC.GetAllocatedBytesForCurrentThread();
                 if (counted)
                 {
-                    collections[0] += GC.CollectionCount(0) - gcs.Item1;
-                    collections[1] += GC.CollectionCount(1) - gcs.Item2;
-                    collections[2] += GC.CollectionCount(2) - gcs.Item3;
-                    frames += race.Host.FrameCount - startFrame;
-                    threadBytes += thread1 - thread0;
-                    totalBytes += total1 - total0;
+                    frames++;
+                    var delta = now - frameBytes;
+                    bytes += delta;
+                    if (delta > 0)
+                    {
+                        
+                        allocating++;
+                    }
+                    if (delta > worst)
+                    {
+                        (worst, worstLevel) = (delta, level);
+                    }
                 }
+                frameBytes = now;
+            }
+            sampler?.Stop();
+            if (counted)
+            {
+                gcs = (gcs.Item1 + GC.CollectionCount(0) - before.Item1, gcs.Item2 + GC.CollectionCount(1) - before.Item2, gcs.Item3 + GC.CollectionCount(2) - before.Item3);
             }
         }
-        return (Math.Max(1, frames), threadBytes, totalBytes, counted ? framesAllocating : 0);
+        frames = Math.Max(1, frames);
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"racing frames counted: {frames}; {allocating} allocated anything on the game thread ({100.0 * allocating / frames:0.00} %) (goal: none)"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"bytes: {bytes / (double)frames:0.0} per frame on average; worst frame {worst} bytes{(worst > 0 ? $" (level {worstLevel})" : "")} (goal: 0)"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"collections while racing: gen0 {gcs.Item1}, gen1 {gcs.Item2}, gen2 {gcs.Item3}"));
+        sampler?.Report(output);
+        output.WriteLine();
     }
 
     private static double Median(List<double> values)

@@ -36,9 +36,18 @@ internal sealed class RaceDriver : IDisposable
 
     public MainScene Main { get; }
 
-    public Stage Stage { get; }
+    public Stage Stage { get; private set; }
 
     public int StageCount => Main.world!.stages.Count;
+
+    /// <summary>Sets level <paramref name="level"/> up in the same scene, as the next button after a race does.</summary>
+    public void SetUpLevel(int level)
+    {
+        SaveDataManager.SetLevelNum(level);
+        Main.Replay();
+        Host.Step(3);
+        Stage = Main.world!.curStage!;
+    }
 
     /// <summary>Leaves the title, waits for the pad and draws a stroke of <paramref name="widthShare"/> of the screen width.</summary>
     public void StartAndDraw(float widthShare)

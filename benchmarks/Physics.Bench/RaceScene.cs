@@ -5,12 +5,18 @@ namespace Brackwill.Engine.Bench;
 /// <summary>
 /// A scene shaped like a race: two sloped tracks, two racers that spin and climb, each a compound
 /// body of a core sphere and a drawn limb of small spheres, among blocks, some of them triggers.
+/// Racers, limbs and drive are the game's: a core of radius 0.24, limb spheres of radius 0.08 laid
+/// 0.048 apart, mass 100, drag 0.3 and 0.6, spin capped at 16 (the rival's at 7), so they race at
+/// the game's 7 to 13 units a second, rolling on the track and striking its blocks.
 /// </summary>
 internal sealed class RaceScene
 {
     public const int BlockCount = 200;
-    public const float LimbRadius = 0.03f;
-    public const float LimbSpacing = LimbRadius * 0.5f;
+    public const float LimbRadius = 0.08f;
+    public const float LimbSpacing = 0.048f;
+
+    /// <summary>A long stroke is a scribble: rows of this many spheres drawn back and forth, one under the other.</summary>
+    public const int LimbRow = 25;
 
     public RaceScene(int limbSpheres, bool mergeable)
     {
@@ -24,7 +30,7 @@ internal sealed class RaceScene
             ground.Transform.EulerAngles = new Vector3(-SlopeDegrees, 0f, 0f);
             ground.AddComponent<BoxVolume>().Size = new Vector3(3f, 0.5f, TrackLength);
             AddBlocks(ground.Transform);
-            Racers.Add(AddRacer(ground.Transform.TransformPoint(new Vector3(0f, 2f, -TrackLength * 0.5f + 10f)), limbSpheres, mergeable));
+            Racers.Add(AddRacer(ground.Transform.TransformPoint(new Vector3(0f, 0.6f, -TrackLength * 0.5f + 10f)), limbSpheres, mergeable, maxSpin: side == 0 ? 16f : 7f));
         }
     }
 
@@ -52,26 +58,28 @@ internal sealed class RaceScene
         }
     }
 
-    private static RigidBody AddRacer(Vector3 position, int limbSpheres, bool mergeable)
+    private static RigidBody AddRacer(Vector3 position, int limbSpheres, bool mergeable, float maxSpin)
     {
         var root = new SceneObject("Racer");
         root.Transform.Position = position;
         var body = root.AddComponent<RigidBody>();
         body.Mass = 100f;
-        body.MaxAngularVelocity = 12f;
+        body.MaxAngularVelocity = maxSpin;
+        body.Drag = 0.3f;
+        body.AngularDrag = 0.6f;
         // Racers keep to their tracks: no drift sideways, spin about X only.
         body.Constraints = BodyConstraints.FreezePositionX | BodyConstraints.FreezeRotationY | BodyConstraints.FreezeRotationZ;
-        root.AddComponent<SphereVolume>().Radius = 0.5f;
+        root.AddComponent<SphereVolume>().Radius = 0.24f;
         root.AddComponent<RacerDrive>();
 
-        // The limb: a gentle arc in the racer's YZ plane, drawn outwards from the core.
-        const float bend = 4f;
+        // The limb, in the racer's YZ plane: rows drawn back and forth from the core, each a little lower.
         for (var i = 0; i < limbSpheres; i++)
         {
-            var s = 0.3f + i * LimbSpacing;
-            var angle = s / bend;
+            var row = i / LimbRow;
+            var along = i % LimbRow * LimbSpacing;
+            var z = row % 2 == 0 ? along : (LimbRow - 1) * LimbSpacing - along;
             var sphere = new SceneObject($"Limb{i}", root.Transform);
-            sphere.Transform.LocalPosition = new Vector3(0f, -MathF.Sin(angle) * bend, (1f - MathF.Cos(angle)) * bend);
+            sphere.Transform.LocalPosition = new Vector3(0f, -0.3f - row * 0.1f, z - 0.2f);
             // A hair of difference in radius keeps every sphere its own shape, as a plain layer would.
             sphere.AddComponent<SphereVolume>().Radius = mergeable || i % 2 == 0 ? LimbRadius : LimbRadius * 1.01f;
         }
@@ -107,10 +115,14 @@ internal sealed class RacerDrive : Behaviour
         MaxProgress = MathF.Max(MaxProgress, b.Position.Z - start.Z);
         b.AddTorque(new Vector3(10000f, 0f, 0f), ForceMode.Impulse);
         b.AddForce(new Vector3(0f, 0f, 50f));
-        var count = Physics.RaycastAll(b.Position + new Vector3(0f, 1f, 1f), -Vector3.UnitY, hits, layerMask: TrackMask);
+        var count = Physics.RaycastAll(b.Position + new Vector3(0f, 1f, 1f), -Vector3.UnitY, hits, 3f, TrackMask);
         if (count > 0 && hits[0].Normal.Z < 0f)
         {
             b.AddForce(new Vector3(0f, 0f, 450f));
+        }
+        if (b.Velocity.Z < -1f)
+        {
+            b.AddForce(new Vector3(0f, 0f, 500f));
         }
         if (b.Position.Y < -10f)
         {

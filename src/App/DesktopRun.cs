@@ -22,6 +22,7 @@ internal static class DesktopRun
         };
         var code = DesktopHost.Run(settings, desktop, () =>
         {
+            VideoDecoders.Use(EngineRuntime.Current, FfmpegVideoDecoder.Find());
             if (!build())
             {
                 failed = true;

@@ -32,12 +32,15 @@ public sealed record LaunchOptions
 
     public bool Verbose { get; init; }
 
+    /// <summary>Seeds the made-up names of a headless run, so that a scripted run repeats exactly.</summary>
+    public const int HeadlessRandomSeed = 1;
+
     /// <summary>Headless: frames per second of real time each frame stands for.</summary>
     public int Fps { get; init; } = 60;
 
     public RuntimeSettings ToSettings()
     {
-        var settings = new RuntimeSettings();
+        var settings = new RuntimeSettings { RandomSeed = Headless ? HeadlessRandomSeed : null };
         return DataDir is null ? settings : settings with { DataFolder = Path.GetFullPath(DataDir) };
     }
 
@@ -55,6 +58,15 @@ public sealed record LaunchOptions
                     throw new FormatException($"{arg} needs a value.");
                 }
                 return args[++i];
+            }
+            string PathValue()
+            {
+                var path = Value();
+                if (path.Length == 0 || path.IndexOfAny(Path.GetInvalidPathChars()) >= 0)
+                {
+                    throw new FormatException($"{arg} needs a file or folder path, not \"{path}\".");
+                }
+                return path;
             }
             long Number(long min, long max)
             {
@@ -75,13 +87,13 @@ public sealed record LaunchOptions
                     "--verbose" => options with { Verbose = true },
                     "--scene" => options with { Scene = Value() },
                     "--frames" => options with { Frames = Number(1, long.MaxValue) },
-                    "--input" => options with { InputPath = Value() },
-                    "--report" => options with { ReportPath = Value() },
-                    "--screenshot" => options with { ScreenshotPath = Value() },
+                    "--input" => options with { InputPath = PathValue() },
+                    "--report" => options with { ReportPath = PathValue() },
+                    "--screenshot" => options with { ScreenshotPath = PathValue() },
                     "--screenshot-frame" => options with { ScreenshotFrame = (int)Number(1, int.MaxValue) },
                     "--width" => options with { Width = (int)Number(64, 16384) },
                     "--height" => options with { Height = (int)Number(64, 16384) },
-                    "--data-dir" => options with { DataDir = Value() },
+                    "--data-dir" => options with { DataDir = PathValue() },
                     "--fps" => options with { Fps = (int)Number(1, 1000) },
                     _ => throw new FormatException($"Unknown argument \"{arg}\"."),
                 };

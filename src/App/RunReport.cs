@@ -15,6 +15,7 @@ public sealed record RunReport(
     int WarningLines,
     int ErrorLines,
     IReadOnlyList<string> ActiveScreens,
+    SortedDictionary<string, int> SoundsPlayed,
     IReadOnlyList<RaceResult> Races)
 {
     public static RunReport Collect(EngineRuntime runtime, double wallSeconds, IReadOnlyList<RaceResult> races) => new(
@@ -27,6 +28,7 @@ public sealed record RunReport(
         Log.Count(LogLevel.Warning),
         Log.Count(LogLevel.Error),
         ActiveScreenNames(),
+        new SortedDictionary<string, int>(runtime.Audio.PlayCounts.ToDictionary(), StringComparer.Ordinal),
         races);
 
     public static void Write(string path, RunReport report)
@@ -71,6 +73,12 @@ public sealed record RunReport(
             json.WriteStringValue(name);
         }
         json.WriteEndArray();
+        json.WriteStartObject("soundsPlayed");
+        foreach (var (name, count) in report.SoundsPlayed)
+        {
+            json.WriteNumber(name, count);
+        }
+        json.WriteEndObject();
         json.WriteStartArray("races");
         foreach (var race in report.Races)
         {

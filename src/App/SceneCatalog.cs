@@ -12,7 +12,7 @@ public static class SceneCatalog
 
     private static readonly (string Name, string About, Func<bool> Build)[] Scenes =
     [
-        (GameSceneBuilder.SceneName, "the game", GameSceneBuilder.Build),
+        (GameSceneBuilder.SceneName, "the game", static () => GameSceneBuilder.Build() && DesktopAdManager.AddTo()),
         (BreakTestSceneBuilder.SceneName, "a bench for breaking obstacles by hand", BreakTestSceneBuilder.Build),
         ("demo", "lit meshes, a line, a trail and particles (rendering check)", static () =>
         {

@@ -29,9 +29,23 @@ public static class DesktopHost
             return 2;
         }
 
+        var display = DisplayProbe.TryOpen(out var noDisplay);
+        if (noDisplay is not null)
+        {
+            Log.Error($"No display found: {noDisplay}. Start the game from a desktop session or under xvfb-run, or run it with --headless.");
+            return 1;
+        }
+
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(options.Width, options.Height, options.Title);
+        try
+        {
+            Raylib.InitWindow(options.Width, options.Height, options.Title);
+        }
+        finally
+        {
+            display?.Dispose();
+        }
         if (!Raylib.IsWindowReady())
         {
             Log.Error("No window could be opened: is a display available (DISPLAY set, or run under xvfb-run)?");
@@ -58,6 +72,7 @@ public static class DesktopHost
                 InputSource = options.Script is { } script ? new LayeredInput(input, script) : input,
                 Renderer = renderer,
             };
+            RaylibAudioBackend.AttachTo(runtime);
             // The platform applies every later change of the target frame rate at once.
             runtime.SetTargetFrameRate(runtime.TargetFrameRate);
             buildScene();

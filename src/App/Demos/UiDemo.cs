@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Brackwill.Engine;
+using Brackwill.Standard.UI.Layout;
 
 namespace ScribbleClimb.App.Demos;
 
@@ -38,6 +39,7 @@ public static class UiDemo
         body.Alignment = TextAlignment.MiddleCenter;
         var taps = DemoUi.Text(panel.LayoutRect, "Taps", "Taps: 0", new Vector2(0f, -40f), new Vector2(380f, 40f), 26, Ink.WithAlpha(0.7f));
         taps.Alignment = TextAlignment.MiddleCenter;
+        taps.SceneObject.AddComponent<Underline>().UnderlineColor = Orange;
 
         var buttonImage = DemoUi.Image(panel.LayoutRect, "PlayButton", new Vector2(0f, -120f), new Vector2(260f, 90f), Orange, rounded);
         buttonImage.PixelsPerUnitMultiplier = 0.8f;

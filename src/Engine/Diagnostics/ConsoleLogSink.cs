@@ -9,8 +9,15 @@ public sealed class ConsoleLogSink(LogLevel minimum = LogLevel.Info) : ILogSink
         {
             return;
         }
+        try
+        {
 #pragma warning disable RS0030 // The console sink is the one place that writes to the console.
-        LogFormat.WriteLine(Console.Error, level, message);
+            LogFormat.WriteLine(Console.Error, level, message);
 #pragma warning restore RS0030
+        }
+        catch (IOException)
+        {
+            // Standard error on a full disk or a closed pipe: the log file, if any, still has the line.
+        }
     }
 }

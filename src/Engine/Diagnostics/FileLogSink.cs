@@ -1,21 +1,34 @@
 namespace Brackwill.Engine;
 
-/// <summary>Appends log lines to a file, keeping the previous run's log as "*.previous".</summary>
+/// <summary>
+/// Appends log lines to a file, keeping the previous run's log as "*.previous". A file that stops
+/// taking lines (a full disk) is said once on the other sinks and then left alone: logging is never a
+/// reason for the game to stop.
+/// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
-    private readonly StreamWriter? writer;
+    private StreamWriter? writer;
 
     public FileLogSink(string path)
     {
         Path = path;
         try
         {
-            Directory.CreateDirectory(System.IO.Path.GetDirectoryName(path)!);
+            var folder = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path))!;
+            using (FolderLock.TryTake(folder, out var inUse, out _))
+            {
+                if (inUse)
+                {
+                    // That game's log is live: moving it aside would lose its lines.
+                    Failure = "the data folder is in use by another copy of the game, whose log this is";
+                    return;
+                }
+            }
             if (File.Exists(path))
             {
                 File.Move(path, path + ".previous", overwrite: true);
             }
-            writer = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+            writer = Open(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -25,25 +38,66 @@ public sealed class FileLogSink : ILogSink, IDisposable
         }
     }
 
+    /// <summary>Test seam: a sink over a stream the test opened (a device that is always full, say).</summary>
+    internal FileLogSink(string path, Stream stream)
+    {
+        Path = path;
+        writer = Open(stream);
+    }
+
     public string Path { get; }
 
-    /// <summary>Why the file could not be opened, or null.</summary>
-    public string? Failure { get; }
+    /// <summary>Why the file could not be opened or stopped taking lines, or null.</summary>
+    public string? Failure { get; private set; }
 
     public void Write(LogLevel level, string message)
     {
+        if (writer is null)
+        {
+            return;
+        }
         try
         {
-            if (writer is not null)
-            {
-                LogFormat.WriteLine(writer, level, message);
-            }
+            LogFormat.WriteLine(writer, level, message);
         }
-        catch (IOException)
+        catch (IOException e)
         {
-            // A full disk must not take the game down with it.
+            Stop(e);
         }
     }
 
-    public void Dispose() => writer?.Dispose();
+    public void Dispose()
+    {
+        if (writer is null)
+        {
+            return;
+        }
+        try
+        {
+            writer.Dispose();
+            writer = null;
+        }
+        catch (IOException e)
+        {
+            Stop(e);
+        }
+    }
+
+    private static StreamWriter Open(Stream stream) => new(stream) { AutoFlush = true };
+
+    private void Stop(IOException e)
+    {
+        var failed = writer;
+        writer = null;
+        Failure = e.Message;
+        try
+        {
+            // The lines still buffered cannot go anywhere; closing must not try to write them again.
+            failed?.BaseStream.Dispose();
+        }
+        catch (IOException)
+        {
+        }
+        Log.Warning($"The log file {Path} stopped taking lines ({e.Message}); the rest of this run's log goes to the console only. Saves are not affected.");
+    }
 }

@@ -57,6 +57,8 @@ public sealed class EngineRuntime : IDisposable
 
     public RenderWorld Rendering { get; }
 
+    public AudioSystem Audio { get; } = new();
+
     public FramePhase Phase { get; private set; }
 
     /// <summary>What the game is doing (a level, a stage), written into every debug line of the log.</summary>
@@ -127,6 +129,7 @@ public sealed class EngineRuntime : IDisposable
         Phase = FramePhase.Draw;
         Rendering.Advance(Clock.DeltaTime, Clock.UnscaledDeltaTime);
         Renderer?.Draw(this);
+        Audio.Update(Clock.UnscaledTime);
 
         Phase = FramePhase.EndOfFrame;
         graph.Routines.ResumeAtEndOfFrame();
@@ -217,6 +220,8 @@ public sealed class EngineRuntime : IDisposable
         // Objects end with their runtime, so nothing outlives it looking alive (singletons check that).
         MakeCurrent();
         Graph.DestroyAll();
+        Audio.Dispose();
+        Store.Dispose();
         if (logFile is not null)
         {
             Log.RemoveSink(logFile);

@@ -11,6 +11,16 @@ namespace Brackwill.Engine;
 /// </summary>
 public sealed class InputScript : IInputSource
 {
+    /// <summary>
+    /// Positions a script may hold, in pixels: room for a pointer well outside the largest game area,
+    /// nothing a stroke could turn into an endless line.
+    /// </summary>
+    public const float MinPosition = -16384f;
+
+    public const float MaxPosition = 32768f;
+
+    private static readonly string[] KeyNames = Enum.GetNames<Key>();
+
     private readonly InputEvent[] events;
     private int next;
     private long frame;
@@ -120,9 +130,9 @@ public sealed class InputScript : IInputSource
         var key = Key.None;
         if (type == InputEventType.Key)
         {
-            if (!e.TryGetProperty("key", out var k) || k.ValueKind != JsonValueKind.String || !Enum.TryParse(k.GetString(), ignoreCase: true, out key) || key == Key.None)
+            if (!e.TryGetProperty("key", out var k) || k.ValueKind != JsonValueKind.String || !TryParseKeyName(k.GetString()!, out key))
             {
-                throw new FormatException($"{Where()}: \"key\" must name a key, such as \"D\" or \"Escape\"");
+                throw new FormatException($"{Where()}: \"key\" must name a key, such as \"D\", \"Digit1\" or \"Escape\"");
             }
         }
         var hasX = e.TryGetProperty("x", out var x);
@@ -135,7 +145,32 @@ public sealed class InputScript : IInputSource
         {
             throw new FormatException($"{Where()}: a {type.ToString().ToLower(CultureInfo.InvariantCulture)} event needs \"x\" and \"y\"");
         }
-        var position = hasX ? new Vector2(x.GetSingle(), y.GetSingle()) : Vector2.Zero;
+        var position = hasX ? new Vector2(Coordinate(x, "x", index), Coordinate(y, "y", index)) : Vector2.Zero;
         return new InputEvent(frame, type, position, hasX, key);
+    }
+
+    private static float Coordinate(JsonElement value, string name, int index)
+    {
+        if (!value.TryGetDouble(out var d) || !(d >= MinPosition && d <= MaxPosition))
+        {
+            throw new FormatException(string.Create(CultureInfo.InvariantCulture,
+                $"event {index}: \"{name}\" must be a number from {MinPosition} to {MaxPosition} (pixels from the bottom-left corner of the game area), not {value.GetRawText()}"));
+        }
+        return (float)d;
+    }
+
+    /// <summary>Keys by name only: a number would name no key, or one past the end of the key table.</summary>
+    private static bool TryParseKeyName(string name, out Key key)
+    {
+        foreach (var known in KeyNames)
+        {
+            if (known.Equals(name, StringComparison.OrdinalIgnoreCase) && known != nameof(Key.None))
+            {
+                key = Enum.Parse<Key>(known);
+                return true;
+            }
+        }
+        key = Key.None;
+        return false;
     }
 }

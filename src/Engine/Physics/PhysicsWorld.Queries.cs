@@ -33,7 +33,17 @@ public sealed partial class PhysicsWorld
         var jo = origin.ToJ();
         var jd = d.ToJ();
         candidates.Clear();
-        world.DynamicTree.Query(candidates, jo, jd);
+        if (float.IsFinite(maxDistance))
+        {
+            // Only what lies within the ray's length: the boxes along the segment, not the whole line.
+            var end = origin + d * MathF.Max(maxDistance, 0f);
+            var span = new JBoundingBox(Vector3.Min(origin, end).ToJ(), Vector3.Max(origin, end).ToJ());
+            world.DynamicTree.Query(candidates, span);
+        }
+        else
+        {
+            world.DynamicTree.Query(candidates, jo, jd);
+        }
         var count = 0;
         for (var i = 0; i < candidates.Count; i++)
         {

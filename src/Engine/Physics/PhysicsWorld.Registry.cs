@@ -11,6 +11,9 @@ public sealed partial class PhysicsWorld
     private bool ownersDirty;
     private bool orderDirty;
 
+    /// <summary>Some volume's pose may have changed since the last sync; until then queries need not look at every volume.</summary>
+    private bool volumesMoved;
+
     internal void AddVolume(CollisionVolume v)
     {
         if (v.world is not null)
@@ -21,7 +24,9 @@ public sealed partial class PhysicsWorld
         v.owner = null;
         v.syncedPoseVersion = -1;
         volumes.Add(v);
+        Watch(v.Transform);
         ownersDirty = true;
+        volumesMoved = true;
     }
 
     internal void RemoveVolume(CollisionVolume v)
@@ -32,7 +37,24 @@ public sealed partial class PhysicsWorld
         }
         Unhome(v);
         volumes.Remove(v);
+        Unwatch(v.Transform);
         v.world = null;
+    }
+
+    internal void VolumeMoved() => volumesMoved = true;
+
+    private void Watch(Transform t)
+    {
+        t.physicsWatcher = this;
+        t.physicsVolumes++;
+    }
+
+    private static void Unwatch(Transform t)
+    {
+        if (--t.physicsVolumes == 0)
+        {
+            t.physicsWatcher = null;
+        }
     }
 
     internal void VolumeChanged(CollisionVolume v)
@@ -101,6 +123,8 @@ public sealed partial class PhysicsWorld
         }
         b.volumes.Clear();
         b.shapes.Clear();
+        b.spareRunShapes.Clear();
+        volumesMoved = true;
         var jb = b.body!;
         b.Detach();
         world.Remove(jb);
@@ -144,29 +168,10 @@ public sealed partial class PhysicsWorld
     internal void Sync()
     {
         SyncOwners();
-        for (var i = 0; i < volumes.Count; i++)
+        if (volumesMoved)
         {
-            var v = volumes[i];
-            var version = v.Transform.PoseVersion;
-            if (version == v.syncedPoseVersion)
-            {
-                continue;
-            }
-            v.syncedPoseVersion = version;
-            var o = FindOwner(v);
-            if (o != v.owner)
-            {
-                // Moved under another body (or out from under one).
-                Rehome(v, o);
-            }
-            else if (o is null)
-            {
-                PlaceStatic(v);
-            }
-            else if (!v.shapeStale && RelativePoseChanged(o, v))
-            {
-                MarkStale(o, v);
-            }
+            volumesMoved = false;
+            SyncVolumePoses();
         }
         if (orderDirty)
         {
@@ -198,6 +203,35 @@ public sealed partial class PhysicsWorld
         {
             jointsDirty = false;
             ResolveJoints();
+        }
+    }
+
+    /// <summary>Follows volumes whose transforms moved: to another body, to a new static place, or to a new pose on their body.</summary>
+    private void SyncVolumePoses()
+    {
+        for (var i = 0; i < volumes.Count; i++)
+        {
+            var v = volumes[i];
+            var version = v.Transform.PoseVersion;
+            if (version == v.syncedPoseVersion)
+            {
+                continue;
+            }
+            v.syncedPoseVersion = version;
+            var o = FindOwner(v);
+            if (o != v.owner)
+            {
+                // Moved under another body (or out from under one).
+                Rehome(v, o);
+            }
+            else if (o is null)
+            {
+                PlaceStatic(v);
+            }
+            else if (!v.shapeStale && RelativePoseChanged(o, v))
+            {
+                MarkStale(o, v);
+            }
         }
     }
 

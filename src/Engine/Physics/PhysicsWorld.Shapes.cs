@@ -94,6 +94,10 @@ public sealed partial class PhysicsWorld
             {
                 v.shape = null;
             }
+            if (s.FromRuns)
+            {
+                SphereRuns.KeepSpare(b.spareRunShapes, s);
+            }
         }
         addedShapes.Clear();
         runVolumes.Clear();
@@ -125,7 +129,7 @@ public sealed partial class PhysicsWorld
             addedShapes.Add(v.shape);
         }
         var first = addedShapes.Count;
-        SphereRuns.Build(runVolumes, runCenters, runRadii, addedShapes);
+        SphereRuns.Build(runVolumes, runCenters, runRadii, addedShapes, b.spareRunShapes);
         for (var i = first; i < addedShapes.Count; i++)
         {
             var s = addedShapes[i];
@@ -137,7 +141,11 @@ public sealed partial class PhysicsWorld
         if (addedShapes.Count > 0)
         {
             b.shapes.AddRange(addedShapes);
-            jb.AddShapes(addedShapes, MassInertiaUpdateMode.Preserve);
+            // One at a time: the library's list overload takes an enumerable and would box the list's enumerator.
+            for (var i = 0; i < addedShapes.Count; i++)
+            {
+                jb.AddShape(addedShapes[i], MassInertiaUpdateMode.Preserve);
+            }
             addedShapes.Clear();
         }
         jb.SetMassInertia(b.Mass);

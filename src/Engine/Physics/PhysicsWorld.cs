@@ -12,6 +12,7 @@ public sealed partial class PhysicsWorld
 {
     private readonly EngineRuntime runtime;
     private readonly World world;
+    private readonly PairTable pairTable;
     private long stepIndex;
     private double smoothingOffset;
 
@@ -19,6 +20,7 @@ public sealed partial class PhysicsWorld
     {
         this.runtime = runtime;
         world = new World { AllowDeactivation = true };
+        pairTable = new PairTable(world.DynamicTree);
         filter = new ContactFilter(this);
         world.NarrowPhaseFilter = filter;
         world.BroadPhaseFilter = filter;
@@ -45,6 +47,12 @@ public sealed partial class PhysicsWorld
     public int BodyCount => bodies.Count;
 
     public int VolumeCount => volumes.Count;
+
+    /// <summary>Slots and entries of the broad phase's pair table.</summary>
+    internal (int Slots, int Pairs) PairTableLoad => (pairTable.Slots, pairTable.Count);
+
+    /// <summary>Lets the library size the pair table itself from now on: the reference the fitted table is checked against.</summary>
+    internal void UseLibraryPairTable() => pairTable.LeaveToLibrary();
 
     /// <summary>Shapes handed to the simulation for bodies (merged sphere runs count once).</summary>
     public int BodyShapeCount
@@ -74,6 +82,7 @@ public sealed partial class PhysicsWorld
         // let the pairs of the last step end.
         if (bodies.Count > 0)
         {
+            pairTable.Fit();
             world.Step(dt, MultiThreaded);
         }
         WriteBackPoses();

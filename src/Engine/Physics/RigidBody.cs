@@ -24,6 +24,9 @@ public sealed partial class RigidBody : Component
     [NotCopied] internal JBody? body;
     [NotCopied] internal readonly List<CollisionVolume> volumes = [];
     [NotCopied] internal readonly List<VolumeShape> shapes = [];
+
+    /// <summary>Merged sphere shapes taken off this body, kept to be added back when the same spheres return (a weapon switched back in).</summary>
+    [NotCopied] internal readonly List<VolumeShape> spareRunShapes = [];
     [NotCopied] internal bool shapesDirty;
     [NotCopied] internal bool runsDirty;
     [NotCopied] internal int syncedPoseVersion = -1;

@@ -24,12 +24,29 @@ internal static class SphereRuns
     /// </summary>
     public const float MaxLength = 4f;
 
-    public static void Build(List<SphereVolume> volumes, List<Vector3> centers, List<float> radii, List<VolumeShape> output)
+    /// <summary>How far, in radii, a sphere may sit from where a spare shape placed it for the spare to be taken back.</summary>
+    public const float SpareTolerance = 1e-3f;
+
+    /// <summary>Spare shapes kept per body at most; the oldest go first.</summary>
+    public const int MaxSpares = 256;
+
+    /// <summary>
+    /// Emits the shapes for the spheres in order. A spare shape that stood for the same run (same
+    /// spheres, same places give or take round-off, same radius) is taken back instead of building a
+    /// new one, even where round-off would now tip a run's end a sphere further or nearer.
+    /// </summary>
+    public static void Build(List<SphereVolume> volumes, List<Vector3> centers, List<float> radii, List<VolumeShape> output, List<VolumeShape> spares)
     {
         var n = volumes.Count;
         var i = 0;
         while (i < n)
         {
+            if (TakeSpare(spares, volumes, centers, radii, i) is { } spare)
+            {
+                output.Add(spare);
+                i += spare.RunLength;
+                continue;
+            }
             var j = i;
             while (j + 1 < n && CanExtend(centers, radii, i, j + 1))
             {
@@ -38,6 +55,45 @@ internal static class SphereRuns
             output.Add(Emit(volumes, centers, radii[i], i, j));
             i = j + 1;
         }
+    }
+
+    public static void KeepSpare(List<VolumeShape> spares, VolumeShape shape)
+    {
+        if (spares.Count == MaxSpares)
+        {
+            spares.RemoveAt(0);
+        }
+        spares.Add(shape);
+    }
+
+    private static VolumeShape? TakeSpare(List<VolumeShape> spares, List<SphereVolume> volumes, List<Vector3> centers, List<float> radii, int first)
+    {
+        var r = radii[first];
+        for (var k = 0; k < spares.Count; k++)
+        {
+            var s = spares[k];
+            var length = s.RunLength;
+            if (s.Volume == volumes[first] && first + length <= volumes.Count && s.RunRadius == r && SameRadius(radii, first, length) &&
+                s.Covers(volumes, centers, first, SpareTolerance * r))
+            {
+                spares.RemoveAt(k);
+                s.Alive = true;
+                return s;
+            }
+        }
+        return null;
+    }
+
+    private static bool SameRadius(List<float> radii, int first, int length)
+    {
+        for (var k = first + 1; k < first + length; k++)
+        {
+            if (radii[k] != radii[first])
+            {
+                return false;
+            }
+        }
+        return true;
     }
 
     private static bool CanExtend(List<Vector3> centers, List<float> radii, int first, int next)
@@ -72,7 +128,7 @@ internal static class SphereRuns
     {
         if (first == last)
         {
-            return new VolumeShape(new SphereShape(r), centers[first].ToJ(), JMatrix.Identity, volumes[first]) { FromRuns = true };
+            return new VolumeShape(new SphereShape(r), centers[first].ToJ(), JMatrix.Identity, volumes[first], centers[first], r) { FromRuns = true };
         }
         var count = last - first + 1;
         var run = new SphereVolume[count];

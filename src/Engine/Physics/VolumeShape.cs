@@ -12,11 +12,21 @@ internal sealed class VolumeShape : TransformedShape
 {
     private readonly SphereVolume[]? run;
     private readonly Vector3[]? runCenters;
+    private readonly Vector3 loneCenter;
 
     public VolumeShape(RigidBodyShape inner, JVector translation, JMatrix rotation, CollisionVolume volume)
         : base(inner, translation, rotation)
     {
         Volume = volume;
+    }
+
+    /// <summary>A lone sphere of a body's sphere runs, at <paramref name="center"/> in the body's frame.</summary>
+    public VolumeShape(RigidBodyShape inner, JVector translation, JMatrix rotation, SphereVolume volume, Vector3 center, float radius)
+        : base(inner, translation, rotation)
+    {
+        Volume = volume;
+        loneCenter = center;
+        RunRadius = radius;
     }
 
     public VolumeShape(RigidBodyShape inner, JVector translation, JMatrix rotation, SphereVolume[] run, Vector3[] runCenters, float runRadius)
@@ -49,6 +59,27 @@ internal sealed class VolumeShape : TransformedShape
     public RigidBody? Owner => Volume.owner;
 
     public SphereVolume RunVolume(int i) => run![i];
+
+    /// <summary>
+    /// Whether this shape was built for the spheres from <paramref name="first"/> on, at these centres
+    /// give or take <paramref name="tolerance"/>: centres read back through a moving body differ by round-off.
+    /// </summary>
+    public bool Covers(List<SphereVolume> volumes, List<Vector3> centers, int first, float tolerance)
+    {
+        var t2 = tolerance * tolerance;
+        if (run is null)
+        {
+            return Volume == volumes[first] && Vector3.DistanceSquared(loneCenter, centers[first]) <= t2;
+        }
+        for (var k = 0; k < run.Length; k++)
+        {
+            if (run[k] != volumes[first + k] || Vector3.DistanceSquared(runCenters![k], centers[first + k]) > t2)
+            {
+                return false;
+            }
+        }
+        return true;
+    }
 
     /// <summary>World centre of sphere <paramref name="i"/> of the run.</summary>
     public Vector3 RunCenter(int i)

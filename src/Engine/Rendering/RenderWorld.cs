@@ -11,10 +11,18 @@ public sealed class RenderWorld
     private readonly List<Camera> cameras = [];
     private readonly List<ParticleSystem> liveParticles = [];
 
+    private readonly EngineRuntime runtime;
+
     internal RenderWorld(EngineRuntime runtime)
     {
-        _ = runtime;
+        this.runtime = runtime;
     }
+
+    /// <summary>
+    /// False while no backend draws the frames (the headless host): work that only the picture needs,
+    /// such as laying trail points or placing a shadow, can be left out.
+    /// </summary>
+    public bool Draws => runtime.Renderer is not null;
 
     /// <summary>Light that reaches every surface, whatever way it faces.</summary>
     public Color AmbientLight { get; set; } = new(0.38f, 0.4f, 0.46f);
@@ -60,9 +68,12 @@ public sealed class RenderWorld
     internal void Advance(float deltaTime, float unscaledDeltaTime)
     {
         _ = unscaledDeltaTime;
-        foreach (var trail in Trails)
+        if (Draws)
         {
-            trail.Advance(deltaTime);
+            foreach (var trail in Trails)
+            {
+                trail.Advance(deltaTime);
+            }
         }
         for (var i = liveParticles.Count - 1; i >= 0; i--)
         {

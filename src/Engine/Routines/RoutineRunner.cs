@@ -5,6 +5,7 @@ namespace Brackwill.Engine;
 /// <summary>Resumes routines at the points of the frame their waits name.</summary>
 internal sealed class RoutineRunner
 {
+    [ThreadStatic] private static Routine? advancing;
     private readonly List<Routine> routines = new(128);
     private int walking;
     private bool hasFinished;
@@ -12,6 +13,9 @@ internal sealed class RoutineRunner
     private static EngineRuntime Runtime => EngineRuntime.Current;
 
     public int Count => routines.Count;
+
+    /// <summary>The routine whose step is running on this thread, if any (work it starts can end with it).</summary>
+    public static Routine? Advancing => advancing;
 
     public Routine Start(Behaviour owner, IEnumerator body)
     {
@@ -84,6 +88,8 @@ internal sealed class RoutineRunner
         while (true)
         {
             bool more;
+            var outer = advancing;
+            advancing = r;
             try
             {
                 more = r.Body.MoveNext();
@@ -94,6 +100,10 @@ internal sealed class RoutineRunner
                 r.Stop();
                 hasFinished = true;
                 return;
+            }
+            finally
+            {
+                advancing = outer;
             }
             if (r.IsDone)
             {

@@ -32,6 +32,10 @@ public sealed class Transform
     /// <summary>Bumped whenever this transform's world pose may have changed (its own or an ancestor's change).</summary>
     public int PoseVersion { get; private set; }
 
+    /// <summary>The physics world holding collision volumes on this transform (<see cref="physicsVolumes"/> of them), told of every pose change.</summary>
+    internal PhysicsWorld? physicsWatcher;
+    internal int physicsVolumes;
+
     public Transform GetChild(int index) => children[index];
 
     public IReadOnlyList<Transform> Children => children;
@@ -329,6 +333,7 @@ public sealed class Transform
     {
         PoseVersion++;
         worldDirty = true;
+        physicsWatcher?.VolumeMoved();
         foreach (var c in children)
         {
             c.MarkDirty();

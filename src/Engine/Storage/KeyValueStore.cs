@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 
@@ -7,14 +6,17 @@ namespace Brackwill.Engine;
 /// <summary>
 /// Persistent integers, floats and strings under string keys, kept in one JSON file. A key holds one
 /// kind of value at a time; reading it as another kind gives the default. Changes are saved at a
-/// bounded rate and always on <see cref="Save"/> (the runtime saves on quit).
+/// bounded rate and always on <see cref="Save"/> (the runtime saves on quit). The store holds its
+/// folder's lock while open: a second store on the same folder reads but never writes.
 /// </summary>
-public sealed class KeyValueStore
+public sealed partial class KeyValueStore : IDisposable
 {
     private readonly Dictionary<string, int> ints = new(StringComparer.Ordinal);
     private readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> strings = new(StringComparer.Ordinal);
     private double lastSave = double.NegativeInfinity;
+    private FolderLock? folderLock;
+    private string? lastWriteFailure;
 
     /// <summary>A store kept only in memory (tests, throwaway runs).</summary>
     public KeyValueStore()
@@ -31,45 +33,14 @@ public sealed class KeyValueStore
 
     public bool IsDirty { get; private set; }
 
+    /// <summary>Why this store never writes its file (the folder is in use, or the file could not be read), or null.</summary>
+    public string? ReadOnlyReason { get; private set; }
+
     /// <summary>Shortest time between two saves made because of changes.</summary>
     public double MinSaveInterval { get; set; } = 1.0;
 
     /// <summary>Test seam: runs between writing the new file and putting it in place.</summary>
     internal Action? BeforeCommit { get; set; }
-
-    /// <summary>
-    /// Opens the store at <paramref name="path"/>. A missing file gives an empty store; an unreadable
-    /// or corrupt one is moved aside (with a warning) and the store starts empty.
-    /// </summary>
-    public static KeyValueStore Open(string path)
-    {
-        var store = new KeyValueStore(path);
-        if (!File.Exists(path))
-        {
-            return store;
-        }
-        try
-        {
-            store.Load(File.ReadAllBytes(path));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or FormatException or InvalidOperationException)
-        {
-            var aside = path + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
-            try
-            {
-                File.Move(path, aside, overwrite: true);
-                Log.Warning($"The save file {path} could not be read ({e.Message}); it was moved to {aside} and the game starts with defaults.");
-            }
-            catch (Exception moveFailure) when (moveFailure is IOException or UnauthorizedAccessException)
-            {
-                Log.Warning($"The save file {path} could not be read ({e.Message}) nor moved aside ({moveFailure.Message}); the game starts with defaults.");
-            }
-            store.ints.Clear();
-            store.floats.Clear();
-            store.strings.Clear();
-        }
-        return store;
-    }
 
     public IEnumerable<string> Keys => ints.Keys.Concat(floats.Keys).Concat(strings.Keys);
 
@@ -146,7 +117,10 @@ public sealed class KeyValueStore
         }
     }
 
-    /// <summary>Writes the store now if anything changed. Failures are logged; the values stay in memory.</summary>
+    /// <summary>
+    /// Writes the store now if anything changed. A failure is logged once, and again only when its
+    /// cause changes; the values stay in memory and the next save tries again.
+    /// </summary>
     public void Save()
     {
         if (!IsDirty)
@@ -158,15 +132,31 @@ public sealed class KeyValueStore
             IsDirty = false;
             return;
         }
+        if (ReadOnlyReason is not null)
+        {
+            return;
+        }
         try
         {
             AtomicFile.Write(FilePath, ToJsonBytes(), BeforeCommit);
             IsDirty = false;
+            if (lastWriteFailure is not null)
+            {
+                lastWriteFailure = null;
+                Log.Info($"The save file {FilePath} is written again.");
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"The save file {FilePath} could not be written: {e.Message}");
+            ReportWriteFailure(e);
         }
+    }
+
+    /// <summary>Releases the folder's lock; the store stays readable.</summary>
+    public void Dispose()
+    {
+        folderLock?.Dispose();
+        folderLock = null;
     }
 
     /// <summary>Every key with its value, sorted by key (run reports, tests).</summary>
@@ -197,34 +187,6 @@ public sealed class KeyValueStore
             ["strings"] = ToObject(strings, static v => JsonValue.Create(v)),
         };
         return JsonSerializer.SerializeToUtf8Bytes(root, new JsonSerializerOptions { WriteIndented = true });
-    }
-
-    private void Load(byte[] bytes)
-    {
-        var node = JsonNode.Parse(bytes) as JsonObject ?? throw new FormatException("the file is not a JSON object");
-        Read(node, "ints", n => ints[n.Key] = n.Value!.GetValue<int>());
-        Read(node, "floats", n => floats[n.Key] = n.Value!.GetValue<float>());
-        Read(node, "strings", n => strings[n.Key] = n.Value!.GetValue<string>());
-    }
-
-    private static void Read(JsonObject root, string section, Action<KeyValuePair<string, JsonNode?>> add)
-    {
-        if (root[section] is not { } node)
-        {
-            return;
-        }
-        if (node is not JsonObject obj)
-        {
-            throw new FormatException($"\"{section}\" is not an object");
-        }
-        foreach (var pair in obj)
-        {
-            if (pair.Value is null)
-            {
-                throw new FormatException($"\"{section}.{pair.Key}\" is null");
-            }
-            add(pair);
-        }
     }
 
     private static JsonObject ToObject<T>(Dictionary<string, T> values, Func<T, JsonNode?> make)

@@ -43,36 +43,77 @@ public sealed class Texture : IAsset
     /// <summary>Replaces size and content with a decoded PNG or JPEG picture. On bad data it logs why, keeps what it had and returns false.</summary>
     public bool LoadImage(byte[] data)
     {
+        var image = Decode(data, Name, out var problem);
+        if (image is null)
+        {
+            Log.Warning(problem!);
+            return false;
+        }
+        SetImage(image);
+        return true;
+    }
+
+    /// <summary>
+    /// Decodes a PNG or JPEG picture without touching any texture, so it may run on any thread; null,
+    /// with the reason in <paramref name="problem"/>, when the bytes are not a picture this game reads.
+    /// </summary>
+    public static DecodedImage? Decode(byte[] data, string name, out string? problem)
+    {
         ArgumentNullException.ThrowIfNull(data);
-        ImageResult decoded;
+        problem = null;
         try
         {
             using (var header = new MemoryStream(data, writable: false))
             {
                 if (ImageInfo.FromStream(header) is not { } info)
                 {
-                    Log.Warning($"Texture '{Name}': the {data.Length} bytes are not a picture this game reads (PNG or JPEG).");
-                    return false;
+                    problem = $"Texture '{name}': the {data.Length} bytes are not a picture this game reads (PNG or JPEG).";
+                    return null;
                 }
                 if (info.Width <= 0 || info.Height <= 0 || info.Width > MaxSide || info.Height > MaxSide)
                 {
-                    Log.Warning($"Texture '{Name}': a {info.Width} x {info.Height} picture is refused (sides run up to {MaxSide}).");
-                    return false;
+                    problem = $"Texture '{name}': a {info.Width} x {info.Height} picture is refused (sides run up to {MaxSide}).";
+                    return null;
                 }
             }
             // The decoder reports damaged data with exceptions of many types; any of them means a bad picture.
-            decoded = ImageResult.FromMemory(data, ColorComponents.RedGreenBlueAlpha);
+            var decoded = ImageResult.FromMemory(data, ColorComponents.RedGreenBlueAlpha);
+            return new DecodedImage(decoded.Width, decoded.Height, decoded.Data);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
-            Log.Warning($"Texture '{Name}': the picture could not be decoded ({e.Message}).");
-            return false;
+            problem = $"Texture '{name}': the picture could not be decoded ({e.Message}).";
+            return null;
         }
-        Width = decoded.Width;
-        Height = decoded.Height;
-        pixels = decoded.Data;
+    }
+
+    /// <summary>Takes over a decoded picture as size and content.</summary>
+    public void SetImage(DecodedImage image)
+    {
+        ArgumentNullException.ThrowIfNull(image);
+        CheckSize(image.Width, image.Height);
+        Width = image.Width;
+        Height = image.Height;
+        pixels = image.Pixels;
         Version++;
-        return true;
+    }
+
+    /// <summary>Copies RGBA rows (from the top) in as the new content, keeping the buffer when the size stays (video frames).</summary>
+    public void CopyPixels(int width, int height, ReadOnlySpan<byte> rgba)
+    {
+        CheckSize(width, height);
+        if (rgba.Length != width * height * 4)
+        {
+            throw new ArgumentException($"{rgba.Length} bytes are not a {width} x {height} RGBA picture.", nameof(rgba));
+        }
+        if (width != Width || height != Height)
+        {
+            Width = width;
+            Height = height;
+            pixels = new byte[rgba.Length];
+        }
+        rgba.CopyTo(pixels);
+        Version++;
     }
 
     /// <summary>The colour at (x, y), y counting rows from the top.</summary>

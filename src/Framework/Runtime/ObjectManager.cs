@@ -63,6 +63,23 @@ public sealed class ObjectManager : Behaviour
     }
 
     /// <summary>
+    /// Adds idle copies until the template's set holds <paramref name="idleCount"/>. Called while a level
+    /// is set up, so copies taken and gone with the last level are made again there, not mid-race.
+    /// </summary>
+    public static void TopUp(SceneObject template, int idleCount)
+    {
+        if (!Live(out var manager, nameof(TopUp)))
+        {
+            return;
+        }
+        var idle = manager.pool.TryGetValue(template.Name, out var set) ? set.Instaces.Count : 0;
+        if (idle < idleCount)
+        {
+            NewTemplate(template, idleCount - idle);
+        }
+    }
+
+    /// <summary>
     /// The copy idle longest, switched off and still under its holder; the set grows by one when empty.
     /// Null, with a log line, when the game has no pool.
     /// </summary>

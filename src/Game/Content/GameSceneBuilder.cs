@@ -3,6 +3,7 @@ using Brackwill.Engine;
 using Brackwill.Standard.Camera;
 using Brackwill.Standard.Runtime;
 using Brackwill.Standard.Services;
+using Brackwill.Standard.UI.Layout;
 using ScribbleClimb.Content.Stages;
 using ScribbleClimb.Flow;
 using ScribbleClimb.Race;
@@ -28,12 +29,14 @@ public static class GameSceneBuilder
 
         // The layout overrides read the screen category once, when they are created.
         var device = new SceneObject("DeviceManager").AddComponent<DeviceManager>();
+        HouseAdsBuilder.AddServices();
 
         var sun = new SceneObject("Sun");
         sun.Transform.EulerAngles = new Vector3(50f, 60f, 0f);
         sun.AddComponent<Light>().Intensity = 1f;
 
         new SceneObject("ObjectManager").AddComponent<ObjectManager>();
+        SoundBuilder.BuildManager();
 
         var rig = BuildCameraRig(out var mainCamera);
         BuildSky(mainCamera);
@@ -61,7 +64,11 @@ public static class GameSceneBuilder
         main.ui = ScreensBuilder.Build(out var scaler);
         device.canvasScaler = scaler;
         main.victoryEffect = EffectTemplates.Confetti(mainCamera.Transform);
+        RivalIdentityBuilder.Build(world, main.ui);
+        GoalFlagBuilder.Build(world);
         controller.SetActive(true);
+        SoundBuilder.BuildCues(main.ui);
+        OverlayBuilder.Build();
         Log.Info($"Game scene built with {stages.Count} stages.");
         return true;
     }
@@ -88,32 +95,17 @@ public static class GameSceneBuilder
         return unit;
     }
 
-    /// <summary>A camera behind the main one that draws only the sky gradient, which each stage paints.</summary>
+    /// <summary>The sky gradient behind the main camera, on a layer of its own; each stage paints it.</summary>
     private static void BuildSky(Camera main)
     {
-        var sky = Layers.Define(GameLayers.Sky);
-        main.ClearFlags = CameraClearFlags.DepthOnly;
-        main.CullingMask &= ~(1 << sky);
-        var cameraObject = new SceneObject("SkyCamera");
-        var camera = cameraObject.AddComponent<Camera>();
-        camera.Orthographic = true;
-        camera.OrthographicSize = 1f;
-        camera.Depth = main.Depth - 1f;
-        camera.CullingMask = 1 << sky;
-        camera.BackgroundColor = Color.White;
-        var top = Color.FromBytes(0x8f, 0xd3, 0xff);
-        var horizon = Color.Lerp(top, Color.White, 0.6f);
-        var mesh = new Mesh(
-            "Sky",
-            [new(-100f, 1f, 1f), new(100f, 1f, 1f), new(-100f, -1f, 1f), new(100f, -1f, 1f)],
-            null,
-            [top, top, horizon, horizon],
-            [0, 1, 2, 1, 3, 2]);
-        var plane = new SceneObject("SkyPlane") { Layer = sky };
-        var renderer = plane.AddComponent<MeshRenderer>();
-        renderer.Mesh = mesh;
-        renderer.Material = new Material(Color.White, Shading.VertexColor, "Sky");
-        plane.AddComponent<SkyBackdrop>().mesh = mesh;
+        var skyObject = new SceneObject("Sky");
+        skyObject.SetActive(false);
+        var gradient = skyObject.AddComponent<GradientBackground>();
+        gradient.backgroundCam = main;
+        gradient.gradientLayerMask = 1 << Layers.Define(GameLayers.Sky);
+        gradient.vertexColorOnly = new Material(Color.White, Shading.VertexColor, "Sky");
+        skyObject.AddComponent<SkyBackdrop>().gradient = gradient;
+        skyObject.SetActive(true);
     }
 
     /// <summary>The draw camera, the pad it shows at the bottom of the screen, and the no-draw area above the pad.</summary>

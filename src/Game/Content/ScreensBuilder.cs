@@ -24,8 +24,10 @@ internal static class ScreensBuilder
         var holder = UiKit.Fill("Screens", canvasObject.Transform);
         BuildTitle(holder.Transform);
         BuildPlay(holder.Transform, scaler);
-        BuildResult<WinScreen>(holder.Transform, "WinScreen", "Level clear!", GameColors.Win, "You win!", "Your limb did the climbing.", "Next");
-        BuildResult<FailScreen>(holder.Transform, "FailScreen", "Rival first", GameColors.Rival, "So close!", "Draw a longer limb to spin harder.", "Try again");
+        BuildWin(holder.Transform);
+        BuildFail(holder.Transform);
+        InfoScreensBuilder.Build(canvasObject.Transform, holder.Transform);
+        ScreenMotion.PressFeel(canvasObject.Transform);
         return holder.SceneObject.AddComponent<MainUI>();
     }
 
@@ -42,10 +44,18 @@ internal static class ScreensBuilder
         UiKit.Text(UiKit.Element("Tagline", card.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, -100f), new Vector2(440f, 44f)), "Draw a limb. Spin. Climb!", 28, UiKit.Ink.WithAlpha(0.7f));
         UiKit.Wide(card, new Vector2(0f, 10f), 0.85f);
         UiKit.Tall(card, Vector2.Zero, 0.95f);
+        ScreenMotion.SettleIn(card);
+        ScreenMotion.Pop(first.LayoutRect, 0.5f, 0.08f, 0.3f, hideUntilDelay: true);
+        ScreenMotion.Pop(second.LayoutRect, 0.5f, 0.16f, 0.3f, hideUntilDelay: true);
 
-        var start = UiKit.Button("StartButton", screen.Transform, new Vector2(0.5f, 0.16f), Vector2.Zero, new Vector2(320f, 104f), "Start", GameColors.Win);
-        UiKit.Wide(start.GetComponent<LayoutRect>()!, Vector2.Zero, 0.85f);
+        // The button breathes inside a holder, so a press shrinks it from wherever the breath is.
+        var holder = UiKit.Element("Start", screen.Transform, new Vector2(0.5f, 0.16f), Vector2.Zero, new Vector2(320f, 104f));
+        UiKit.Button("StartButton", holder.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(320f, 104f), "Start", GameColors.Win);
+        UiKit.Wide(holder, Vector2.Zero, 0.85f);
+        ScreenMotion.Breathe(holder);
+        HouseAdsBuilder.BuildTitle(screen.Transform);
         screen.SceneObject.AddComponent<TitleScreen>();
+        screen.SceneObject.AddComponent<WeaponShowcase>();
     }
 
     private static void BuildPlay(Transform parent, CanvasScaler scaler)
@@ -71,6 +81,8 @@ internal static class ScreensBuilder
         Lane(bar.Transform, "RivalLane", -40f, GameColors.Rival);
         play.playerProgress = Marker(bar.Transform, "PlayerMarker", -12f, GameColors.Player);
         play.enemyProgress = Marker(bar.Transform, "RivalMarker", -40f, GameColors.Rival);
+        play.playerProgress.SceneObject.AddComponent<MarkerGlide>();
+        play.enemyProgress.SceneObject.AddComponent<MarkerGlide>();
 
         var popup = UiKit.Element("DrawPopup", screen.Transform, new Vector2(0.5f, 0.15f), Vector2.Zero, new Vector2(440f, 124f));
         UiKit.Panel(popup, UiKit.Paper.WithAlpha(0.9f), raycast: true);
@@ -78,15 +90,34 @@ internal static class ScreensBuilder
         UiKit.Text(UiKit.Element("Hint", popup.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 18f), new Vector2(420f, 50f)), "Draw a limb here!", 36, UiKit.Ink);
         UiKit.Text(UiKit.Element("HowTo", popup.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, -28f), new Vector2(420f, 34f)), "Drag a line, then let go", 24, UiKit.Ink.WithAlpha(0.6f));
         UiKit.Wide(popup, Vector2.Zero, 0.8f);
+        ScreenMotion.FadeIn(popup);
+        ScreenMotion.Breathe(popup, 0.03f, 1.1f);
         popup.SceneObject.AddComponent<DrawPopup>().screen = play;
         play.drawPopup = popup.SceneObject;
     }
 
-    private static void BuildResult<T>(Transform parent, string name, string banner, Color bannerColor, string headline, string line, string caption) where T : Behaviour, new()
+    private static void BuildWin(Transform parent)
+    {
+        var (win, card, caption) = BuildResult<WinScreen>(parent, "WinScreen", "Level clear!", GameColors.Win, "You win!", "Your limb did the climbing.", "Next");
+        ScreenMotion.Pop(card);
+        caption.MaxFontSize = caption.FontSize;
+        caption.MinFontSize = 20;
+        caption.BestFit = true;
+        win.levelCount = ScreenMotion.Counter(caption);
+    }
+
+    private static void BuildFail(Transform parent)
+    {
+        var (_, card, _) = BuildResult<FailScreen>(parent, "FailScreen", "Rival first", GameColors.Rival, "So close!", "Draw a longer limb to spin harder.", "Try again");
+        ScreenMotion.ShakeIn(card);
+    }
+
+    private static (T Screen, LayoutRect Card, TextLabel Banner) BuildResult<T>(Transform parent, string name, string banner, Color bannerColor, string headline, string line, string buttonCaption) where T : Behaviour, new()
     {
         var screen = UiKit.Screen(name, parent);
         var shade = UiKit.Fill("Shade", screen.Transform);
         UiKit.Panel(shade, UiKit.Ink.WithAlpha(0.18f), rounded: false, raycast: true);
+        ScreenMotion.FadeIn(shade);
 
         var card = UiKit.Element("Card", screen.Transform, new Vector2(0.5f, 0.62f), Vector2.Zero, new Vector2(460f, 300f));
         UiKit.Panel(card, UiKit.Paper);
@@ -94,15 +125,17 @@ internal static class ScreensBuilder
         var ribbon = UiKit.Element("Banner", card.Transform, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(300f, 64f));
         UiKit.Panel(ribbon, bannerColor);
         UiKit.Shadow(ribbon, 4f);
-        UiKit.Text(UiKit.Fill("Caption", ribbon.Transform), banner, 32, Color.White);
+        var caption = UiKit.Text(UiKit.Fill("Caption", ribbon.Transform), banner, 32, Color.White);
         UiKit.Text(UiKit.Element("Headline", card.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 12f), new Vector2(440f, 100f)), headline, 76, UiKit.Ink);
         UiKit.Text(UiKit.Element("Line", card.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, -84f), new Vector2(430f, 44f)), line, 24, UiKit.Ink.WithAlpha(0.7f));
         UiKit.Wide(card, new Vector2(0f, 24f), 0.8f);
         UiKit.Tall(card, Vector2.Zero, 0.95f);
 
-        var next = UiKit.Button("NextButton", screen.Transform, new Vector2(0.5f, 0.37f), Vector2.Zero, new Vector2(320f, 104f), caption, UiKit.Accent);
-        UiKit.Wide(next.GetComponent<LayoutRect>()!, new Vector2(0f, -24f), 0.85f);
-        screen.SceneObject.AddComponent<T>();
+        var next = UiKit.Button("NextButton", screen.Transform, new Vector2(0.5f, 0.37f), Vector2.Zero, new Vector2(320f, 104f), buttonCaption, UiKit.Accent);
+        var nextRect = next.GetComponent<LayoutRect>()!;
+        UiKit.Wide(nextRect, new Vector2(0f, -24f), 0.85f);
+        ScreenMotion.Pop(nextRect, 0.25f, 0.12f, 0.26f);
+        return (screen.SceneObject.AddComponent<T>(), card, caption);
     }
 
     private static TextLabel LevelBadge(Transform parent, string name, float x, Color color)

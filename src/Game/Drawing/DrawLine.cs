@@ -2,6 +2,7 @@ using System.Numerics;
 using Brackwill.Engine;
 using Brackwill.Standard.Runtime;
 using ScribbleClimb.Racers;
+using ScribbleClimb.Sound;
 
 namespace ScribbleClimb.Drawing;
 
@@ -244,6 +245,7 @@ public sealed class DrawLine : Behaviour
         WeaponTrails.Attach(component, drawColor);
         weaponCount++;
         onWeaponCreated?.Invoke(weapon);
+        GameSounds.PlayLimb();
         weapon.SetActive(false);
     }
 }

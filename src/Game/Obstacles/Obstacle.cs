@@ -13,6 +13,9 @@ public sealed class Obstacle : Behaviour
 {
     private const float WakeDistance = 20f;
 
+    /// <summary>A hair of tolerance, so a delay of whole steps is not stretched by float rounding.</summary>
+    private const double StepTolerance = 1e-6;
+
     public Func<SceneObject?>? takePartsEffect;
     public Func<Transform, float>? distanceToOwnRacer;
     public Func<Transform, float>? distanceToPlayer;
@@ -32,8 +35,10 @@ public sealed class Obstacle : Behaviour
     [NotCopied] private Action? markTriggered;
     [NotCopied] private Action? onPartTouched;
     [NotCopied] private Action<bool>? setCollision;
-    [NotCopied] private Action? becomeSolid;
-    [NotCopied] private Action? becomePassable;
+    [NotCopied] private readonly List<PendingSwitch> pendingSwitches = [];
+
+    /// <summary>A switch to solid or passable due once the game clock reaches <see cref="WakeAt"/>, in a frame after <see cref="Frame"/>.</summary>
+    private readonly record struct PendingSwitch(double WakeAt, long Step, bool Solid);
 
     public void Setup()
     {
@@ -46,14 +51,8 @@ public sealed class Obstacle : Behaviour
             part.Setup();
         }
         SetPartsTrigger(true);
-        if (distanceToOwnRacer!(Transform) < WakeDistance)
-        {
-            RoutineExtensions.SafeStartRoutine(this, ref triggerRoutine, TriggerRoutine());
-        }
-        else
-        {
-            StartRoutine(ActivateWhenNear());
-        }
+        var wakeWhenNear = distanceToOwnRacer!(Transform) >= WakeDistance;
+        RoutineExtensions.SafeStartRoutine(this, ref triggerRoutine, TriggerRoutine(wakeWhenNear));
         if (!isFloor)
         {
             curTriggerState = 0;
@@ -103,6 +102,8 @@ public sealed class Obstacle : Behaviour
         onTriggerRoutine = false;
     }
 
+    protected override void OnDisable() => pendingSwitches.Clear();
+
     private void SetPartsTrigger(bool value)
     {
         foreach (var part in obstacleParts)
@@ -127,37 +128,28 @@ public sealed class Obstacle : Behaviour
         part.partsEffectTemplate = partsEffectTemplate;
     }
 
-    private IEnumerator ActivateWhenNear()
+    /// <summary>Wakes the obstacle once its racer is near, if it was not already, then switches its parts as they are hit and touched.</summary>
+    private IEnumerator TriggerRoutine(bool wakeWhenNear)
     {
-        while (distanceToOwnRacer!(Transform) >= WakeDistance)
+        if (wakeWhenNear)
         {
-            yield return TimeExtensions.PhysicsStepWait;
+            while (distanceToOwnRacer!(Transform) >= WakeDistance)
+            {
+                yield return TimeExtensions.PhysicsStepWait;
+            }
+            WakeParts();
         }
-        for (var i = 0; i < Transform.ChildCount; i++)
-        {
-            Transform.GetChild(i).SceneObject.SetActive(true);
-        }
-        CollectParts();
-        foreach (var part in obstacleParts)
-        {
-            Wire(part);
-            part.Setup();
-        }
-        SetPartsTrigger(true);
-        RoutineExtensions.SafeStartRoutine(this, ref triggerRoutine, TriggerRoutine());
-    }
-
-    private IEnumerator TriggerRoutine()
-    {
         while (true)
         {
             if (!triggered || onTriggerRoutine)
             {
+                SwitchWhenDue();
                 yield return TimeExtensions.PhysicsStepWait;
                 continue;
             }
             if (onCollision)
             {
+                SwitchWhenDue();
                 yield return TimeExtensions.PhysicsStepWait;
             }
             triggerDelay = triggerDelaySource!();
@@ -174,15 +166,60 @@ public sealed class Obstacle : Behaviour
                 triggered = false;
                 onTriggerRoutine = false;
             }
+            var clock = EngineRuntime.Current.Clock;
             if (curTriggerState != 0)
             {
-                RoutineExtensions.DelayExecuteOnPhysicsStep(this, 0.1f / triggerDelay, becomePassable ??= BecomePassable);
+                pendingSwitches.Add(new PendingSwitch(clock.FixedTime + 0.1f / triggerDelay - StepTolerance, clock.PhysicsStepCount, Solid: false));
             }
             else
             {
-                RoutineExtensions.DelayExecuteOnPhysicsStep(this, triggerDelay * 0.05f, becomeSolid ??= BecomeSolid);
+                pendingSwitches.Add(new PendingSwitch(clock.FixedTime + triggerDelay * 0.05f - StepTolerance, clock.PhysicsStepCount, Solid: true));
             }
+            SwitchWhenDue();
             yield return TimeExtensions.PhysicsStepWait;
+        }
+    }
+
+    private void WakeParts()
+    {
+        for (var i = 0; i < Transform.ChildCount; i++)
+        {
+            Transform.GetChild(i).SceneObject.SetActive(true);
+        }
+        CollectParts();
+        foreach (var part in obstacleParts)
+        {
+            Wire(part);
+            part.Setup();
+        }
+        SetPartsTrigger(true);
+    }
+
+    /// <summary>
+    /// Makes the switches whose delay has run out, in the order they were asked for: in the physics step a
+    /// timed wait of the same length would have ended, with no routine started per switch.
+    /// </summary>
+    private void SwitchWhenDue()
+    {
+        var clock = EngineRuntime.Current.Clock;
+        var i = 0;
+        while (i < pendingSwitches.Count)
+        {
+            var pending = pendingSwitches[i];
+            if (pending.Step >= clock.PhysicsStepCount || clock.FixedTime < pending.WakeAt)
+            {
+                i++;
+                continue;
+            }
+            pendingSwitches.RemoveAt(i);
+            if (pending.Solid)
+            {
+                BecomeSolid();
+            }
+            else
+            {
+                BecomePassable();
+            }
         }
     }
 }

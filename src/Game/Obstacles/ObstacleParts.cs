@@ -3,6 +3,7 @@ using System.Numerics;
 using Brackwill.Engine;
 using Brackwill.Standard.Runtime;
 using ScribbleClimb.Racers;
+using ScribbleClimb.Sound;
 
 namespace ScribbleClimb.Obstacles;
 
@@ -62,6 +63,7 @@ public sealed class ObstacleParts : Behaviour
             PlaceEffect(effect);
         }
         onPartHit?.Invoke();
+        GameSounds.PlayBreak();
         SceneObject.SetActive(false);
     }
 

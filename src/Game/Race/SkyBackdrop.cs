@@ -1,4 +1,5 @@
 using Brackwill.Engine;
+using Brackwill.Standard.UI.Layout;
 
 namespace ScribbleClimb.Race;
 
@@ -7,21 +8,12 @@ public sealed class SkyBackdrop : Behaviour
 {
     private const float HorizonWhiteness = 0.6f;
 
-    public Mesh? mesh;
+    /// <summary>The sky before any stage paints it.</summary>
+    public static readonly Color DefaultSky = Color.FromBytes(0x8f, 0xd3, 0xff);
 
-    [NotCopied] private readonly Color[] colors = new Color[4];
+    public GradientBackground? gradient;
 
-    public void Paint(Color sky)
-    {
-        if (mesh is null)
-        {
-            return;
-        }
-        var horizon = Color.Lerp(sky, Color.White, HorizonWhiteness);
-        colors[0] = sky;
-        colors[1] = sky;
-        colors[2] = horizon;
-        colors[3] = horizon;
-        mesh.SetColors(colors);
-    }
+    public void Paint(Color sky) => gradient?.SetColor(sky, Color.Lerp(sky, Color.White, HorizonWhiteness));
+
+    protected override void OnCreate() => Paint(DefaultSky);
 }

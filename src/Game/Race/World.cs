@@ -29,7 +29,7 @@ public sealed class World : Behaviour
 
     protected override void OnStart()
     {
-        ObjectManager.NewTemplate(partsEffectTemplate!, PooledPartsEffects);
+        ObjectManager.TopUp(partsEffectTemplate!, PooledPartsEffects);
     }
 
     public void Setup()
@@ -70,6 +70,7 @@ public sealed class World : Behaviour
         curStage.onPlayerWin += curStage.Finish;
         curStage.onRivalWin = onRivalWin;
         curStage.onRivalWin += curStage.Finish;
+        ObjectManager.TopUp(partsEffectTemplate!, PooledPartsEffects);
     }
 
     public void StartRace()

@@ -19,7 +19,7 @@ public sealed class GroundShadow : Behaviour
 
     protected override void OnLateUpdate()
     {
-        if (body is null || disc is null)
+        if (body is null || disc is null || !EngineRuntime.Current.Rendering.Draws)
         {
             return;
         }

@@ -4,12 +4,12 @@ namespace Brackwill.Engine.Tests.Desktop;
 
 /// <summary>
 /// The X display window tests draw on: the session's own when DISPLAY is set, else a private Xvfb
-/// server started on a free display number and stopped afterwards.
+/// server on a display number it picks and stopped afterwards.
 /// </summary>
 public sealed class VirtualDisplay : IDisposable
 {
     private readonly Process? server;
-    private readonly int number;
+    private readonly int number = -1;
 
     public VirtualDisplay()
     {
@@ -19,31 +19,27 @@ public sealed class VirtualDisplay : IDisposable
             Name = existing;
             return;
         }
-        number = FreeDisplayNumber();
+        // Xvfb picks a free display number itself and prints it, so window tests running side by side
+        // (in this process or another) never race for the same number.
         var start = new ProcessStartInfo("Xvfb")
         {
             UseShellExecute = false,
             RedirectStandardError = true,
             RedirectStandardOutput = true,
         };
-        foreach (var arg in new[] { $":{number}", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" })
+        foreach (var arg in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" })
         {
             start.ArgumentList.Add(arg);
         }
         server = Process.Start(start) ?? throw new InvalidOperationException("Xvfb did not start.");
         server.BeginErrorReadLine();
-        server.BeginOutputReadLine();
-        var socket = $"/tmp/.X11-unix/X{number}";
-        var deadline = Stopwatch.StartNew();
-        while (!File.Exists(socket))
+        var line = server.StandardOutput.ReadLineAsync();
+        if (!line.Wait(TimeSpan.FromSeconds(15)) || !int.TryParse(line.Result, out var picked))
         {
-            if (server.HasExited || deadline.Elapsed > TimeSpan.FromSeconds(15))
-            {
-                Dispose();
-                throw new InvalidOperationException($"Xvfb did not open display :{number}.");
-            }
-            Thread.Sleep(50);
+            Dispose();
+            throw new InvalidOperationException("Xvfb did not open a display.");
         }
+        number = picked;
         Name = $":{number}";
     }
 
@@ -62,20 +58,12 @@ public sealed class VirtualDisplay : IDisposable
             server.WaitForExit(5000);
         }
         server.Dispose();
+        if (number < 0)
+        {
+            return;
+        }
         // A killed server cannot remove its lock and socket; leave the number free for the next run.
         File.Delete($"/tmp/.X{number}-lock");
         File.Delete($"/tmp/.X11-unix/X{number}");
-    }
-
-    private static int FreeDisplayNumber()
-    {
-        for (var n = 90 + Environment.ProcessId % 100; n < 400; n++)
-        {
-            if (!File.Exists($"/tmp/.X{n}-lock") && !File.Exists($"/tmp/.X11-unix/X{n}"))
-            {
-                return n;
-            }
-        }
-        throw new InvalidOperationException("No free X display number.");
     }
 }

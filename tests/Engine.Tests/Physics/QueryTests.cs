@@ -50,6 +50,30 @@ public sealed class QueryTests
         Assert.Same(solid, hit.Volume);
     }
 
+    [Theory]
+    [InlineData(false, 20f)]
+    [InlineData(true, 20f)]
+    [InlineData(false, float.PositiveInfinity)]
+    [InlineData(true, float.PositiveInfinity)]
+    public void Queries_BetweenFrames_SeeAVolumeMovedSinceTheLastOne(bool moveParent, float reach)
+    {
+        using var scene = new PhysicsScene();
+        var holder = new SceneObject("Holder");
+        var block = scene.Block(new Vector3(0f, -3f, 0f), Vector3.One);
+        block.Transform.SetParent(holder.Transform);
+        scene.Step();
+        Assert.True(Physics.Raycast(Vector3.Zero, -Vector3.UnitY, out var before, reach));
+        Assert.Equal(2.5f, before.Distance, 3);
+
+        var moved = moveParent ? holder.Transform : block.Transform;
+        moved.Position += new Vector3(0f, -5f, 0f);
+
+        Assert.True(Physics.Raycast(Vector3.Zero, -Vector3.UnitY, out var after, reach));
+        Assert.Equal(7.5f, after.Distance, 3);
+        moved.Position += new Vector3(40f, 0f, 0f);
+        Assert.False(Physics.Raycast(Vector3.Zero, -Vector3.UnitY, out _, reach));
+    }
+
     [Fact]
     public void RaycastAll_WithMoreHitsThanRoom_KeepsTheNearest()
     {

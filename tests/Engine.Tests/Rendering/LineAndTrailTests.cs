@@ -6,6 +6,11 @@ public sealed class LineAndTrailTests : IDisposable
 {
     private readonly HeadlessHost host = new();
 
+    public LineAndTrailTests()
+    {
+        host.Runtime.Renderer = new CountingRenderer();
+    }
+
     public void Dispose() => host.Dispose();
 
     [Fact]
@@ -111,5 +116,21 @@ public sealed class LineAndTrailTests : IDisposable
 
         Assert.Equal(1, trail.PointCount);
         Assert.Equal(new Vector3(50f, 0f, 0f), trail.PointAt(0));
+    }
+
+    [Fact]
+    public void Trail_WithNothingDrawingTheFrames_LaysNoPoints()
+    {
+        host.Runtime.Renderer = null;
+        var o = new SceneObject("Comet");
+        var trail = o.AddComponent<TrailRenderer>();
+
+        for (var i = 0; i < 10; i++)
+        {
+            o.Transform.Position = new Vector3(i, 0f, 0f);
+            host.Step();
+        }
+
+        Assert.Equal(0, trail.PointCount);
     }
 }

@@ -8,6 +8,7 @@ public sealed class RenderFrameAllocationTests
     public void FramesWithRenderersTrailsAndPlayingParticles_AllocateNothingInSteadyState()
     {
         using var host = new HeadlessHost();
+        host.Runtime.Renderer = new CountingRenderer();
         var material = new Material(Color.Red);
         for (var i = 0; i < 50; i++)
         {

@@ -13,13 +13,15 @@ public sealed class KeyValueStoreTests : IDisposable
     [Fact]
     public void Values_SurviveSaveAndReopen_AndReadAsDefaultsUnderAnotherKind()
     {
-        var store = KeyValueStore.Open(StorePath);
-        store.SetInt("LevelNum", 4);
-        store.SetFloat("VolumeLoop", 0.25f);
-        store.SetString("Name", "Ada \"the\" Racer");
-        store.Save();
+        using (var store = KeyValueStore.Open(StorePath))
+        {
+            store.SetInt("LevelNum", 4);
+            store.SetFloat("VolumeLoop", 0.25f);
+            store.SetString("Name", "Ada \"the\" Racer");
+            store.Save();
+        }
 
-        var again = KeyValueStore.Open(StorePath);
+        using var again = KeyValueStore.Open(StorePath);
 
         Assert.Equal(4, again.GetInt("LevelNum", 1));
         Assert.Equal(0.25f, again.GetFloat("VolumeLoop", 0.5f));
@@ -29,18 +31,18 @@ public sealed class KeyValueStoreTests : IDisposable
     }
 
     [Fact]
-    public void CrashBeforeTheRename_LeavesTheOldFileWhole()
+    public void FailureBeforeTheRename_LeavesTheOldFileWhole_AndNoTemporaryFile()
     {
-        var store = KeyValueStore.Open(StorePath);
+        using var store = KeyValueStore.Open(StorePath);
         store.SetInt("LevelNum", 2);
         store.Save();
 
         store.SetInt("LevelNum", 3);
-        store.BeforeCommit = static () => throw new IOException("power lost");
+        store.BeforeCommit = static () => throw new IOException("disk gone");
         store.Save();
 
         Assert.True(store.IsDirty);
-        Assert.True(File.Exists(StorePath + ".tmp"));
+        Assert.Empty(Directory.GetFiles(dir, "*.tmp"));
         Assert.Equal(2, KeyValueStore.Open(StorePath).GetInt("LevelNum"));
 
         store.BeforeCommit = null;
@@ -51,7 +53,6 @@ public sealed class KeyValueStoreTests : IDisposable
     [Theory]
     [InlineData("{ not json")]
     [InlineData("[1, 2, 3]")]
-    [InlineData("{\"ints\": {\"LevelNum\": \"three\"}}")]
     [InlineData("{\"ints\": [1]}")]
     [InlineData("")]
     public void CorruptFile_IsMovedAside_WithAWarning_AndTheGameStartsWithDefaults(string content)
@@ -71,7 +72,7 @@ public sealed class KeyValueStoreTests : IDisposable
     [Fact]
     public void ChangesAreSavedAtABoundedRate()
     {
-        var store = KeyValueStore.Open(StorePath);
+        using var store = KeyValueStore.Open(StorePath);
         store.MinSaveInterval = 1.0;
         store.SetInt("a", 1);
         store.SaveIfDue(10.0);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brackwill.Engine;
+using Brackwill.Standard.UI;
 using ScribbleClimb.Content;
 using ScribbleClimb.Flow;
 using ScribbleClimb.Race;
@@ -13,6 +14,8 @@ public sealed class GameFixture : IDisposable
     public GameFixture(int levelNum = 0, int width = 540, int height = 960, int? storedLevel = null)
     {
         Host = new HeadlessHost(RuntimeSettings.InMemory(Path.Combine(AppContext.BaseDirectory, "assets")), width, height);
+        // A player who has rated the game: after a few wins the rating dialog would cover the title's button.
+        Brackwill.Engine.App.Store.SetInt(Brackwill.Standard.UI.Info.InfoFlags.RateAppKey, 1);
         storedLevel ??= levelNum > 0 ? levelNum : null;
         if (storedLevel is { } level)
         {
@@ -22,6 +25,8 @@ public sealed class GameFixture : IDisposable
         Scene.Load(GameSceneBuilder.SceneName, () => built = GameSceneBuilder.Build());
         Assert.True(built);
         Host.Step(3);
+        // The start-up logo takes every tap until it has gone.
+        Assert.True(Host.RunUntil(static () => !LogoScreen.Active, 300));
         Main = Scene.FindFirst<MainScene>()!;
         World = Main.world!;
     }

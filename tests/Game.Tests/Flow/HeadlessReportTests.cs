@@ -23,7 +23,7 @@ public sealed class HeadlessReportTests : IDisposable
         int code;
         using (var log = new Obstacles.LogLines())
         {
-            code = CommandLine.Run(["--headless", "--frames", "3000", "--input", script, "--report", report, "--data-dir", Path.Combine(dir, "data")]);
+            code = CommandLine.Run(["--headless", "--frames", "3200", "--input", script, "--report", report, "--data-dir", Path.Combine(dir, "data")]);
 
             // The story of the session at info level: start, stroke, result, shutdown.
             var story = log.Info.ToList();
@@ -61,29 +61,29 @@ public sealed class HeadlessReportTests : IDisposable
         Assert.Equal(CommandLine.ExitFailure, code);
     }
 
-    /// <summary>Presses start, then draws a long straight stroke across the pad.</summary>
+    /// <summary>Waits out the logo, presses start, then draws a long straight stroke across the pad.</summary>
     internal static string RaceScript()
     {
         var start = StartButtonCentre();
         var y = 0.15f * 960f;
         var events = new List<string>
         {
-            Event(10, "down", start),
-            Event(11, "up", start),
-            Event(40, "down", new Vector2(90f, y)),
+            Event(150, "down", start),
+            Event(151, "up", start),
+            Event(180, "down", new Vector2(90f, y)),
         };
         for (var i = 1; i <= 12; i++)
         {
-            events.Add(Event(40 + i, "move", new Vector2(90f + 30f * i, y)));
+            events.Add(Event(180 + i, "move", new Vector2(90f + 30f * i, y)));
         }
-        events.Add(Event(53, "up", new Vector2(450f, y)));
+        events.Add(Event(193, "up", new Vector2(450f, y)));
         return "{\"events\": [" + string.Join(",", events) + "]}";
     }
 
     private static Vector2 StartButtonCentre()
     {
         using var game = new GameFixture();
-        var button = game.Ui.TitleScreen.SceneObject.GetComponentInChildren<Button>()!;
+        var button = game.Ui.TitleScreen.startButton!;
         Span<Vector2> corners = stackalloc Vector2[4];
         button.GetComponent<LayoutRect>()!.GetWorldCorners(corners);
         return (corners[0] + corners[2]) * 0.5f;

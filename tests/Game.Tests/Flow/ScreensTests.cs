@@ -108,7 +108,8 @@ public sealed class ScreensTests
 
     private static void CheckFits(GameFixture game, Brackwill.Standard.UI.BaseScreen shown, Rect screen)
     {
-        game.Host.Step();
+        // Cards arrive with a little motion; what must fit is where they come to rest.
+        game.Host.Step(40);
         Assert.True(shown.SceneObject.ActiveSelf);
         var images = shown.SceneObject.GetComponentsInChildren<UIImage>();
         Assert.NotEmpty(images);

@@ -13,12 +13,28 @@ public static partial class StageCatalog
     public const string ManifestName = "manifest.json";
     private const int MaxBlocksPerSide = 12;
 
+    // Limits far past any stage a designer makes, so that a hostile file cannot exhaust memory or time.
+    private const int MaxFileBytes = 1 << 20;
+    private const int MaxStages = 100;
+    private const int MaxSegments = 200;
+    private const int MaxObstacles = 200;
+    private const int MaxBlocks = 1000;
+    private const int MaxColours = 64;
+    private const float MaxPieceLength = 500f;
+    private const float MaxRampRise = 100f;
+    private const float MaxStepRise = 5f;
+    private const float MaxTrackLength = 5000f;
+    private const float MaxHeight = 1000f;
+    private const float MaxTrackWidth = 50f;
+    private const float MaxTrackSpacing = 200f;
+
     private static readonly JsonSerializerOptions Json = new()
     {
         PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
         ReadCommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
         UnmappedMemberHandling = System.Text.Json.Serialization.JsonUnmappedMemberHandling.Disallow,
+        RespectNullableAnnotations = true,
     };
 
     /// <summary>The valid stages of <paramref name="folder"/>, in manifest order.</summary>
@@ -29,17 +45,28 @@ public static partial class StageCatalog
         StageManifest manifest;
         try
         {
-            manifest = JsonSerializer.Deserialize<StageManifest>(File.ReadAllText(manifestPath), Json)
+            manifest = JsonSerializer.Deserialize<StageManifest>(RegularFile.ReadAllText(manifestPath, MaxFileBytes), Json)
                 ?? throw new JsonException("the manifest is empty");
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or InvalidDataException)
         {
             Log.Error($"Stage manifest {manifestPath}: {e.Message}");
             return stages;
         }
 
-        foreach (var name in manifest.Stages)
+        for (var i = 0; i < manifest.Stages.Count; i++)
         {
+            var name = manifest.Stages[i];
+            if (i == MaxStages)
+            {
+                Log.Error($"Stage manifest {manifestPath}: lists {manifest.Stages.Count} stages, more than the {MaxStages} a cycle may hold; the rest are left out.");
+                break;
+            }
+            if (name is null)
+            {
+                Log.Error($"Stage manifest {manifestPath}: entry {i} is null, not a file name; left out.");
+                continue;
+            }
             if (!IsPlainFileName(name))
             {
                 Log.Error($"Stage manifest {manifestPath}: \"{name}\" is not a plain .json file name in the stages folder; left out.");
@@ -64,11 +91,16 @@ public static partial class StageCatalog
         StageFile? file;
         try
         {
-            file = JsonSerializer.Deserialize<StageFile>(File.ReadAllText(path), Json);
+            file = JsonSerializer.Deserialize<StageFile>(RegularFile.ReadAllText(path, MaxFileBytes), Json);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             error = $"cannot be read ({e.Message})";
+            return false;
+        }
+        catch (InvalidDataException e)
+        {
+            error = $"is refused: it {e.Message}";
             return false;
         }
         catch (JsonException e)
@@ -101,13 +133,21 @@ public static partial class StageCatalog
         {
             return paletteError;
         }
-        if (!(file.TrackWidth > 0f) || !(file.TrackSpacing > file.TrackWidth))
+        if (!(file.TrackWidth > 0f && file.TrackWidth <= MaxTrackWidth))
         {
-            return "\"trackWidth\" must be positive and smaller than \"trackSpacing\"";
+            return $"\"trackWidth\" ({file.TrackWidth}) must lie above 0 and up to {MaxTrackWidth}";
+        }
+        if (!(file.TrackSpacing > file.TrackWidth && file.TrackSpacing <= MaxTrackSpacing))
+        {
+            return $"\"trackSpacing\" ({file.TrackSpacing}) must lie above \"trackWidth\" ({file.TrackWidth}) and up to {MaxTrackSpacing}";
         }
         if (file.Segments.Count == 0)
         {
             return "\"segments\" is empty";
+        }
+        if (file.Segments.Count > MaxSegments)
+        {
+            return $"\"segments\" holds {file.Segments.Count} segments, more than {MaxSegments}";
         }
         for (var i = 0; i < file.Segments.Count; i++)
         {
@@ -116,10 +156,22 @@ public static partial class StageCatalog
                 return $"segment {i}: {why}";
             }
         }
-        var length = TrackProfile.From(file.Segments).Length;
+        var profile = TrackProfile.From(file.Segments);
+        var length = profile.Length;
+        if (!(length <= MaxTrackLength))
+        {
+            return $"the track is {length} long, more than {MaxTrackLength}";
+        }
+        foreach (var piece in profile.Pieces)
+        {
+            if (!(Math.Abs(piece.EndY) <= MaxHeight))
+            {
+                return $"the track reaches a height of {piece.EndY}, outside -{MaxHeight} to {MaxHeight}";
+            }
+        }
         if (!(file.Spawn >= 0f))
         {
-            return "\"spawn\" must not be negative";
+            return $"\"spawn\" ({file.Spawn}) must not be negative";
         }
         if (!(file.Goal > file.Spawn))
         {
@@ -129,12 +181,22 @@ public static partial class StageCatalog
         {
             return $"the goal ({file.Goal}) lies beyond the end of the track ({length})";
         }
+        if (file.Obstacles.Count > MaxObstacles)
+        {
+            return $"\"obstacles\" holds {file.Obstacles.Count} obstacles, more than {MaxObstacles}";
+        }
+        var blocks = 0;
         for (var i = 0; i < file.Obstacles.Count; i++)
         {
             if (CheckObstacle(file.Obstacles[i], length) is { } why)
             {
                 return $"obstacle {i}: {why}";
             }
+            blocks += BlockCount(file.Obstacles[i]);
+        }
+        if (blocks > MaxBlocks)
+        {
+            return $"the obstacles hold {blocks} blocks on the two tracks, more than {MaxBlocks}";
         }
         return null;
     }
@@ -152,27 +214,45 @@ public static partial class StageCatalog
         {
             return "palette \"blocks\" is empty";
         }
+        if (p.Blocks.Count > MaxColours)
+        {
+            return $"palette \"blocks\" holds {p.Blocks.Count} colours, more than {MaxColours}";
+        }
         foreach (var value in p.Blocks)
         {
             if (!Color.TryParseHex(value, out _))
             {
-                return $"palette \"blocks\" holds \"{value}\", not a colour like \"#1e90ff\"";
+                return value is null
+                    ? "palette \"blocks\" holds null, not a colour like \"#1e90ff\""
+                    : $"palette \"blocks\" holds \"{value}\", not a colour like \"#1e90ff\"";
             }
         }
         return null;
     }
 
-    private static string? CheckSegment(StageSegment s) => s.Kind switch
+    private static string? CheckSegment(StageSegment? s) => s?.Kind switch
     {
-        StageKinds.Flat when !(s.Length > 0f) => "a flat needs a positive \"length\"",
-        StageKinds.Ramp when !(s.Length > 0f) || !float.IsFinite(s.Rise) => "a ramp needs a positive \"length\" and a \"rise\"",
-        StageKinds.Step when !(s.Rise > 0f) || !(s.Length >= 0f) => "a step needs a positive \"rise\"",
+        null => "is null, not a segment",
+        StageKinds.Flat when !InRange(s.Length, 0f, MaxPieceLength) =>
+            $"a flat needs a \"length\" above 0 and up to {MaxPieceLength}, not {s.Length}",
+        StageKinds.Ramp when !InRange(s.Length, 0f, MaxPieceLength) =>
+            $"a ramp needs a \"length\" above 0 and up to {MaxPieceLength}, not {s.Length}",
+        StageKinds.Ramp when !(Math.Abs(s.Rise) <= MaxRampRise) =>
+            $"a ramp needs a \"rise\" from -{MaxRampRise} to {MaxRampRise}, not {s.Rise}",
+        StageKinds.Step when !InRange(s.Rise, 0f, MaxStepRise) =>
+            $"a step needs a \"rise\" above 0 and up to {MaxStepRise}, not {s.Rise}",
+        StageKinds.Step when !(s.Length >= 0f && s.Length <= MaxPieceLength) =>
+            $"a step needs a \"length\" from 0 to {MaxPieceLength}, not {s.Length}",
         StageKinds.Flat or StageKinds.Ramp or StageKinds.Step => null,
         _ => $"unknown kind \"{s.Kind}\" (one of {string.Join(", ", StageKinds.Segments)})",
     };
 
-    private static string? CheckObstacle(StageObstacle o, float length)
+    private static string? CheckObstacle(StageObstacle? o, float length)
     {
+        if (o is null)
+        {
+            return "is null, not an obstacle";
+        }
         if (Array.IndexOf(StageKinds.Obstacles, o.Kind) < 0)
         {
             return $"unknown obstacle kind \"{o.Kind}\" (one of {string.Join(", ", StageKinds.Obstacles)})";
@@ -191,10 +271,26 @@ public static partial class StageCatalog
             StageKinds.Wall when Bad(o.Rows) || Bad(o.Columns) => $"a wall needs 1 to {MaxBlocksPerSide} \"rows\" and \"columns\"",
             StageKinds.Stack when Bad(o.Height) => $"a stack needs a \"height\" of 1 to {MaxBlocksPerSide}",
             StageKinds.Steps when Bad(o.Count) => $"steps need a \"count\" of 1 to {MaxBlocksPerSide}",
-            StageKinds.Floor when !(o.Length > 0f) || o.Length > MaxBlocksPerSide => $"a floor needs a \"length\" above 0 and up to {MaxBlocksPerSide}",
+            StageKinds.Floor when !InRange(o.Length, 0f, MaxBlocksPerSide) => $"a floor needs a \"length\" above 0 and up to {MaxBlocksPerSide}",
             _ => null,
         };
     }
+
+    /// <summary>The blocks an obstacle adds to the stage, on both tracks, as the stage builder lays them.</summary>
+    private static int BlockCount(StageObstacle o)
+    {
+        var one = o.Kind switch
+        {
+            StageKinds.Wall => o.Rows * o.Columns,
+            StageKinds.Stack => o.Height,
+            StageKinds.Steps => o.Count * (o.Count + 1) / 2,
+            _ => Math.Max(1, (int)MathF.Round(o.Length * 2f)),
+        };
+        return o.Track == StageKinds.BothTracks ? 2 * one : one;
+    }
+
+    /// <summary>Above <paramref name="low"/> and up to <paramref name="high"/>; false for NaN.</summary>
+    private static bool InRange(float value, float low, float high) => value > low && value <= high;
 
     private static bool IsPlainFileName(string name) => PlainJsonName().IsMatch(name) && !name.Contains("..", StringComparison.Ordinal);
 

@@ -1,0 +1,171 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Brackwill.Engine.Desktop;
+
+/// <summary>
+/// One ffmpeg process turning a video file into raw RGBA frames on its standard output, paced at the
+/// video's own rate. A reader thread keeps the newest whole frame; the main thread copies it out.
+/// </summary>
+internal sealed class FfmpegVideoStream : IVideoStream
+{
+    private readonly Process? process;
+    private readonly Lock gate = new();
+    private readonly int width;
+    private readonly int height;
+    private byte[] reading;
+    private byte[] ready;
+    private bool fresh;
+    private string? error;
+    private string lastErrorLine = string.Empty;
+    private volatile bool disposed;
+
+    public FfmpegVideoStream(string program, string path, int width, int height, bool loop)
+    {
+        this.width = width;
+        this.height = height;
+        reading = new byte[width * height * 4];
+        ready = new byte[reading.Length];
+        var start = new ProcessStartInfo(program)
+        {
+            UseShellExecute = false,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            RedirectStandardInput = true,
+            CreateNoWindow = true,
+        };
+        // Each argument is passed as it is, never through a shell; "file:" keeps a name from being read as another protocol.
+        string[] arguments =
+        [
+            "-hide_banner", "-loglevel", "error", "-nostdin", "-threads", "2",
+            .. loop ? new[] { "-stream_loop", "-1" } : [],
+            "-re", "-i", "file:" + Path.GetFullPath(path),
+            "-an", "-sn",
+            "-vf", string.Create(CultureInfo.InvariantCulture, $"scale={width}:{height}:force_original_aspect_ratio=decrease,pad={width}:{height}:(ow-iw)/2:(oh-ih)/2"),
+            "-pix_fmt", "rgba", "-f", "rawvideo", "pipe:1",
+        ];
+        foreach (var argument in arguments)
+        {
+            start.ArgumentList.Add(argument);
+        }
+        try
+        {
+            process = Process.Start(start) ?? throw new InvalidOperationException("ffmpeg did not start.");
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
+        {
+            error = $"ffmpeg could not be started ({e.Message})";
+            return;
+        }
+        process.ErrorDataReceived += (_, line) =>
+        {
+            if (!string.IsNullOrWhiteSpace(line.Data))
+            {
+                lastErrorLine = line.Data;
+            }
+        };
+        process.BeginErrorReadLine();
+        new Thread(ReadFrames) { IsBackground = true, Name = "ffmpeg frames" }.Start();
+    }
+
+    public string? Error
+    {
+        get
+        {
+            lock (gate)
+            {
+                return error;
+            }
+        }
+    }
+
+    public bool TryCopyNewestFrame(Texture target)
+    {
+        lock (gate)
+        {
+            if (!fresh)
+            {
+                return false;
+            }
+            fresh = false;
+            target.CopyPixels(width, height, ready);
+            return true;
+        }
+    }
+
+    public void Dispose()
+    {
+        if (disposed)
+        {
+            return;
+        }
+        disposed = true;
+        if (process is null)
+        {
+            return;
+        }
+        try
+        {
+            if (!process.HasExited)
+            {
+                process.Kill(entireProcessTree: true);
+            }
+        }
+        catch (InvalidOperationException)
+        {
+            // It ended by itself meanwhile.
+        }
+        process.Dispose();
+    }
+
+    private void ReadFrames()
+    {
+        var output = process!.StandardOutput.BaseStream;
+        try
+        {
+            while (!disposed)
+            {
+                if (!ReadWhole(output, reading))
+                {
+                    break;
+                }
+                lock (gate)
+                {
+                    (reading, ready) = (ready, reading);
+                    fresh = true;
+                }
+            }
+        }
+        catch (Exception e) when (e is IOException or ObjectDisposedException or InvalidOperationException)
+        {
+            // The process was stopped under us.
+        }
+        if (disposed)
+        {
+            return;
+        }
+        process.WaitForExit(2000);
+        lock (gate)
+        {
+            var code = process.HasExited ? process.ExitCode : -1;
+            error = code == 0
+                ? "the video ended"
+                : $"ffmpeg stopped with code {code}: {(lastErrorLine.Length > 0 ? lastErrorLine : "no message")}";
+        }
+    }
+
+    private static bool ReadWhole(Stream stream, byte[] buffer)
+    {
+        var filled = 0;
+        while (filled < buffer.Length)
+        {
+            var read = stream.Read(buffer, filled, buffer.Length - filled);
+            if (read == 0)
+            {
+                return false;
+            }
+            filled += read;
+        }
+        return true;
+    }
+}

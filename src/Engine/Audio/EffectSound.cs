@@ -1,0 +1,95 @@
+namespace Brackwill.Engine;
+
+/// <summary>One sound file of the effect pool: read on the thread pool, decoded on the main thread, then played by its voices.</summary>
+internal sealed class EffectSound
+{
+    private Task<(byte[]? Data, float Length, string? Error)>? reading;
+
+    public EffectSound(string path, AudioType type)
+    {
+        Path = path;
+        Type = type;
+        Name = System.IO.Path.GetFileNameWithoutExtension(path);
+        reading = Task.Run(() => Read(path, type));
+    }
+
+    public string Name { get; }
+
+    public string Path { get; }
+
+    public AudioType Type { get; }
+
+    public IAudioSample? Sample { get; private set; }
+
+    public List<IAudioVoice> Voices { get; } = [];
+
+    public bool IsPending => reading is not null;
+
+    public bool IsReadyToDecode => reading is { IsCompleted: true };
+
+    /// <summary>Hands the read bytes to the device; false while they are still being read.</summary>
+    public bool TryDecode(IAudioBackend backend)
+    {
+        if (reading is not { IsCompleted: true } done)
+        {
+            return reading is null;
+        }
+        reading = null;
+        var (data, length, error) = done.Result;
+        if (data is null)
+        {
+            Log.Warning($"Sound effect {Path} not loaded: {error}.");
+            return true;
+        }
+        Sample = backend.LoadSample(Name, data, Type, length);
+        return true;
+    }
+
+    /// <summary>A voice that is not playing, made when all are busy (the pool's stream limit bounds how many).</summary>
+    public IAudioVoice? FreeVoice()
+    {
+        if (Sample is null)
+        {
+            return null;
+        }
+        for (var i = 0; i < Voices.Count; i++)
+        {
+            if (!Voices[i].IsPlaying)
+            {
+                return Voices[i];
+            }
+        }
+        var voice = Sample.CreateVoice();
+        Voices.Add(voice);
+        return voice;
+    }
+
+    public void Release()
+    {
+        foreach (var voice in Voices)
+        {
+            voice.Dispose();
+        }
+        Voices.Clear();
+        Sample?.Dispose();
+        Sample = null;
+    }
+
+    private static (byte[]?, float, string?) Read(string path, AudioType type)
+    {
+        try
+        {
+            var data = File.ReadAllBytes(path);
+            if (type != AudioType.Wav)
+            {
+                return data.Length > 0 ? (data, 0f, null) : (null, 0f, "the file is empty");
+            }
+            using var stream = new MemoryStream(data, writable: false);
+            return WavInfo.TryRead(stream, out var info, out var error) ? (data, info.Length, null) : (null, 0f, error);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return (null, 0f, e.Message);
+        }
+    }
+}

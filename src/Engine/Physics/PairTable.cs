@@ -1,0 +1,73 @@
+using System.Numerics;
+using System.Reflection;
+using System.Runtime.CompilerServices;
+using Jitter2.Collision;
+
+namespace Brackwill.Engine;
+
+/// <summary>
+/// Keeps the broad phase's table of candidate pairs sized to what it holds. Jitter2 never lets that
+/// table start below 16,384 slots and sweeps every slot each step, while a race holds about a hundred
+/// pairs; its own growth, once the table is half full, jumps straight back to that size. So the world
+/// starts with a small table and, between steps, doubles it well before the library would grow it,
+/// and takes it back down after a burst made the library grow it. The size changes only the cost of a
+/// step: an open-addressed table below half load holds and yields the same pairs.
+/// </summary>
+internal sealed class PairTable
+{
+    public const int InitialSlots = 256;
+
+    /// <summary>The library's own smallest table; one this big or bigger came from its growth, not from ours.</summary>
+    public const int LibrarySlots = 16384;
+
+    private static readonly FieldInfo? PairsField =
+        typeof(DynamicTree).GetField("potentialPairs", BindingFlags.NonPublic | BindingFlags.Instance);
+
+    private readonly DynamicTree tree;
+    private object? pairs;
+
+    public PairTable(DynamicTree tree)
+    {
+        this.tree = tree;
+        pairs = PairsField?.GetValue(tree);
+        if (pairs is not null)
+        {
+            Resize(pairs, InitialSlots);
+        }
+    }
+
+    public int Slots => tree.HashSetInfo.Item1;
+
+    public int Count => tree.HashSetInfo.Item2;
+
+    /// <summary>Called before a step: room for a quarter of the table to arrive in one step before the library's growth would start.</summary>
+    public void Fit()
+    {
+        if (pairs is null)
+        {
+            return;
+        }
+        var (slots, count) = tree.HashSetInfo;
+        if (count * 4 > slots)
+        {
+            Resize(pairs, (int)BitOperations.RoundUpToPowerOf2((uint)count * 8));
+        }
+        else if (slots >= LibrarySlots && count * 64 < slots)
+        {
+            Resize(pairs, Math.Max(InitialSlots, (int)BitOperations.RoundUpToPowerOf2((uint)count * 8)));
+        }
+    }
+
+    /// <summary>Gives the table back to the library's own sizing, as a world without this class has it.</summary>
+    public void LeaveToLibrary()
+    {
+        if (pairs is not null)
+        {
+            Resize(pairs, Math.Max(LibrarySlots, Slots));
+            pairs = null;
+        }
+    }
+
+    [UnsafeAccessor(UnsafeAccessorKind.Method, Name = "Resize")]
+    private static extern void Resize([UnsafeAccessorType("Jitter2.Collision.PairHashSet, Jitter2")] object set, int size);
+}

@@ -1,0 +1,8 @@
+namespace Brackwill.Engine;
+
+/// <summary>A backend that turns video files into frames (the desktop's runs beside the game).</summary>
+public interface IVideoDecoder
+{
+    /// <summary>Starts decoding a local file into RGBA frames of the given size, letterboxed, without sound.</summary>
+    IVideoStream Open(string path, int width, int height, bool loop);
+}

@@ -1,0 +1,53 @@
+using System.Numerics;
+using Brackwill.Engine;
+
+namespace Brackwill.Standard.SceneHelpers;
+
+/// <summary>Keeps its object facing the same way as the main camera.</summary>
+public sealed class Billboard : Behaviour
+{
+    // Shared by all billboards; forgotten when the last one goes, so a new game finds its own camera.
+    private static Transform? mainCamera;
+    private static int liveCount;
+
+    /// <summary>Unit vector from the camera to the object, for inspection.</summary>
+    [NotCopied] public Vector3 direction;
+
+    protected override void OnCreate()
+    {
+        liveCount++;
+        FindCamera();
+    }
+
+    protected override void OnLateUpdate()
+    {
+        if (mainCamera is null || mainCamera.SceneObject.IsDestroyed)
+        {
+            if (!FindCamera())
+            {
+                return;
+            }
+        }
+        var offset = Transform.Position - mainCamera!.Position;
+        direction = offset.LengthSquared() > 1e-12f ? Vector3.Normalize(offset) : Vector3.Zero;
+        Transform.LookAt(Transform.Position + mainCamera.Forward, mainCamera.Up);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (--liveCount == 0)
+        {
+            mainCamera = null;
+        }
+    }
+
+    private static bool FindCamera()
+    {
+        if (mainCamera is { SceneObject.IsDestroyed: false })
+        {
+            return true;
+        }
+        mainCamera = Brackwill.Engine.Camera.Main?.Transform;
+        return mainCamera is not null;
+    }
+}

@@ -1,0 +1,8 @@
+namespace Brackwill.Standard.SceneHelpers;
+
+/// <summary>The volume a <see cref="CollisionDetector"/> probes.</summary>
+public enum CollisionDetectorShape
+{
+    Box = 0,
+    Sphere = 1,
+}

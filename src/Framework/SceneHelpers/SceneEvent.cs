@@ -1,0 +1,37 @@
+using Brackwill.Engine;
+
+namespace Brackwill.Standard.SceneHelpers;
+
+/// <summary>Argument-less listeners raised by a scene helper; raising it allocates nothing.</summary>
+public sealed class SceneEvent
+{
+    private readonly List<Action> listeners = [];
+
+    public int ListenerCount => listeners.Count;
+
+    public void AddListener(Action listener)
+    {
+        ArgumentNullException.ThrowIfNull(listener);
+        listeners.Add(listener);
+    }
+
+    public void RemoveListener(Action listener) => listeners.Remove(listener);
+
+    public void RemoveAllListeners() => listeners.Clear();
+
+    /// <summary>Calls every listener; one that fails is logged and the others still run.</summary>
+    public void Invoke()
+    {
+        for (var i = 0; i < listeners.Count; i++)
+        {
+            try
+            {
+                listeners[i]();
+            }
+            catch (Exception e)
+            {
+                Log.Error($"A scene event listener failed: {e}");
+            }
+        }
+    }
+}

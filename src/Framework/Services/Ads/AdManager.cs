@@ -1,0 +1,166 @@
+using System.Collections;
+using Brackwill.Engine;
+using Brackwill.Standard.Runtime;
+
+namespace Brackwill.Standard.Services.Ads;
+
+/// <summary>
+/// The one entry point for interstitial, rewarded and banner ads. It knows no ad network: a subclass
+/// per network answers the abstract operations and raises the completion flags from the network's
+/// callbacks. When no ad can be shown the caller's close action runs at once, so callers never wait
+/// on an ad that will not come.
+/// </summary>
+public abstract class AdManager : Behaviour
+{
+    /// <summary>Logs the flow messages when set.</summary>
+    public bool showFlow;
+
+    private static Routine? checkRewardedAdCloseRoutine;
+
+    public static AdManager? Instance { get; private set; }
+
+    /// <summary>Set by the subclass when the interstitial ad has closed.</summary>
+    public static bool CloseInterstitialAd { get; set; }
+
+    /// <summary>Set by the subclass when the player has earned the reward.</summary>
+    public static bool FinishRewardedAd { get; set; }
+
+    /// <summary>Set by the subclass when the rewarded ad has closed.</summary>
+    public static bool CloseRewardedAd { get; set; }
+
+    /// <summary>Shows an interstitial ad if one is ready; <paramref name="closeAction"/> runs once, when it closes or at once when there is none.</summary>
+    public static void ShowInterstitialAd(Action? closeAction)
+    {
+        PrintLog("ShowInterstitialAd A");
+        if (Instance is not { } manager || !manager.IsInterstitialAdLoaded())
+        {
+            closeAction?.Invoke();
+            return;
+        }
+        PrintLog("ShowInterstitialAd B");
+        CloseInterstitialAd = false;
+        manager.ShowInterstitialAd();
+        manager.StartRoutine(CheckInterstitialAdFinishRoutine(closeAction));
+    }
+
+    /// <summary>
+    /// Shows a rewarded ad if one is ready. <paramref name="closeAction"/> runs when it closes (at once
+    /// when there is none); <paramref name="finishAction"/> runs after it, in the same frame, only if the
+    /// reward was earned. A later call replaces a wait still pending, whose actions then never run.
+    /// </summary>
+    public static void ShowRewardedAd(Action? finishAction, Action? closeAction)
+    {
+        PrintLog("ShowRewardedAd A");
+        if (Instance is not { } manager || !manager.IsRewardedAdLoaded())
+        {
+            closeAction?.Invoke();
+            return;
+        }
+        PrintLog("ShowRewardedAd B");
+        CloseRewardedAd = false;
+        FinishRewardedAd = false;
+        manager.ShowRewardedAd();
+        manager.SafeStartRoutine(ref checkRewardedAdCloseRoutine, CheckRewardedAdCloseRoutine(closeAction, finishAction));
+    }
+
+    /// <summary>Does nothing: a subclass requests its banner when and how its network wants.</summary>
+    public static void LoadBannerAd()
+    {
+    }
+
+    /// <summary>Shows the banner as soon as the network has one.</summary>
+    public static void ShowBannerAd()
+    {
+        if (Instance is not { } manager)
+        {
+            return;
+        }
+        PrintLog("ShowBannerAd");
+        manager.StartRoutine(ShowBannerAdRoutine(manager));
+    }
+
+    public static void HideBannerAd() => Instance?.HideBannerAdDetail();
+
+    protected abstract bool IsInterstitialAdLoaded();
+
+    protected abstract void ShowInterstitialAd();
+
+    protected abstract bool IsRewardedAdLoaded();
+
+    protected abstract void ShowRewardedAd();
+
+    protected abstract bool LoadBannerAdDetail();
+
+    protected abstract bool IsBannerAdLoaded();
+
+    protected abstract void ShowBannerAdDetail();
+
+    protected abstract void HideBannerAdDetail();
+
+    /// <summary>Registers the one ad manager; a subclass that extends this calls it first.</summary>
+    protected override void OnCreate()
+    {
+        if (Instance is { IsDestroyed: false } && Instance != this)
+        {
+            SceneObject.SetActive(false);
+            return;
+        }
+        Instance = this;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance != this)
+        {
+            return;
+        }
+        Instance = null;
+        checkRewardedAdCloseRoutine = null;
+        CloseInterstitialAd = false;
+        FinishRewardedAd = false;
+        CloseRewardedAd = false;
+    }
+
+    private static void PrintLog(string message)
+    {
+        if (Instance is { showFlow: true })
+        {
+            Log.Info(message);
+        }
+    }
+
+    private static IEnumerator CheckInterstitialAdFinishRoutine(Action? closeAction)
+    {
+        while (!CloseInterstitialAd)
+        {
+            yield return null;
+        }
+        PrintLog("CheckInterstitialAdFinishRoutine");
+        closeAction?.Invoke();
+    }
+
+    private static IEnumerator CheckRewardedAdCloseRoutine(Action? closeAction, Action? finishAction)
+    {
+        while (!CloseRewardedAd)
+        {
+            yield return null;
+        }
+        PrintLog("CheckRewardedAdCloseRoutine A");
+        closeAction?.Invoke();
+        if (FinishRewardedAd)
+        {
+            PrintLog("CheckRewardedAdCloseRoutine B");
+            finishAction?.Invoke();
+        }
+    }
+
+    private static IEnumerator ShowBannerAdRoutine(AdManager manager)
+    {
+        while (!manager.IsBannerAdLoaded())
+        {
+            yield return TimeExtensions.WaitSeconds(1f);
+        }
+        PrintLog("ShowBannerAdRoutine");
+        manager.ShowBannerAdDetail();
+    }
+}

@@ -1,0 +1,186 @@
+using System.Collections;
+using System.Text;
+using Brackwill.Engine;
+using Brackwill.Standard.Runtime;
+using Brackwill.Standard.Services.Data;
+
+namespace Brackwill.Standard.Services.Ads;
+
+/// <summary>
+/// Promotes the maker's other apps: reads the list from the maker's server when its date stamp is
+/// newer than the cached copy, marks the apps already installed, and picks the app to show with a
+/// rotation kept in the store. With no server address set, nothing is requested and nothing shown.
+/// </summary>
+public sealed partial class HouseAdManager : Behaviour
+{
+    /// <summary>Base address of the house-ad files on the maker's server (its domain and folder); empty switches house ads off.</summary>
+    public string serverAddress = string.Empty;
+
+    public string nativeVersionTextFile = "version.txt";
+
+    public string nativeDataTextFile = "data.txt";
+
+    /// <summary>An app's store page is this followed by its package name.</summary>
+    public string androidStorePrefix = string.Empty;
+
+    /// <summary>The app's release; the stored list and popup dates start from it.</summary>
+    public DateTime releaseDate = new(2021, 1, 1);
+
+    public int defaultShowNum = 3;
+
+    public int clickedShowNum = 6;
+
+    private static HouseAdManager? instance;
+    private static DateTime nativeUpdateDate;
+
+    public static string NativeVideoFolderUrl { get; private set; } = string.Empty;
+
+    public static bool HaveToShowNativeBoost { get; private set; }
+
+    public static bool HaveToShowNativeNormal { get; private set; }
+
+    public static List<HouseAdNativeData> NativeBoostDatas { get; private set; } = [];
+
+    public static List<HouseAdNativeData> NativeNormalDatas { get; private set; } = [];
+
+    public static bool LoadedNativeData { get; private set; }
+
+    /// <summary>Called, in order of subscription, each time a list has been read.</summary>
+    public static Action? LoadNativeDataEndAction { get; set; }
+
+    /// <summary>The one manager, or null.</summary>
+    public static HouseAdManager? Instance => instance;
+
+    /// <summary>The cached data file: directly in the cache folder, under the data file's own name made safe.</summary>
+    public string CachedDataPath => Path.Combine(App.CacheFolder, CacheFiles.SafeFileName(nativeDataTextFile));
+
+    private bool Configured => serverAddress.Length > 0;
+
+    protected override void OnCreate()
+    {
+        if (instance is { IsDestroyed: false } && instance != this)
+        {
+            SceneObject.SetActive(false);
+            return;
+        }
+        instance = this;
+        NativeBoostDatas = [];
+        NativeNormalDatas = [];
+    }
+
+    protected override void OnStart()
+    {
+        if (!Configured)
+        {
+            Log.Info("House ads: no server address is set; none are shown.");
+            return;
+        }
+        if (!DeviceManager.InternetEnabled && File.Exists(CachedDataPath))
+        {
+            // Offline start: the cached list serves until the network comes back.
+            Parse(File.ReadAllText(CachedDataPath));
+            LoadedNativeData = true;
+        }
+        StartRoutine(DownloadRoutine());
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance != this)
+        {
+            return;
+        }
+        instance = null;
+        nativeUpdateDate = default;
+        NativeVideoFolderUrl = string.Empty;
+        HaveToShowNativeBoost = false;
+        HaveToShowNativeNormal = false;
+        NativeBoostDatas = [];
+        NativeNormalDatas = [];
+        LoadedNativeData = false;
+        LoadNativeDataEndAction = null;
+    }
+
+    private string RemoteUrl(string fileName) => serverAddress.TrimEnd('/') + "/" + fileName;
+
+    private IEnumerator DownloadRoutine()
+    {
+        while (!DeviceManager.InternetEnabled)
+        {
+            yield return TimeExtensions.WaitSecondsRealtime(1f);
+        }
+        var buffer = new StringBuilder();
+        StartRoutine(DataManager.LoadWebTextRoutine(buffer, RemoteUrl(nativeVersionTextFile)));
+        while (buffer.Length == 0)
+        {
+            yield return null;
+        }
+        try
+        {
+            nativeUpdateDate = DataManager.GetDateTime(buffer.ToString());
+        }
+        catch (FormatException)
+        {
+            Log.Warning($"House ads: the version file {RemoteUrl(nativeVersionTextFile)} does not start with a date stamp (yy.MM.dd or yy.MM.dd.HH); the list is not read.");
+            yield break;
+        }
+        buffer.Clear();
+        var cachedPath = CachedDataPath;
+        var cached = LastUpdateHouseAdNative >= nativeUpdateDate ? CacheFiles.ReadTextAsync(cachedPath) : Task.FromResult<string?>(null);
+        while (!cached.IsCompleted)
+        {
+            yield return null;
+        }
+        if (cached.Result is { } text)
+        {
+            buffer.Append(text);
+        }
+        else
+        {
+            UpdateLastHouseAdNativeDate(ref nativeUpdateDate);
+            StartRoutine(DataManager.LoadWebTextRoutine(buffer, RemoteUrl(nativeDataTextFile)));
+            while (buffer.Length == 0)
+            {
+                yield return null;
+            }
+            DataManager.FindAndCreateFolder(cachedPath);
+            var write = CacheFiles.WriteAsync(cachedPath, Encoding.UTF8.GetBytes(buffer.ToString()));
+            while (!write.IsCompleted)
+            {
+                yield return null;
+            }
+            if (write.Result is { } problem)
+            {
+                Log.Warning($"House ads: the list could not be cached ({problem}).");
+            }
+        }
+        Parse(buffer.ToString());
+        LoadedNativeData = true;
+        LoadNativeDataEndAction?.Invoke();
+    }
+
+    // A list read offline is replaced, not extended, by the one downloaded later in the same run,
+    // so the stored rotation index keeps pointing into one copy of the list.
+    private void Parse(string text)
+    {
+        NativeBoostDatas.Clear();
+        NativeNormalDatas.Clear();
+        HouseAdList.Parse(text, androidStorePrefix, DeviceManager.IsPackageInstalled, NativeBoostDatas, NativeNormalDatas, out var folder);
+        NativeVideoFolderUrl = folder;
+        HaveToShowNativeBoost = AnyNotInstalled(NativeBoostDatas);
+        HaveToShowNativeNormal = AnyNotInstalled(NativeNormalDatas);
+        Log.Info($"House ads: {NativeBoostDatas.Count} boost and {NativeNormalDatas.Count} normal apps listed.");
+    }
+
+    private static bool AnyNotInstalled(List<HouseAdNativeData> list)
+    {
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (!list[i].installed)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+}

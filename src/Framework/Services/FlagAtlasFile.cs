@@ -1,0 +1,77 @@
+using System.Globalization;
+using Brackwill.Engine;
+
+namespace Brackwill.Standard.Services;
+
+/// <summary>
+/// Reads the flag atlas shipped with the game: <c>flags.png</c> and its index <c>flags.txt</c>, one
+/// flag a line as name, x, y, width and height in pixels from the top left, separated by tabs.
+/// </summary>
+public static class FlagAtlasFile
+{
+    public const string ImageFileName = "flags.png";
+    public const string IndexFileName = "flags.txt";
+
+    /// <summary>The atlas in <paramref name="folder"/>; null (with the reason in the log) when it cannot be read. Bad index lines are skipped and named.</summary>
+    public static SpriteAtlas? Load(string folder)
+    {
+        var imagePath = Path.Combine(folder, ImageFileName);
+        var indexPath = Path.Combine(folder, IndexFileName);
+        byte[] image;
+        string[] lines;
+        try
+        {
+            image = File.ReadAllBytes(imagePath);
+            lines = File.ReadAllLines(indexPath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Flag atlas not loaded from {folder}: {e.Message}");
+            return null;
+        }
+        if (Texture.FromImage(image, "Flags") is not { } texture)
+        {
+            return null;
+        }
+        var atlas = new SpriteAtlas(texture, "Flags");
+        for (var i = 0; i < lines.Length; i++)
+        {
+            if (lines[i].Length == 0)
+            {
+                continue;
+            }
+            if (!TryReadLine(lines[i], texture, out var name, out var rect))
+            {
+                Log.Warning($"{indexPath} line {i + 1}: expected a name and four whole pixel numbers inside the {texture.Width} x {texture.Height} image; skipped.");
+                continue;
+            }
+            atlas.Add(name, rect);
+        }
+        return atlas;
+    }
+
+    private static bool TryReadLine(string line, Texture texture, out string name, out Rect rect)
+    {
+        var fields = line.Split('\t');
+        name = fields[0];
+        rect = default;
+        Span<int> numbers = stackalloc int[4];
+        if (fields.Length != 5 || name.Length == 0)
+        {
+            return false;
+        }
+        for (var k = 0; k < 4; k++)
+        {
+            if (!int.TryParse(fields[k + 1], NumberStyles.None, CultureInfo.InvariantCulture, out numbers[k]))
+            {
+                return false;
+            }
+        }
+        if (numbers[2] == 0 || numbers[3] == 0 || numbers[0] + numbers[2] > texture.Width || numbers[1] + numbers[3] > texture.Height)
+        {
+            return false;
+        }
+        rect = new Rect(numbers[0], numbers[1], numbers[2], numbers[3]);
+        return true;
+    }
+}

@@ -1,0 +1,332 @@
+using System.Collections;
+using Brackwill.Engine;
+using Brackwill.Standard.Runtime;
+
+namespace Brackwill.Standard.Sound;
+
+/// <summary>
+/// The app's one sound service. One-shots go through the engine's effect player, loops through
+/// audio channels, of which it keeps a list that grows when all are busy. Every static operation
+/// does nothing while no manager runs. Loops stay silent until <see cref="RestoreSoundState"/>,
+/// which the game manager calls when the start-up logo has gone.
+/// </summary>
+public sealed partial class SoundManager : Behaviour
+{
+    public bool disabled;
+    public AudioChannel? oneShotChannel;
+    public AudioChannel? loopChannel;
+    public SoundClipInfo[] clipInfos = [];
+    public int buttonClipIndex = -1;
+
+    private static AudioClip?[] clips = [];
+    private static Dictionary<string, int> clipNameIndexPairs = [];
+    private static int[] fileIDs = [];
+    private static int oneShotSoundId;
+    private static SoundChannelSet channelSet = new();
+    private static Routine? stopLoopRoutine;
+    private static Routine? delayPlayOneShotRoutine;
+    private static Routine? delayPlayLoopRoutine;
+
+    public static SoundManager? Instance { get; private set; }
+
+    /// <summary>True once every clip of the list has been read (or refused).</summary>
+    public static bool IsLoaded { get; private set; }
+
+    public static SoundChannelSet ChannelSet => channelSet;
+
+    /// <summary>Stream id of the last one-shot; 0 before any.</summary>
+    public static int OneShotSoundId => oneShotSoundId;
+
+    public static void SetVolumeOneShot(float volumeScale)
+    {
+        if (oneShotSoundId != 0)
+        {
+            EffectPlayer.SetVolume(oneShotSoundId, volumeScale, -1f);
+        }
+    }
+
+    public static void SetVolumeLoop(float volumeScale)
+    {
+        foreach (var channel in channelSet.LoopList)
+        {
+            channel.Volume = volumeScale;
+        }
+    }
+
+    public static void RestoreSoundState()
+    {
+        if (Instance is null)
+        {
+            return;
+        }
+        SetVolumeOneShot(VolumeOneShot);
+        SetVolumeLoop(VolumeLoop);
+    }
+
+    public static void PlayOneShot(int clipIndex, float volumeScale)
+    {
+        if (Instance is null || !ValidIndex(clipIndex, fileIDs.Length))
+        {
+            return;
+        }
+        oneShotSoundId = EffectPlayer.Play(fileIDs[clipIndex], VolumeOneShot * volumeScale, -1f, 1, 0, 1f);
+    }
+
+    public static void PlayOneShot(string clipName, float volumeScale)
+    {
+        if (Instance is not null && IndexOf(clipName) is var index and >= 0)
+        {
+            PlayOneShot(index, volumeScale);
+        }
+    }
+
+    /// <summary>Loops the clip on a free channel; a <paramref name="time"/> above 0 stops every loop after that many real seconds.</summary>
+    public static void PlayLoop(int clipIndex, float time)
+    {
+        if (Instance is not { } manager || !ValidIndex(clipIndex, clips.Length))
+        {
+            return;
+        }
+        if (clips[clipIndex] is not { } clip)
+        {
+            Log.Warning($"SoundManager: clip {clipIndex} is not loaded; no loop played.");
+            return;
+        }
+        var channel = FreeLoopChannel(manager);
+        if (channel is null)
+        {
+            return;
+        }
+        channel.Clip = clip;
+        channel.Loop = true;
+        channel.Play();
+        if (time != 0f)
+        {
+            manager.SafeDelayExecute(ref stopLoopRoutine, time, StopLoop, useRealTime: true);
+        }
+    }
+
+    public static void PlayLoop(string clipName, float time)
+    {
+        if (Instance is not null && IndexOf(clipName) is var index and >= 0)
+        {
+            PlayLoop(index, time);
+        }
+    }
+
+    /// <summary>Plays the one-shot after <paramref name="delayTime"/> real seconds; a newer call replaces a pending one.</summary>
+    public static void DelayPlayOneShot(float delayTime, string clipName, float volumeScale)
+    {
+        if (Instance is { } manager)
+        {
+            manager.SafeDelayExecute(ref delayPlayOneShotRoutine, delayTime, () => PlayOneShot(clipName, volumeScale), useRealTime: true);
+        }
+    }
+
+    /// <summary>Starts the loop after <paramref name="delayTime"/> real seconds; a newer call replaces a pending one.</summary>
+    public static void PlayLoop(float delayTime, float loopTime, string clipName)
+    {
+        if (Instance is { } manager)
+        {
+            manager.SafeDelayExecute(ref delayPlayLoopRoutine, delayTime, () => PlayLoop(clipName, loopTime), useRealTime: true);
+        }
+    }
+
+    /// <summary>Stops every loop channel and a pending delayed loop; a pending timed stop stays pending.</summary>
+    public static void StopLoop()
+    {
+        if (Instance is not { } manager)
+        {
+            return;
+        }
+        manager.SafeStopRoutine(ref delayPlayLoopRoutine);
+        foreach (var channel in channelSet.LoopList)
+        {
+            channel.Loop = false;
+            channel.Stop();
+        }
+    }
+
+    /// <summary>Stops the last one-shot and a pending delayed one; earlier one-shots play on.</summary>
+    public static void StopOneShot()
+    {
+        if (Instance is not { } manager)
+        {
+            return;
+        }
+        manager.SafeStopRoutine(ref delayPlayOneShotRoutine);
+        EffectPlayer.Stop(oneShotSoundId);
+    }
+
+    public static void Stop()
+    {
+        if (Instance is null)
+        {
+            return;
+        }
+        StopLoop();
+        StopOneShot();
+    }
+
+    public static void PlayButtonSound()
+    {
+        if (Instance is { buttonClipIndex: not -1 } manager)
+        {
+            PlayOneShot(manager.buttonClipIndex, 0.5f);
+        }
+    }
+
+    /// <summary>The loaded clip of that name; none while loading or for an unknown name.</summary>
+    public static AudioClip? GetClip(string name) => IndexOf(name) is var index and >= 0 && index < clips.Length ? clips[index] : null;
+
+    protected override void OnCreate()
+    {
+        if (Instance is { IsDestroyed: false } && Instance != this)
+        {
+            SceneObject.SetActive(false);
+            return;
+        }
+        Instance = this;
+        ResetStatics();
+        channelSet = new SoundChannelSet { OneShot = oneShotChannel };
+        if (loopChannel is not null)
+        {
+            channelSet.LoopList.Add(loopChannel);
+        }
+    }
+
+    protected override void OnStart()
+    {
+        if (Instance != this)
+        {
+            return;
+        }
+        if (disabled)
+        {
+            Instance = null;
+            return;
+        }
+        SetVolumeOneShot(0f);
+        SetVolumeLoop(0f);
+        StartRoutine(LoadAudioClips());
+    }
+
+    protected override void OnPauseChanged(bool paused)
+    {
+        if (Instance != this)
+        {
+            return;
+        }
+        if (paused)
+        {
+            SetVolumeOneShot(0f);
+            SetVolumeLoop(0f);
+        }
+        else
+        {
+            RestoreSoundState();
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this)
+        {
+            Instance = null;
+            ResetStatics();
+        }
+    }
+
+    private static void ResetStatics()
+    {
+        clips = [];
+        clipNameIndexPairs = [];
+        fileIDs = [];
+        oneShotSoundId = 0;
+        channelSet = new SoundChannelSet();
+        stopLoopRoutine = null;
+        delayPlayOneShotRoutine = null;
+        delayPlayLoopRoutine = null;
+        IsLoaded = false;
+    }
+
+    /// <summary>Every entry goes to the effect pool at once; the channel clips are read one at a time, over as many frames as that takes.</summary>
+    private IEnumerator LoadAudioClips()
+    {
+        if (clipInfos.Length == 0)
+        {
+            IsLoaded = true;
+            yield break;
+        }
+        var names = new Dictionary<string, int>(StringComparer.Ordinal);
+        for (var i = 0; i < clipInfos.Length; i++)
+        {
+            names[clipInfos[i].Name] = i;
+        }
+        clipNameIndexPairs = names;
+        var folder = App.StreamingAssetsFolder;
+        EffectPlayer.MakePool(clipInfos.Length);
+        fileIDs = new int[clipInfos.Length];
+        for (var i = 0; i < clipInfos.Length; i++)
+        {
+            fileIDs[i] = EffectPlayer.Load(Path.Combine(folder, clipInfos[i].Path), clipInfos[i].Type);
+        }
+        var basePath = folder + "/";
+        Log.Debug($"SoundManager: clips from {basePath}");
+        clips = new AudioClip?[clipInfos.Length];
+        for (var i = 0; i < clipInfos.Length; i++)
+        {
+            if (string.IsNullOrEmpty(clipInfos[i].Path))
+            {
+                continue;
+            }
+            var request = AudioClip.Load(basePath + clipInfos[i].Path, clipInfos[i].Type);
+            while (!request.IsDone)
+            {
+                yield return null;
+            }
+            clips[i] = request.Clip;
+        }
+        IsLoaded = true;
+    }
+
+    private static AudioChannel? FreeLoopChannel(SoundManager manager)
+    {
+        var list = channelSet.LoopList;
+        if (list.Count == 0)
+        {
+            Log.Warning("SoundManager: no loop channel is set; no loop played.");
+            return null;
+        }
+        foreach (var channel in list)
+        {
+            if (!channel.IsPlaying)
+            {
+                return channel;
+            }
+        }
+        var copy = Scene.Instantiate(list[0], manager.Transform);
+        list.Add(copy);
+        return copy;
+    }
+
+    private static int IndexOf(string name)
+    {
+        if (clipNameIndexPairs.TryGetValue(name, out var index))
+        {
+            return index;
+        }
+        Log.Warning($"SoundManager: no clip named \"{name}\".");
+        return -1;
+    }
+
+    private static bool ValidIndex(int index, int count)
+    {
+        if (index >= 0 && index < count)
+        {
+            return true;
+        }
+        Log.Warning($"SoundManager: no clip {index} (of {count}); nothing played.");
+        return false;
+    }
+}

@@ -1,0 +1,137 @@
+using System.Collections;
+using Brackwill.Engine;
+using Brackwill.Standard.Runtime;
+using Brackwill.Standard.Services;
+
+namespace Brackwill.Standard.UI.Info;
+
+/// <summary>
+/// A reward offer: one character's preview and the publisher's three social pages. Opening any of
+/// them grants the character (reported to <see cref="TakeAction"/>, recorded as the social reward),
+/// keeps the screen up two more seconds of game time and closes it; not now closes it without one.
+/// </summary>
+public sealed class SocialScreen : BaseScreen
+{
+    public const float TakeShowSeconds = 2f;
+
+    public int characterId;
+    public UIImage? characterImage;
+    public Button? instagramButton;
+    public Button? facebookButton;
+    public Button? twitterButton;
+    public Button? notNowButton;
+
+    /// <summary>A behaviour that outlives the screen's object and runs the take routine.</summary>
+    public Behaviour? routineHost;
+
+    /// <summary>Receives <see cref="characterId"/> when the character is taken.</summary>
+    public Action<int>? TakeAction;
+
+    /// <summary>Receives whether the character was taken, when the screen closes.</summary>
+    public Action<bool>? CloseAction;
+
+    [NotCopied] private bool takeCharacter;
+
+    public static SocialScreen? Instance { get; private set; }
+
+    public static int CharacterId => Instance?.characterId ?? 0;
+
+    /// <summary>True once a page button was pressed, until the next <see cref="Show"/>: the user cannot close it meanwhile.</summary>
+    public bool IsTaking => takeCharacter;
+
+    public override void Init()
+    {
+    }
+
+    public override void Show()
+    {
+        SceneObject.SetActive(true);
+        if (characterImage is not null)
+        {
+            characterImage.Sprite = SpriteSheetManager.Instance?.GetSharkPreview(characterId);
+        }
+        takeCharacter = false;
+    }
+
+    public override void OnClickBackButton()
+    {
+        if (!takeCharacter)
+        {
+            Close();
+        }
+    }
+
+    public void OnClickInstagramButton()
+    {
+        PublishManager.OpenInstagramPage();
+        TakeCharacter();
+    }
+
+    public void OnClickFacebookButton()
+    {
+        PublishManager.OpenFacebookPage();
+        TakeCharacter();
+    }
+
+    public void OnClickTwitterButton()
+    {
+        PublishManager.OpenTwitterPage();
+        TakeCharacter();
+    }
+
+    protected override void OnCreate()
+    {
+        if (Instance is { IsDestroyed: false } && Instance != this)
+        {
+            SceneObject.SetActive(false);
+            return;
+        }
+        Instance = this;
+        instagramButton?.AddClickListener(OnClickInstagramButton);
+        facebookButton?.AddClickListener(OnClickFacebookButton);
+        twitterButton?.AddClickListener(OnClickTwitterButton);
+        notNowButton?.AddClickListener(OnClickBackButton);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this)
+        {
+            Instance = null;
+        }
+    }
+
+    private void TakeCharacter()
+    {
+        TakeAction?.Invoke(characterId);
+        StartStaticRoutine(TakeCharacterRoutine());
+    }
+
+    private IEnumerator TakeCharacterRoutine()
+    {
+        InfoFlags.Social = true;
+        takeCharacter = true;
+        yield return TimeExtensions.WaitSeconds(TakeShowSeconds);
+        Close();
+    }
+
+    // The routine must go on while the screen's own object is switched off.
+    private void StartStaticRoutine(IEnumerator routine)
+    {
+        if (routineHost is { IsActiveAndEnabled: true } host)
+        {
+            host.StartRoutine(routine);
+        }
+        else
+        {
+            Log.Warning("SocialScreen: no routine host is set; the take routine runs on the screen itself.");
+            StartRoutine(routine);
+        }
+    }
+
+    private void Close()
+    {
+        CloseAction?.Invoke(takeCharacter);
+        SceneObject.SetActive(false);
+    }
+}

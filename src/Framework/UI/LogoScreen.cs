@@ -1,0 +1,52 @@
+using System.Collections;
+using Brackwill.Engine;
+using Brackwill.Standard.Runtime;
+
+namespace Brackwill.Standard.UI;
+
+/// <summary>The start-up logo: covers the app for <see cref="showTime"/> real seconds, then removes itself and says so.</summary>
+public sealed class LogoScreen : Behaviour
+{
+    public float showTime = 2f;
+
+    public static LogoScreen? Instance { get; private set; }
+
+    /// <summary>Whether the logo is still on screen.</summary>
+    public static bool Active => Instance is { IsDestroyed: false } logo && logo.SceneObject.ActiveInHierarchy;
+
+    public Action? DeactivateAction { get; set; }
+
+    protected override void OnCreate()
+    {
+        if (Instance is { IsDestroyed: false } && Instance != this)
+        {
+            SceneObject.SetActive(false);
+            return;
+        }
+        Instance = this;
+    }
+
+    protected override void OnStart()
+    {
+        if (Instance == this)
+        {
+            StartRoutine(HideRoutine());
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this)
+        {
+            Instance = null;
+        }
+    }
+
+    // Real time: a game that starts paused still gets past its logo.
+    private IEnumerator HideRoutine()
+    {
+        yield return TimeExtensions.WaitSecondsRealtime(showTime);
+        SceneObject.SetActive(false);
+        DeactivateAction?.Invoke();
+    }
+}

@@ -1,0 +1,104 @@
+using System.Numerics;
+using Brackwill.Engine;
+
+namespace ScribbleClimb.Content;
+
+/// <summary>
+/// White icons with smooth edges for the information screens, painted once in code: the rating
+/// star and its outline, and the speaker for music on and off. Tint them with the image's colour.
+/// </summary>
+internal static class InfoIcons
+{
+    private const int Size = 96;
+    private const int Samples = 4;
+
+    private static Sprite? star;
+    private static Sprite? starOutline;
+    private static Sprite? soundOn;
+    private static Sprite? soundOff;
+
+    public static Sprite Star => star ??= Paint("Star", static p => InStar(p, 0.48f));
+
+    /// <summary>A band along the star's edge, laid over an unrated star.</summary>
+    public static Sprite StarOutline => starOutline ??= Paint("Star outline", static p => InStar(p, 0.48f) && !InStar(p, 0.38f));
+
+    public static Sprite SoundOn => soundOn ??= Paint("Sound on", static p => InSpeaker(p) || InWave(p, 0.2f) || InWave(p, 0.34f));
+
+    public static Sprite SoundOff => soundOff ??= Paint("Sound off", static p => InSpeaker(p) || NearSegment(p, new(0.64f, 0.36f), new(0.9f, 0.64f), 0.045f) || NearSegment(p, new(0.64f, 0.64f), new(0.9f, 0.36f), 0.045f));
+
+    private static Sprite Paint(string name, Func<Vector2, bool> inside)
+    {
+        var texture = new Texture(Size, Size, name);
+        for (var y = 0; y < Size; y++)
+        {
+            for (var x = 0; x < Size; x++)
+            {
+                var hits = 0;
+                for (var sy = 0; sy < Samples; sy++)
+                {
+                    for (var sx = 0; sx < Samples; sx++)
+                    {
+                        var p = new Vector2((x + (sx + 0.5f) / Samples) / Size, (y + (sy + 0.5f) / Samples) / Size);
+                        hits += inside(p) ? 1 : 0;
+                    }
+                }
+                texture.SetPixel(x, y, Color.White.WithAlpha(hits / (float)(Samples * Samples)));
+            }
+        }
+        return Sprite.Create(texture);
+    }
+
+    /// <summary>A five-pointed star about the centre, its points <paramref name="radius"/> out, the first one up.</summary>
+    private static bool InStar(Vector2 p, float radius)
+    {
+        // Rows run downwards in a texture, so the upward point is at negative y; the centre sits a
+        // little low so the star looks balanced.
+        var q = p - new Vector2(0.5f, 0.53f);
+        var inside = false;
+        for (int i = 0, j = 9; i < 10; j = i++)
+        {
+            var a = StarPoint(i, radius);
+            var b = StarPoint(j, radius);
+            if ((a.Y > q.Y) != (b.Y > q.Y) && q.X < (b.X - a.X) * (q.Y - a.Y) / (b.Y - a.Y) + a.X)
+            {
+                inside = !inside;
+            }
+        }
+        return inside;
+    }
+
+    private static Vector2 StarPoint(int i, float radius)
+    {
+        var r = i % 2 == 0 ? radius : radius * 0.45f;
+        var angle = -MathF.PI / 2f + i * MathF.PI / 5f;
+        return new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * r;
+    }
+
+    private static bool InSpeaker(Vector2 p)
+    {
+        if (p.X is >= 0.12f and <= 0.3f && p.Y is >= 0.38f and <= 0.62f)
+        {
+            return true;
+        }
+        // The cone widens from the box to the right.
+        if (p.X is < 0.3f or > 0.52f)
+        {
+            return false;
+        }
+        var half = 0.12f + (p.X - 0.3f) / 0.22f * 0.2f;
+        return MathF.Abs(p.Y - 0.5f) <= half;
+    }
+
+    private static bool InWave(Vector2 p, float radius)
+    {
+        var d = p - new Vector2(0.5f, 0.5f);
+        return d.X > 0f && MathF.Abs(d.Length() - radius) <= 0.035f && MathF.Abs(d.Y) <= d.X * 1.2f;
+    }
+
+    private static bool NearSegment(Vector2 p, Vector2 a, Vector2 b, float width)
+    {
+        var ab = b - a;
+        var t = Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f);
+        return Vector2.Distance(p, a + ab * t) <= width;
+    }
+}

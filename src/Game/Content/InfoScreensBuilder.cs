@@ -1,0 +1,242 @@
+using System.Numerics;
+using Brackwill.Engine;
+using Brackwill.Standard.Services;
+using Brackwill.Standard.UI.Info;
+using ScribbleClimb.Flow;
+
+namespace ScribbleClimb.Content;
+
+/// <summary>
+/// Builds the publisher settings, the character sheet and the information screens (settings, the
+/// social reward, the rating dialog) above the game screens, with their buttons on the title.
+/// </summary>
+internal static class InfoScreensBuilder
+{
+    /// <summary>The character the social reward grants: the pink racer of the sheet.</summary>
+    public const int RewardCharacterId = 7;
+
+    private static readonly Color Facebook = Color.FromBytes(0x18, 0x77, 0xf2);
+    private static readonly Color Instagram = Color.FromBytes(0xc1, 0x35, 0x84);
+    private static readonly Color Twitter = Color.FromBytes(0x1d, 0x9b, 0xf0);
+    private static readonly Color Gold = Color.FromBytes(0xff, 0xc1, 0x2e);
+
+    /// <summary>Everything goes under <paramref name="canvas"/>, after <paramref name="screens"/> so it draws on top.</summary>
+    public static InfoUI Build(Transform canvas, Transform screens)
+    {
+        new SceneObject("PublishManager").AddComponent<PublishManager>();
+        var sheet = new SceneObject("SpriteSheetManager");
+        sheet.SetActive(false);
+        sheet.AddComponent<SpriteSheetManager>().spriteSheet = SpriteSheetFile.Load(Path.Combine(App.StreamingAssetsFolder, "images", "characters.json"));
+        sheet.SetActive(true);
+
+        var root = UiKit.Fill("InfoScreens", canvas);
+        root.SceneObject.SetActive(false);
+        var info = root.SceneObject.AddComponent<InfoUI>();
+        info.screens = screens.SceneObject;
+        info.settingsScreen = BuildSettings(root.Transform);
+        info.socialScreen = BuildSocial(root.Transform);
+        info.rateAppScreen = BuildRateApp(root.Transform);
+        if (screens.Find("TitleScreen") is { } title)
+        {
+            info.settingsButton = IconButton("SettingsButton", title, new Vector2(1f, 1f), new Vector2(-58f, -58f), "\u2699", UiKit.Ink.WithAlpha(0.75f));
+            info.socialButton = GiftButton(title);
+        }
+        root.SceneObject.SetActive(true);
+        return info;
+    }
+
+    private static SettingsScreen BuildSettings(Transform parent)
+    {
+        var screen = UiKit.Screen("SettingsScreen", parent);
+        Blind(screen, SettingsScreen.BlindName);
+        var card = Card(screen, "Settings", new Vector2(460f, 600f));
+        var settings = screen.SceneObject.AddComponent<SettingsScreen>();
+        settings.BackButton = IconButton("BackButton", card.Transform, new Vector2(1f, 1f), new Vector2(-40f, -40f), "\u2715", UiKit.Ink.WithAlpha(0.55f), 52f);
+
+        var music = ListButton(card.Transform, "Music", new Vector2(0f, 180f), UiKit.Accent, out var musicIcon);
+        // The icon starts as the stored switch says; afterwards only the toggle changes it.
+        musicIcon.Sprite = SettingsScreen.MusicMuted ? InfoIcons.SoundOff : InfoIcons.SoundOn;
+        settings.SoundButton = music.button;
+        settings.SoundImage = musicIcon;
+        settings.SoundOn = InfoIcons.SoundOn;
+        settings.SoundOff = InfoIcons.SoundOff;
+
+        UiKit.Text(UiKit.Element("Follow", card.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 94f), new Vector2(420f, 40f)), "Follow us for news", 28, UiKit.Ink.WithAlpha(0.7f));
+        settings.FacebookButton = ListButton(card.Transform, "Facebook", new Vector2(0f, 20f), Facebook, out _).button;
+        settings.InstagramButton = ListButton(card.Transform, "Instagram", new Vector2(0f, -82f), Instagram, out _).button;
+        settings.TwitterButton = ListButton(card.Transform, "Twitter", new Vector2(0f, -184f), Twitter, out _).button;
+        UiKit.Text(UiKit.Element("Hint", card.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 34f), new Vector2(420f, 30f)), "Tap outside to close", 20, UiKit.Ink.WithAlpha(0.45f));
+        return settings;
+    }
+
+    private static SocialScreen BuildSocial(Transform parent)
+    {
+        var screen = UiKit.Screen("SocialScreen", parent);
+        Blind(screen, "Shade");
+        var card = Card(screen, "Free racer!", new Vector2(460f, 680f));
+        var social = screen.SceneObject.AddComponent<SocialScreen>();
+        social.characterId = RewardCharacterId;
+
+        var glow = UiKit.Element("Glow", card.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 184f), new Vector2(250f, 194f));
+        UiKit.Panel(glow, Gold.WithAlpha(0.22f));
+        var preview = UiKit.Element("Character", card.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 184f), new Vector2(240f, 192f));
+        social.characterImage = preview.SceneObject.AddComponent<UIImage>();
+        social.characterImage.RaycastTarget = false;
+
+        var line = UiKit.Text(UiKit.Element("Line", card.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 48f), new Vector2(420f, 64f)), "Visit one of our pages\nand Pinkie races for you!", 26, UiKit.Ink.WithAlpha(0.75f));
+        line.LineSpacing = 1.1f;
+        social.instagramButton = ListButton(card.Transform, "Instagram", new Vector2(0f, -46f), Instagram, out _).button;
+        social.facebookButton = ListButton(card.Transform, "Facebook", new Vector2(0f, -138f), Facebook, out _).button;
+        social.twitterButton = ListButton(card.Transform, "Twitter", new Vector2(0f, -230f), Twitter, out _).button;
+        social.notNowButton = TextButton("NotNowButton", card.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 30f), "Not now");
+        var taken = UiKit.Element("Taken", card.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 48f), new Vector2(420f, 64f));
+        UiKit.Panel(taken, GameColors.Win);
+        UiKit.Text(UiKit.Fill("Caption", taken.Transform), "Pinkie is yours!", 34, Color.White);
+        taken.SceneObject.SetActive(false);
+        return social;
+    }
+
+    private static RateAppScreen BuildRateApp(Transform parent)
+    {
+        var dialog = UiKit.Screen("RateAppScreen", parent);
+        Blind(dialog, "Shade");
+        var rate = dialog.SceneObject.AddComponent<RateAppScreen>();
+
+        var box = Card(dialog, "Rate us", new Vector2(460f, 420f));
+        box.SceneObject.Name = "RateAppBox";
+        var rateBox = box.SceneObject.AddComponent<RateAppBox>();
+        UiKit.Text(UiKit.Element("Question", box.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 120f), new Vector2(420f, 50f)), "Enjoying Scribble Climb?", 32, UiKit.Ink);
+        UiKit.Text(UiKit.Element("Ask", box.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 78f), new Vector2(420f, 34f)), "Tap a star to rate it", 24, UiKit.Ink.WithAlpha(0.6f));
+        const int starCount = 5;
+        rateBox.rateStars = new RateStar[starCount];
+        rateBox.rateStarButtons = new Button[starCount];
+        for (var i = 0; i < starCount; i++)
+        {
+            var star = UiKit.Element("Star" + (i + 1), box.Transform, new Vector2(0.5f, 0.5f), new Vector2((i - 2) * 78f, 8f), new Vector2(72f, 72f));
+            var image = UiKit.Panel(star, Color.White, raycast: true);
+            image.Sprite = InfoIcons.Star;
+            image.Type = UIImageType.Simple;
+            var outline = UiKit.Element("Border", star.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(72f, 72f));
+            var outlineImage = UiKit.Panel(outline, Gold);
+            outlineImage.Sprite = InfoIcons.StarOutline;
+            outlineImage.Type = UIImageType.Simple;
+            var rateStar = star.SceneObject.AddComponent<RateStar>();
+            rateStar.normalColor = Color.FromBytes(0xee, 0xe6, 0xd6);
+            rateStar.rateColor = Gold;
+            rateStar.border = outline.SceneObject;
+            var button = star.SceneObject.AddComponent<Button>();
+            button.TargetGraphic = image;
+            button.PressedColor = new Color(0.85f, 0.85f, 0.85f);
+            rateBox.rateStars[i] = rateStar;
+            rateBox.rateStarButtons[i] = button;
+        }
+        rateBox.submitButton = SmallButton("SubmitButton", box.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 118f), "Submit", GameColors.Win, out var submitText);
+        rateBox.submitText = submitText;
+        rateBox.notNowButton = TextButton("NotNowButton", box.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 40f), "Not now");
+
+        var mail = Card(dialog, "Thank you!", new Vector2(460f, 330f));
+        mail.SceneObject.Name = "SendEmailBox";
+        var question = UiKit.Text(UiKit.Element("Question", mail.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 48f), new Vector2(420f, 110f)), "Sorry we let you down.\nWill you tell us what to\nmake better?", 28, UiKit.Ink);
+        question.LineSpacing = 1.1f;
+        rate.yesButton = SmallButton("YesButton", mail.Transform, new Vector2(0.5f, 0f), new Vector2(-104f, 72f), "Write us", UiKit.Accent, out _);
+        rate.noButton = SmallButton("NoButton", mail.Transform, new Vector2(0.5f, 0f), new Vector2(104f, 72f), "No, thanks", Color.Lerp(UiKit.Paper, UiKit.Ink, 0.5f), out _);
+        rate.rateAppBox = rateBox;
+        rate.sendEmailBox = mail.SceneObject;
+        return rate;
+    }
+
+    /// <summary>The full-screen dimmed backdrop; it takes every tap the panel does not.</summary>
+    private static void Blind(LayoutRect screen, string name) =>
+        UiKit.Panel(UiKit.Fill(name, screen.Transform), UiKit.Ink.WithAlpha(0.45f), rounded: false, raycast: true);
+
+    /// <summary>A paper card in the middle of the screen with a ribbon on its top edge, shrunk to fit small windows.</summary>
+    private static LayoutRect Card(LayoutRect screen, string banner, Vector2 size)
+    {
+        var card = UiKit.Element("Card", screen.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, size);
+        UiKit.Panel(card, UiKit.Paper, raycast: true);
+        UiKit.Shadow(card, 8f);
+        var ribbon = UiKit.Element("Banner", card.Transform, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(300f, 64f));
+        UiKit.Panel(ribbon, UiKit.Accent);
+        UiKit.Shadow(ribbon, 4f);
+        UiKit.Text(UiKit.Fill("Caption", ribbon.Transform), banner, 32, Color.White);
+        card.SceneObject.AddComponent<FitToScreen>().extent = size + new Vector2(0f, 64f);
+        return card;
+    }
+
+    /// <summary>A wide row: an icon on a white tile at the left, the name beside it, in the row's colour.</summary>
+    private static SettingsButton ListButton(Transform parent, string name, Vector2 position, Color color, out UIImage icon)
+    {
+        var button = UiKit.Button(name + "Button", parent, new Vector2(0.5f, 0.5f), position, new Vector2(400f, 84f), string.Empty, color);
+        var row = button.SceneObject.AddComponent<SettingsButton>();
+        row.button = button;
+        var tile = UiKit.Element("Tile", button.Transform, new Vector2(0f, 0.5f), new Vector2(48f, 0f), new Vector2(60f, 60f));
+        UiKit.Panel(tile, Color.White, radius: UiKit.Radius.Small);
+        row.iconImage = UiKit.Panel(UiKit.Element("Icon", tile.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(48f, 48f)), color, rounded: false);
+        if (name != "Music")
+        {
+            // The networks' marks are theirs to draw; a letter in their colour names them here.
+            row.iconImage.SceneObject.SetActive(false);
+            UiKit.Text(UiKit.Fill("Letter", tile.Transform), name[..1], 38, color);
+        }
+        row.nameText = button.GetComponentInChildren<TextLabel>(includeInactive: true)!;
+        row.nameText.GetComponent<LayoutRect>()!.OffsetMin = new Vector2(70f, 0f);
+        row.nameText.Text = name;
+        row.nameText.FontSize = 36;
+        icon = row.iconImage;
+        return row;
+    }
+
+    private static Button SmallButton(string name, Transform parent, Vector2 anchor, Vector2 position, string caption, Color color, out TextLabel text)
+    {
+        var button = UiKit.Button(name, parent, anchor, position, new Vector2(196f, 76f), caption, color);
+        text = button.GetComponentInChildren<TextLabel>(includeInactive: true)!;
+        text.FontSize = 30;
+        return button;
+    }
+
+    /// <summary>A quiet caption-only button for declining.</summary>
+    private static Button TextButton(string name, Transform parent, Vector2 anchor, Vector2 position, string caption)
+    {
+        var rect = UiKit.Element(name, parent, anchor, position, new Vector2(200f, 50f));
+        var image = UiKit.Panel(rect, Color.White.WithAlpha(0f), raycast: true);
+        var button = rect.SceneObject.AddComponent<Button>();
+        button.TargetGraphic = image;
+        button.NormalColor = Color.White.WithAlpha(0f);
+        button.PressedColor = UiKit.Ink.WithAlpha(0.08f);
+        UiKit.Text(UiKit.Fill("Caption", rect.Transform), caption, 26, UiKit.Ink.WithAlpha(0.55f));
+        return button;
+    }
+
+    /// <summary>A round paper button with a glyph, for corners.</summary>
+    private static Button IconButton(string name, Transform parent, Vector2 anchor, Vector2 position, string glyph, Color glyphColor, float size = 84f)
+    {
+        var rect = UiKit.Element(name, parent, anchor, position, new Vector2(size, size));
+        var image = UiKit.Panel(rect, UiKit.Paper, raycast: true);
+        UiKit.Shadow(rect, size > 60f ? 5f : 2f);
+        var button = rect.SceneObject.AddComponent<Button>();
+        button.TargetGraphic = image;
+        button.NormalColor = UiKit.Paper;
+        button.PressedColor = Color.Lerp(UiKit.Paper, UiKit.Ink, 0.15f);
+        UiKit.Text(UiKit.Fill("Glyph", rect.Transform), glyph, (int)(size * 0.6f), glyphColor);
+        return button;
+    }
+
+    /// <summary>The social reward's button on the title: the racer to win and a gold caption.</summary>
+    private static Button GiftButton(Transform title)
+    {
+        var rect = UiKit.Element("SocialButton", title, new Vector2(0f, 1f), new Vector2(98f, -64f), new Vector2(164f, 96f));
+        var image = UiKit.Panel(rect, UiKit.Paper, raycast: true);
+        UiKit.Shadow(rect, 5f);
+        var button = rect.SceneObject.AddComponent<Button>();
+        button.TargetGraphic = image;
+        button.NormalColor = UiKit.Paper;
+        button.PressedColor = Color.Lerp(UiKit.Paper, UiKit.Ink, 0.15f);
+        var look = UiKit.Element("Character", rect.Transform, new Vector2(0f, 0.5f), new Vector2(42f, 0f), new Vector2(90f, 72f));
+        var lookImage = look.SceneObject.AddComponent<UIImage>();
+        lookImage.Sprite = SpriteSheetManager.Instance?.GetSharkPreview(RewardCharacterId);
+        lookImage.RaycastTarget = false;
+        var caption = UiKit.Text(UiKit.Element("Caption", rect.Transform, new Vector2(1f, 0.5f), new Vector2(-42f, 0f), new Vector2(84f, 80f)), "Free\nracer", 24, UiKit.Accent);
+        caption.LineSpacing = 1f;
+        return button;
+    }
+}

@@ -1,0 +1,32 @@
+using System.Numerics;
+using Brackwill.Engine;
+
+namespace ScribbleClimb.Flow;
+
+/// <summary>
+/// A slow, endless swell and shrink of an element's scale that draws the eye to it. It runs on
+/// wall-clock time, starts small each time the element appears, and leaves the scale as it found it.
+/// </summary>
+public sealed class Breathing : Behaviour
+{
+    /// <summary>How far the scale swells either way, as a share of the element's own scale.</summary>
+    public float amount = 0.04f;
+
+    /// <summary>Seconds of one full breath.</summary>
+    public float period = 1.4f;
+
+    [NotCopied] private Vector3 restScale;
+    [NotCopied] private float phase;
+
+    protected override void OnCreate() => restScale = Transform.LocalScale;
+
+    protected override void OnEnable() => phase = 0f;
+
+    protected override void OnUpdate()
+    {
+        phase = (phase + Time.UnscaledDeltaTime / period) % 1f;
+        Transform.LocalScale = restScale * (1f + amount * MathF.Sin(phase * MathF.Tau));
+    }
+
+    protected override void OnDisable() => Transform.LocalScale = restScale;
+}

@@ -1,0 +1,166 @@
+using Brackwill.Engine;
+using Brackwill.Standard.UI.Info;
+using ScribbleClimb.Content;
+using ScribbleClimb.Race;
+
+namespace ScribbleClimb.Flow;
+
+/// <summary>
+/// Holds the information screens above the game screens: opens settings and the social reward from
+/// the title's buttons, offers the rating after a few wins, and hands them the back key first.
+/// </summary>
+public sealed class InfoUI : Behaviour
+{
+    /// <summary>Wins (levels cleared) before the rating is first offered.</summary>
+    public const int RateAfterWins = 3;
+
+    public SettingsScreen? settingsScreen;
+    public SocialScreen? socialScreen;
+    public RateAppScreen? rateAppScreen;
+    public Button? settingsButton;
+    public Button? socialButton;
+
+    /// <summary>The game screens' holder, whose win screen tells when a win is over.</summary>
+    public SceneObject? screens;
+
+    [NotCopied] private SceneObject? takenBanner;
+    [NotCopied] private MainUI? ui;
+    [NotCopied] private MainScene? main;
+    [NotCopied] private bool winShown;
+    [NotCopied] private bool rewardOwned;
+    [NotCopied] private Stage? dressedStage;
+    [NotCopied] private Material? rewardShell;
+
+    /// <summary>True while one of the information screens is up.</summary>
+    public bool IsOpen =>
+        settingsScreen is { SceneObject.ActiveSelf: true } || socialScreen is { SceneObject.ActiveSelf: true } || rateAppScreen is { SceneObject.ActiveSelf: true };
+
+    /// <summary>Whether a player with this many wins is offered the rating now: not yet rated, not offered today.</summary>
+    public static bool ShouldOfferRating(int wins) => wins >= RateAfterWins && !InfoFlags.RateApp && !InfoFlags.TodayRateApp;
+
+    /// <summary>Gives the back key to the topmost open information screen; false when none is open.</summary>
+    public bool TakeBackKey()
+    {
+        if (rateAppScreen is { SceneObject.ActiveSelf: true })
+        {
+            rateAppScreen.OnClickBackButton();
+        }
+        else if (socialScreen is { SceneObject.ActiveSelf: true })
+        {
+            socialScreen.OnClickBackButton();
+        }
+        else if (settingsScreen is { SceneObject.ActiveSelf: true })
+        {
+            settingsScreen.OnClickBackButton();
+        }
+        else
+        {
+            return false;
+        }
+        return true;
+    }
+
+    public void OpenSettings() => settingsScreen?.Show();
+
+    public void OpenSocial()
+    {
+        takenBanner?.SetActive(false);
+        socialScreen?.Show();
+    }
+
+    /// <summary>Shows the rating dialog when <see cref="ShouldOfferRating"/> says so, and notes that it was offered today.</summary>
+    public bool OfferRating()
+    {
+        if (rateAppScreen is null || IsOpen || !ShouldOfferRating(SaveDataManager.GetLevelNum() - 1))
+        {
+            return false;
+        }
+        InfoFlags.TodayRateApp = true;
+        rateAppScreen.Show(null);
+        return true;
+    }
+
+    protected override void OnCreate()
+    {
+        settingsButton?.AddClickListener(OpenSettings);
+        socialButton?.AddClickListener(OpenSocial);
+        if (socialScreen is not null)
+        {
+            socialScreen.routineHost = this;
+            socialScreen.TakeAction += OnTakeCharacter;
+            takenBanner = socialScreen.Transform.Find("Card")?.Find("Taken")?.SceneObject;
+        }
+        // Each screen wakes once, so it binds its buttons and claims its place, then waits hidden.
+        Wake(settingsScreen);
+        Wake(socialScreen);
+        Wake(rateAppScreen);
+        // The social reward is offered until it is taken.
+        rewardOwned = InfoFlags.Social;
+        socialButton?.SceneObject.SetActive(!rewardOwned);
+    }
+
+    protected override void OnStart()
+    {
+        ui = screens?.GetComponent<MainUI>();
+        main = Scene.FindFirst<MainScene>();
+    }
+
+    protected override void OnUpdate()
+    {
+        if (Input.KeyWentDown(Key.Escape))
+        {
+            TakeBackKey();
+        }
+        WatchForWins();
+        DressPlayer();
+    }
+
+    private static void Wake(Component? screen)
+    {
+        screen?.SceneObject.SetActive(true);
+        screen?.SceneObject.SetActive(false);
+    }
+
+    // A win is over when the title comes back after the win screen: no race runs then.
+    private void WatchForWins()
+    {
+        if (ui is null)
+        {
+            return;
+        }
+        if (ui.WinScreen.SceneObject.ActiveSelf)
+        {
+            winShown = true;
+        }
+        else if (winShown && ui.TitleScreen.SceneObject.ActiveSelf)
+        {
+            winShown = false;
+            OfferRating();
+        }
+    }
+
+    // Every stage brings a new racer, so each one is dressed in the reward look once it is owned.
+    private void DressPlayer()
+    {
+        if (!rewardOwned || main?.world?.curStage is not { } stage || stage == dressedStage)
+        {
+            return;
+        }
+        dressedStage = stage;
+        if (stage.player?.racerBody?.Transform.Find("Shell")?.SceneObject.GetComponent<MeshRenderer>() is not { } shell)
+        {
+            Log.Warning("InfoUI: the player's racer has no Shell to wear the reward look; it keeps its own.");
+            return;
+        }
+        var id = Math.Clamp(socialScreen?.characterId ?? 0, 0, RacerLooks.Shells.Length - 1);
+        shell.Material = rewardShell ??= new Material(RacerLooks.Shells[id], Shading.Lit, "RewardShell");
+    }
+
+    private void OnTakeCharacter(int id)
+    {
+        rewardOwned = true;
+        takenBanner?.SetActive(true);
+        socialButton?.SceneObject.SetActive(false);
+        Log.Info($"Social reward taken: character {id:D2}.");
+    }
+}

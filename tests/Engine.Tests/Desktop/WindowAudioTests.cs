@@ -1,0 +1,74 @@
+using System.Diagnostics;
+
+namespace Brackwill.Engine.Tests.Desktop;
+
+/// <summary>The game window with sound: ALSA's null output stands in for a sound card, a card that is not there for none.</summary>
+public sealed class WindowAudioTests : IClassFixture<VirtualDisplay>, IDisposable
+{
+    private const string NullOutput = "pcm.!default { type plug; slave.pcm \"nullpcm\" }\npcm.nullpcm { type null }\n";
+    private const string MissingCard = "pcm.!default { type hw; card 37 }\nctl.!default { type hw; card 37 }\n";
+
+    private readonly VirtualDisplay display;
+    private readonly string folder = Directory.CreateTempSubdirectory("window-audio-").FullName;
+
+    public WindowAudioTests(VirtualDisplay display)
+    {
+        this.display = display;
+    }
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    [Fact]
+    public void WithASoundDevice_TheMusicPlaysForASecond_WithoutAWarning()
+    {
+        var (exitCode, output) = RunApp(NullOutput, frames: 110);
+
+        Assert.True(exitCode == 0, $"the app exited with {exitCode}:\n{output}");
+        Assert.Contains("Audio device ready", output);
+        Assert.Matches(@"Sounds played: .*music x1", output);
+        Assert.DoesNotContain("WARN", output);
+        Assert.DoesNotContain("ERROR", output);
+    }
+
+    [Fact]
+    public void WithoutASoundDevice_TheGameSaysSoOnce_AndRunsSilent()
+    {
+        var (exitCode, output) = RunApp(MissingCard, frames: 30);
+
+        Assert.True(exitCode == 0, $"the app exited with {exitCode}:\n{output}");
+        Assert.Single(output.Split('\n'), l => l.Contains("No audio device", StringComparison.Ordinal));
+        Assert.DoesNotContain("ERROR", output);
+    }
+
+    private (int ExitCode, string Output) RunApp(string alsaConfig, int frames)
+    {
+        var home = Path.Combine(folder, "home");
+        Directory.CreateDirectory(home);
+        File.WriteAllText(Path.Combine(home, ".asoundrc"), alsaConfig);
+        var start = new ProcessStartInfo("dotnet")
+        {
+            UseShellExecute = false,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            WorkingDirectory = folder,
+        };
+        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "ScribbleClimb.App.dll"), "--data-dir", folder, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture) })
+        {
+            start.ArgumentList.Add(a);
+        }
+        start.Environment["DISPLAY"] = display.Name;
+        start.Environment["HOME"] = home;
+        start.Environment["XDG_CACHE_HOME"] = folder;
+        // A sound server of the desktop session would be taken before ALSA's default device.
+        start.Environment["PULSE_SERVER"] = "unix:/nonexistent";
+        using var process = Process.Start(start)!;
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(TimeSpan.FromSeconds(90)))
+        {
+            process.Kill(entireProcessTree: true);
+            return (-1, "timed out\n" + stdout.Result + stderr.Result);
+        }
+        return (process.ExitCode, stdout.Result + stderr.Result);
+    }
+}

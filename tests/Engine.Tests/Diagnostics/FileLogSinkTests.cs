@@ -1,0 +1,83 @@
+using System.Diagnostics;
+
+namespace Brackwill.Engine.Tests.Diagnostics;
+
+public sealed class FileLogSinkTests
+{
+    [Fact]
+    public void StandardErrorOnAFullDisk_TheRunEndsWell_AndTheLogFileHasEveryLine()
+    {
+        var data = Directory.CreateTempSubdirectory("full-stderr").FullName;
+        try
+        {
+            var app = Path.Combine(AppContext.BaseDirectory, "ScribbleClimb.App.dll");
+            using var run = Process.Start("sh", ["-c", "exec dotnet \"$0\" --headless --scene empty --frames 3 --data-dir \"$1\" 2>/dev/full", app, data])!;
+            run.WaitForExit();
+
+            Assert.Equal(0, run.ExitCode);
+            Assert.Contains("Ran 3 frames", File.ReadAllText(Path.Combine(data, "game.log")));
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void FullDisk_IsAWarningOnce_AndNeitherWritingNorClosingThrows()
+    {
+        // The kernel's always-full device answers every write with "no space left on device".
+        using var full = new FileStream("/dev/full", FileMode.Open, FileAccess.Write);
+        var sink = new FileLogSink("game.log", full);
+        var lines = new List<(LogLevel, string)>();
+        var other = new Lines(lines);
+        Log.AddSink(other);
+        Log.AddSink(sink);
+        try
+        {
+            for (var i = 0; i < 5; i++)
+            {
+                Log.Info($"line {i}");
+            }
+            sink.Dispose();
+        }
+        finally
+        {
+            Log.RemoveSink(sink);
+            Log.RemoveSink(other);
+        }
+
+        var warning = Assert.Single(lines, static l => l.Item1 == LogLevel.Warning);
+        Assert.Contains("The log file game.log stopped taking lines", warning.Item2);
+        Assert.Equal(5, lines.Count(static l => l.Item1 == LogLevel.Info));
+        Assert.NotNull(sink.Failure);
+    }
+
+    [Fact]
+    public void SecondGameOnTheFolder_LeavesTheFirstGamesLogAlone()
+    {
+        var data = Directory.CreateTempSubdirectory("log-in-use").FullName;
+        try
+        {
+            var log = Path.Combine(data, "game.log");
+            File.WriteAllText(log, "the first game's lines\n");
+            using var first = KeyValueStore.Open(Path.Combine(data, "store.json"));
+
+            using var sink = new FileLogSink(log);
+            sink.Write(LogLevel.Info, "from the second game");
+
+            Assert.Contains("in use by another copy of the game", sink.Failure);
+            Assert.Equal("the first game's lines\n", File.ReadAllText(log));
+            Assert.False(File.Exists(log + ".previous"));
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
+    }
+
+    private sealed class Lines(List<(LogLevel, string)> into) : ILogSink
+    {
+        public void Write(LogLevel level, string message) => into.Add((level, message));
+    }
+}

@@ -1,0 +1,92 @@
+using System.Numerics;
+using Brackwill.Engine;
+
+namespace Brackwill.Engine.Tests.PhysicsLayer;
+
+public sealed class PairTableTests
+{
+    [Fact]
+    public void FittedTable_GivesTheSameRaceAsTheLibrarysTable()
+    {
+        var fitted = Race(libraryTable: false);
+        var library = Race(libraryTable: true);
+
+        Assert.Equal(library.Poses, fitted.Poses);
+        Assert.Equal(library.Events, fitted.Events);
+        Assert.True(library.Slots >= PairTable.LibrarySlots);
+        Assert.True(fitted.Slots < PairTable.LibrarySlots, $"the fitted table has {fitted.Slots} slots");
+    }
+
+    [Fact]
+    public void Table_StartsSmall_AndGrowsAheadOfItsPairs()
+    {
+        using var scene = new PhysicsScene();
+        Assert.Equal(PairTable.InitialSlots, scene.World.PairTableLoad.Slots);
+        scene.Floor(size: 60f);
+        var peak = 0;
+        for (var wave = 0; wave < 6; wave++)
+        {
+            for (var i = 0; i < 12; i++)
+            {
+                scene.Ball(new Vector3(i % 4 * 1.1f - 1.6f, 1f, i / 4 * 1.1f - 1.1f), radius: 0.5f);
+            }
+            scene.Step(30);
+            var (slots, pairs) = scene.World.PairTableLoad;
+            peak = Math.Max(peak, pairs);
+            // Below half load the library never grows the table by itself (to its 16,384 slots).
+            Assert.True(pairs * 2 <= slots, $"{pairs} pairs in {slots} slots");
+            Assert.True(slots < PairTable.LibrarySlots, $"{pairs} pairs in {slots} slots");
+        }
+        Assert.True(peak > PairTable.InitialSlots * 2, $"the pile made only {peak} pairs");
+    }
+
+    /// <summary>Spinning limbs racing over blocks, some of them triggers: the poses and the touch events in order.</summary>
+    private static (List<(Vector3, Quaternion)> Poses, List<string> Events, int Slots) Race(bool libraryTable)
+    {
+        using var scene = new PhysicsScene();
+        if (libraryTable)
+        {
+            scene.World.UseLibraryPairTable();
+        }
+        scene.Floor(size: 60f);
+        var log = new List<string>();
+        for (var i = 0; i < 60; i++)
+        {
+            var block = scene.Block(new Vector3(i % 6 - 3f, 0.25f, i / 6 * 1.5f), new Vector3(0.5f, 0.5f, 0.5f), trigger: i % 4 == 0);
+            block.SceneObject.Name = $"Block{i}";
+            block.SceneObject.AddComponent<TouchLog>().Lines = log;
+        }
+        var bodies = new List<RigidBody>();
+        for (var k = 0; k < 4; k++)
+        {
+            var limb = scene.Limb(new Vector3(k - 1.5f, 1f + k * 0.3f, -2f), count: 60, radius: 0.08f, spacing: 0.04f);
+            limb.MaxAngularVelocity = 15f;
+            limb.SceneObject.AddComponent<SphereVolume>().Radius = 0.3f;
+            bodies.Add(limb);
+        }
+        for (var f = 0; f < 300; f++)
+        {
+            foreach (var b in bodies)
+            {
+                b.AddTorque(new Vector3(5f, 0f, 0f), ForceMode.Impulse);
+                b.AddForce(new Vector3(0f, 0f, 8f));
+            }
+            scene.Step();
+        }
+        return (bodies.Select(b => (b.Position, b.Rotation)).ToList(), log, scene.World.PairTableLoad.Slots);
+    }
+
+    private sealed class TouchLog : Behaviour
+    {
+        public List<string> Lines { get; set; } = [];
+
+        protected internal override void OnTriggerEnter(CollisionVolume other) =>
+            Lines.Add($"{Time.FrameCount} {SceneObject.Name} entered by {other.SceneObject.Name}");
+
+        protected internal override void OnContactBegin(Contact contact) =>
+            Lines.Add($"{Time.FrameCount} {SceneObject.Name} began {contact.Other.SceneObject.Name}");
+
+        protected internal override void OnContactEnd(Contact contact) =>
+            Lines.Add($"{Time.FrameCount} {SceneObject.Name} ended {contact.Other.SceneObject.Name}");
+    }
+}

@@ -1,0 +1,126 @@
+using Brackwill.Engine;
+using Brackwill.Engine.Tests.Web;
+using Brackwill.Standard.Services.Ads;
+using Brackwill.Standard.Tests.Services.Data;
+
+namespace Brackwill.Standard.Tests.Services.Ads;
+
+public sealed class HouseAdRotationTests : IDisposable
+{
+    private readonly HouseAdScene scene;
+    private readonly HouseAdNative native;
+    private readonly RawImage picture;
+    private readonly TextLabel title;
+
+    public HouseAdRotationTests()
+    {
+        scene = new HouseAdScene("com.installed.app");
+        scene.Publish("24.05.06", HouseAdScene.DataFile(
+            scene.Server.Url("videos"),
+            [HouseAdScene.Record("com.installed.app", "Installed Boost")],
+            [
+                HouseAdScene.Record("com.one", "One", video: "one.mp4"),
+                HouseAdScene.Record("com.installed.app", "Installed Normal"),
+                HouseAdScene.Record("com.three", "Three", video: "three.mp4"),
+            ]));
+        scene.Server.Serve("videos/one.mp4", Reply.Ok("one"));
+        scene.Server.Serve("videos/one.png", Reply.Ok(CacheScene.Png));
+        scene.Server.Serve("videos/three.mp4", Reply.Ok("three"));
+        scene.Server.Serve("videos/three.png", Reply.Ok(CacheScene.Png));
+
+        var root = new SceneObject("HouseAd");
+        root.SetActive(false);
+        native = root.AddComponent<HouseAdNative>();
+        native.ad = new SceneObject("Ad", root.Transform);
+        native.noAd = new SceneObject("NoAd", root.Transform);
+        native.loadingImage = new SceneObject("Loading", root.Transform);
+        var videoObject = new SceneObject("Video", native.ad.Transform);
+        videoObject.AddComponent<LayoutRect>();
+        picture = videoObject.AddComponent<RawImage>();
+        native.video = videoObject.AddComponent<VideoPlayer>();
+        native.video.TargetImage = picture;
+        title = new SceneObject("Name", native.ad.Transform).AddComponent<TextLabel>();
+        native.gameName = title;
+        native.button = new SceneObject("Button", root.Transform).AddComponent<Button>();
+        root.SetActive(true);
+    }
+
+    public void Dispose() => scene.Dispose();
+
+    [Fact]
+    public void TheListLoading_ShowsTheFirstAppNotInstalled_WithItsNameAndStillPicture()
+    {
+        Assert.True(scene.RunUntilLoaded());
+        Assert.True(scene.Cache.RunUntil(() => picture.Texture is not null));
+
+        Assert.False(HouseAdManager.HaveToShowNativeBoost);
+        Assert.Equal("One", title.Text);
+        Assert.Equal((3, 2), (picture.Texture!.Width, picture.Texture.Height));
+        Assert.Equal(1, HouseAdManager.NativeShowNum);
+        Assert.Equal(1, scene.Cache.Log.CountOf("Video: no decoder in this run (the ffmpeg program was not found, or there is no window); videos show their still picture."));
+    }
+
+    [Fact]
+    public void EachApp_IsShownThreeTimes_ThenTheNextNotInstalledFollows_WrappingAtTheEnd()
+    {
+        Assert.True(scene.RunUntilLoaded());
+
+        var names = new List<string> { title.Text };
+        for (var i = 0; i < 6; i++)
+        {
+            native.ShowAd();
+            names.Add(title.Text);
+        }
+
+        Assert.Equal(["One", "One", "One", "Three", "Three", "Three", "One"], names);
+    }
+
+    [Fact]
+    public void ATap_OpensTheStorePage_AndRaisesTheAppsShowsToSix()
+    {
+        Assert.True(scene.RunUntilLoaded());
+        native.button!.Click();
+        var names = new List<string> { title.Text };
+        for (var i = 0; i < 6; i++)
+        {
+            native.ShowAd();
+            names.Add(title.Text);
+        }
+
+        Assert.Equal([new Uri(HouseAdScene.StorePrefix + "com.one")], scene.Cache.Host.Platform.OpenedUrls);
+        Assert.Equal(["One", "One", "One", "One", "One", "One", "Three"], names);
+    }
+
+    [Fact]
+    public void WhileNoAdIsShown_ATapDoesNothing()
+    {
+        Assert.True(scene.RunUntilLoaded());
+        native.noAd!.SetActive(true);
+
+        native.OnClickButton();
+
+        Assert.Empty(scene.Cache.Host.Platform.OpenedUrls);
+        Assert.False(HouseAdManager.NativeClicked);
+    }
+
+    [Fact]
+    public void AStoredIndexOnAnInstalledApp_MovesOnAtTheFirstShow()
+    {
+        HouseAdManager.NativeIndex = 1;
+
+        Assert.True(scene.RunUntilLoaded());
+
+        Assert.Equal("Three", title.Text);
+        Assert.Equal(2, HouseAdManager.NativeIndex);
+    }
+
+    [Fact]
+    public void AStoredIndexBeyondTheList_StartsAgainAtItsTop()
+    {
+        HouseAdManager.NativeIndex = 9;
+
+        Assert.True(scene.RunUntilLoaded());
+
+        Assert.Equal("One", title.Text);
+    }
+}

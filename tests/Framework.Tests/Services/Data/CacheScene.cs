@@ -1,0 +1,54 @@
+using Brackwill.Engine;
+using Brackwill.Engine.Tests.Web;
+using Brackwill.Standard.Services.Data;
+
+namespace Brackwill.Standard.Tests.Services.Data;
+
+/// <summary>A headless game with a data manager, a cache folder of its own and a server on 127.0.0.1.</summary>
+public sealed class CacheScene : IDisposable
+{
+    // 3 x 2 RGBA: red, half-transparent green, blue columns.
+    public static readonly byte[] Png = Convert.FromBase64String("iVBORw0KGgoAAAANSUhEUgAAAAMAAAACCAYAAACddGYaAAAAGUlEQVQI12P4z8Dwn+E/Qz0Dw///TAxIAABowgV9xlA6PQAAAABJRU5ErkJggg==");
+
+    public CacheScene()
+    {
+        Root = Directory.CreateTempSubdirectory("scribble-cache-test-").FullName;
+        CacheFolder = Path.Combine(Root, "cache");
+        Directory.CreateDirectory(CacheFolder);
+        Host = new HeadlessHost(RuntimeSettings.InMemory() with { CacheFolder = CacheFolder });
+        Manager = new SceneObject("DataManager").AddComponent<DataManager>();
+        Manager.requestTimeoutSeconds = 0.5f;
+        Manager.maxDownloadBytes = 100_000;
+        Owner = Tests.Owner.Create();
+    }
+
+    public string Root { get; }
+
+    public string CacheFolder { get; }
+
+    public HeadlessHost Host { get; }
+
+    public DataManager Manager { get; }
+
+    public Owner Owner { get; }
+
+    public TestServer Server { get; } = new();
+
+    public LogCapture Log { get; } = new();
+
+    public string Cached(string name) => Path.Combine(CacheFolder, name);
+
+    /// <summary>Every file under the test's folder, relative to it: nothing may appear outside the cache, nor half files in it.</summary>
+    public string[] Files() =>
+        [.. Directory.GetFiles(Root, "*", SearchOption.AllDirectories).Select(f => Path.GetRelativePath(Root, f)).Order(StringComparer.Ordinal)];
+
+    public bool RunUntil(Func<bool> condition, double seconds = 10) => RealTimeFrames.RunUntil(Host, condition, seconds);
+
+    public void Dispose()
+    {
+        Log.Dispose();
+        Host.Dispose();
+        Server.Dispose();
+        Directory.Delete(Root, recursive: true);
+    }
+}

@@ -1,0 +1,31 @@
+using Brackwill.Engine;
+
+namespace Brackwill.Standard.Tests.Services;
+
+/// <summary>A headless machine whose URL opener records the address and launches nothing; its network is what the test says.</summary>
+public sealed class RecordingPlatform : IPlatform
+{
+    public List<string> Opened { get; } = [];
+
+    public int ScreenWidth => 540;
+
+    public int ScreenHeight => 960;
+
+    public float Dpi => 96f;
+
+    public NetworkReachability Reachability { get; set; } = NetworkReachability.ViaLocalArea;
+
+    public void OpenUrl(Uri url) => Opened.Add(url.AbsoluteUri);
+
+    public void ApplyTargetFrameRate(int framesPerSecond)
+    {
+    }
+
+    /// <summary>A runtime of its own on this platform, with nothing persisted.</summary>
+    public EngineRuntime Start(string? assetsFolder = null)
+    {
+        var runtime = new EngineRuntime(RuntimeSettings.InMemory(assetsFolder), this);
+        runtime.InputSource = new QueuedInput();
+        return runtime;
+    }
+}

@@ -1,0 +1,151 @@
+using Brackwill.Engine;
+using Brackwill.Standard.UI.Info;
+using ScribbleClimb.Content;
+
+namespace ScribbleClimb.Tests.Info;
+
+public sealed class SocialScreenTests
+{
+    [Fact]
+    public void NotNow_ClosesWithoutTheCharacter()
+    {
+        using var game = new InfoGame();
+        var social = game.Info.socialScreen!;
+        var (taken, closed) = Listen(social);
+        game.Tap(game.Info.socialButton!);
+        Assert.True(social.SceneObject.ActiveSelf);
+
+        game.Tap(social.notNowButton!);
+
+        Assert.False(social.SceneObject.ActiveSelf);
+        Assert.Equal([false], closed);
+        Assert.Empty(taken);
+        Assert.False(InfoFlags.Social);
+        Assert.True(game.Info.socialButton!.SceneObject.ActiveSelf);
+        Assert.Equal(GameColors.Player, PlayerShell(game));
+    }
+
+    [Theory]
+    [InlineData("instagram", "https://social.brackwill.example/instagram")]
+    [InlineData("facebook", "https://social.brackwill.example/facebook")]
+    [InlineData("twitter", "https://social.brackwill.example/twitter")]
+    public void APageButton_OpensItsPage_GrantsTheCharacterAtOnce_AndClosesTwoSecondsLater(string page, string address)
+    {
+        using var game = new InfoGame();
+        var social = game.Info.socialScreen!;
+        var (taken, closed) = Listen(social);
+        game.Info.OpenSocial();
+        game.Step();
+
+        game.Tap(page switch { "instagram" => social.instagramButton!, "facebook" => social.facebookButton!, _ => social.twitterButton! });
+
+        Assert.Equal([address], game.Opened);
+        Assert.Equal([InfoScreensBuilder.RewardCharacterId], taken);
+        Assert.True(InfoFlags.Social);
+        // The back key and not now are ignored while the reward is shown.
+        game.Key(Key.Escape);
+        game.Tap(social.notNowButton!);
+        Assert.True(social.SceneObject.ActiveSelf);
+        Assert.Empty(closed);
+        game.Step(120);
+        Assert.False(social.SceneObject.ActiveSelf);
+        Assert.Equal([true], closed);
+        Assert.False(game.Info.socialButton!.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void Offline_APageButtonStillGrantsTheCharacter_AndOpensNothing()
+    {
+        using var game = new InfoGame();
+        game.Reachability = NetworkReachability.NotReachable;
+        game.Info.OpenSocial();
+        game.Step();
+
+        game.Tap(game.Info.socialScreen!.facebookButton!);
+
+        Assert.Empty(game.Opened);
+        Assert.True(InfoFlags.Social);
+    }
+
+    [Fact]
+    public void WhileTheGameClockIsStopped_TheRewardStaysOnScreen()
+    {
+        using var game = new InfoGame();
+        var social = game.Info.socialScreen!;
+        game.Info.OpenSocial();
+        game.Step();
+        game.Tap(social.twitterButton!);
+
+        Time.TimeScale = 0f;
+        game.Step(300);
+        Assert.True(social.SceneObject.ActiveSelf);
+        Time.TimeScale = 1f;
+        game.Step(130);
+        Assert.False(social.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void TheScreen_ShowsTheRewardCharacterFromTheSheet()
+    {
+        using var game = new InfoGame();
+
+        game.Info.OpenSocial();
+
+        var sprite = game.Info.socialScreen!.characterImage!.Sprite;
+        Assert.Equal("07", sprite?.Name);
+        Assert.Equal("characters.png", sprite!.Texture.Name);
+    }
+
+    [Fact]
+    public void TheGrantedCharacter_IsStillOwnedAfterARestart()
+    {
+        var folder = Directory.CreateTempSubdirectory("social-").FullName;
+        try
+        {
+            using (var first = new InfoGame(folder))
+            {
+                first.Info.OpenSocial();
+                first.Step();
+                first.Tap(first.Info.socialScreen!.instagramButton!);
+                first.Step(130);
+            }
+
+            using var second = new InfoGame(folder);
+
+            Assert.True(InfoFlags.Social);
+            Assert.False(second.Info.socialButton!.SceneObject.ActiveSelf);
+            Assert.Equal(RacerLooks.Shells[InfoScreensBuilder.RewardCharacterId], PlayerShell(second));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void ASecondSocialScreen_SwitchesItselfOff()
+    {
+        using var game = new InfoGame();
+
+        var second = new SceneObject("Second").AddComponent<SocialScreen>();
+
+        Assert.Same(game.Info.socialScreen, SocialScreen.Instance);
+        Assert.False(second.SceneObject.ActiveSelf);
+    }
+
+    private static Color PlayerShell(InfoGame game)
+    {
+        game.Step();
+        var body = game.Main.world!.curStage!.player!.racerBody!.Transform;
+        return body.Find("Shell")!.SceneObject.GetComponent<MeshRenderer>()!.Material!.Color;
+    }
+
+    private static (List<int> Taken, List<bool> Closed) Listen(SocialScreen social)
+    {
+        var taken = new List<int>();
+        var closed = new List<bool>();
+        social.TakeAction += taken.Add;
+        social.CloseAction += closed.Add;
+        return (taken, closed);
+    }
+}

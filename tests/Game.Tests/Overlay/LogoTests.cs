@@ -1,0 +1,37 @@
+using System.Numerics;
+using Brackwill.Engine;
+using Brackwill.Standard.UI;
+using ScribbleClimb.Content;
+using ScribbleClimb.Flow;
+
+namespace ScribbleClimb.Tests.Overlay;
+
+public sealed class LogoTests
+{
+    [Fact]
+    public void TheLogo_CoversTheTitleForTwoSeconds_TakingTaps_ThenTheTitleStarts()
+    {
+        using var host = new HeadlessHost(RuntimeSettings.InMemory(Path.Combine(AppContext.BaseDirectory, "assets")));
+        Scene.Load(GameSceneBuilder.SceneName, () => GameSceneBuilder.Build());
+        host.Step(3);
+        var ui = Scene.FindFirst<MainScene>()!.ui!;
+        var start = Centre(ui.TitleScreen.SceneObject.GetComponentInChildren<Button>()!);
+
+        host.Tap(start);
+        host.Step(100);
+        Assert.True(LogoScreen.Active);
+        Assert.True(ui.TitleScreen.SceneObject.ActiveSelf);
+
+        host.Step(20);
+        Assert.False(LogoScreen.Active);
+        host.Tap(start);
+        Assert.True(ui.PlayScreen.SceneObject.ActiveSelf);
+    }
+
+    private static Vector2 Centre(Button button)
+    {
+        Span<Vector2> corners = stackalloc Vector2[4];
+        button.GetComponent<LayoutRect>()!.GetWorldCorners(corners);
+        return (corners[0] + corners[2]) * 0.5f;
+    }
+}

@@ -1,0 +1,58 @@
+using System.Numerics;
+using Brackwill.Engine;
+using Brackwill.Standard.SceneHelpers;
+using ScribbleClimb.Race;
+using ScribbleClimb.Tests.Flow;
+
+namespace ScribbleClimb.Tests.Race;
+
+public sealed class GoalFlagTests
+{
+    [Fact]
+    public void EveryStage_HasAGoalFlagAtTheTopOfBothTracks()
+    {
+        using var game = new GameFixture();
+
+        Assert.NotNull(game.Stage.playerGoalTrans!.SceneObject.GetComponentInChildren<GoalFlag>());
+        Assert.NotNull(game.Stage.enemyGoalTrans!.SceneObject.GetComponentInChildren<GoalFlag>());
+    }
+
+    [Fact]
+    public void TheWinner_BlowsItsFlagApart_AndTheOtherFlagStands()
+    {
+        using var game = new GameFixture();
+        var mine = game.Stage.playerGoalTrans!.SceneObject.GetComponentInChildren<GoalFlag>()!;
+        var theirs = game.Stage.enemyGoalTrans!.SceneObject.GetComponentInChildren<GoalFlag>()!;
+        var before = mine.Blocks.Select(static b => b.Transform.Position).ToArray();
+        game.PressButton();
+        game.Host.Step(30);
+        Assert.All(mine.Blocks, static b => Assert.True(b.IsKinematic));
+
+        game.Finish(rival: false);
+        game.Host.Step(20);
+
+        Assert.True(mine.GetComponent<GoalFlagTrigger>()!.Touched);
+        for (var i = 0; i < before.Length; i++)
+        {
+            Assert.False(mine.Blocks[i].IsKinematic);
+            Assert.True(mine.Blocks[i].Transform.Position.Z > before[i].Z + 0.5f, $"block {i} did not fly on");
+        }
+        Assert.All(theirs.Blocks.Concat(theirs.pillars), static b => Assert.True(b.IsKinematic));
+        Assert.False(theirs.GetComponent<GoalFlagTrigger>()!.Touched);
+    }
+
+    [Fact]
+    public void APieceOfTrackOrABlock_DoesNotSetTheFlagOff()
+    {
+        using var game = new GameFixture();
+        var trigger = game.Stage.playerGoalTrans!.SceneObject.GetComponentInChildren<GoalFlagTrigger>()!;
+        var stray = new SceneObject("Stray");
+        stray.Transform.Position = trigger.Transform.Position + new Vector3(0f, 1.5f, -0.5f);
+        stray.AddComponent<SphereVolume>().Radius = 0.2f;
+        stray.AddComponent<RigidBody>();
+
+        game.Host.Step(10);
+
+        Assert.False(trigger.Touched);
+    }
+}

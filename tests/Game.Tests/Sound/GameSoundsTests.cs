@@ -1,0 +1,45 @@
+using System.Text.Json;
+using Brackwill.Engine;
+using Brackwill.Standard.Sound;
+using ScribbleClimb.Sound;
+using ScribbleClimb.Tests.Flow;
+
+namespace ScribbleClimb.Tests.Sound;
+
+public sealed class GameSoundsTests
+{
+    [Fact]
+    public void ScriptedRace_ReportsTheClickTheMusicTheBreaksTheLimbAndTheWin()
+    {
+        using var run = new ScriptedRun();
+        var start = ScriptedRun.StartButton();
+
+        var report = run.Tap(150, start).Stroke(180).Run(3200);
+
+        var played = report.GetProperty("soundsPlayed");
+        Assert.True(played.TryGetProperty(GameSounds.ButtonClip, out _), played.ToString());
+        Assert.Equal(1, Count(played, GameSounds.MusicClip));
+        Assert.True(Count(played, GameSounds.BreakClip) >= 1, played.ToString());
+        Assert.True(Count(played, GameSounds.LimbClip) >= 1, played.ToString());
+        Assert.Equal(1, Count(played, GameSounds.WinClip));
+    }
+
+    [Fact]
+    public void Music_StartsOnce_AndTheFailScreenPlaysItsJingleOnce()
+    {
+        using var game = new GameFixture();
+        game.Host.RunUntil(static () => SoundManager.IsLoaded, 600);
+        game.Host.Step(2);
+        game.PressButton();
+        game.Finish(rival: true);
+        game.Host.Step(30);
+
+        var counts = game.Host.Runtime.Audio.PlayCounts;
+        Assert.Equal(1, counts[GameSounds.MusicClip]);
+        Assert.Equal(1, counts[GameSounds.FailClip]);
+        Assert.Equal(1, counts[GameSounds.ButtonClip]);
+        Assert.True(SoundManager.ChannelSet.LoopList[0].IsPlaying);
+    }
+
+    private static int Count(JsonElement played, string name) => played.TryGetProperty(name, out var n) ? n.GetInt32() : 0;
+}

@@ -1,0 +1,93 @@
+using Brackwill.Engine;
+using Brackwill.Engine.Desktop;
+using ScribbleClimb.App;
+using ScribbleClimb.Content;
+
+namespace ScribbleClimb.Tools.MakerServer;
+
+/// <summary>Frame times of the title screen without house ads and with them arriving from a fresh cache.</summary>
+internal static class TitleBench
+{
+    private const double Budget = 1000.0 / 60.0;
+
+    /// <summary>Window creation and the first draws (font atlas, first uploads) are not the title's steady cost.</summary>
+    private const int SkippedFrames = 3;
+
+    public static int Run(string folder, int seconds, TextWriter output)
+    {
+        var baseline = Measure(null, seconds);
+        if (baseline is null)
+        {
+            output.WriteLine("The title screen did not run in the window.");
+            return 1;
+        }
+        using var server = new FolderServer(folder, FreePort(), TextWriter.Null);
+        var withAds = Measure(server.Address + "/ads", seconds);
+        if (withAds is null)
+        {
+            output.WriteLine("The title screen did not run in the window.");
+            return 1;
+        }
+        output.WriteLine($"Title screen, {seconds} s each, no frame cap, window {new DesktopOptions().Width} x {new DesktopOptions().Height}:");
+        Report(output, "no house ads", baseline, Array.Empty<(string, int)>());
+        var (name, picture, video) = withAds.Arrivals;
+        Report(output, $"house ads from {server.Address} ({server.Requests} requests)", withAds, [("name", name), ("picture", picture), ("first video frame", video)]);
+        output.WriteLine($"House ad shown: \"{withAds.GameName}\"");
+        return 0;
+    }
+
+    private static TitleProbe? Measure(string? server, int seconds)
+    {
+        Environment.SetEnvironmentVariable(HouseAdSettings.ServerVariable, server);
+        var scratch = Directory.CreateTempSubdirectory("title-bench-").FullName;
+        TitleProbe? probe = null;
+        try
+        {
+            var settings = RuntimeSettings.InMemory() with { DataFolder = scratch, CacheFolder = Path.Combine(scratch, "cache") };
+            DesktopHost.Run(settings, new DesktopOptions { Title = "Title bench" }, () =>
+            {
+                VideoDecoders.Use(EngineRuntime.Current, FfmpegVideoDecoder.Find());
+                if (!SceneCatalog.TryGet(SceneCatalog.DefaultScene, out var build) || !build())
+                {
+                    Brackwill.Engine.App.Quit();
+                    return;
+                }
+                probe = new SceneObject("Title Probe").AddComponent<TitleProbe>();
+                probe.Seconds = seconds;
+            });
+        }
+        finally
+        {
+            Directory.Delete(scratch, recursive: true);
+        }
+        return probe is { Count: > SkippedFrames } ? probe : null;
+    }
+
+    private static void Report(TextWriter output, string title, TitleProbe probe, (string What, int Frame)[] arrivals)
+    {
+        var frames = probe.FrameMs[SkippedFrames..].ToArray();
+        var sorted = frames.Order().ToArray();
+        var over = frames.Count(static ms => ms > Budget);
+        output.WriteLine($"  {title}: {frames.Length} frames, median {sorted[sorted.Length / 2]:0.00} ms, 99th percentile {sorted[(int)(sorted.Length * 0.99)]:0.00} ms, worst {sorted[^1]:0.00} ms, {over} over {Budget:0.0} ms");
+        foreach (var (what, frame) in arrivals)
+        {
+            if (frame < 0)
+            {
+                output.WriteLine($"    {what}: never");
+                continue;
+            }
+            // The frame in which it appeared and the next few, where its upload and layout land.
+            var window = probe.FrameMs.Slice(frame, Math.Min(4, probe.Count - frame)).ToArray();
+            output.WriteLine($"    {what}: frame {frame}, {probe.FrameMs[..frame].ToArray().Sum() / 1000:0.00} s in; that frame and the next three took {string.Join(", ", window.Select(static ms => ms.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture)))} ms");
+        }
+    }
+
+    private static int FreePort()
+    {
+        var probe = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        probe.Start();
+        var port = ((System.Net.IPEndPoint)probe.LocalEndpoint).Port;
+        probe.Stop();
+        return port;
+    }
+}
