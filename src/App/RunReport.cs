@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Brackwill.Engine;
 using Brackwill.Standard.UI;
+using Brackwill.Standard.UI.Dialogs;
 
 namespace ScribbleClimb.App;
 
@@ -16,7 +17,8 @@ public sealed record RunReport(
     int ErrorLines,
     IReadOnlyList<string> ActiveScreens,
     SortedDictionary<string, int> SoundsPlayed,
-    IReadOnlyList<RaceResult> Races)
+    IReadOnlyList<RaceResult> Races,
+    IReadOnlyList<(string Class, string Name)> OpenDialogs)
 {
     public static RunReport Collect(EngineRuntime runtime, double wallSeconds, IReadOnlyList<RaceResult> races) => new(
         runtime.Clock.FrameCount,
@@ -29,7 +31,8 @@ public sealed record RunReport(
         Log.Count(LogLevel.Error),
         ActiveScreenNames(),
         new SortedDictionary<string, int>(runtime.Audio.PlayCounts.ToDictionary(), StringComparer.Ordinal),
-        races);
+        races,
+        OpenDialogNames());
 
     public static void Write(string path, RunReport report)
     {
@@ -94,7 +97,23 @@ public sealed record RunReport(
             json.WriteEndObject();
         }
         json.WriteEndArray();
+        json.WriteStartArray("openDialogs");
+        foreach (var (type, name) in report.OpenDialogs)
+        {
+            json.WriteStartObject();
+            json.WriteString("class", type);
+            json.WriteString("name", name);
+            json.WriteEndObject();
+        }
+        json.WriteEndArray();
         json.WriteEndObject();
+    }
+
+    private static List<(string, string)> OpenDialogNames()
+    {
+        var dialogs = new List<Behaviour>();
+        CommonUI.Instance?.GetOpenDialogs(dialogs);
+        return dialogs.ConvertAll(static d => (d.GetType().Name, d.Name));
     }
 
     private static List<string> ActiveScreenNames()

@@ -13,8 +13,21 @@ internal static class UiPainter
     private static readonly UiTextures Textures = new();
     private static readonly UiFonts Fonts = new();
 
-    /// <summary>Called once per frame by the renderer, after all cameras have drawn.</summary>
+    /// <summary>The texture rlgl's batch holds: drawing on with it adds to the same draw call.</summary>
+    private static uint lastTexture = uint.MaxValue;
+
+    /// <summary>Called once per frame by the renderer, after all cameras have drawn: the overlay canvases.</summary>
     public static void Draw(EngineRuntime runtime, FrameView view)
+    {
+        DrawCanvases(runtime, view, null);
+        Textures.EndFrame();
+        Fonts.EndFrame();
+    }
+
+    /// <summary>Called by the renderer right after a camera's picture: the canvases that camera draws.</summary>
+    public static void DrawFor(EngineRuntime runtime, Camera camera, FrameView view) => DrawCanvases(runtime, view, camera);
+
+    private static void DrawCanvases(EngineRuntime runtime, FrameView view, Camera? camera)
     {
         var screenWidth = runtime.Platform.ScreenWidth;
         var screenHeight = runtime.Platform.ScreenHeight;
@@ -22,29 +35,43 @@ internal static class UiPainter
         {
             return;
         }
+        var stats = runtime.Rendering.Stats;
         var canvases = Canvas.RootsInDrawOrder(runtime.Graph);
         var toWindow = new Frame(view, screenWidth, screenHeight);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableDepthTest();
-        Rlgl.DisableBackfaceCulling();
+        var begun = false;
         for (var c = 0; c < canvases.Count; c++)
         {
+            if (canvases[c].DrawingCamera != camera)
+            {
+                continue;
+            }
+            if (!begun)
+            {
+                begun = true;
+                Rlgl.DrawRenderBatchActive();
+                lastTexture = uint.MaxValue;
+                Rlgl.Viewport(0, 0, view.WindowWidth, view.WindowHeight);
+                Rlgl.DisableDepthTest();
+                Rlgl.DisableBackfaceCulling();
+            }
             Graphics.Clear();
             canvases[c].CollectGraphics(Graphics);
             for (var i = 0; i < Graphics.Count; i++)
             {
-                DrawGraphic(Graphics[i], toWindow);
+                DrawGraphic(Graphics[i], toWindow, stats);
             }
+        }
+        if (!begun)
+        {
+            return;
         }
         Graphics.Clear();
         Rlgl.SetTexture(0);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
-        Textures.EndFrame();
-        Fonts.EndFrame();
     }
 
-    private static void DrawGraphic(Graphic graphic, Frame frame)
+    private static void DrawGraphic(Graphic graphic, Frame frame, RenderStats stats)
     {
         GroupOpacity.Resolve(graphic.SceneObject, out var alpha, out _, out _);
         var tint = graphic.StateTint;
@@ -111,11 +138,17 @@ internal static class UiPainter
                 {
                     Rlgl.End();
                 }
+                if (textureId != lastTexture)
+                {
+                    stats.CountUiDraw();
+                    lastTexture = textureId;
+                }
                 Rlgl.SetTexture(textureId);
                 Rlgl.Begin((int)DrawMode.Quads);
                 current = textureId;
             }
             Rlgl.CheckRenderBatchLimit(4);
+            stats.CountUiVertices(4);
             Corner(vertices[a], glyph, place, tint, alpha, m, frame);
             Corner(vertices[b], glyph, place, tint, alpha, m, frame);
             Corner(vertices[c], glyph, place, tint, alpha, m, frame);

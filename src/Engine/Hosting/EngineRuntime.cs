@@ -59,6 +59,9 @@ public sealed class EngineRuntime : IDisposable
 
     public AudioSystem Audio { get; } = new();
 
+    /// <summary>The date and time of day; tests put in a clock of their own.</summary>
+    public TimeProvider WallClock { get; set; } = TimeProvider.System;
+
     public FramePhase Phase { get; private set; }
 
     /// <summary>What the game is doing (a level, a stage), written into every debug line of the log.</summary>

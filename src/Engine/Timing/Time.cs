@@ -28,4 +28,7 @@ public static class Time
     public static float UnscaledNow => (float)Clock.UnscaledTime;
 
     public static long FrameCount => Clock.FrameCount;
+
+    /// <summary>The local date and time of day, from the runtime's wall clock.</summary>
+    public static DateTime LocalNow => EngineRuntime.Current.WallClock.GetLocalNow().DateTime;
 }

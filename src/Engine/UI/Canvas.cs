@@ -22,6 +22,35 @@ public sealed class Canvas : Behaviour
         set => sortOrder = value;
     }
 
+    public CanvasRenderMode RenderMode { get; set; }
+
+    /// <summary>The camera of a <see cref="CanvasRenderMode.ScreenSpaceCamera"/> canvas.</summary>
+    public Camera? WorldCamera { get; set; }
+
+    /// <summary>How far in front of its camera a camera-space canvas lies, in world units.</summary>
+    public float PlaneDistance { get; set; } = 100f;
+
+    /// <summary>The camera that draws this canvas now; none for an overlay, or for a camera-space canvas whose camera is off.</summary>
+    public Camera? DrawingCamera => RenderMode == CanvasRenderMode.ScreenSpaceCamera && WorldCamera is { IsLive: true } camera ? camera : null;
+
+    /// <summary>
+    /// The world point a screen point (pixels from the bottom left) marks on the canvas's plane; for an
+    /// overlay the canvas's own space, which is the screen's.
+    /// </summary>
+    public Vector3 ScreenToPlanePoint(Vector2 screenPoint) =>
+        DrawingCamera is { } camera ? camera.ScreenToWorldPoint(new Vector3(screenPoint, PlaneDistance)) : new Vector3(screenPoint, 0f);
+
+    /// <summary>The screen point of a world point on the canvas's plane; the inverse of <see cref="ScreenToPlanePoint"/>.</summary>
+    public Vector2 PlaneToScreenPoint(Vector3 planePoint)
+    {
+        if (DrawingCamera is not { } camera)
+        {
+            return new Vector2(planePoint.X, planePoint.Y);
+        }
+        var screen = camera.WorldToScreenPoint(planePoint);
+        return new Vector2(screen.X, screen.Y);
+    }
+
     /// <summary>The rectangle on the canvas's own object (added when missing).</summary>
     public LayoutRect LayoutRect => rect ??= GetComponent<LayoutRect>() ?? SceneObject.AddComponent<LayoutRect>();
 
@@ -45,7 +74,10 @@ public sealed class Canvas : Behaviour
         }
     }
 
-    /// <summary>The live root canvases of a scene, lowest sort order first (ties keep the order they went live).</summary>
+    /// <summary>
+    /// The live root canvases of a scene in the order they are drawn: camera-space canvases by their
+    /// camera's depth, then overlays; each group by sort order (ties keep the order they went live).
+    /// </summary>
     internal static List<Canvas> RootsInDrawOrder(SceneGraph graph)
     {
         var list = LiveByScene.GetOrCreateValue(graph);
@@ -53,7 +85,7 @@ public sealed class Canvas : Behaviour
         {
             var c = list[i];
             var j = i - 1;
-            while (j >= 0 && list[j].sortOrder > c.sortOrder)
+            while (j >= 0 && DrawsAfter(list[j], c))
             {
                 list[j + 1] = list[j];
                 j--;
@@ -61,6 +93,21 @@ public sealed class Canvas : Behaviour
             list[j + 1] = c;
         }
         return list;
+    }
+
+    private static bool DrawsAfter(Canvas a, Canvas b)
+    {
+        var cameraA = a.DrawingCamera;
+        var cameraB = b.DrawingCamera;
+        if ((cameraA is null) != (cameraB is null))
+        {
+            return cameraA is null;
+        }
+        if (cameraA is not null && cameraA.Depth != cameraB!.Depth)
+        {
+            return cameraA.Depth > cameraB.Depth;
+        }
+        return a.sortOrder > b.sortOrder;
     }
 
     /// <summary>Adds the canvas's live graphics in drawing order (parents before children, siblings in order), placing each element on the way.</summary>

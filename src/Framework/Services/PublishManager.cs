@@ -1,4 +1,5 @@
 using Brackwill.Engine;
+using Brackwill.Standard.UI.Dialogs;
 
 namespace Brackwill.Standard.Services;
 
@@ -127,6 +128,9 @@ public sealed class PublishManager : Behaviour
         return Open(address, what);
     }
 
-    private static void ShowInternetCaution(string what) =>
+    private static void ShowInternetCaution(string what)
+    {
         Log.Info($"PublishManager: no internet, so {what} was not opened.");
+        CommonUI.ShowInternetCautionScreen();
+    }
 }

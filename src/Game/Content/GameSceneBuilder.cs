@@ -68,7 +68,7 @@ public static class GameSceneBuilder
         GoalFlagBuilder.Build(world);
         controller.SetActive(true);
         SoundBuilder.BuildCues(main.ui);
-        OverlayBuilder.Build();
+        OverlayBuilder.BuildFor(main.ui, drawCamera);
         Log.Info($"Game scene built with {stages.Count} stages.");
         return true;
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brackwill.Engine;
 using Brackwill.Standard.Services;
+using Brackwill.Standard.UI.Animation;
 using Brackwill.Standard.UI.Info;
 using ScribbleClimb.Flow;
 
@@ -57,6 +58,10 @@ internal static class InfoScreensBuilder
         // The icon starts as the stored switch says; afterwards only the toggle changes it.
         musicIcon.Sprite = SettingsScreen.MusicMuted ? InfoIcons.SoundOff : InfoIcons.SoundOn;
         settings.SoundButton = music.button;
+        // The screen clicks itself when music comes back on; muting stays silent.
+        var press = music.button!.SceneObject.AddComponent<UIButtonAnimation>();
+        press.playSound = false;
+        press.clickedShadowDist = new Vector2(0f, -2f);
         settings.SoundImage = musicIcon;
         settings.SoundOn = InfoIcons.SoundOn;
         settings.SoundOff = InfoIcons.SoundOff;
@@ -149,17 +154,23 @@ internal static class InfoScreensBuilder
     private static void Blind(LayoutRect screen, string name) =>
         UiKit.Panel(UiKit.Fill(name, screen.Transform), UiKit.Ink.WithAlpha(0.45f), rounded: false, raycast: true);
 
-    /// <summary>A paper card in the middle of the screen with a ribbon on its top edge, shrunk to fit small windows.</summary>
+    /// <summary>
+    /// A paper card in the middle of the screen with a ribbon on its top edge. It pops in when shown
+    /// and sits in a panel that shrinks to fit small windows, so the two scalings never fight.
+    /// </summary>
     private static LayoutRect Card(LayoutRect screen, string banner, Vector2 size)
     {
-        var card = UiKit.Element("Card", screen.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, size);
+        var extent = size + new Vector2(0f, 64f);
+        var panel = UiKit.Element("Panel", screen.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, extent);
+        panel.SceneObject.AddComponent<FitToScreen>().extent = extent;
+        var card = UiKit.Element("Card", panel.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, -32f), size);
         UiKit.Panel(card, UiKit.Paper, raycast: true);
         UiKit.Shadow(card, 8f);
         var ribbon = UiKit.Element("Banner", card.Transform, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(300f, 64f));
         UiKit.Panel(ribbon, UiKit.Accent);
         UiKit.Shadow(ribbon, 4f);
         UiKit.Text(UiKit.Fill("Caption", ribbon.Transform), banner, 32, Color.White);
-        card.SceneObject.AddComponent<FitToScreen>().extent = size + new Vector2(0f, 64f);
+        ScreenMotion.Pop(card, 0.2f, time: 0.25f);
         return card;
     }
 

@@ -1,10 +1,17 @@
 using System.Numerics;
 using Brackwill.Engine;
+using Brackwill.Standard.Services;
 using Brackwill.Standard.UI;
+using Brackwill.Standard.UI.Dialogs;
+using ScribbleClimb.Flow;
+using ScribbleClimb.Overlay;
 
 namespace ScribbleClimb.Content;
 
-/// <summary>The overlay canvas over the game's screens, with the studio's start-up logo.</summary>
+/// <summary>
+/// The common overlay over the game's screens: the start-up logo, the blocker and the dialogs, on a
+/// canvas drawn by the last camera (the drawing pad's), above the game's own canvas on the same camera.
+/// </summary>
 internal static class OverlayBuilder
 {
     public const int SortOrder = 100;
@@ -15,17 +22,50 @@ internal static class OverlayBuilder
 
     private static Sprite Disc => disc ??= Sprite.RoundedPanel(48);
 
-    public static SceneObject Build()
+    /// <summary>The overlay for the game scene: the game's canvas moves onto the same camera, below it, and the rating dialog is the information screens' one.</summary>
+    public static CommonUI BuildFor(MainUI screens, Camera camera)
     {
-        var root = new SceneObject("CommonUI") { Layer = Layers.UI };
+        var gameCanvas = screens.GetComponentInParent<Canvas>()!;
+        gameCanvas.RenderMode = CanvasRenderMode.ScreenSpaceCamera;
+        gameCanvas.WorldCamera = camera;
+        gameCanvas.PlaneDistance = 6f;
+        var info = gameCanvas.GetComponentInChildren<InfoUI>(includeInactive: true);
+
+        // The game manager outlives the scene and carries the overlay; it is switched on once the overlay is below it.
+        var manager = new SceneObject("GameManager");
+        manager.SetActive(false);
+        manager.AddComponent<GameManager>();
+        manager.AddComponent<AccessManager>();
+        var ui = Build(manager.Transform, camera);
+        ui.rateAppScreen = info?.rateAppScreen;
+        manager.SetActive(true);
+        new SceneObject("QuitDialogFlow").AddComponent<QuitDialogFlow>().info = info;
+        return ui;
+    }
+
+    public static CommonUI Build(Transform? parent, Camera camera)
+    {
+        var root = new SceneObject("CommonUI", parent) { Layer = Layers.UI };
         root.SetActive(false);
-        root.AddComponent<Canvas>().SortOrder = SortOrder;
+        var canvas = root.AddComponent<Canvas>();
+        canvas.SortOrder = SortOrder;
+        canvas.RenderMode = CanvasRenderMode.ScreenSpaceCamera;
+        canvas.WorldCamera = camera;
+        canvas.PlaneDistance = 5f;
         var scaler = root.AddComponent<CanvasScaler>();
         scaler.ReferenceResolution = new Vector2(540f, 960f);
         scaler.MatchWidthOrHeight = 0.5f;
-        BuildLogo(root.Transform);
+        var ui = root.AddComponent<CommonUI>();
+        ui.useCameraSpace = true;
+        ui.canvasPosReference = UiKit.Element("PositionReference", root.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        ui.cautionScreen = DialogsBuilder.Notice(root.Transform);
+        ui.internetCautionScreen = DialogsBuilder.NoInternet(root.Transform);
+        ui.exitScreen = DialogsBuilder.Exit(root.Transform);
+        ui.blind = DialogsBuilder.Blind(root.Transform);
+        ui.logoScreen = BuildLogo(root.Transform);
+        ui.logoScreen.SceneObject.SetActive(false);
         root.SetActive(true);
-        return root;
+        return ui;
     }
 
     /// <summary>The studio's mark, after the game's icon (a ball on a slope), over its name; it takes every tap while it shows.</summary>

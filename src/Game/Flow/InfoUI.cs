@@ -7,7 +7,8 @@ namespace ScribbleClimb.Flow;
 
 /// <summary>
 /// Holds the information screens above the game screens: opens settings and the social reward from
-/// the title's buttons, offers the rating after a few wins, and hands them the back key first.
+/// the title's buttons, offers the rating after a few wins, and takes the back key (which the game
+/// manager hands it) for them.
 /// </summary>
 public sealed class InfoUI : Behaviour
 {
@@ -88,7 +89,7 @@ public sealed class InfoUI : Behaviour
         {
             socialScreen.routineHost = this;
             socialScreen.TakeAction += OnTakeCharacter;
-            takenBanner = socialScreen.Transform.Find("Card")?.Find("Taken")?.SceneObject;
+            takenBanner = socialScreen.Transform.Find("Panel")?.Find("Card")?.Find("Taken")?.SceneObject;
         }
         // Each screen wakes once, so it binds its buttons and claims its place, then waits hidden.
         Wake(settingsScreen);
@@ -107,10 +108,6 @@ public sealed class InfoUI : Behaviour
 
     protected override void OnUpdate()
     {
-        if (Input.KeyWentDown(Key.Escape))
-        {
-            TakeBackKey();
-        }
         WatchForWins();
         DressPlayer();
     }

@@ -5,8 +5,8 @@ using ScribbleClimb.Flow;
 namespace ScribbleClimb.Sound;
 
 /// <summary>
-/// The game's sound cues, all through the sound manager: the music from the title on (buttons click
-/// through their press feel), the win and fail jingles, and the calls the race makes when a block breaks
+/// The game's sound cues, all through the sound manager: the music from the title on (the buttons'
+/// press animation plays their click), the win and fail jingles, and the calls the race makes when a block breaks
 /// or a stroke becomes a limb. Without it in the scene those calls do nothing.
 /// </summary>
 public sealed class GameSounds : Behaviour
@@ -60,11 +60,15 @@ public sealed class GameSounds : Behaviour
 
     protected override void OnUpdate()
     {
+        // Started silent: the game manager turns the sound up when the logo has gone.
         if (!musicStarted && SoundManager.IsLoaded)
         {
             musicStarted = true;
-            SoundManager.RestoreSoundState();
             SoundManager.PlayLoop(MusicClip, 0f);
+        }
+        if (Input.KeyWentDown(Key.M))
+        {
+            ToggleMute();
         }
         if (ui is null)
         {
@@ -82,6 +86,15 @@ public sealed class GameSounds : Behaviour
             SoundManager.PlayOneShot(FailClip, 0.9f);
         }
         failShown = fail;
+    }
+
+    /// <summary>M: everything silent, or everything back at the volumes from before; both flags are kept in the store.</summary>
+    public static void ToggleMute()
+    {
+        var mute = !(SoundManager.MuteLoop && SoundManager.MuteOneShot);
+        SoundManager.MuteLoop = mute;
+        SoundManager.MuteOneShot = mute;
+        Log.Info(mute ? "Sound off (M turns it back on)." : "Sound on.");
     }
 
     protected override void OnDestroy()

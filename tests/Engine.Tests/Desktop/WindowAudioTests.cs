@@ -3,7 +3,8 @@ using System.Diagnostics;
 namespace Brackwill.Engine.Tests.Desktop;
 
 /// <summary>The game window with sound: ALSA's null output stands in for a sound card, a card that is not there for none.</summary>
-public sealed class WindowAudioTests : IClassFixture<VirtualDisplay>, IDisposable
+[Collection(WindowCollection.Name)]
+public sealed class WindowAudioTests : IDisposable
 {
     private const string NullOutput = "pcm.!default { type plug; slave.pcm \"nullpcm\" }\npcm.nullpcm { type null }\n";
     private const string MissingCard = "pcm.!default { type hw; card 37 }\nctl.!default { type hw; card 37 }\n";

@@ -4,7 +4,8 @@ using Raylib_cs;
 namespace Brackwill.Engine.Tests.Desktop;
 
 /// <summary>The real game window, started as the player would start it, under a virtual display.</summary>
-public sealed class WindowScreenshotTests : IClassFixture<VirtualDisplay>, IDisposable
+[Collection(WindowCollection.Name)]
+public sealed class WindowScreenshotTests : IDisposable
 {
     private readonly VirtualDisplay display;
     private readonly string folder = Directory.CreateTempSubdirectory("window-test-").FullName;

@@ -14,8 +14,10 @@ public sealed class InfoGame : IDisposable, IPlatform
 {
     private readonly QueuedInput input = new();
 
-    public InfoGame(string? dataFolder = null, int levelNum = 0)
+    public InfoGame(string? dataFolder = null, int levelNum = 0, int width = 540, int height = 960)
     {
+        ScreenWidth = width;
+        ScreenHeight = height;
         var settings = RuntimeSettings.InMemory(Path.Combine(AppContext.BaseDirectory, "assets"));
         if (dataFolder is not null)
         {
@@ -50,9 +52,9 @@ public sealed class InfoGame : IDisposable, IPlatform
 
     public NetworkReachability Reachability { get; set; } = NetworkReachability.ViaLocalArea;
 
-    public int ScreenWidth => 540;
+    public int ScreenWidth { get; }
 
-    public int ScreenHeight => 960;
+    public int ScreenHeight { get; }
 
     public float Dpi => 96f;
 

@@ -71,6 +71,10 @@ public sealed class RateAppTests
         game.Tap(box.rateStarButtons[2]);
         game.Tap(box.rateStarButtons[0]);
         Assert.Equal([true, false, false, false, false], box.rateStars.Select(static s => s.rate));
+        // A rated star is filled and loses its outline; the others keep theirs.
+        Assert.Equal([false, true, true, true, true], box.rateStars.Select(static s => s.border!.ActiveSelf));
+        Assert.Equal(box.rateStars[0].rateColor, box.rateStars[0].GetComponent<UIImage>()!.Color);
+        Assert.Equal(box.rateStars[1].normalColor, box.rateStars[1].GetComponent<UIImage>()!.Color);
         game.Tap(box.submitButton!);
 
         Assert.True(InfoFlags.RateApp);

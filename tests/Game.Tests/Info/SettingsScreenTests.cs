@@ -69,7 +69,7 @@ public sealed class SettingsScreenTests
         var settings = game.Info.settingsScreen!;
         game.Info.OpenSettings();
         game.Step();
-        var card = settings.Transform.Find("Card")!;
+        var card = settings.Transform.Find("Panel")!.Find("Card")!;
 
         switch (how)
         {

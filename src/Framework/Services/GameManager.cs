@@ -1,0 +1,110 @@
+using System.Collections;
+using Brackwill.Engine;
+using Brackwill.Standard.UI.Dialogs;
+
+namespace Brackwill.Standard.Services;
+
+/// <summary>
+/// The app's long-lived object: survives scene changes, carries the common overlay, hands the back
+/// key to an open dialog or else to the app, tells the app when the start-up logo has gone (with the
+/// sound restored), hosts routines that must outlive a screen, and pauses the game clock.
+/// </summary>
+public sealed class GameManager : Behaviour
+{
+    private static readonly Func<bool> AlwaysAllowQuit = static () => true;
+
+    [NotCopied] private CommonUI? commonUI;
+    [NotCopied] private Action? endLogoScreen;
+
+    private static bool pause;
+
+    public static GameManager? Instance { get; private set; }
+
+    /// <summary>Writing it stops (true) or restarts (false) the game clock.</summary>
+    public static bool Pause
+    {
+        get => pause;
+        set
+        {
+            pause = value;
+            Time.TimeScale = value ? 0f : 1f;
+        }
+    }
+
+    /// <summary>Called when the start-up logo has gone.</summary>
+    public static Action? EndLogoScreenAction { get; set; }
+
+    /// <summary>Called when the back key is pressed and no dialog takes it.</summary>
+    public static Action? BackButtonAction { get; set; }
+
+    /// <summary>Runs a routine on the game manager, so it goes on when the caller's object is switched off or destroyed.</summary>
+    public static Routine? StartStaticRoutine(IEnumerator routine)
+    {
+        if (Instance is not { } manager)
+        {
+            Log.Warning("GameManager: no game manager runs; the routine was not started.");
+            return null;
+        }
+        return manager.StartRoutine(routine);
+    }
+
+    public static void QuitApplication() => App.Quit();
+
+    protected override void OnCreate()
+    {
+        if (Instance is { IsDestroyed: false } && Instance != this)
+        {
+            SceneObject.SetActive(false);
+            return;
+        }
+        Instance = this;
+        Scene.DontDestroyOnSceneChange(SceneObject);
+        // The window's close button ends the game at once; the store is saved as it closes.
+        App.QuitRequested = AlwaysAllowQuit;
+        commonUI = GetComponentInChildren<CommonUI>(includeInactive: true);
+        if (commonUI is null)
+        {
+            Log.Error("GameManager: no CommonUI below it; the back key reaches no dialog.");
+            return;
+        }
+        if (commonUI.logoScreen is { } logo)
+        {
+            logo.DeactivateAction += endLogoScreen ??= EndLogoScreen;
+        }
+    }
+
+    protected override void OnUpdate()
+    {
+        if (Input.KeyWentDown(Key.Escape))
+        {
+            OnClickBackButton();
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance != this)
+        {
+            return;
+        }
+        Instance = null;
+        pause = false;
+        EndLogoScreenAction = null;
+        BackButtonAction = null;
+    }
+
+    private static void EndLogoScreen()
+    {
+        Sound.SoundManager.RestoreSoundState();
+        EndLogoScreenAction?.Invoke();
+    }
+
+    private void OnClickBackButton()
+    {
+        if (commonUI is { } ui && ui.OnClickBackButton())
+        {
+            return;
+        }
+        BackButtonAction?.Invoke();
+    }
+}

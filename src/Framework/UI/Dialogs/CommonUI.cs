@@ -1,0 +1,160 @@
+using Brackwill.Engine;
+using Brackwill.Standard.Services;
+using Brackwill.Standard.UI.Info;
+
+namespace Brackwill.Standard.UI.Dialogs;
+
+/// <summary>
+/// The always-present overlay: the start-up logo, an input blocker, the notices, the rating dialog
+/// and the quit dialog, with helpers that convert positions between the world, the screen and the
+/// canvas. The first one created is <see cref="Instance"/>; a second switches itself off.
+/// </summary>
+public sealed partial class CommonUI : Behaviour
+{
+    public const string adCautionHead = "Is there no advertising?";
+    public const string adCautionBody = "Sorry, Ad inventory is missing";
+    public const string forceUpdateHead = "New version available";
+    public const string forceUpdateBody = "Please, update app to new version";
+    public const string exitHead = "Quit {0}?";
+    public const string exitBody = "Would you like to quit the game?";
+
+    public LayoutRect? canvasPosReference;
+    public SceneObject? blind;
+    public LogoScreen? logoScreen;
+    public SceneObject[] preloadObjects = [];
+    public CautionScreen? cautionScreen;
+    public CautionScreen? internetCautionScreen;
+    public RateAppScreen? rateAppScreen;
+    public CautionScreen? exitScreen;
+
+    /// <summary>The canvas is drawn by a camera: screen positions are projected onto its plane.</summary>
+    public bool useCameraSpace;
+
+    [NotCopied] private Canvas? canvas;
+    [NotCopied] private CanvasScaler? scaler;
+    [NotCopied] private LayoutRect? rectTrans;
+
+    private static Brackwill.Engine.Camera? mainCamera;
+
+    public static CommonUI? Instance { get; private set; }
+
+    public Canvas? Canvas => canvas;
+
+    public static void ShowBlind() => Instance?.blind?.SetActive(true);
+
+    public static void HideBlind() => Instance?.blind?.SetActive(false);
+
+    /// <summary>The general notice with these texts, OK only, no callbacks.</summary>
+    public static void ShowCautionScreen(string head, string body) => Instance?.cautionScreen?.Show(head, body, null, null, false);
+
+    /// <summary>Only with some network connection: without one the missing ad is no news.</summary>
+    public static void ShowAdCautionScreen()
+    {
+        if (App.InternetReachability != NetworkReachability.NotReachable)
+        {
+            ShowCautionScreen(adCautionHead, adCautionBody);
+        }
+    }
+
+    /// <summary>The no-internet notice as it was built (its texts are its own), OK only.</summary>
+    public static void ShowInternetCautionScreen() => Instance?.internetCautionScreen?.Show(null, null, null, null, false);
+
+    public static void ShowForceUpdateScreen() => Instance?.cautionScreen?.Show(forceUpdateHead, forceUpdateBody, OnClickForceUpdateOkButton, null, false);
+
+    /// <summary>Opens the store page and shows the notice again: an update that is due cannot be dismissed.</summary>
+    public static void OnClickForceUpdateOkButton()
+    {
+        PublishManager.OpenProductPage();
+        ShowForceUpdateScreen();
+    }
+
+    public static void ShowRateAppScreen(Action? notNowAction) => Instance?.rateAppScreen?.Show(notNowAction);
+
+    public static void ShowExitScreen() =>
+        Instance?.exitScreen?.Show(string.Format(System.Globalization.CultureInfo.InvariantCulture, exitHead, App.ProductName), exitBody, OnClickExitOkButton, null, true);
+
+    public static void OnClickExitOkButton() => App.Quit();
+
+    /// <summary>True while the quit dialog is up.</summary>
+    public static bool ExitScreenActive => Instance?.exitScreen is { SceneObject.ActiveInHierarchy: true };
+
+    /// <summary>Adds the dialogs that are up, in the order the back key would reach them.</summary>
+    public void GetOpenDialogs(List<Behaviour> results)
+    {
+        Behaviour?[] dialogs = [internetCautionScreen, cautionScreen, rateAppScreen, exitScreen];
+        foreach (var dialog in dialogs)
+        {
+            if (dialog is { SceneObject.ActiveInHierarchy: true })
+            {
+                results.Add(dialog);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Gives the back key to an open dialog: the no-internet notice, else the general notice (each
+    /// as if OK were pressed), else the rating dialog. False when none took it; the quit dialog never does.
+    /// </summary>
+    public bool OnClickBackButton()
+    {
+        if (internetCautionScreen is { SceneObject.ActiveInHierarchy: true })
+        {
+            internetCautionScreen.OnClickOkButton();
+        }
+        else if (cautionScreen is { SceneObject.ActiveInHierarchy: true })
+        {
+            cautionScreen.OnClickOkButton();
+        }
+        else if (rateAppScreen is { SceneObject.ActiveInHierarchy: true })
+        {
+            rateAppScreen.OnClickBackButton();
+        }
+        else
+        {
+            return false;
+        }
+        return true;
+    }
+
+    protected override void OnCreate()
+    {
+        if (Instance is { IsDestroyed: false } && Instance != this)
+        {
+            SceneObject.SetActive(false);
+            return;
+        }
+        Instance = this;
+        mainCamera = null;
+        canvas = GetComponent<Canvas>();
+        scaler = GetComponent<CanvasScaler>();
+        rectTrans = GetComponent<LayoutRect>();
+        logoScreen?.SceneObject.SetActive(true);
+        foreach (var o in preloadObjects)
+        {
+            o.SetActive(true);
+        }
+        blind?.SetActive(false);
+    }
+
+    // Each preload object is on for exactly its creation and first frame.
+    protected override void OnStart()
+    {
+        if (Instance != this)
+        {
+            return;
+        }
+        foreach (var o in preloadObjects)
+        {
+            o.SetActive(false);
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this)
+        {
+            Instance = null;
+            mainCamera = null;
+        }
+    }
+}

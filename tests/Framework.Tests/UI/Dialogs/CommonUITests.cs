@@ -1,0 +1,114 @@
+using Brackwill.Engine;
+using Brackwill.Standard.UI;
+using Brackwill.Standard.UI.Dialogs;
+
+namespace Brackwill.Standard.Tests.UI.Dialogs;
+
+public sealed class CommonUITests
+{
+    [Fact]
+    public void BackKey_WithTheNoInternetAndTheGeneralNoticeOpen_ClosesOnlyTheNoInternetOne_RunningItsCallback()
+    {
+        using var overlay = new Overlay();
+        var ran = new List<string>();
+        CommonUI.ShowCautionScreen("Head", "Body");
+        overlay.Ui.internetCautionScreen!.Show(() => ran.Add("internet"));
+
+        Assert.True(overlay.Ui.OnClickBackButton());
+
+        Assert.Equal(["internet"], ran);
+        Assert.False(Overlay.Open(overlay.Ui.internetCautionScreen));
+        Assert.True(Overlay.Open(overlay.Ui.cautionScreen));
+        Assert.True(overlay.Ui.OnClickBackButton());
+        Assert.False(overlay.Ui.OnClickBackButton());
+    }
+
+    [Fact]
+    public void BackKey_WithOnlyTheQuitDialogOpen_IsNotTaken_AndTheDialogStays()
+    {
+        using var overlay = new Overlay();
+        CommonUI.ShowExitScreen();
+
+        Assert.False(overlay.Ui.OnClickBackButton());
+
+        var exit = overlay.Ui.exitScreen!;
+        Assert.True(CommonUI.ExitScreenActive);
+        Assert.Equal(("Quit Scribble Climb?", "Would you like to quit the game?"), (exit.head!.Text, exit.body!.Text));
+        Assert.True(exit.noButton!.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void QuitDialog_NoKeepsTheGame_OkQuitsIt()
+    {
+        using var overlay = new Overlay();
+        CommonUI.ShowExitScreen();
+        overlay.Ui.exitScreen!.noButton!.Click();
+        Assert.False(CommonUI.ExitScreenActive);
+        Assert.False(App.IsQuitting);
+
+        CommonUI.ShowExitScreen();
+        overlay.Ui.exitScreen.okButton!.Click();
+
+        Assert.True(App.IsQuitting);
+    }
+
+    [Fact]
+    public void ANoticeWithoutCallbacks_AfterOneWithCallbacks_ClearsThem_AndHidesWhatItIsNotGiven()
+    {
+        using var overlay = new Overlay();
+        var caution = overlay.Ui.cautionScreen!;
+        var ran = 0;
+        caution.Show("First", "One", () => ran++, () => ran++, true);
+        caution.okButton!.Click();
+        Assert.Equal(1, ran);
+
+        CommonUI.ShowCautionScreen("Second", "Two");
+        caution.okButton.Click();
+        caution.Show(null, "Three", null, null, false);
+
+        Assert.Equal(1, ran);
+        Assert.Equal(("Second", false, "Three"), (caution.head!.Text, caution.head.SceneObject.ActiveSelf, caution.body!.Text));
+        Assert.False(caution.noButton?.SceneObject.ActiveSelf ?? false);
+    }
+
+    [Fact]
+    public void NoInternetNotice_IsShownWithoutTexts()
+    {
+        using var overlay = new Overlay();
+
+        CommonUI.ShowInternetCautionScreen();
+
+        var notice = overlay.Ui.internetCautionScreen!;
+        Assert.True(Overlay.Open(notice));
+        Assert.False(notice.head!.SceneObject.ActiveSelf || notice.body!.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void Creation_SwitchesTheLogoOnAndTheBlindOff_AndPreloadObjectsLiveForTheFirstFrameOnly()
+    {
+        using var overlay = new Overlay();
+        CommonUI.ShowBlind();
+        Assert.True(overlay.Ui.blind!.ActiveSelf);
+        Assert.True(overlay.Ui.logoScreen!.SceneObject.ActiveSelf);
+        Assert.True(overlay.Preload.ActiveSelf);
+
+        overlay.Host.Step();
+
+        Assert.False(overlay.Preload.ActiveSelf);
+        var second = new SceneObject("Second").AddComponent<CommonUI>();
+        Assert.False(second.SceneObject.ActiveSelf);
+        Assert.Same(overlay.Ui, CommonUI.Instance);
+    }
+
+    [Fact]
+    public void Positions_GoBetweenTheScreenAndTheCanvas_AndWithoutACameraTheWorldMapsToTheOrigin()
+    {
+        using var overlay = new Overlay();
+        overlay.Host.Step();
+
+        Assert.Equal(System.Numerics.Vector2.Zero, CommonUI.WorldToCanvasPos(new System.Numerics.Vector3(3f, 4f, 5f)));
+        var canvasPos = CommonUI.GetCanvasPosByScreenPos(new System.Numerics.Vector2(370f, 580f));
+        Assert.Equal(new System.Numerics.Vector2(100f, 100f), canvasPos);
+        Assert.Equal(new System.Numerics.Vector2(370f, 580f), CommonUI.GetScreenPosByCanvasPos(canvasPos));
+    }
+}

@@ -1,0 +1,80 @@
+using Brackwill.Engine;
+using Brackwill.Standard.Services;
+using Brackwill.Standard.Sound;
+using Brackwill.Standard.UI.Dialogs;
+using ScribbleClimb.Tests.Flow;
+using ScribbleClimb.Tests.Info;
+
+namespace ScribbleClimb.Tests.Overlay;
+
+public sealed class BackKeyTests
+{
+    [Fact]
+    public void EscapeDuringARace_PausesItUnderTheQuitDialog_AndPlayOnResumesIt()
+    {
+        using var game = new GameFixture();
+        game.PressButton();
+        game.Host.Step(30);
+
+        Press(game, Key.Escape);
+        Assert.True(CommonUI.ExitScreenActive);
+        Assert.Equal(0f, Time.TimeScale);
+        var racer = game.Stage.player!.racerBody!.Transform.Position;
+        game.Host.Step(60);
+        Assert.Equal(racer, game.Stage.player.racerBody.Transform.Position);
+
+        Press(game, Key.Escape);
+        Assert.False(CommonUI.ExitScreenActive);
+        Assert.Equal(1f, Time.TimeScale);
+
+        Press(game, Key.Escape);
+        game.Host.Tap(InfoGame.Centre(CommonUI.Instance!.exitScreen!.noButton!));
+        game.Host.Step();
+        Assert.False(CommonUI.ExitScreenActive);
+        Assert.False(GameManager.Pause);
+    }
+
+    [Fact]
+    public void QuitDialog_Quit_EndsTheGame()
+    {
+        using var game = new GameFixture();
+        Press(game, Key.Escape);
+
+        game.Host.Tap(InfoGame.Centre(CommonUI.Instance!.exitScreen!.okButton!));
+
+        Assert.True(game.Host.Runtime.QuitScheduled);
+    }
+
+    [Fact]
+    public void EscapeWithTheSettingsOpen_ClosesOnlyTheSettings()
+    {
+        using var game = new InfoGame();
+        game.Tap(game.Info.settingsButton!);
+
+        game.Key(Key.Escape);
+
+        Assert.False(game.Info.settingsScreen!.SceneObject.ActiveSelf);
+        Assert.False(CommonUI.ExitScreenActive);
+    }
+
+    [Fact]
+    public void M_MutesEverything_AndAgainRestoresTheVolumes_KeepingTheChoice()
+    {
+        using var game = new GameFixture();
+        SoundManager.VolumeLoop = 0.7f;
+
+        Press(game, Key.M);
+        Assert.Equal((true, true, 0f, 0f), (SoundManager.MuteLoop, SoundManager.MuteOneShot, SoundManager.VolumeLoop, SoundManager.ChannelSet.LoopList[0].Volume));
+        Assert.Equal(1, Brackwill.Engine.App.Store.GetInt(SoundManager.MuteLoopKey));
+
+        Press(game, Key.M);
+        Assert.Equal((false, false, 0.7f, 0.5f), (SoundManager.MuteLoop, SoundManager.MuteOneShot, SoundManager.VolumeLoop, SoundManager.VolumeOneShot));
+        Assert.Equal(0.7f, SoundManager.ChannelSet.LoopList[0].Volume);
+    }
+
+    private static void Press(GameFixture game, Key key)
+    {
+        game.Host.Input.Key(key);
+        game.Host.Step();
+    }
+}

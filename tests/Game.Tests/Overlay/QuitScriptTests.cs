@@ -1,0 +1,20 @@
+using ScribbleClimb.Tests.Sound;
+
+namespace ScribbleClimb.Tests.Overlay;
+
+public sealed class QuitScriptTests
+{
+    [Fact]
+    public void EscapeOnTheTitle_ThroughTheCommandLine_EndsWithTheQuitDialogOpen()
+    {
+        using var run = new ScriptedRun();
+
+        var report = run.Key(150, "Escape").Run(200);
+
+        var dialogs = report.GetProperty("openDialogs").EnumerateArray().Select(static d => (d.GetProperty("class").GetString(), d.GetProperty("name").GetString()));
+        Assert.Equal([("CautionScreen", "ExitScreen")], dialogs);
+        var screens = report.GetProperty("activeScreens").EnumerateArray().Select(static s => s.GetString()).ToList();
+        Assert.Contains("TitleScreen", screens);
+        Assert.Contains("ExitScreen", screens);
+    }
+}
