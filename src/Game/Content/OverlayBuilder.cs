@@ -29,6 +29,13 @@ internal static class OverlayBuilder
         gameCanvas.RenderMode = CanvasRenderMode.ScreenSpaceCamera;
         gameCanvas.WorldCamera = camera;
         gameCanvas.PlaneDistance = 6f;
+        // The racers' name tags go on the same camera too, or every canvas drawn by it would lie under them.
+        if (Scene.Find("RacerTags")?.GetComponent<Canvas>() is { } tags)
+        {
+            tags.RenderMode = CanvasRenderMode.ScreenSpaceCamera;
+            tags.WorldCamera = camera;
+            tags.PlaneDistance = 7f;
+        }
         var info = gameCanvas.GetComponentInChildren<InfoUI>(includeInactive: true);
 
         // The game manager outlives the scene and carries the overlay; it is switched on once the overlay is below it.
