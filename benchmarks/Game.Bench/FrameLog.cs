@@ -1,10 +1,11 @@
 using System.Diagnostics;
 using System.Globalization;
+using Brackwill.Engine;
 
 namespace ScribbleClimb.Bench;
 
 /// <summary>Frame intervals in the window with what happened in each (collections, methods compiled), kept without allocating.</summary>
-internal sealed class FrameLog(long processStart, bool capped)
+internal sealed class FrameLog(long processStart, bool capped, bool fixedStep = false)
 {
     public const double BudgetMs = 1000.0 / 60.0;
 
@@ -29,10 +30,25 @@ internal sealed class FrameLog(long processStart, bool capped)
     private int raceFrames;
     private int framesAllocating;
     private long lastBytes;
+    private long drawCalls;
+    private long vertices;
+    private long uiDrawCalls;
+    private long uiVertices;
+    private long cameras;
+    private int statFrames;
 
-    /// <summary>Called once per frame from inside the frame.</summary>
-    public void Sample(bool inRace)
+    /// <summary>Called once per frame from inside the frame, with what the backend drew in the frame before.</summary>
+    public void Sample(bool inRace, RenderStats drawn)
     {
+        if (inRace)
+        {
+            statFrames++;
+            drawCalls += drawn.DrawCalls;
+            vertices += drawn.Vertices;
+            uiDrawCalls += drawn.UiDrawCalls;
+            uiVertices += drawn.UiVertices;
+            cameras += drawn.Cameras;
+        }
         var now = Stopwatch.GetTimestamp();
         var gc = GC.CollectionCount(0);
         var jit = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: false);
@@ -105,7 +121,7 @@ internal sealed class FrameLog(long processStart, bool capped)
         race.Sort();
         var worstAfter = after.MaxBy(f => f.Ms);
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"frames: {count} in all, {race.Count} racing ({(capped ? "the game's 60 frames per second: intervals show stutters, not costs" : "frame rate unlimited, so the interval is what a frame costs")}); race lasted {RaceSeconds():0.0} s"));
+            $"frames: {count} in all, {race.Count} racing ({(capped ? "the game's 60 frames per second: intervals show stutters, not costs" : "frame rate unlimited, so the interval is what a frame costs")}{(fixedStep ? ", one physics step in every frame" : "")}); race lasted {RaceSeconds():0.0} s"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"racing frame ms: median {race[race.Count / 2]:0.00}, p99 {race[Math.Min(race.Count - 1, (int)(race.Count * 0.99))]:0.00}, worst {race[^1]:0.00} (budget {BudgetMs:0.0}, goal median under {BudgetMs / 2:0.0})"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
@@ -114,6 +130,9 @@ internal sealed class FrameLog(long processStart, bool capped)
             $"frames over {Limit:0.0} ms: {overAll - overEarly} after the first {WarmUpSeconds:0} s (goal 0), {overEarly} before"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"gen-0 collections while racing: {CountRacing(collections)}; methods compiled while racing: {CountRacing(compiled)}; after the first {WarmUpSeconds:0} s {(raceBytesEnd - raceBytesStart) / (double)Math.Max(1, raceFrames):0.0} bytes per racing frame on the game thread, {framesAllocating} of {raceFrames} frames allocating"));
+        var n = (double)Math.Max(1, statFrames);
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"per racing frame: {cameras / n:0.0} cameras, {drawCalls / n:0.0} scene draw calls, {vertices / n:0} scene vertices, {uiDrawCalls / n:0.0} UI draw calls, {uiVertices / n:0} UI vertices"));
         foreach (var f in after.Where(f => f.Ms > Limit).OrderByDescending(f => f.Ms).Take(10))
         {
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,

@@ -18,7 +18,7 @@ switch (mode)
         using (var sampler = types ? new AllocationSampler() : null)
         {
             sampler?.Start();
-            var code = WindowRace.Run(Console.Out, stageIndex: stage - 1, capped: args.Contains("--capped"));
+            var code = WindowRace.Run(Console.Out, stageIndex: stage - 1, capped: args.Contains("--capped"), fixedStep: args.Contains("--fixed-step"));
             sampler?.Report(Console.Out);
             return code;
         }
@@ -27,6 +27,6 @@ switch (mode)
     case "empty-window":
         return StartupTimer.EmptyWindow();
     default:
-        Console.Error.WriteLine("usage: Game.Bench [headless [--types] [--no-log] | window [stage] [--capped] [--types] | startup]   (window and startup need a display: run under xvfb-run)");
+        Console.Error.WriteLine("usage: Game.Bench [headless [--types] [--no-log] | window [stage] [--capped] [--fixed-step] [--types] | startup]   (window and startup need a display: run under xvfb-run)");
         return 2;
 }

@@ -34,7 +34,7 @@ internal sealed class RaceProbe : Behaviour
         // Found once: a search of the scene every frame would be the bench's own cost.
         var main = this.main ??= Scene.FindFirst<MainScene>();
         var stage = main?.world?.curStage;
-        Frames!.Sample(inRace: started && stage is { isFinished: false });
+        Frames!.Sample(inRace: started && stage is { isFinished: false }, EngineRuntime.Current.Rendering.Stats);
         if (main is null || stage is null)
         {
             return;

@@ -12,7 +12,7 @@ internal static class StartupTimer
 {
     public static int Run(TextWriter output, int runs)
     {
-        var app = FindApp();
+        var (app, published) = FindApp();
         if (app is null)
         {
             output.WriteLine("The app is not built: run dotnet build ScribbleClimb.slnx -c Release first.");
@@ -37,9 +37,12 @@ internal static class StartupTimer
         var g = game[runs / 2];
         var e = empty[runs / 2];
         output.WriteLine("== time from process start to the title screen drawn (process start to exit after saving frame 2, the first with the title; median of " + runs.ToString(CultureInfo.InvariantCulture) + ") ==");
+        output.WriteLine(published
+            ? $"the published app ({app})"
+            : "the built app (no published one: dotnet publish src/App -c Release -r linux-x64 -o artifacts/app times the app as shipped)");
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"game to title: {g:0.00} s (runs {string.Join(", ", game.Select(t => t.ToString("0.00", CultureInfo.InvariantCulture)))})"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"empty raylib window, same way: {e:0.00} s"));
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"ratio: {g / e:0.0}x the empty window measured here, {g / 0.25:0.0}x the 0.25 s reference (goal: within 4x)"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"ratio: {g / e:0.0}x the empty window, both measured in this run on this display (goal: within 2.5x)"));
         return 0;
     }
 
@@ -66,16 +69,22 @@ internal static class StartupTimer
         return clock.Elapsed.TotalSeconds;
     }
 
-    private static string? FindApp()
+    /// <summary>The published app if there is one (as shipped: precompiled), else the build output.</summary>
+    private static (string? App, bool Published) FindApp()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
         {
             if (File.Exists(Path.Combine(dir.FullName, "ScribbleClimb.slnx")))
             {
+                var published = Path.Combine(dir.FullName, "artifacts", "app", "ScribbleClimb.App");
+                if (File.Exists(published))
+                {
+                    return (published, true);
+                }
                 var app = Path.Combine(dir.FullName, "src", "App", "bin", "Release", "net10.0", "ScribbleClimb.App");
-                return File.Exists(app) ? app : null;
+                return (File.Exists(app) ? app : null, false);
             }
         }
-        return null;
+        return (null, false);
     }
 }

@@ -10,13 +10,14 @@ namespace ScribbleClimb.Bench;
 /// <summary>Runs one race of the real game in the desktop window and reports its frame times.</summary>
 internal static class WindowRace
 {
-    public static int Run(TextWriter output, int stageIndex, bool capped)
+    /// <summary>With <paramref name="fixedStep"/> every frame advances the game by one physics step, so every measured frame carries its physics.</summary>
+    public static int Run(TextWriter output, int stageIndex, bool capped, bool fixedStep)
     {
         var processStart = Stopwatch.GetTimestamp() - (long)((DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds * Stopwatch.Frequency);
-        var frames = new FrameLog(processStart, capped);
+        var frames = new FrameLog(processStart, capped, fixedStep);
         var stroke = new StrokeInput();
         RaceProbe? probe = null;
-        var options = new DesktopOptions { Title = "Game bench", Script = stroke };
+        var options = new DesktopOptions { Title = "Game bench", Script = stroke, FixedFrameDelta = fixedStep ? 1f / 60f : 0f };
         var code = DesktopHost.Run(BenchSettings.Create(), options, () =>
         {
             Brackwill.Engine.App.Store.SetInt(SaveDataManager.LevelNumKey, stageIndex + 1);

@@ -32,15 +32,12 @@ public sealed record LaunchOptions
 
     public bool Verbose { get; init; }
 
-    /// <summary>Seeds the made-up names of a headless run, so that a scripted run repeats exactly.</summary>
-    public const int HeadlessRandomSeed = 1;
-
     /// <summary>Headless: frames per second of real time each frame stands for.</summary>
     public int Fps { get; init; } = 60;
 
     public RuntimeSettings ToSettings()
     {
-        var settings = new RuntimeSettings { RandomSeed = Headless ? HeadlessRandomSeed : null };
+        var settings = new RuntimeSettings();
         return DataDir is null ? settings : settings with { DataFolder = Path.GetFullPath(DataDir) };
     }
 

@@ -1,4 +1,3 @@
-using ScribbleClimb.Obstacles;
 using ScribbleClimb.Race;
 
 namespace ScribbleClimb.App;
@@ -24,34 +23,7 @@ public sealed record RaceResult(
     {
         var stage = world.curStage!;
         var winner = !stage.isFinished ? "none" : stage.curPlayerProgress >= 1f ? "player" : "rival";
-        return new RaceResult(world.curLevel, world.curStageIndex, NameOf(stage), stroke, winner, stage.RaceSeconds,
-            BrokenParts(stage), stage.curPlayerProgress, stage.curRivalProgress);
-    }
-
-    private static string NameOf(Stage stage)
-    {
-        var name = stage.Name;
-        const string Prefix = "Stage ";
-        const string Suffix = "(Clone)";
-        if (name.StartsWith(Prefix, StringComparison.Ordinal))
-        {
-            name = name[Prefix.Length..];
-        }
-        return name.EndsWith(Suffix, StringComparison.Ordinal) ? name[..^Suffix.Length] : name;
-    }
-
-    private static int BrokenParts(Stage stage)
-    {
-        var broken = 0;
-        var parts = new List<ObstacleParts>();
-        stage.SceneObject.GetComponentsInChildren(parts, includeInactive: true);
-        foreach (var part in parts)
-        {
-            if (part.isBroken)
-            {
-                broken++;
-            }
-        }
-        return broken;
+        return new RaceResult(world.curLevel, world.curStageIndex, stage.DisplayName, stroke, winner, stage.RaceSeconds,
+            stage.BrokenBlocks(), stage.curPlayerProgress, stage.curRivalProgress);
     }
 }

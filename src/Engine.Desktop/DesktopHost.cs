@@ -151,11 +151,11 @@ public static class DesktopHost
                 input.View = view;
 
                 var now = Stopwatch.GetTimestamp();
-                var delta = Math.Min(MaxDelta, (float)Stopwatch.GetElapsedTime(last, now).TotalSeconds);
+                var delta = options.FixedFrameDelta > 0f ? options.FixedFrameDelta : Math.Min(MaxDelta, (float)Stopwatch.GetElapsedTime(last, now).TotalSeconds);
                 last = now;
 
+                // The renderer clears the window when it starts drawing the frame.
                 Raylib.BeginDrawing();
-                Raylib.ClearBackground(Raylib_cs.Color.Black);
                 runtime.RunFrame(delta);
                 frames++;
                 if (options.ScreenshotFrame > 0 && frames == options.ScreenshotFrame)

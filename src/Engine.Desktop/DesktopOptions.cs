@@ -24,4 +24,7 @@ public sealed record DesktopOptions
 
     /// <summary>Timed input played on top of the devices (a recorded or scripted session).</summary>
     public IInputSource? Script { get; init; }
+
+    /// <summary>When above 0, every frame advances the game by exactly this many seconds, however long it took (a bench's one physics step a frame).</summary>
+    public float FixedFrameDelta { get; init; }
 }

@@ -13,6 +13,25 @@ public sealed class DesktopPlatform : IPlatform
 
     public float Dpi { get; internal set; } = 96f;
 
+    public int DisplayWidth => Raylib.IsWindowReady() ? Raylib.GetMonitorWidth(Raylib.GetCurrentMonitor()) : 0;
+
+    public int DisplayHeight => Raylib.IsWindowReady() ? Raylib.GetMonitorHeight(Raylib.GetCurrentMonitor()) : 0;
+
+    /// <summary>From the monitor's pixel width over its physical width; 0 when the monitor does not report its size.</summary>
+    public float DisplayDpi
+    {
+        get
+        {
+            if (!Raylib.IsWindowReady())
+            {
+                return 0f;
+            }
+            var monitor = Raylib.GetCurrentMonitor();
+            var millimetres = Raylib.GetMonitorPhysicalWidth(monitor);
+            return millimetres > 0 ? Raylib.GetMonitorWidth(monitor) / (millimetres / 25.4f) : 0f;
+        }
+    }
+
     public NetworkReachability Reachability
     {
         get

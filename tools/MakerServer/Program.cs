@@ -47,7 +47,7 @@ public static class Program
     {
         using var server = new FolderServer(folder, port, Console.Out);
         Console.WriteLine($"Serving {Path.GetFullPath(folder)} at {server.Address} (127.0.0.1 only). Ctrl+C stops.");
-        Console.WriteLine($"Run the game with:  {Content.HouseAdSettings.ServerVariable}={server.Address}/ads dotnet run --project src/App -c Release");
+        Console.WriteLine($"Run the game with:  {Content.HouseAdServer.Variable}={server.Address} dotnet run --project src/App -c Release");
         using var stop = new ManualResetEventSlim();
         Console.CancelKeyPress += (_, e) =>
         {

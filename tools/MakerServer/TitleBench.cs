@@ -22,7 +22,7 @@ internal static class TitleBench
             return 1;
         }
         using var server = new FolderServer(folder, FreePort(), TextWriter.Null);
-        var withAds = Measure(server.Address + "/ads", seconds);
+        var withAds = Measure(server.Address, seconds);
         if (withAds is null)
         {
             output.WriteLine("The title screen did not run in the window.");
@@ -38,7 +38,7 @@ internal static class TitleBench
 
     private static TitleProbe? Measure(string? server, int seconds)
     {
-        Environment.SetEnvironmentVariable(HouseAdSettings.ServerVariable, server);
+        Environment.SetEnvironmentVariable(HouseAdServer.Variable, server);
         var scratch = Directory.CreateTempSubdirectory("title-bench-").FullName;
         TitleProbe? probe = null;
         try
@@ -47,13 +47,20 @@ internal static class TitleBench
             DesktopHost.Run(settings, new DesktopOptions { Title = "Title bench" }, () =>
             {
                 VideoDecoders.Use(EngineRuntime.Current, FfmpegVideoDecoder.Find());
-                if (!SceneCatalog.TryGet(SceneCatalog.DefaultScene, out var build) || !build())
+                if (!SceneCatalog.TryGet(SceneCatalog.DefaultScene, out var build))
                 {
                     Brackwill.Engine.App.Quit();
                     return;
                 }
-                probe = new SceneObject("Title Probe").AddComponent<TitleProbe>();
+                var o = new SceneObject("Title Probe");
+                Scene.DontDestroyOnSceneChange(o);
+                probe = o.AddComponent<TitleProbe>();
                 probe.Seconds = seconds;
+                if (!build())
+                {
+                    probe = null;
+                    Brackwill.Engine.App.Quit();
+                }
             });
         }
         finally
@@ -69,6 +76,11 @@ internal static class TitleBench
         var sorted = frames.Order().ToArray();
         var over = frames.Count(static ms => ms > Budget);
         output.WriteLine($"  {title}: {frames.Length} frames, median {sorted[sorted.Length / 2]:0.00} ms, 99th percentile {sorted[(int)(sorted.Length * 0.99)]:0.00} ms, worst {sorted[^1]:0.00} ms, {over} over {Budget:0.0} ms");
+        var logic = probe.LogicMs[SkippedFrames..].ToArray();
+        var worst = Array.IndexOf(logic, logic.Max());
+        var jit = probe.JitMs[SkippedFrames..].ToArray();
+        var withoutJit = logic.Zip(jit, static (l, j) => l - j).ToArray();
+        output.WriteLine($"    updates and routines (no drawing): median {logic.Order().ElementAt(logic.Length / 2):0.000} ms, worst {logic[worst]:0.000} ms at frame {worst + SkippedFrames} ({jit[worst]:0.000} ms of it compiling code used for the first time); worst without compiling {withoutJit.Max():0.000} ms");
         foreach (var (what, frame) in arrivals)
         {
             if (frame < 0)
@@ -78,9 +90,13 @@ internal static class TitleBench
             }
             // The frame in which it appeared and the next few, where its upload and layout land.
             var window = probe.FrameMs.Slice(frame, Math.Min(4, probe.Count - frame)).ToArray();
-            output.WriteLine($"    {what}: frame {frame}, {probe.FrameMs[..frame].ToArray().Sum() / 1000:0.00} s in; that frame and the next three took {string.Join(", ", window.Select(static ms => ms.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture)))} ms");
+            var logicWindow = probe.LogicMs.Slice(Math.Max(0, frame - 1), Math.Min(4, probe.Count - frame)).ToArray();
+            output.WriteLine($"    {what}: frame {frame}, {probe.FrameMs[..frame].ToArray().Sum() / 1000:0.00} s in; frames {Join(window)} ms, of which updates and routines {Join(logicWindow)} ms");
         }
     }
+
+    private static string Join(double[] values) =>
+        string.Join(", ", values.Select(static ms => ms.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture)));
 
     private static int FreePort()
     {

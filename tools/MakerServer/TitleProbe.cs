@@ -4,11 +4,20 @@ using Brackwill.Standard.Services.Ads;
 
 namespace ScribbleClimb.Tools.MakerServer;
 
-/// <summary>Stays on the title screen with no frame cap, timing every frame and noting when the house ad's parts arrive.</summary>
+/// <summary>
+/// Stays on the title screen with no frame cap, timing every frame and noting when the house ad's
+/// parts arrive. Made before the scene, its update runs first, so the time to its late update is
+/// every behaviour's update and every routine of the frame: where downloads, decodes and cache
+/// writes hand their results to the game.
+/// </summary>
 internal sealed class TitleProbe : Behaviour
 {
     private readonly double[] frameMs = new double[200_000];
+    private readonly double[] logicMs = new double[200_000];
+    private readonly double[] jitMs = new double[200_000];
     private long last;
+    private long updateStart;
+    private TimeSpan jitStart;
     private long first;
 
     public double Seconds { get; set; } = 8;
@@ -16,6 +25,12 @@ internal sealed class TitleProbe : Behaviour
     public int Count { get; private set; }
 
     public ReadOnlySpan<double> FrameMs => frameMs.AsSpan(0, Count);
+
+    /// <summary>Per frame, the updates and routines (no drawing), in milliseconds.</summary>
+    public ReadOnlySpan<double> LogicMs => logicMs.AsSpan(0, Count);
+
+    /// <summary>Of <see cref="LogicMs"/>, the time the main thread spent compiling code met for the first time.</summary>
+    public ReadOnlySpan<double> JitMs => jitMs.AsSpan(0, Count);
 
     /// <summary>Frame numbers (into <see cref="FrameMs"/>) at which the name, the picture and the first video frame appeared; -1 if never.</summary>
     public (int Name, int Picture, int Video) Arrivals { get; private set; } = (-1, -1, -1);
@@ -29,6 +44,8 @@ internal sealed class TitleProbe : Behaviour
     protected override void OnUpdate()
     {
         var now = Stopwatch.GetTimestamp();
+        updateStart = now;
+        jitStart = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
         if (last != 0 && Count < frameMs.Length)
         {
             frameMs[Count++] = Stopwatch.GetElapsedTime(last, now).TotalMilliseconds;
@@ -46,6 +63,15 @@ internal sealed class TitleProbe : Behaviour
         if (Stopwatch.GetElapsedTime(first, now).TotalSeconds >= Seconds)
         {
             Brackwill.Engine.App.Quit();
+        }
+    }
+
+    protected override void OnLateUpdate()
+    {
+        if (Count > 0 && Count <= logicMs.Length)
+        {
+            logicMs[Count - 1] = Stopwatch.GetElapsedTime(updateStart).TotalMilliseconds;
+            jitMs[Count - 1] = (System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - jitStart).TotalMilliseconds;
         }
     }
 

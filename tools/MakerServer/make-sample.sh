@@ -3,7 +3,7 @@
 # test sources and the game's font. The list and version files are written by hand.
 set -euo pipefail
 cd "$(dirname "$0")/../.."
-out=samples/maker-server/ads/videos
+out=samples/maker-server/house-ads/videos
 font=assets/fonts/DejaVuSans-Bold.ttf
 mkdir -p "$out"
 

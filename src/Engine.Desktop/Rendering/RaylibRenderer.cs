@@ -20,6 +20,9 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
     private Vector3[] points = new Vector3[TrailRenderer.Capacity + 1];
     private long frame;
 
+    /// <summary>Nothing has been drawn into the depth buffer since it was last cleared: a depth-only clear can be skipped.</summary>
+    private bool depthClean;
+
     /// <summary>Where the game area sits in the window this frame; set by the host.</summary>
     public FrameView View { get; set; }
 
@@ -29,6 +32,10 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
         var world = runtime.Rendering;
         world.Stats.BeginFrame();
         Rlgl.DrawRenderBatchActive();
+        // The whole window, letterbox bars included, and a fresh depth buffer for the first camera.
+        Rlgl.Viewport(0, 0, View.WindowWidth, View.WindowHeight);
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        depthClean = true;
         world.SortCameras();
         var cameras = world.Cameras;
         for (var i = 0; i < cameras.Count; i++)
@@ -71,6 +78,7 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
         world.Stats.CountCamera();
         Rlgl.Viewport(x, y, w, h);
         Clear(camera, x, y, w, h);
+        var drawsBefore = world.Stats.DrawCalls;
 
         var viewProjection = camera.ViewMatrix * camera.ProjectionMatrix((float)w / h);
         var sun = world.SunLight;
@@ -86,14 +94,17 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
         DrawParticles(world, mask);
         DrawRibbons(world, camera, mask);
         SceneShader.End();
+        depthClean &= world.Stats.DrawCalls == drawsBefore;
     }
 
-    private static void Clear(Camera camera, int x, int y, int w, int h)
+    private void Clear(Camera camera, int x, int y, int w, int h)
     {
-        if (camera.ClearFlags == CameraClearFlags.Nothing)
+        if (camera.ClearFlags == CameraClearFlags.Nothing || (camera.ClearFlags == CameraClearFlags.DepthOnly && depthClean))
         {
             return;
         }
+        // A clear of part of the window leaves the rest as it was.
+        depthClean |= x <= 0 && y <= 0 && x + w >= View.WindowWidth && y + h >= View.WindowHeight;
         Rlgl.EnableScissorTest();
         Rlgl.Scissor(x, y, w, h);
         if (camera.ClearFlags == CameraClearFlags.Color)

@@ -13,6 +13,9 @@ internal static class UiPainter
     private static readonly UiTextures Textures = new();
     private static readonly UiFonts Fonts = new();
 
+    /// <summary>The texture rlgl's batch holds: drawing on with it adds to the same draw call.</summary>
+    private static uint lastTexture = uint.MaxValue;
+
     /// <summary>Called once per frame by the renderer, after all cameras have drawn: the overlay canvases.</summary>
     public static void Draw(EngineRuntime runtime, FrameView view)
     {
@@ -32,6 +35,7 @@ internal static class UiPainter
         {
             return;
         }
+        var stats = runtime.Rendering.Stats;
         var canvases = Canvas.RootsInDrawOrder(runtime.Graph);
         var toWindow = new Frame(view, screenWidth, screenHeight);
         var begun = false;
@@ -45,6 +49,7 @@ internal static class UiPainter
             {
                 begun = true;
                 Rlgl.DrawRenderBatchActive();
+                lastTexture = uint.MaxValue;
                 Rlgl.Viewport(0, 0, view.WindowWidth, view.WindowHeight);
                 Rlgl.DisableDepthTest();
                 Rlgl.DisableBackfaceCulling();
@@ -53,7 +58,7 @@ internal static class UiPainter
             canvases[c].CollectGraphics(Graphics);
             for (var i = 0; i < Graphics.Count; i++)
             {
-                DrawGraphic(Graphics[i], toWindow);
+                DrawGraphic(Graphics[i], toWindow, stats);
             }
         }
         if (!begun)
@@ -66,7 +71,7 @@ internal static class UiPainter
         Rlgl.EnableBackfaceCulling();
     }
 
-    private static void DrawGraphic(Graphic graphic, Frame frame)
+    private static void DrawGraphic(Graphic graphic, Frame frame, RenderStats stats)
     {
         GroupOpacity.Resolve(graphic.SceneObject, out var alpha, out _, out _);
         var tint = graphic.StateTint;
@@ -133,11 +138,17 @@ internal static class UiPainter
                 {
                     Rlgl.End();
                 }
+                if (textureId != lastTexture)
+                {
+                    stats.CountUiDraw();
+                    lastTexture = textureId;
+                }
                 Rlgl.SetTexture(textureId);
                 Rlgl.Begin((int)DrawMode.Quads);
                 current = textureId;
             }
             Rlgl.CheckRenderBatchLimit(4);
+            stats.CountUiVertices(4);
             Corner(vertices[a], glyph, place, tint, alpha, m, frame);
             Corner(vertices[b], glyph, place, tint, alpha, m, frame);
             Corner(vertices[c], glyph, place, tint, alpha, m, frame);

@@ -5,12 +5,15 @@ namespace Brackwill.Engine.Desktop;
 
 /// <summary>
 /// One ffmpeg process turning a video file into raw RGBA frames on its standard output, paced at the
-/// video's own rate. A reader thread keeps the newest whole frame; the main thread copies it out.
+/// video's own rate. A reader thread starts the process (starting a process can take the time of a
+/// frame) and keeps the newest whole frame; the main thread only copies it out.
 /// </summary>
 internal sealed class FfmpegVideoStream : IVideoStream
 {
-    private readonly Process? process;
+    private readonly ProcessStartInfo start;
+    private Process? process;
     private readonly Lock gate = new();
+    private readonly Lock processGate = new();
     private readonly int width;
     private readonly int height;
     private byte[] reading;
@@ -26,7 +29,7 @@ internal sealed class FfmpegVideoStream : IVideoStream
         this.height = height;
         reading = new byte[width * height * 4];
         ready = new byte[reading.Length];
-        var start = new ProcessStartInfo(program)
+        start = new ProcessStartInfo(program)
         {
             UseShellExecute = false,
             RedirectStandardOutput = true,
@@ -48,24 +51,7 @@ internal sealed class FfmpegVideoStream : IVideoStream
         {
             start.ArgumentList.Add(argument);
         }
-        try
-        {
-            process = Process.Start(start) ?? throw new InvalidOperationException("ffmpeg did not start.");
-        }
-        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
-        {
-            error = $"ffmpeg could not be started ({e.Message})";
-            return;
-        }
-        process.ErrorDataReceived += (_, line) =>
-        {
-            if (!string.IsNullOrWhiteSpace(line.Data))
-            {
-                lastErrorLine = line.Data;
-            }
-        };
-        process.BeginErrorReadLine();
-        new Thread(ReadFrames) { IsBackground = true, Name = "ffmpeg frames" }.Start();
+        new Thread(Run) { IsBackground = true, Name = "ffmpeg frames" }.Start();
     }
 
     public string? Error
@@ -100,6 +86,22 @@ internal sealed class FfmpegVideoStream : IVideoStream
             return;
         }
         disposed = true;
+        // While the reader thread is still starting the process, it stops it itself once started.
+        if (processGate.TryEnter())
+        {
+            try
+            {
+                Stop();
+            }
+            finally
+            {
+                processGate.Exit();
+            }
+        }
+    }
+
+    private void Stop()
+    {
         if (process is null)
         {
             return;
@@ -118,9 +120,45 @@ internal sealed class FfmpegVideoStream : IVideoStream
         process.Dispose();
     }
 
-    private void ReadFrames()
+    private void Run()
     {
-        var output = process!.StandardOutput.BaseStream;
+        lock (processGate)
+        {
+            if (disposed)
+            {
+                return;
+            }
+            try
+            {
+                process = Process.Start(start) ?? throw new InvalidOperationException("ffmpeg did not start.");
+            }
+            catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
+            {
+                lock (gate)
+                {
+                    error = $"ffmpeg could not be started ({e.Message})";
+                }
+                return;
+            }
+            if (disposed)
+            {
+                Stop();
+                return;
+            }
+            process.ErrorDataReceived += (_, line) =>
+            {
+                if (!string.IsNullOrWhiteSpace(line.Data))
+                {
+                    lastErrorLine = line.Data;
+                }
+            };
+            process.BeginErrorReadLine();
+        }
+        ReadFrames(process.StandardOutput.BaseStream);
+    }
+
+    private void ReadFrames(Stream output)
+    {
         try
         {
             while (!disposed)
@@ -144,10 +182,20 @@ internal sealed class FfmpegVideoStream : IVideoStream
         {
             return;
         }
-        process.WaitForExit(2000);
+        var code = -1;
+        try
+        {
+            if (process!.WaitForExit(2000))
+            {
+                code = process.ExitCode;
+            }
+        }
+        catch (Exception e) when (e is InvalidOperationException or ObjectDisposedException)
+        {
+            // Disposed meanwhile.
+        }
         lock (gate)
         {
-            var code = process.HasExited ? process.ExitCode : -1;
             error = code == 0
                 ? "the video ended"
                 : $"ffmpeg stopped with code {code}: {(lastErrorLine.Length > 0 ? lastErrorLine : "no message")}";

@@ -11,6 +11,11 @@ internal static class LogFormat
 
     public static void WriteLine(TextWriter writer, LogLevel level, string message)
     {
+        if (level == LogLevel.Debug && EngineRuntime.CurrentOrNull is { } runtime)
+        {
+            // Debug lines are written only with --verbose: where and when they happened is worth a string.
+            message = string.Create(CultureInfo.InvariantCulture, $"[frame {runtime.Clock.FrameCount}{(runtime.LogContext.Length > 0 ? ", " : "")}{runtime.LogContext}] {message}");
+        }
         var needed = TimeFormat.Length + 7 + message.Length;
         var chars = buffer is { } b && b.Length >= needed ? b : buffer = new char[Math.Max(256, needed * 2)];
         if (!DateTime.Now.TryFormat(chars, out var n, TimeFormat, CultureInfo.InvariantCulture))

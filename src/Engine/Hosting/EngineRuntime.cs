@@ -64,6 +64,9 @@ public sealed class EngineRuntime : IDisposable
 
     public FramePhase Phase { get; private set; }
 
+    /// <summary>What the game is doing (a level, a stage), written into every debug line of the log.</summary>
+    public string LogContext { get; set; } = "";
+
     public int TargetFrameRate { get; private set; } = 60;
 
     public bool IsPaused { get; private set; }
@@ -202,6 +205,7 @@ public sealed class EngineRuntime : IDisposable
         }
         HasShutDown = true;
         MakeCurrent();
+        Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Shutting down after {Clock.FrameCount} frames ({Clock.Time:0.0} s of game time)."));
         try
         {
             Quitting?.Invoke();

@@ -13,6 +13,13 @@ public sealed class HeadlessPlatform(int width = 540, int height = 960) : IPlatf
 
     public float Dpi { get; set; } = 96f;
 
+    /// <summary>No display unless a test gives it one.</summary>
+    public int DisplayWidth { get; set; }
+
+    public int DisplayHeight { get; set; }
+
+    public float DisplayDpi { get; set; }
+
     public NetworkReachability Reachability => NetworkInterface.GetIsNetworkAvailable() ? NetworkReachability.ViaLocalArea : NetworkReachability.NotReachable;
 
     public IReadOnlyList<Uri> OpenedUrls => openedUrls;

@@ -21,9 +21,6 @@ public sealed record RuntimeSettings
     /// <summary>False writes no log file (tests).</summary>
     public bool WriteLogFile { get; init; } = true;
 
-    /// <summary>Seeds what the game makes up (rival names, countries); null draws a new seed each run.</summary>
-    public int? RandomSeed { get; init; }
-
     public string StorePath => Path.Combine(DataFolder, "store.json");
 
     public string LogPath => Path.Combine(DataFolder, "game.log");

@@ -63,6 +63,9 @@ public sealed class InputScript : IInputSource
         }
     }
 
+    /// <summary>Every event has been applied and the pointer is not held down: the devices may have it back.</summary>
+    public bool HasEnded => next >= events.Length && !pointerHeld;
+
     public void Poll(InputState state)
     {
         frame++;

@@ -9,12 +9,19 @@ public sealed class RenderStats
 
     public int Cameras { get; private set; }
 
+    /// <summary>Batches the canvases went out in: one per change of texture.</summary>
+    public int UiDrawCalls { get; private set; }
+
+    public long UiVertices { get; private set; }
+
     /// <summary>Called by the backend when a frame starts drawing.</summary>
     internal void BeginFrame()
     {
         DrawCalls = 0;
         Vertices = 0;
         Cameras = 0;
+        UiDrawCalls = 0;
+        UiVertices = 0;
     }
 
     internal void CountDraw(long vertices)
@@ -24,4 +31,8 @@ public sealed class RenderStats
     }
 
     internal void CountCamera() => Cameras++;
+
+    internal void CountUiDraw() => UiDrawCalls++;
+
+    internal void CountUiVertices(int vertices) => UiVertices += vertices;
 }

@@ -19,9 +19,16 @@ internal sealed class RoutineRunner
 
     public Routine Start(Behaviour owner, IEnumerator body)
     {
+        Routine? slot = null;
+        return Start(owner, body, ref slot);
+    }
+
+    public Routine Start(Behaviour owner, IEnumerator body, ref Routine? slot)
+    {
         var r = new Routine(owner, body);
         owner.routineCount++;
         routines.Add(r);
+        slot = r;
         Advance(r);
         return r;
     }

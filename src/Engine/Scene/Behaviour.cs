@@ -114,6 +114,23 @@ public abstract class Behaviour : Component
         return graph.Routines.Start(this, routine);
     }
 
+    /// <summary>
+    /// Starts a routine and stores it in <paramref name="slot"/> before its first step runs, so that
+    /// step already finds itself there (and may replace itself through the slot).
+    /// </summary>
+    public Routine StartRoutine(IEnumerator routine, ref Routine? slot)
+    {
+        ArgumentNullException.ThrowIfNull(routine);
+        var graph = Graph;
+        if (graph is null || !enabledLive)
+        {
+            Log.Warning($"Routine not started: '{Name}' ({GetType().Name}) is switched off.");
+            slot = Routine.Finished(this);
+            return slot;
+        }
+        return graph.Routines.Start(this, routine, ref slot);
+    }
+
     public void StopRoutine(Routine? routine)
     {
         if (routine is null || routine.Owner != this)

@@ -9,6 +9,15 @@ public interface IPlatform
 
     float Dpi { get; }
 
+    /// <summary>Native pixel width of the display the game shows on; 0 when the platform cannot tell.</summary>
+    int DisplayWidth => 0;
+
+    /// <summary>Native pixel height of that display; 0 when the platform cannot tell.</summary>
+    int DisplayHeight => 0;
+
+    /// <summary>The display's physical density in dots per inch; 0 when the platform cannot tell.</summary>
+    float DisplayDpi => 0f;
+
     NetworkReachability Reachability { get; }
 
     /// <summary>Hands an already checked web or mail address to the desktop's opener.</summary>

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using Brackwill.Engine;
 
 namespace Brackwill.Standard.Runtime;
@@ -9,10 +10,14 @@ namespace Brackwill.Standard.Runtime;
 /// </summary>
 public sealed class ObjectManager : Behaviour
 {
-    internal static Dictionary<string, InstanceSet> objectPool = [];
+    // The sets live on the manager, so they end with the game that made them.
+    [NotCopied] private readonly Dictionary<string, InstanceSet> pool = [];
 
     /// <summary>The manager that woke first; a later one switches itself off.</summary>
     public static ObjectManager? Instance { get; private set; }
+
+    /// <summary>The sets of the live manager; null when the running game has none.</summary>
+    internal static Dictionary<string, InstanceSet>? objectPool => Live(out var manager) ? manager.pool : null;
 
     protected override void OnCreate()
     {
@@ -22,16 +27,27 @@ public sealed class ObjectManager : Behaviour
             return;
         }
         Instance = this;
-        objectPool = [];
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this)
+        {
+            Instance = null;
+        }
     }
 
     /// <summary>Makes sure the template has a set, then adds <paramref name="instanceNum"/> idle copies to it.</summary>
     public static void NewTemplate(SceneObject template, int instanceNum)
     {
+        if (!Live(out var manager, nameof(NewTemplate)))
+        {
+            return;
+        }
+        var objectPool = manager.pool;
         var key = template.Name;
         if (!objectPool.TryGetValue(key, out var set))
         {
-            var manager = Instance ?? throw new InvalidOperationException("ObjectManager: no pool in the scene yet.");
             var holder = new SceneObject(key, manager.Transform);
             set = new InstanceSet(holder.Transform, []);
             objectPool.Add(key, set);
@@ -52,16 +68,28 @@ public sealed class ObjectManager : Behaviour
     /// </summary>
     public static void TopUp(SceneObject template, int idleCount)
     {
-        var idle = objectPool.TryGetValue(template.Name, out var set) ? set.Instaces.Count : 0;
+        if (!Live(out var manager, nameof(TopUp)))
+        {
+            return;
+        }
+        var idle = manager.pool.TryGetValue(template.Name, out var set) ? set.Instaces.Count : 0;
         if (idle < idleCount)
         {
             NewTemplate(template, idleCount - idle);
         }
     }
 
-    /// <summary>The copy idle longest, switched off and still under its holder; the set grows by one when empty.</summary>
-    public static SceneObject Pull(SceneObject template)
+    /// <summary>
+    /// The copy idle longest, switched off and still under its holder; the set grows by one when empty.
+    /// Null, with a log line, when the game has no pool.
+    /// </summary>
+    public static SceneObject? Pull(SceneObject template)
     {
+        if (!Live(out var manager, nameof(Pull)))
+        {
+            return null;
+        }
+        var objectPool = manager.pool;
         var key = template.Name;
         if (!objectPool.ContainsKey(key))
         {
@@ -81,6 +109,11 @@ public sealed class ObjectManager : Behaviour
     /// <summary>Returns an object to the end of the idle list of the set named like it; a second push is ignored.</summary>
     public static void Push(SceneObject instance)
     {
+        if (!Live(out var manager, nameof(Push)))
+        {
+            return;
+        }
+        var objectPool = manager.pool;
         var key = instance.Name;
         if (!objectPool.ContainsKey(key))
         {
@@ -99,8 +132,10 @@ public sealed class ObjectManager : Behaviour
     /// <summary>Pushes the object after a delay, unless it was destroyed meanwhile.</summary>
     public static void ReservePush(SceneObject instance, float time, bool useRealTime)
     {
-        var manager = Instance ?? throw new InvalidOperationException("ObjectManager: no pool in the scene yet.");
-        manager.StartRoutine(PushRoutine(instance, time, useRealTime));
+        if (Live(out var manager, nameof(ReservePush)))
+        {
+            manager.StartRoutine(PushRoutine(instance, time, useRealTime));
+        }
     }
 
     /// <summary>Pushes every object of the list in order, then empties the caller's list.</summary>
@@ -111,6 +146,21 @@ public sealed class ObjectManager : Behaviour
             Push(list[i]);
         }
         list.Clear();
+    }
+
+    private static bool Live([NotNullWhen(true)] out ObjectManager? manager, string? operation = null)
+    {
+        if (Instance is { IsDestroyed: false } live)
+        {
+            manager = live;
+            return true;
+        }
+        if (operation is not null)
+        {
+            Log.Error($"ObjectManager.{operation}: the game has no object pool; nothing done.");
+        }
+        manager = null;
+        return false;
     }
 
     private static IEnumerator PushRoutine(SceneObject instance, float time, bool useRealTime)

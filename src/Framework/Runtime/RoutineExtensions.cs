@@ -16,10 +16,9 @@ public static class RoutineExtensions
         if (slot is not null)
         {
             owner.StopRoutine(slot);
-            // The engine hands out the new routine only after its first step, so that step sees an empty slot.
-            slot = null;
         }
-        slot = owner.StartRoutine(routine);
+        // In the slot before its first step: a routine that restarts its own slot there is stopped, not orphaned.
+        owner.StartRoutine(routine, ref slot);
     }
 
     public static void SafeStopRoutine(this Behaviour owner, ref Routine? slot)

@@ -18,31 +18,61 @@ public sealed class DeviceManager : Behaviour
 
     private const int NeverSleep = -1;
 
-    /// <summary>Last pause state the app was told about.</summary>
-    public static bool Pause;
-
-    /// <summary>Last focus state the app was told about.</summary>
-    public static bool Focus = true;
-
     /// <summary>Packages this machine counts as installed; the desktop has no package manager to ask.</summary>
     public List<string> installedPackages = [];
 
     /// <summary>The common UI canvas that canvas lengths are measured on.</summary>
     public CanvasScaler? canvasScaler;
 
+    // Measured facts live on the manager, so they end with the game that measured them.
+    [NotCopied] private float screenRatio;
+    [NotCopied] private float screenWidth;
+    [NotCopied] private float screenHeight;
+    [NotCopied] private float diagonalInches;
+    [NotCopied] private bool resolutionChanged;
+    [NotCopied] private bool pause;
+    [NotCopied] private bool focus = true;
+
     public static DeviceManager? Instance { get; private set; }
 
+    /// <summary>Last pause state the app was told about.</summary>
+    public static bool Pause
+    {
+        get => Live is { } m && m.pause;
+        set
+        {
+            if (Live is { } m)
+            {
+                m.pause = value;
+            }
+        }
+    }
+
+    /// <summary>Last focus state the app was told about; true while no game has a manager.</summary>
+    public static bool Focus
+    {
+        get => Live is not { } m || m.focus;
+        set
+        {
+            if (Live is { } m)
+            {
+                m.focus = value;
+            }
+        }
+    }
+
     /// <summary>Long side over short side of the window when the manager was created; 0 until then.</summary>
-    public static float ScreenRatio { get; private set; }
+    public static float ScreenRatio => Live?.screenRatio ?? 0f;
 
-    public static float ScreenWidth { get; private set; }
+    /// <summary>Native width of the display in pixels (the window's when the platform cannot tell).</summary>
+    public static float ScreenWidth => Live?.screenWidth ?? 0f;
 
-    public static float ScreenHeight { get; private set; }
+    public static float ScreenHeight => Live?.screenHeight ?? 0f;
 
-    public static float DiagonalInches { get; private set; }
+    public static float DiagonalInches => Live?.diagonalInches ?? 0f;
 
     /// <summary>True during the first frame after creation only.</summary>
-    public static bool ResolutionChanged { get; private set; }
+    public static bool ResolutionChanged => Live is { } m && m.resolutionChanged;
 
     public static bool StandardScreen => ScreenRatio >= 1.7f && ScreenRatio < 1.9f;
 
@@ -199,19 +229,26 @@ public sealed class DeviceManager : Behaviour
         }
     }
 
-    protected override void OnPauseChanged(bool paused) => Pause = paused;
+    protected override void OnPauseChanged(bool paused) => pause = paused;
 
-    protected override void OnFocusChanged(bool focused) => Focus = focused;
+    protected override void OnFocusChanged(bool focused) => focus = focused;
 
-    // The window is this machine's screen: its game area is both the app's size and the panel's.
-    private static void MeasureScreen()
+    private static DeviceManager? Live => Instance is { IsDestroyed: false } m ? m : null;
+
+    /// <summary>
+    /// The ratio is the game area's, which the layout adapts to; the size and the diagonal are the
+    /// display's own where the platform knows them, the game area's otherwise.
+    /// </summary>
+    private void MeasureScreen()
     {
         float width = Screen.Width;
         float height = Screen.Height;
-        ScreenRatio = Landscape ? width / height : height / width;
-        ScreenWidth = width;
-        ScreenHeight = height;
-        DiagonalInches = Screen.Dpi > 0f ? MathF.Sqrt(width * width + height * height) / Screen.Dpi : 0f;
+        screenRatio = Landscape ? width / height : height / width;
+        var known = Screen.DisplayWidth > 0 && Screen.DisplayHeight > 0;
+        screenWidth = known ? Screen.DisplayWidth : width;
+        screenHeight = known ? Screen.DisplayHeight : height;
+        var dpi = known && Screen.DisplayDpi > 0f ? Screen.DisplayDpi : Screen.Dpi;
+        diagonalInches = dpi > 0f ? MathF.Sqrt(screenWidth * screenWidth + screenHeight * screenHeight) / dpi : 0f;
     }
 
     private static bool TryCanvas(out Vector2 size, out Vector2 reference)
@@ -228,10 +265,10 @@ public sealed class DeviceManager : Behaviour
         return false;
     }
 
-    private static IEnumerator ResolutionChangedRoutine()
+    private IEnumerator ResolutionChangedRoutine()
     {
-        ResolutionChanged = true;
+        resolutionChanged = true;
         yield return null;
-        ResolutionChanged = false;
+        resolutionChanged = false;
     }
 }

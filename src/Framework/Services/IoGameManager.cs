@@ -31,8 +31,9 @@ public sealed partial class IoGameManager : Behaviour
     private static Sprite[] flags = [];
     private static bool anyLessPopular;
 
-    // Seeded by the run's settings when the game starts; tests script it.
-    internal static Random random = new();
+    // Seeded from the saved name cycle when the manager is created, so a replayed run picks the same
+    // identities while a game that has moved on picks new ones; tests script it.
+    internal static Random random = new(0);
 
     /// <summary>One sprite per country flag, named by the country's English name.</summary>
     public SpriteAtlas? flagAtlas;
@@ -104,7 +105,7 @@ public sealed partial class IoGameManager : Behaviour
             return;
         }
         Instance = this;
-        random = EngineRuntime.Current.Settings.RandomSeed is { } seed ? new Random(seed) : new Random();
+        random = new Random(SeedFromStore());
         LoadDataFromLocal();
         LoadFlags();
     }
@@ -126,7 +127,7 @@ public sealed partial class IoGameManager : Behaviour
         anyLessPopular = false;
         unusedNameMake = null;
         unusedNameGenerated = null;
-        random = new Random();
+        random = new Random(0);
     }
 
     private void LoadDataFromLocal()
@@ -207,6 +208,17 @@ public sealed partial class IoGameManager : Behaviour
             text = text[..^1];
         }
         return text.Split('\n');
+    }
+
+    // A fixed hash (string hashes change from process to process) of the saved name cycle.
+    private static int SeedFromStore()
+    {
+        var hash = 2166136261u;
+        foreach (var c in UsedNameMake + "\n" + UsedNameGenerated)
+        {
+            hash = (hash ^ c) * 16777619u;
+        }
+        return unchecked((int)hash);
     }
 
     private static bool SameIgnoringAccents(string a, string b) =>

@@ -130,7 +130,7 @@ public static class GameSceneBuilder
         pad.Transform.LocalScale = new Vector3(s * 4f, panelHeight, 0.01f);
         var padRenderer = pad.AddComponent<MeshRenderer>();
         padRenderer.Mesh = Mesh.Box;
-        padRenderer.Material = new Material(new Color(1f, 0.98f, 0.93f, 0.9f), Shading.Unlit, "Pad");
+        padRenderer.Material = new Material(new Color(1f, 0.98f, 0.93f, 1f), Shading.Unlit, "Pad");
         var edge = new SceneObject("PadEdge") { Layer = drawingLayer };
         edge.Transform.Position = new Vector3(0f, panelCentre + panelHeight * 0.5f, -0.9f);
         edge.Transform.LocalScale = new Vector3(s * 4f, 0.03f, 0.01f);

@@ -11,20 +11,12 @@ internal static class HouseAdsBuilder
 {
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
 
-    /// <summary>The data manager and the house-ad manager, set up from the house-ad settings.</summary>
+    /// <summary>The data manager and the house-ad manager; the house ads' server is the publisher's, unless development names another.</summary>
     public static void AddServices()
     {
         new SceneObject(nameof(DataManager)).AddComponent<DataManager>();
-        var settings = HouseAdSettings.Load();
-        var o = new SceneObject(nameof(HouseAdManager));
-        o.SetActive(false);
-        var manager = o.AddComponent<HouseAdManager>();
-        manager.serverAddress = settings.Server;
-        manager.nativeVersionTextFile = settings.VersionFile;
-        manager.nativeDataTextFile = settings.DataFile;
-        manager.androidStorePrefix = settings.StorePrefix;
-        manager.releaseDate = settings.Release;
-        o.SetActive(true);
+        var manager = new SceneObject(nameof(HouseAdManager)).AddComponent<HouseAdManager>();
+        manager.domainOverride = HouseAdServer.FromEnvironment();
     }
 
     /// <summary>The house ad between the title card and the start button, and the popup over the whole title screen.</summary>
@@ -38,13 +30,15 @@ internal static class HouseAdsBuilder
         title.popup = popup;
     }
 
+    /// <summary>A slim banner under the start button: the racers stand between the title card and the button.</summary>
     private static HouseAdNative BuildNative(Transform screen)
     {
-        var card = UiKit.Element("HouseAd", screen, new Vector2(0.5f, 0.385f), Vector2.Zero, new Vector2(470f, 176f));
+        var card = UiKit.Element("HouseAd", screen, new Vector2(0.5f, 0f), new Vector2(0f, 52f), new Vector2(470f, 88f));
         card.SceneObject.SetActive(false);
         var panel = UiKit.Panel(card, UiKit.Paper.WithAlpha(0.94f), raycast: true);
-        UiKit.Shadow(card, 6f);
-        UiKit.Wide(card, Vector2.Zero, 0.85f);
+        UiKit.Shadow(card, 4f);
+        // Wide windows leave less room under the start button: a smaller banner, closer to the edge.
+        UiKit.Wide(card, new Vector2(0f, 29f), 0.6f);
         var native = card.SceneObject.AddComponent<HouseAdNative>();
         var button = card.SceneObject.AddComponent<Button>();
         button.TargetGraphic = panel;
@@ -54,9 +48,9 @@ internal static class HouseAdsBuilder
 
         var ad = UiKit.Fill("Ad", card.Transform);
         native.ad = ad.SceneObject;
-        var frame = UiKit.Element("VideoFrame", ad.Transform, Centre, new Vector2(-100f, 0f), new Vector2(248f, 144f));
+        var frame = UiKit.Element("VideoFrame", ad.Transform, Centre, new Vector2(-153f, 0f), new Vector2(138f, 78f));
         UiKit.Panel(frame, UiKit.Ink.WithAlpha(0.85f), radius: UiKit.Radius.Small);
-        var videoRect = UiKit.Element("Video", ad.Transform, Centre, new Vector2(-100f, 0f), new Vector2(240f, 135f));
+        var videoRect = UiKit.Element("Video", ad.Transform, Centre, new Vector2(-153f, 0f), new Vector2(132f, 74f));
         var picture = videoRect.SceneObject.AddComponent<RawImage>();
         picture.RaycastTarget = false;
         var video = videoRect.SceneObject.AddComponent<VideoPlayer>();
@@ -64,9 +58,8 @@ internal static class HouseAdsBuilder
         video.FrameHeight = 180;
         video.TargetImage = picture;
         native.video = video;
-        UiKit.Text(UiKit.Element("Kicker", ad.Transform, Centre, new Vector2(120f, 52f), new Vector2(200f, 28f)), "Try our game", 20, UiKit.Accent);
-        native.gameName = UiKit.Text(UiKit.Element("GameName", ad.Transform, Centre, new Vector2(120f, 12f), new Vector2(210f, 48f)), string.Empty, 30, UiKit.Ink);
-        UiKit.Text(UiKit.Element("Get", ad.Transform, Centre, new Vector2(120f, -40f), new Vector2(200f, 32f)), "Tap to get it", 22, UiKit.Ink.WithAlpha(0.6f));
+        UiKit.Text(UiKit.Element("Kicker", ad.Transform, Centre, new Vector2(70f, 20f), new Vector2(290f, 26f)), "Try our game - tap to get it", 18, UiKit.Accent);
+        native.gameName = UiKit.Text(UiKit.Element("GameName", ad.Transform, Centre, new Vector2(70f, -12f), new Vector2(290f, 40f)), string.Empty, 28, UiKit.Ink);
 
         var loading = UiKit.Text(UiKit.Element("Loading", card.Transform, Centre, Vector2.Zero, new Vector2(440f, 40f)), "Loading...", 26, UiKit.Ink.WithAlpha(0.6f));
         native.loadingImage = loading.SceneObject;

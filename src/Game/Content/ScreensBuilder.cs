@@ -23,7 +23,7 @@ internal static class ScreensBuilder
 
         var holder = UiKit.Fill("Screens", canvasObject.Transform);
         BuildTitle(holder.Transform);
-        BuildPlay(holder.Transform);
+        BuildPlay(holder.Transform, scaler);
         BuildWin(holder.Transform);
         BuildFail(holder.Transform);
         InfoScreensBuilder.Build(canvasObject.Transform, holder.Transform);
@@ -58,7 +58,7 @@ internal static class ScreensBuilder
         screen.SceneObject.AddComponent<WeaponShowcase>();
     }
 
-    private static void BuildPlay(Transform parent)
+    private static void BuildPlay(Transform parent, CanvasScaler scaler)
     {
         var screen = UiKit.Screen("PlayScreen", parent);
         var play = screen.SceneObject.AddComponent<PlayScreen>();
@@ -68,6 +68,7 @@ internal static class ScreensBuilder
         UiKit.Shadow(bar, 6f);
         UiKit.Tall(bar, new Vector2(0f, -70f), 0.9f);
         UiKit.Wide(bar, new Vector2(0f, -66f), 0.9f);
+        bar.SceneObject.AddComponent<SmallerSideScale>().scaler = scaler;
 
         // The numbers sit above the lanes' ends, so the markers never cover them.
         play.curStageNumberText = LevelBadge(bar.Transform, "CurStage", -222f, UiKit.Accent);

@@ -9,6 +9,9 @@ namespace ScribbleClimb.Drawing;
 /// </summary>
 public sealed class Line : Behaviour
 {
+    /// <summary>Most fill-in points one pointer move adds.</summary>
+    public const int MaxPointsPerMove = 128;
+
     public LineRenderer? lineRenderer;
     public RigidBody? rigid;
     public List<Vector2> points = [];
@@ -82,8 +85,13 @@ public sealed class Line : Behaviour
         {
             return;
         }
+        if (!float.IsFinite(distance))
+        {
+            return;
+        }
         var direction = (position - last) / distance;
-        var count = (int)(distance / step);
+        // A move across the whole pad needs fewer than a hundred; a pointer that jumps far away must not flood the stroke.
+        var count = (int)MathF.Min(distance / step, MaxPointsPerMove);
         for (var i = 0; i < count; i++)
         {
             AddPoint(last + direction * (step * i));

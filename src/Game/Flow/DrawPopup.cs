@@ -1,11 +1,24 @@
 using Brackwill.Engine;
+using ScribbleClimb.Content;
 
 namespace ScribbleClimb.Flow;
 
-/// <summary>The "draw here" hint over the drawing panel; it steps aside as soon as the player touches it.</summary>
-public sealed class DrawPopup : Behaviour, IPointerDownHandler
+/// <summary>
+/// The "draw here" hint over the drawing pad. It steps aside on any press in the pad, not only on
+/// itself, so it never covers the ink of a stroke started beside it.
+/// </summary>
+public sealed class DrawPopup : Behaviour
 {
     public PlayScreen? screen;
 
-    public void OnPointerDown(PointerEventData eventData) => screen?.drawPopupHide();
+    /// <summary>Top of the pad as a share of the screen height, from the bottom.</summary>
+    public float padTop = Tuning.PanelTop;
+
+    protected override void OnUpdate()
+    {
+        if (Input.PointerWentDown && Input.PointerPosition.Y <= Screen.Height * padTop)
+        {
+            screen?.drawPopupHide();
+        }
+    }
 }

@@ -69,6 +69,7 @@ public sealed class MainScene : Behaviour
 
     private void OnGameWin()
     {
+        HoldCameraOnTheFinish();
         ui!.PlayScreen.Hide();
         ui.WinScreen.Show();
         victoryEffect?.SetActive(true);
@@ -78,9 +79,13 @@ public sealed class MainScene : Behaviour
 
     private void OnGameFail()
     {
+        HoldCameraOnTheFinish();
         ui!.PlayScreen.Hide();
         ui.FailScreen.Show();
     }
+
+    /// <summary>The racers roll on past their goals; the result screens keep the finish in view instead.</summary>
+    private void HoldCameraOnTheFinish() => world!.cameraUnit!.Target = world.curStage!.playerGoalTrans;
 
     private void OnDrawEnabled() => ui!.PlayScreen.drawPopupShow();
 

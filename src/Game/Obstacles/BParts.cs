@@ -18,16 +18,25 @@ public sealed class BParts : Behaviour
         {
             return;
         }
-        isBroken = true;
+        // The effect first: should taking it fail, the part is not left marked broken and unbreakable.
         var effect = ObjectManager.Pull(partsEffectTemplate!);
+        isBroken = true;
         partsEffect = effect;
+        if (effect is not null)
+        {
+            PlaceEffect(effect);
+        }
+        onPartHit?.Invoke();
+        SceneObject.SetActive(false);
+    }
+
+    private void PlaceEffect(SceneObject effect)
+    {
         effect.SetActive(true);
         effect.Transform.Position = Transform.Position;
         effect.Transform.SetParent(Transform.Parent, keepWorldPose: true);
         effect.Transform.LocalScale = Vector3.One;
         effect.GetComponentInChildren<ParticleSystem>()?.Play();
-        onPartHit?.Invoke();
-        SceneObject.SetActive(false);
     }
 
     protected override void OnTriggerEnter(CollisionVolume other)

@@ -16,7 +16,7 @@ public sealed class Obstacle : Behaviour
     /// <summary>A hair of tolerance, so a delay of whole steps is not stretched by float rounding.</summary>
     private const double StepTolerance = 1e-6;
 
-    public Func<SceneObject>? takePartsEffect;
+    public Func<SceneObject?>? takePartsEffect;
     public Func<Transform, float>? distanceToOwnRacer;
     public Func<Transform, float>? distanceToPlayer;
     public Func<int>? triggerDelaySource;

@@ -16,7 +16,7 @@ public sealed class ObstacleParts : Behaviour
     private const float ShowDistance = 20f;
     private const float LeastSpeed = 0.1f;
 
-    public Func<SceneObject>? takePartsEffect;
+    public Func<SceneObject?>? takePartsEffect;
     public Action? onPartHit;
     public Action? onPartTouched;
     public Action<bool>? setCollision;
@@ -54,9 +54,21 @@ public sealed class ObstacleParts : Behaviour
         {
             return;
         }
-        isBroken = true;
+        // The effect first: should taking it fail, the part is not left marked broken and unbreakable.
         var effect = ObjectManager.Pull(partsEffectTemplate!);
+        isBroken = true;
         partsEffect = effect;
+        if (effect is not null)
+        {
+            PlaceEffect(effect);
+        }
+        onPartHit?.Invoke();
+        GameSounds.PlayBreak();
+        SceneObject.SetActive(false);
+    }
+
+    private void PlaceEffect(SceneObject effect)
+    {
         effect.SetActive(true);
         effect.Transform.Position = Transform.Position;
         effect.Transform.SetParent(Transform.Parent, keepWorldPose: true);
@@ -67,9 +79,6 @@ public sealed class ObstacleParts : Behaviour
             var color = partRenderer?.Material?.Color ?? Color.White;
             particles.StartColor = color.WithAlpha(1f);
         }
-        onPartHit?.Invoke();
-        GameSounds.PlayBreak();
-        SceneObject.SetActive(false);
     }
 
     protected override void OnTriggerEnter(CollisionVolume other)

@@ -1,6 +1,7 @@
 using Brackwill.Engine;
 using Brackwill.Standard.SceneHelpers;
 using ScribbleClimb.Racers;
+using ScribbleClimb.Sound;
 
 namespace ScribbleClimb.Race;
 
@@ -21,5 +22,6 @@ public sealed class GoalFlagTrigger : Behaviour
         }
         touched = true;
         flag.Touch();
+        GameSounds.PlayBreak();
     }
 }

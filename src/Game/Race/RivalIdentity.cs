@@ -11,7 +11,7 @@ namespace ScribbleClimb.Race;
 /// </summary>
 public sealed class RivalIdentity : Behaviour
 {
-    private const int CountryTries = 4;
+    private const int CountryTries = 6;
 
     public World? world;
     public TextLabel? rivalNameText;
@@ -61,10 +61,20 @@ public sealed class RivalIdentity : Behaviour
         // The device's own country may be unknown; a few more draws find one with a flag.
         for (var i = 0; i < CountryTries && RivalFlag is null; i++)
         {
-            RivalCountry = IoGameManager.GetRandomCountryName();
-            RivalFlag = RivalCountry.Length > 0 ? IoGameManager.GetCountryFlag(RivalCountry) : null;
+            TakeCountry(IoGameManager.GetRandomCountryName());
+        }
+        var countries = IoGameManager.CountryNames;
+        for (var i = 0; i < countries.Count && RivalFlag is null; i++)
+        {
+            TakeCountry(countries[(identityLevel + i) % countries.Count]);
         }
         Log.Info($"Rival for level {identityLevel}: {RivalName} from {(RivalCountry.Length > 0 ? RivalCountry : "nowhere")}.");
+    }
+
+    private void TakeCountry(string country)
+    {
+        RivalCountry = country;
+        RivalFlag = country.Length > 0 ? IoGameManager.GetCountryFlag(country) : null;
     }
 
     private void Apply(Transform playerBody, Transform rivalBody)

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Brackwill.Engine;
 using ScribbleClimb.Drawing;
@@ -14,7 +15,7 @@ public sealed class Stage : Behaviour
 {
     private const float DrawEnableDelay = 0.1f;
 
-    public Func<SceneObject>? takePartsEffect;
+    public Func<SceneObject?>? takePartsEffect;
     public Action<bool, float>? onProgress;
     public Action? onPlayerWin;
     public Action? onRivalWin;
@@ -69,6 +70,38 @@ public sealed class Stage : Behaviour
         enemy.AttachWeapon(enemyStartWeaponTemplate!);
     }
 
+    /// <summary>The stage's name without the template's prefix and the copy's suffix.</summary>
+    public string DisplayName
+    {
+        get
+        {
+            var name = Name;
+            const string Prefix = "Stage ";
+            const string Suffix = "(Clone)";
+            if (name.StartsWith(Prefix, StringComparison.Ordinal))
+            {
+                name = name[Prefix.Length..];
+            }
+            return name.EndsWith(Suffix, StringComparison.Ordinal) ? name[..^Suffix.Length] : name;
+        }
+    }
+
+    /// <summary>Blocks broken on both tracks so far.</summary>
+    public int BrokenBlocks()
+    {
+        var parts = new List<ObstacleParts>();
+        SceneObject.GetComponentsInChildren(parts, includeInactive: true);
+        var broken = 0;
+        foreach (var part in parts)
+        {
+            if (part.isBroken)
+            {
+                broken++;
+            }
+        }
+        return broken;
+    }
+
     /// <summary>Game seconds the race has run, counted in physics steps so the frame rate cannot change it.</summary>
     public float RaceSeconds => raceSteps * Time.FixedDeltaTime;
 
@@ -101,6 +134,10 @@ public sealed class Stage : Behaviour
         }
         drawLine.FinishDrawing();
         Log.Debug("Draw Button");
+        if (player is { } racer)
+        {
+            Log.Info(string.Create(CultureInfo.InvariantCulture, $"Stroke: a limb {racer.weaponLength:0.00} long, level {racer.LengthLevel()}, {RaceSeconds:0.0} s into the race."));
+        }
         drawLine.EnableDrawingAfter(DrawEnableDelay);
     }
 
@@ -132,6 +169,8 @@ public sealed class Stage : Behaviour
             decidedInFrame = Time.FrameCount;
             // Nothing drawn after the finish may replace the weapon or bring the play screen back.
             drawLine?.CloseDrawing();
+            Log.Info(string.Create(CultureInfo.InvariantCulture,
+                $"Race over: {(curPlayerProgress >= 1f ? "the player" : "the rival")} won after {RaceSeconds:0.0} s, {BrokenBlocks()} blocks broken (player at {curPlayerProgress:0.00}, rival at {curRivalProgress:0.00})."));
             if (curPlayerProgress >= 1f)
             {
                 onPlayerWin?.Invoke();

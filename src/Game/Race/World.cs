@@ -1,3 +1,4 @@
+using System.Globalization;
 using Brackwill.Engine;
 using Brackwill.Standard.Camera;
 using Brackwill.Standard.Runtime;
@@ -24,7 +25,7 @@ public sealed class World : Behaviour
     /// <summary>The level number and the index into <see cref="stages"/> of the last set-up.</summary>
     [NotCopied] public int curLevel;
     [NotCopied] public int curStageIndex;
-    [NotCopied] private Func<SceneObject>? takePartsEffect;
+    [NotCopied] private Func<SceneObject?>? takePartsEffect;
 
     protected override void OnStart()
     {
@@ -46,6 +47,7 @@ public sealed class World : Behaviour
         var copy = Scene.Instantiate(stages[curStageIndex]);
         copy.Transform.SetParent(Transform, keepWorldPose: true);
         curStage = copy.GetComponent<Stage>()!;
+        EngineRuntime.Current.LogContext = string.Create(CultureInfo.InvariantCulture, $"level {level}, stage {curStageIndex + 1}");
 
         curStage.takePartsEffect = takePartsEffect ??= TakePartsEffect;
         curStage.Setup();
@@ -71,7 +73,11 @@ public sealed class World : Behaviour
         ObjectManager.TopUp(partsEffectTemplate!, PooledPartsEffects);
     }
 
-    public void StartRace() => curStage!.StartRace();
+    public void StartRace()
+    {
+        Log.Info(string.Create(CultureInfo.InvariantCulture, $"Race start: level {curLevel}, stage {curStageIndex + 1} \"{curStage!.DisplayName}\"."));
+        curStage.StartRace();
+    }
 
     /// <summary>
     /// Level n plays stage (n - 1) in a cycle of <paramref name="count"/>. Any stored number maps to a
@@ -84,10 +90,10 @@ public sealed class World : Behaviour
         return (int)(index < 0 ? index + count : index);
     }
 
-    public SceneObject TakePartsEffect()
+    public SceneObject? TakePartsEffect()
     {
         var effect = ObjectManager.Pull(partsEffectTemplate!);
-        effect.SetActive(true);
+        effect?.SetActive(true);
         return effect;
     }
 }

@@ -112,6 +112,7 @@ public sealed class Player : Behaviour
         weaponLength = MeasureWeaponLength(copy);
         body.MovePosition(position + new Vector3(0f, weaponLength, 0f));
         spinAmount = weaponSpinAmountByLength[LengthLevel()];
+        StartRoutine(ClearTrailsAfterLift(copy));
     }
 
     public void RemoveWeapon()
@@ -187,6 +188,20 @@ public sealed class Player : Behaviour
     private void DropStartWeapon() => RemoveWeapon();
 
     private void RunWeaponCycle() => RoutineExtensions.SafeStartRoutine(this, ref weaponCycleRoutine, WeaponCycleRoutine(WeaponChangeTime));
+
+    /// <summary>The lift moves the weapon at the next step; ribbons laid before it would hang down as stilts.</summary>
+    private static IEnumerator ClearTrailsAfterLift(SceneObject weapon)
+    {
+        yield return TimeExtensions.PhysicsStepWait;
+        if (weapon.IsDestroyed || weapon.GetComponent<Weapon>() is not { } component)
+        {
+            yield break;
+        }
+        foreach (var trail in component.trails)
+        {
+            trail?.Clear();
+        }
+    }
 
     /// <summary>One second after the start, in physics steps: the rival drops its start weapon and begins its cycle.</summary>
     private IEnumerator RivalStartRoutine()

@@ -80,6 +80,22 @@ public sealed class InputTests : IDisposable
         Assert.Equal(new Vector2(100, 200), Engine.Input.PointerPosition);
     }
 
+    [Fact]
+    public void Script_ThatHasEnded_GivesThePointerAndKeysBackToTheDevices()
+    {
+        var script = InputScript.Parse("""{"events": [{"frame": 1, "type": "down", "x": 100, "y": 200}, {"frame": 2, "type": "up"}]}""");
+        var mouse = new MovingMouse();
+        host.Runtime.InputSource = new LayeredInput(mouse, script);
+        host.Step(3);
+
+        mouse.Press(new Vector2(30, 40));
+        host.Step();
+
+        Assert.True(script.HasEnded);
+        Assert.True(Engine.Input.PointerWentDown);
+        Assert.Equal(new Vector2(30, 40), Engine.Input.PointerPosition);
+    }
+
     [Theory]
     [InlineData("nope", "not valid JSON")]
     [InlineData("{}", "\"events\" array")]
@@ -92,6 +108,22 @@ public sealed class InputTests : IDisposable
     {
         var e = Assert.Throws<FormatException>(() => InputScript.Parse(json));
         Assert.Contains(expected, e.Message);
+    }
+
+    /// <summary>A mouse the test moves and presses, as a player would.</summary>
+    private sealed class MovingMouse : IInputSource
+    {
+        private Vector2 position;
+        private bool held;
+        private bool pressed;
+
+        public void Press(Vector2 at) => (position, held, pressed) = (at, true, true);
+
+        public void Poll(InputState state)
+        {
+            state.SetPointer(position, held, wentDown: pressed, wentUp: false);
+            pressed = false;
+        }
     }
 
     /// <summary>A mouse that sits still in a corner with no button held.</summary>

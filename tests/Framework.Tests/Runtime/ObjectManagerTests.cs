@@ -11,9 +11,9 @@ public sealed class ObjectManagerTests : IDisposable
 
     public void Dispose() => host.Dispose();
 
-    private static List<SceneObject> Idle(string name) => ObjectManager.objectPool[name].Instaces;
+    private static List<SceneObject> Idle(string name) => ObjectManager.objectPool![name].Instaces;
 
-    private static Transform Holder(string name) => ObjectManager.objectPool[name].Parent;
+    private static Transform Holder(string name) => ObjectManager.objectPool![name].Parent;
 
     [Fact]
     public void NewTemplate_MakesSwitchedOffCopiesNamedLikeTheTemplate_UnderAHolderOnTheManager()
@@ -60,7 +60,7 @@ public sealed class ObjectManagerTests : IDisposable
     [Fact]
     public void Pull_OfANeverRegisteredTemplate_MakesTwoCopies_ReturnsOne_AndLeavesOneIdle()
     {
-        var pulled = ObjectManager.Pull(template);
+        var pulled = ObjectManager.Pull(template)!;
 
         Assert.Equal("Effect", pulled.Name);
         Assert.Single(Idle("Effect"));
@@ -73,7 +73,7 @@ public sealed class ObjectManagerTests : IDisposable
         ObjectManager.NewTemplate(template, 1);
         ObjectManager.Pull(template);
 
-        var pulled = ObjectManager.Pull(template);
+        var pulled = ObjectManager.Pull(template)!;
 
         Assert.Empty(Idle("Effect"));
         Assert.Equal(2, Holder("Effect").ChildCount);
@@ -84,14 +84,14 @@ public sealed class ObjectManagerTests : IDisposable
     public void Pull_ReturnsTheObjectSwitchedOff_AndUnderItsHolder_WhateverItsStateWhenPushed()
     {
         var elsewhere = new SceneObject("Elsewhere");
-        var effect = ObjectManager.Pull(template);
+        var effect = ObjectManager.Pull(template)!;
         effect.SetActive(true);
         effect.Transform.SetParent(elsewhere.Transform);
         ObjectManager.Pull(template);
 
         ObjectManager.Push(effect);
         effect.SetActive(true);
-        var again = ObjectManager.Pull(template);
+        var again = ObjectManager.Pull(template)!;
 
         Assert.Same(effect, again);
         Assert.False(again.ActiveSelf);
@@ -102,15 +102,15 @@ public sealed class ObjectManagerTests : IDisposable
     public void Pull_HandsIdleObjectsOutFirstInFirstOut()
     {
         ObjectManager.NewTemplate(template, 3);
-        var a = ObjectManager.Pull(template);
+        var a = ObjectManager.Pull(template)!;
         ObjectManager.Pull(template);
-        var c = ObjectManager.Pull(template);
+        var c = ObjectManager.Pull(template)!;
 
         ObjectManager.Push(c);
         ObjectManager.Push(a);
 
-        Assert.Same(c, ObjectManager.Pull(template));
-        Assert.Same(a, ObjectManager.Pull(template));
+        Assert.Same(c, ObjectManager.Pull(template)!);
+        Assert.Same(a, ObjectManager.Pull(template)!);
     }
 
     [Fact]
@@ -129,7 +129,7 @@ public sealed class ObjectManagerTests : IDisposable
     [Fact]
     public void Push_OfTheSameObjectTwice_LeavesOneEntry()
     {
-        var effect = ObjectManager.Pull(template);
+        var effect = ObjectManager.Pull(template)!;
 
         ObjectManager.Push(effect);
         ObjectManager.Push(effect);
@@ -142,8 +142,8 @@ public sealed class ObjectManagerTests : IDisposable
     public void PushList_PushesEveryObjectInOrder_AndEmptiesTheCallersList()
     {
         ObjectManager.NewTemplate(template, 2);
-        var a = ObjectManager.Pull(template);
-        var b = ObjectManager.Pull(template);
+        var a = ObjectManager.Pull(template)!;
+        var b = ObjectManager.Pull(template)!;
         var taken = new List<SceneObject> { b, a };
 
         ObjectManager.PushList(taken);
@@ -158,7 +158,7 @@ public sealed class ObjectManagerTests : IDisposable
     public void ReservePush_ReturnsTheObjectAfterTheDelay(bool useRealTime, float timeScale)
     {
         host.Runtime.Clock.TimeScale = timeScale;
-        var effect = ObjectManager.Pull(template);
+        var effect = ObjectManager.Pull(template)!;
         effect.SetActive(true);
 
         ObjectManager.ReservePush(effect, 1f, useRealTime);
@@ -174,7 +174,7 @@ public sealed class ObjectManagerTests : IDisposable
     public void ReservePush_WhileTimeIsStopped_WaitsOnScaledTime()
     {
         host.Runtime.Clock.TimeScale = 0f;
-        var effect = ObjectManager.Pull(template);
+        var effect = ObjectManager.Pull(template)!;
 
         ObjectManager.ReservePush(effect, 0.5f, false);
         host.Step(120);
@@ -185,7 +185,7 @@ public sealed class ObjectManagerTests : IDisposable
     [Fact]
     public void ReservePush_OfAnObjectDestroyedDuringTheWait_DoesNothing()
     {
-        var effect = ObjectManager.Pull(template);
+        var effect = ObjectManager.Pull(template)!;
 
         ObjectManager.ReservePush(effect, 0.5f, false);
         Scene.Destroy(effect);
@@ -197,7 +197,7 @@ public sealed class ObjectManagerTests : IDisposable
     [Fact]
     public void ReservePush_OfAnObjectMarkedForDestructionInTheFrameItIsDue_DoesNothing()
     {
-        var effect = ObjectManager.Pull(template);
+        var effect = ObjectManager.Pull(template)!;
         var destroyer = Owner.Create("Destroyer");
 
         // Started first, so it runs first in the frame both delays end.
@@ -230,7 +230,28 @@ public sealed class ObjectManagerTests : IDisposable
 
         Assert.Same(fresh, ObjectManager.Instance);
         Assert.True(fresh.SceneObject.ActiveSelf);
-        Assert.Empty(ObjectManager.objectPool);
+        Assert.Empty(ObjectManager.objectPool!);
+    }
+
+    [Fact]
+    public void AGameWithoutAPool_LogsEachCall_AndDoesNothing_EvenWhenAnEarlierGameHadOne()
+    {
+        ObjectManager.NewTemplate(template, 2);
+        host.Dispose();
+        using var next = new HeadlessHost();
+        using var log = new LogCapture();
+        var loose = new SceneObject("Loose");
+
+        ObjectManager.NewTemplate(template, 3);
+        var pulled = ObjectManager.Pull(template);
+        ObjectManager.Push(loose);
+        ObjectManager.ReservePush(loose, 0.1f, false);
+        next.Step(10);
+
+        Assert.Null(ObjectManager.Instance);
+        Assert.Null(pulled);
+        Assert.True(loose.ActiveSelf);
+        Assert.Equal(4, log.Lines.Count(static l => l.Level == LogLevel.Error && l.Message.Contains("no object pool", StringComparison.Ordinal)));
     }
 
     private sealed class CreationCounter : Behaviour

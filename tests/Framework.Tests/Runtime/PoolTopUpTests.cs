@@ -15,7 +15,7 @@ public sealed class PoolTopUpTests : IDisposable
 
     public void Dispose() => host.Dispose();
 
-    private static int IdleCount => ObjectManager.objectPool["Effect"].Instaces.Count;
+    private static int IdleCount => ObjectManager.objectPool!["Effect"].Instaces.Count;
 
     [Theory]
     [InlineData(0, 4)]

@@ -41,6 +41,30 @@ public sealed class RoutineExtensionsTests : IDisposable
     }
 
     [Fact]
+    public void SafeStartRoutine_HoldsTheRoutineInItsSlotBeforeItsFirstStep_SoOneThatRestartsItsSlotThereCanStillBeStopped()
+    {
+        Routine? slot = null;
+        Routine? seenInFirstStep = null;
+        IEnumerator Restarting()
+        {
+            seenInFirstStep = slot;
+            owner.SafeStartRoutine(ref slot, Counting("replacement"));
+            yield return null;
+            steps.Add("restarting went on");
+        }
+
+        owner.SafeStartRoutine(ref slot, Restarting());
+        var replacement = slot!;
+        owner.SafeStopRoutine(ref slot);
+        host.Step(5);
+
+        Assert.NotNull(seenInFirstStep);
+        Assert.True(seenInFirstStep!.IsDone);
+        Assert.True(replacement.IsDone);
+        Assert.Equal(["replacement 0"], steps);
+    }
+
+    [Fact]
     public void SafeStartRoutine_IntoASlotWhoseRoutineFinished_StartsTheNewOne()
     {
         Routine? slot = null;

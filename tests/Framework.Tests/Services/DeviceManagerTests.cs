@@ -48,6 +48,38 @@ public sealed class DeviceManagerTests
     }
 
     [Fact]
+    public void Creation_ReportsTheDisplaysOwnSizeAndDensity_WhereThePlatformKnowsThem_AndTheGameAreasRatio()
+    {
+        using var host = new HeadlessHost(width: 540, height: 960);
+        host.Platform.Dpi = 96f;
+        (host.Platform.DisplayWidth, host.Platform.DisplayHeight, host.Platform.DisplayDpi) = (2560, 1440, 109f);
+
+        Create();
+
+        Assert.Equal((2560f, 1440f), (DeviceManager.ScreenWidth, DeviceManager.ScreenHeight));
+        Assert.Equal(MathF.Sqrt(2560f * 2560f + 1440f * 1440f) / 109f, DeviceManager.DiagonalInches, 3);
+        Assert.Equal(960f / 540f, DeviceManager.ScreenRatio, 4);
+    }
+
+    [Fact]
+    public void MeasuredFacts_EndWithTheirGame_SoTheNextGameStartsUnmeasured()
+    {
+        using (var first = new HeadlessHost(width: 1080, height: 2340))
+        {
+            Create();
+            first.Runtime.SetPaused(true);
+            Assert.True(DeviceManager.GalaxyScreen && DeviceManager.Pause);
+        }
+
+        using var next = new HeadlessHost();
+
+        Assert.Null(DeviceManager.Instance);
+        Assert.Equal(0f, DeviceManager.ScreenRatio);
+        Assert.False(DeviceManager.GalaxyScreen || DeviceManager.StandardScreen || DeviceManager.GalaxyTabScreen || DeviceManager.IpadScreen);
+        Assert.False(DeviceManager.Pause);
+    }
+
+    [Fact]
     public void Diagonal_IsZero_WhenThePlatformReportsNoDensity()
     {
         using var host = new HeadlessHost();

@@ -77,6 +77,21 @@ public sealed class IoGameManagerTests : IDisposable
         }
     }
 
+    [Fact]
+    public void TheSameSavedCycle_PicksTheSameNames_SoAReplayedRunMatches()
+    {
+        string[] Picks(string used)
+        {
+            using var game = new HeadlessHost();
+            App.Store.SetString(IoGameManager.UsedNameGeneratedKey, used);
+            Create();
+            return [.. Enumerable.Range(0, 6).Select(static _ => IoGameManager.GetRandomName() + "/" + IoGameManager.GetRandomCountryName())];
+        }
+
+        Assert.Equal(Picks(""), Picks(""));
+        Assert.NotEqual(Picks(""), Picks("1"));
+    }
+
     [Theory]
     [InlineData("5,9,-1,1,1", new[] { 0, 2 })]
     [InlineData("x,,2", new[] { 0, 1 })]

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Text.Json;
+using Brackwill.Standard.Services;
 using ScribbleClimb.Tests.Flow;
 
 namespace ScribbleClimb.Tests.Autoplay;
@@ -39,7 +40,11 @@ public sealed class ReplayTests : IDisposable
         process.WaitForExit();
         Assert.True(process.ExitCode == 0, errors.Result);
         using var doc = JsonDocument.Parse(File.ReadAllText(report));
-        // Wall time differs from run to run; the races and what was stored must not.
-        return doc.RootElement.GetProperty("races").GetRawText() + doc.RootElement.GetProperty("store").GetRawText();
+        // Wall time differs from run to run (the run's own seconds, the day of the last visit); the
+        // races and everything else stored must not.
+        var stored = doc.RootElement.GetProperty("store").EnumerateObject()
+            .Where(static p => p.Name != AccessManager.LastAccessKey)
+            .Select(static p => p.Name + "=" + p.Value.GetRawText());
+        return doc.RootElement.GetProperty("races").GetRawText() + string.Join(";", stored);
     }
 }

@@ -46,6 +46,21 @@ public sealed class LineTests : IDisposable
         Assert.Equal(new Vector3(1.5f, 2, 0), line.colliders[1].Center);
     }
 
+    [Theory]
+    [InlineData(1e9f)]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(float.NaN)]
+    public void AMoveFarAway_AddsABoundedNumberOfPoints(float x)
+    {
+        line.minDistance = 0f;
+        line.AddPoint(Vector3.Zero);
+
+        line.AddPointInterpolated(new Vector3(x, 0f, 0f));
+
+        Assert.InRange(line.pointCount, 1, Line.MaxPointsPerMove + 1);
+        Assert.All(line.points, static p => Assert.True(float.IsFinite(p.X)));
+    }
+
     [Fact]
     public void FillIn_StepsAQuarterWidth_AndKeepsTheLeastDistance()
     {

@@ -10,14 +10,16 @@ namespace ScribbleClimb.Tests.Flow;
 /// <summary>The real game scene in a headless host, with helpers to press its buttons and decide races.</summary>
 public sealed class GameFixture : IDisposable
 {
-    public GameFixture(int levelNum = 0, int width = 540, int height = 960)
+    /// <param name="storedLevel">A "LevelNum" to store before the game starts; null stores nothing.</param>
+    public GameFixture(int levelNum = 0, int width = 540, int height = 960, int? storedLevel = null)
     {
         Host = new HeadlessHost(RuntimeSettings.InMemory(Path.Combine(AppContext.BaseDirectory, "assets")), width, height);
         // A player who has rated the game: after a few wins the rating dialog would cover the title's button.
         Brackwill.Engine.App.Store.SetInt(Brackwill.Standard.Services.AccessManager.RateAppKey, 1);
-        if (levelNum > 0)
+        storedLevel ??= levelNum > 0 ? levelNum : null;
+        if (storedLevel is { } level)
         {
-            Brackwill.Engine.App.Store.SetInt(SaveDataManager.LevelNumKey, levelNum);
+            Brackwill.Engine.App.Store.SetInt(SaveDataManager.LevelNumKey, level);
         }
         var built = false;
         Scene.Load(GameSceneBuilder.SceneName, () => built = GameSceneBuilder.Build());

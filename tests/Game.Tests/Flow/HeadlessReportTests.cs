@@ -20,7 +20,18 @@ public sealed class HeadlessReportTests : IDisposable
         File.WriteAllText(script, RaceScript());
         var report = Path.Combine(dir, "report.json");
 
-        var code = CommandLine.Run(["--headless", "--frames", "3200", "--input", script, "--report", report, "--data-dir", Path.Combine(dir, "data")]);
+        int code;
+        using (var log = new Obstacles.LogLines())
+        {
+            code = CommandLine.Run(["--headless", "--frames", "3200", "--input", script, "--report", report, "--data-dir", Path.Combine(dir, "data")]);
+
+            // The story of the session at info level: start, stroke, result, shutdown.
+            var story = log.Info.ToList();
+            Assert.Contains(story, static l => l.StartsWith("Race start: level 1, stage 1 \"Sunny Slope\"", StringComparison.Ordinal));
+            Assert.Contains(story, static l => l.StartsWith("Stroke: a limb ", StringComparison.Ordinal) && l.Contains("level 2", StringComparison.Ordinal));
+            Assert.Contains(story, static l => l.StartsWith("Race over: the player won after ", StringComparison.Ordinal) && l.Contains("blocks broken", StringComparison.Ordinal));
+            Assert.Contains(story, static l => l.StartsWith("Shutting down", StringComparison.Ordinal));
+        }
 
         Assert.Equal(CommandLine.ExitOk, code);
         using var doc = JsonDocument.Parse(File.ReadAllText(report));

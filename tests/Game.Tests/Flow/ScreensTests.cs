@@ -48,7 +48,7 @@ public sealed class ScreensTests
     }
 
     [Fact]
-    public void DrawPopup_ComesUpWhenDrawingIsEnabled_AndStepsAsideWhenTouched()
+    public void DrawPopup_ComesUpWhenDrawingIsEnabled_AndStepsAsideOnAnyPressInThePad()
     {
         using var game = new GameFixture();
         game.PressButton();
@@ -57,8 +57,15 @@ public sealed class ScreensTests
         game.Host.Step(10);
         Assert.True(popup.ActiveSelf);
         game.Host.Tap(Centre(popup.GetComponent<LayoutRect>()!));
-
         Assert.False(popup.ActiveSelf);
+
+        game.Ui.PlayScreen.drawPopupShow();
+        game.Host.Tap(new Vector2(520f, 250f));
+        Assert.False(popup.ActiveSelf);
+
+        game.Ui.PlayScreen.drawPopupShow();
+        game.Host.Tap(new Vector2(270f, 600f));
+        Assert.True(popup.ActiveSelf);
     }
 
     [Fact]

@@ -141,7 +141,7 @@ internal sealed class ObstacleBench : IDisposable
     private SceneObject TakePartsEffect()
     {
         TakePartsEffectCalls++;
-        var effect = ObjectManager.Pull(EffectTemplate);
+        var effect = ObjectManager.Pull(EffectTemplate)!;
         effect.SetActive(true);
         return effect;
     }

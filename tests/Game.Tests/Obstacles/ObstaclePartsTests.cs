@@ -174,6 +174,27 @@ public sealed class ObstaclePartsTests : IDisposable
         Assert.Empty(bench.Log.Errors);
     }
 
+    [Fact]
+    public void Break_ThatFailsToTakeItsEffect_LeavesThePartWhole_SoItBreaksOnceTheEffectIsThere()
+    {
+        var part = PassableObstacle(delay: 6, breakLimit: 0f).obstacleParts[0];
+        var test = new SceneObject("TestPart").AddComponent<BParts>();
+        part.partsEffectTemplate = null;
+
+        Assert.ThrowsAny<Exception>(part.Break);
+        Assert.ThrowsAny<Exception>(test.Break);
+        Assert.False(part.isBroken || test.isBroken);
+
+        part.partsEffectTemplate = bench.EffectTemplate;
+        test.partsEffectTemplate = bench.EffectTemplate;
+        part.Break();
+        test.Break();
+
+        Assert.True(part.isBroken && test.isBroken);
+        Assert.NotNull(part.partsEffect);
+        Assert.NotNull(test.partsEffect);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

@@ -17,18 +17,21 @@ public sealed class GoalFlagTests
         Assert.NotNull(game.Stage.enemyGoalTrans!.SceneObject.GetComponentInChildren<GoalFlag>());
     }
 
-    [Fact]
-    public void TheWinner_BlowsItsFlagApart_AndTheOtherFlagStands()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheWinner_BlowsItsFlagApart_AndTheOtherFlagStands(bool rivalWins)
     {
         using var game = new GameFixture();
-        var mine = game.Stage.playerGoalTrans!.SceneObject.GetComponentInChildren<GoalFlag>()!;
-        var theirs = game.Stage.enemyGoalTrans!.SceneObject.GetComponentInChildren<GoalFlag>()!;
+        var playerFlag = game.Stage.playerGoalTrans!.SceneObject.GetComponentInChildren<GoalFlag>()!;
+        var rivalFlag = game.Stage.enemyGoalTrans!.SceneObject.GetComponentInChildren<GoalFlag>()!;
+        var (mine, theirs) = rivalWins ? (rivalFlag, playerFlag) : (playerFlag, rivalFlag);
         var before = mine.Blocks.Select(static b => b.Transform.Position).ToArray();
         game.PressButton();
         game.Host.Step(30);
         Assert.All(mine.Blocks, static b => Assert.True(b.IsKinematic));
 
-        game.Finish(rival: false);
+        game.Finish(rival: rivalWins);
         game.Host.Step(20);
 
         Assert.True(mine.GetComponent<GoalFlagTrigger>()!.Touched);

@@ -143,6 +143,24 @@ public sealed class RacerTests : IDisposable
         Assert.Equal((length, spin), (rival.weaponLength, rival.spinAmount));
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(0)]
+    public void Rival_WithFewerThanTwoWeapons_KeepsTheOneItHas_OrShowsNone(int count)
+    {
+        var shapes = Enumerable.Range(0, count).Select(static _ => RacerFixture.WeaponOfLength(1.5f)).ToList();
+        var rival = RacerFixture.Spawn(RacerTemplates.Rival(shapes), new Vector3(0f, 1f, 0f));
+        rival.Setup();
+        rival.AttachWeapon(RacerFixture.WeaponOfLength(2f));
+        var errors = Log.Count(LogLevel.Error);
+
+        rival.StartRivalWeaponCycle();
+        host.Step(60 * 8);
+
+        Assert.Equal(count, rival.rivalWeapons.Count(static w => w.ActiveSelf));
+        Assert.Equal(errors, Log.Count(LogLevel.Error));
+    }
+
     [Fact]
     public void PlayersRacer_KeepsItsWeaponPastTheRivalsDropTime()
     {

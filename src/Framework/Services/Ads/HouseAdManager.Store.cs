@@ -60,7 +60,7 @@ public sealed partial class HouseAdManager
     /// <summary>When the popup promotion was last shown.</summary>
     public static DateTime LastUpdateHouseAdPopup => ReadDate(PopupDatePrefix);
 
-    private static DateTime ReleaseDate => instance?.releaseDate ?? new DateTime(2021, 1, 1);
+    private static DateTime ReleaseDate => PublishManager.ReleaseDate;
 
     public static void UpdateLastHouseAdNativeDate(ref DateTime dateTime) => WriteDate(NativeDatePrefix, dateTime);
 

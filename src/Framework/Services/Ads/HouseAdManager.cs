@@ -7,24 +7,19 @@ using Brackwill.Standard.Services.Data;
 namespace Brackwill.Standard.Services.Ads;
 
 /// <summary>
-/// Promotes the maker's other apps: reads the list from the maker's server when its date stamp is
-/// newer than the cached copy, marks the apps already installed, and picks the app to show with a
-/// rotation kept in the store. With no server address set, nothing is requested and nothing shown.
+/// Promotes the maker's other apps: reads the list from the publisher's server (its domain and house-ad
+/// folder) when its date stamp is newer than the cached copy, marks the apps already installed, and
+/// picks the app to show with a rotation kept in the store. With no server address, nothing is
+/// requested and nothing shown.
 /// </summary>
 public sealed partial class HouseAdManager : Behaviour
 {
-    /// <summary>Base address of the house-ad files on the maker's server (its domain and folder); empty switches house ads off.</summary>
-    public string serverAddress = string.Empty;
+    /// <summary>A server used in place of the publisher's domain (a maker's server during development); empty uses the domain.</summary>
+    public string domainOverride = string.Empty;
 
     public string nativeVersionTextFile = "version.txt";
 
     public string nativeDataTextFile = "data.txt";
-
-    /// <summary>An app's store page is this followed by its package name.</summary>
-    public string androidStorePrefix = string.Empty;
-
-    /// <summary>The app's release; the stored list and popup dates start from it.</summary>
-    public DateTime releaseDate = new(2021, 1, 1);
 
     public int defaultShowNum = 3;
 
@@ -54,7 +49,7 @@ public sealed partial class HouseAdManager : Behaviour
     /// <summary>The cached data file: directly in the cache folder, under the data file's own name made safe.</summary>
     public string CachedDataPath => Path.Combine(App.CacheFolder, CacheFiles.SafeFileName(nativeDataTextFile));
 
-    private bool Configured => serverAddress.Length > 0;
+    private static string Domain => instance is { domainOverride.Length: > 0 } manager ? manager.domainOverride : PublishManager.Domain;
 
     protected override void OnCreate()
     {
@@ -70,11 +65,19 @@ public sealed partial class HouseAdManager : Behaviour
 
     protected override void OnStart()
     {
-        if (!Configured)
+        if (Domain.Length == 0)
         {
             Log.Info("House ads: no server address is set; none are shown.");
             return;
         }
+        if (!(Uri.TryCreate(Domain, UriKind.Absolute, out var server) && server.Scheme is "http" or "https"))
+        {
+            Log.Warning($"House ads: the server \"{Domain}\" is not an http or https address; none are shown.");
+            return;
+        }
+        CodeWarmup.Start(
+            [typeof(HouseAdManager), typeof(HouseAdList), typeof(HouseAdNative), typeof(HouseAdPopup), typeof(DataManager), typeof(WebRequest), typeof(CacheFiles), typeof(VideoPlayer)],
+            VideoDecoders.Current);
         if (!DeviceManager.InternetEnabled && File.Exists(CachedDataPath))
         {
             // Offline start: the cached list serves until the network comes back.
@@ -101,7 +104,10 @@ public sealed partial class HouseAdManager : Behaviour
         LoadNativeDataEndAction = null;
     }
 
-    private string RemoteUrl(string fileName) => serverAddress.TrimEnd('/') + "/" + fileName;
+    private static string RemoteUrl(string fileName) =>
+        PublishManager.ControllerFolder.Length > 0
+            ? $"{Domain.TrimEnd('/')}/{PublishManager.ControllerFolder.Trim('/')}/{fileName}"
+            : $"{Domain.TrimEnd('/')}/{fileName}";
 
     private IEnumerator DownloadRoutine()
     {
@@ -165,7 +171,7 @@ public sealed partial class HouseAdManager : Behaviour
     {
         NativeBoostDatas.Clear();
         NativeNormalDatas.Clear();
-        HouseAdList.Parse(text, androidStorePrefix, DeviceManager.IsPackageInstalled, NativeBoostDatas, NativeNormalDatas, out var folder);
+        HouseAdList.Parse(text, PublishManager.AndroidStorePrefix, DeviceManager.IsPackageInstalled, NativeBoostDatas, NativeNormalDatas, out var folder);
         NativeVideoFolderUrl = folder;
         HaveToShowNativeBoost = AnyNotInstalled(NativeBoostDatas);
         HaveToShowNativeNormal = AnyNotInstalled(NativeNormalDatas);

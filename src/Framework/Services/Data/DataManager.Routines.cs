@@ -7,9 +7,6 @@ namespace Brackwill.Standard.Services.Data;
 
 public sealed partial class DataManager
 {
-    /// <summary>Side of the texture a downloaded picture starts in, before decoding replaces its size.</summary>
-    public const int DownloadTextureSide = 512;
-
     public static void LoadCachedWebText(StringBuilder result, string localPath, string webUrl) =>
         StartOnInstance(LoadCachedWebTextRoutine(result, localPath, webUrl));
 
@@ -126,7 +123,8 @@ public sealed partial class DataManager
         {
             yield break;
         }
-        var texture = new Texture(DownloadTextureSide, DownloadTextureSide, Path.GetFileName(localPath));
+        // Decoding gives the texture its size; a large blank one made first would only be thrown away.
+        var texture = new Texture(1, 1, Path.GetFileName(localPath));
         var cached = CacheFiles.ReadAsync(localPath);
         yield return Wait(cached);
         var decoded = cached.Result is { } bytes && CheckPngFile(bytes) ? DecodeAsync(bytes, texture.Name) : null;

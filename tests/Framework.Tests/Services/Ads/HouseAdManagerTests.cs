@@ -55,8 +55,7 @@ public sealed class HouseAdManagerTests
     [Fact]
     public void WithNoServerAddress_NothingIsRequested_AndTheAdStaysHidden()
     {
-        using var scene = new HouseAdScene();
-        scene.Manager.serverAddress = string.Empty;
+        using var scene = new HouseAdScene(withServer: false);
         scene.Publish("24.05.06", Sample);
         var native = new SceneObject("Native").AddComponent<HouseAdNative>();
 

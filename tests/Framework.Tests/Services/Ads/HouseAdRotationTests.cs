@@ -14,7 +14,7 @@ public sealed class HouseAdRotationTests : IDisposable
 
     public HouseAdRotationTests()
     {
-        scene = new HouseAdScene("com.installed.app");
+        scene = new HouseAdScene(["com.installed.app"]);
         scene.Publish("24.05.06", HouseAdScene.DataFile(
             scene.Server.Url("videos"),
             [HouseAdScene.Record("com.installed.app", "Installed Boost")],

@@ -6,20 +6,32 @@ using Brackwill.Standard.Tests.Services.Data;
 
 namespace Brackwill.Standard.Tests.Services.Ads;
 
-/// <summary>A cache scene with the device and house-ad managers, and the maker's files served under /ads.</summary>
+/// <summary>
+/// A cache scene with the publisher, device and house-ad managers; the publisher's settings name the
+/// test's server as the domain and "ads" as the house-ad folder.
+/// </summary>
 public sealed class HouseAdScene : IDisposable
 {
     public const string StorePrefix = "https://store.test/details?id=";
 
-    public HouseAdScene(params string[] installed)
+    public HouseAdScene(string[]? installed = null, bool withServer = true)
     {
         Cache = new CacheScene();
+        var settings = Path.Combine(Cache.AssetsFolder, "settings");
+        Directory.CreateDirectory(settings);
+        var domain = withServer ? Cache.Server.Root : string.Empty;
+        File.WriteAllText(Path.Combine(settings, "publisher.json"), $$"""
+            {
+              "releaseYear": 2021, "releaseMonth": 1, "releaseDay": 1, "releaseHour": 0,
+              "domain": "{{domain}}",
+              "controllerFolder": "ads",
+              "androidStorePrefix": "{{StorePrefix}}"
+            }
+            """);
+        new SceneObject("PublishManager").AddComponent<PublishManager>();
         var device = new SceneObject("DeviceManager").AddComponent<DeviceManager>();
-        device.installedPackages.AddRange(installed);
+        device.installedPackages.AddRange(installed ?? []);
         Manager = new SceneObject("HouseAdManager").AddComponent<HouseAdManager>();
-        Manager.serverAddress = Cache.Server.Url("ads");
-        Manager.androidStorePrefix = StorePrefix;
-        Manager.releaseDate = new DateTime(2021, 1, 1);
     }
 
     public CacheScene Cache { get; }

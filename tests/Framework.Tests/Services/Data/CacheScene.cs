@@ -15,7 +15,8 @@ public sealed class CacheScene : IDisposable
         Root = Directory.CreateTempSubdirectory("scribble-cache-test-").FullName;
         CacheFolder = Path.Combine(Root, "cache");
         Directory.CreateDirectory(CacheFolder);
-        Host = new HeadlessHost(RuntimeSettings.InMemory() with { CacheFolder = CacheFolder });
+        AssetsFolder = Directory.CreateTempSubdirectory("scribble-assets-test-").FullName;
+        Host = new HeadlessHost(RuntimeSettings.InMemory(AssetsFolder) with { CacheFolder = CacheFolder });
         Manager = new SceneObject("DataManager").AddComponent<DataManager>();
         Manager.requestTimeoutSeconds = 0.5f;
         Manager.maxDownloadBytes = 100_000;
@@ -25,6 +26,9 @@ public sealed class CacheScene : IDisposable
     public string Root { get; }
 
     public string CacheFolder { get; }
+
+    /// <summary>The run's own assets folder, for settings files a test writes.</summary>
+    public string AssetsFolder { get; }
 
     public HeadlessHost Host { get; }
 
@@ -50,5 +54,6 @@ public sealed class CacheScene : IDisposable
         Host.Dispose();
         Server.Dispose();
         Directory.Delete(Root, recursive: true);
+        Directory.Delete(AssetsFolder, recursive: true);
     }
 }

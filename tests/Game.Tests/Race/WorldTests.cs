@@ -1,0 +1,85 @@
+using Brackwill.Engine;
+using Brackwill.Standard.Runtime;
+using ScribbleClimb.Flow;
+using ScribbleClimb.Obstacles;
+using ScribbleClimb.Tests.Flow;
+
+namespace ScribbleClimb.Tests.Race;
+
+/// <summary>Building the level: which stage, and what the world hands every stage before the race.</summary>
+public sealed class WorldTests
+{
+    [Theory]
+    [InlineData(0)]
+    [InlineData(-1)]
+    [InlineData(-40)]
+    [InlineData(int.MinValue)]
+    [InlineData(int.MaxValue)]
+    public void AnyStoredLevelNumber_SetsUpAStage_AndShowsTheTitle(int stored)
+    {
+        using var game = new GameFixture(storedLevel: stored);
+        var count = game.World.stages.Count;
+
+        Assert.NotNull(game.World.curStage);
+        Assert.InRange(game.World.curStageIndex, 0, count - 1);
+        Assert.True(game.Ui.TitleScreen.SceneObject.ActiveSelf);
+        if (stored == 0)
+        {
+            // The cycle runs on below level 1: level 0 is the last stage.
+            Assert.Equal(count - 1, game.World.curStageIndex);
+        }
+    }
+
+    [Fact]
+    public void LevelNumbers_WalkTheStageCycle()
+    {
+        using var game = new GameFixture();
+        var count = game.World.stages.Count;
+
+        Brackwill.Engine.App.Store.SetInt(SaveDataManager.LevelNumKey, count + 2);
+        game.Main.Setup();
+
+        Assert.Equal(1, game.World.curStageIndex);
+    }
+
+    [Fact]
+    public void EveryObstacleOnBothTracks_CarriesTheWorldsBreakLimit()
+    {
+        using var game = new GameFixture();
+        game.World.obstacleBreakLimit = 5f;
+
+        game.Main.Setup();
+
+        var all = game.Stage.obstacles.Concat(game.Stage.enemyObstacles).ToList();
+        Assert.NotEmpty(game.Stage.enemyObstacles);
+        Assert.All(all, static o => Assert.Equal(5f, o.breakLimit));
+    }
+
+    [Fact]
+    public void FiveHundredPartsEffects_AreIdleInThePool_BeforeTheFirstRace()
+    {
+        using var game = new GameFixture();
+
+        var pool = ObjectManager.Instance!.Transform;
+        var holder = Enumerable.Range(0, pool.ChildCount).Select(pool.GetChild).Single(h => h.SceneObject.Name == game.World.partsEffectTemplate!.Name);
+        var idle = Enumerable.Range(0, holder.ChildCount).Select(holder.GetChild).ToList();
+
+        Assert.Equal(500, idle.Count);
+        Assert.All(idle, static e => Assert.False(e.SceneObject.ActiveSelf));
+        Assert.DoesNotContain(game.Stage.SceneObject.GetComponentsInChildren<ObstacleParts>(includeInactive: true), static p => p.isBroken);
+    }
+
+    [Fact]
+    public void AfterSetUp_TheCameraFollowsThePlayersRacer_WithTheStartPreset()
+    {
+        using var game = new GameFixture();
+        var camera = game.World.cameraUnit!;
+        camera.ChangeValue("Play");
+
+        game.Main.Setup();
+
+        var start = camera.GetValueInfo("Start")!;
+        Assert.Same(game.Stage.player!.racerBody!.Transform, camera.Target);
+        Assert.Equal((start.Height, start.Length, start.Angles), (camera.Height, camera.Length, camera.Angles));
+    }
+}
