@@ -4,7 +4,7 @@ using Raylib_cs;
 namespace Brackwill.Engine.Desktop;
 
 /// <summary>The machine's sound device through raylib: effects as decoded sounds, channel clips as music streams fed each frame.</summary>
-internal sealed class RaylibAudioBackend : IAudioBackend
+public sealed class RaylibAudioBackend : IAudioBackend
 {
     private readonly List<RaylibStreamVoice> streams = [];
     private readonly List<RaylibSoundVoice> loopingSounds = [];

@@ -3,6 +3,12 @@ namespace Brackwill.Engine;
 /// <summary>One sound file of the effect pool: read on the thread pool, decoded on the main thread, then played by its voices.</summary>
 internal sealed class EffectSound
 {
+    /// <summary>
+    /// Longer sounds are not decoded into the pool (the phone's sound pool cannot hold them either):
+    /// a music file would cost a long frame to decode and megabytes to keep, for a play that never comes.
+    /// </summary>
+    public const float MaxSeconds = 10f;
+
     private Task<(byte[]? Data, float Length, string? Error)>? reading;
 
     public EffectSound(string path, AudioType type)
@@ -41,7 +47,17 @@ internal sealed class EffectSound
             Log.Warning($"Sound effect {Path} not loaded: {error}.");
             return true;
         }
+        if (length > MaxSeconds)
+        {
+            Log.Info($"Sound effect {Name} lasts {length:0.0} s, longer than an effect may ({MaxSeconds:0} s); play it on a channel.");
+            return true;
+        }
         Sample = backend.LoadSample(Name, data, Type, length);
+        // The first voice is made with the sound, so the first play starts at once.
+        if (Sample is not null)
+        {
+            Voices.Add(Sample.CreateVoice());
+        }
         return true;
     }
 

@@ -9,15 +9,15 @@ namespace Brackwill.Engine;
 /// Keeps the broad phase's table of candidate pairs sized to what it holds. Jitter2 never lets that
 /// table start below 16,384 slots and sweeps every slot each step, while a race holds about a hundred
 /// pairs; its own growth, once the table is half full, jumps straight back to that size. So the world
-/// starts with a small table and, between steps, doubles it well before the library would grow it,
-/// and takes it back down after a burst made the library grow it. The size changes only the cost of a
-/// step: an open-addressed table below half load holds and yields the same pairs.
+/// starts with a small table and, between steps, grows it well before the library would, and takes it
+/// back down after a burst made the library grow it. The size changes only the cost of a step: an
+/// open-addressed table below half load holds and yields the same pairs.
 /// </summary>
 internal sealed class PairTable
 {
     public const int InitialSlots = 256;
 
-    /// <summary>The library's own smallest table; one this big or bigger came from its growth, not from ours.</summary>
+    /// <summary>The library's own smallest table.</summary>
     public const int LibrarySlots = 16384;
 
     private static readonly FieldInfo? PairsField =
@@ -25,6 +25,7 @@ internal sealed class PairTable
 
     private readonly DynamicTree tree;
     private object? pairs;
+    private int largestFitted = InitialSlots;
 
     public PairTable(DynamicTree tree)
     {
@@ -40,7 +41,12 @@ internal sealed class PairTable
 
     public int Count => tree.HashSetInfo.Item2;
 
-    /// <summary>Called before a step: room for a quarter of the table to arrive in one step before the library's growth would start.</summary>
+    /// <summary>
+    /// Called before a step: room for a quarter of the table to arrive in one step before the library's
+    /// growth would start. After a burst made the library grow the table, it goes back to the largest
+    /// size this class chose, once the pairs fit that again; never lower, so a race whose pairs come and
+    /// go does not make a new table each time.
+    /// </summary>
     public void Fit()
     {
         if (pairs is null)
@@ -50,11 +56,13 @@ internal sealed class PairTable
         var (slots, count) = tree.HashSetInfo;
         if (count * 4 > slots)
         {
-            Resize(pairs, (int)BitOperations.RoundUpToPowerOf2((uint)count * 8));
+            var size = (int)BitOperations.RoundUpToPowerOf2((uint)count * 8);
+            Resize(pairs, size);
+            largestFitted = Math.Max(largestFitted, size);
         }
-        else if (slots >= LibrarySlots && count * 64 < slots)
+        else if (slots > largestFitted && count * 4 <= largestFitted)
         {
-            Resize(pairs, Math.Max(InitialSlots, (int)BitOperations.RoundUpToPowerOf2((uint)count * 8)));
+            Resize(pairs, largestFitted);
         }
     }
 

@@ -40,6 +40,31 @@ public sealed class PairTableTests
         Assert.True(peak > PairTable.InitialSlots * 2, $"the pile made only {peak} pairs");
     }
 
+    [Fact]
+    public void Burst_ThatTheLibraryGrewTheTableFor_GoesBackDownWhenItIsOver()
+    {
+        using var scene = new PhysicsScene();
+        scene.Floor(size: 60f);
+        // A body that stays, so the world keeps stepping once the pile is gone.
+        scene.Ball(new Vector3(20f, 0.5f, 20f));
+        scene.Step();
+        var pile = new List<RigidBody>();
+        for (var i = 0; i < 150; i++)
+        {
+            pile.Add(scene.Ball(new Vector3(i % 10 * 0.3f, 0.5f + i / 10 * 0.3f, 0f), radius: 0.5f));
+        }
+        scene.Step();
+        Assert.True(scene.World.PairTableLoad.Slots >= PairTable.LibrarySlots, $"{scene.World.PairTableLoad}");
+
+        foreach (var ball in pile)
+        {
+            Scene.Destroy(ball.SceneObject);
+        }
+        scene.Step(30);
+
+        Assert.Equal(PairTable.InitialSlots, scene.World.PairTableLoad.Slots);
+    }
+
     /// <summary>Spinning limbs racing over blocks, some of them triggers: the poses and the touch events in order.</summary>
     private static (List<(Vector3, Quaternion)> Poses, List<string> Events, int Slots) Race(bool libraryTable)
     {

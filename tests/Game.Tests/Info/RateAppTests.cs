@@ -28,16 +28,16 @@ public sealed class RateAppTests
         var dialog = game.Info.rateAppScreen!;
 
         Assert.True(game.Info.OfferRating());
-        Assert.True(InfoFlags.TodayRateApp);
+        Assert.True(AccessManager.TodayRateApp);
         dialog.rateAppBox!.OnClickNotNowButton();
         Assert.False(game.Info.OfferRating());
 
         // The access tracking clears the day's flag on the next day.
-        InfoFlags.TodayRateApp = false;
+        AccessManager.TodayRateApp = false;
         Assert.True(game.Info.OfferRating());
         dialog.rateAppBox.OnClickStar(2);
         game.Tap(dialog.rateAppBox.submitButton!);
-        InfoFlags.TodayRateApp = false;
+        AccessManager.TodayRateApp = false;
         game.Step();
         Assert.False(game.Info.OfferRating());
     }
@@ -77,7 +77,7 @@ public sealed class RateAppTests
         Assert.Equal(box.rateStars[1].normalColor, box.rateStars[1].GetComponent<UIImage>()!.Color);
         game.Tap(box.submitButton!);
 
-        Assert.True(InfoFlags.RateApp);
+        Assert.True(AccessManager.RateApp);
         Assert.False(box.SceneObject.ActiveSelf);
         Assert.True(dialog.sendEmailBox!.ActiveSelf);
         Assert.Empty(game.Opened);
@@ -94,7 +94,7 @@ public sealed class RateAppTests
         Assert.False(box.submitButton!.Interactable);
         Assert.Equal(RateAppBox.DisabledCaptionAlpha, box.submitText!.Color.A);
         Assert.True(box.SceneObject.ActiveSelf);
-        Assert.False(InfoFlags.RateApp);
+        Assert.False(AccessManager.RateApp);
         game.Tap(box.rateStarButtons[1]);
         Assert.Equal(1f, box.submitText.Color.A);
     }
@@ -112,7 +112,7 @@ public sealed class RateAppTests
 
         Assert.Equal(["https://store.brackwill.example/apps/details?id=com.brackwill.scribbleclimb"], game.Opened);
         Assert.Equal(PublishManager.Instance!.androidProductPage, game.Opened[0]);
-        Assert.True(InfoFlags.RateApp);
+        Assert.True(AccessManager.RateApp);
         Assert.False(dialog.SceneObject.ActiveSelf);
         Assert.Equal(0, notNow);
     }
@@ -136,7 +136,7 @@ public sealed class RateAppTests
 
         Assert.False(dialog.SceneObject.ActiveSelf);
         Assert.Equal(calls, notNow);
-        Assert.False(InfoFlags.RateApp);
+        Assert.False(AccessManager.RateApp);
     }
 
     [Theory]

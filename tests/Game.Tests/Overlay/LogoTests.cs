@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brackwill.Engine;
 using Brackwill.Standard.UI;
+using Brackwill.Standard.UI.Dialogs;
 using ScribbleClimb.Content;
 using ScribbleClimb.Flow;
 
@@ -26,6 +27,23 @@ public sealed class LogoTests
         Assert.False(LogoScreen.Active);
         host.Tap(start);
         Assert.True(ui.PlayScreen.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void EveryCanvasOfTheGame_IsDrawnByThePadsCamera_TheLastOne_WithTheOverlayOnTop()
+    {
+        using var host = new HeadlessHost(RuntimeSettings.InMemory(Path.Combine(AppContext.BaseDirectory, "assets")));
+        Scene.Load(GameSceneBuilder.SceneName, () => GameSceneBuilder.Build());
+        host.Step(3);
+        var canvases = new List<Canvas>();
+        Scene.FindAll(canvases);
+        var cameras = new List<Camera>();
+        Scene.FindAll(cameras);
+        var last = cameras.MaxBy(static c => c.Depth);
+
+        Assert.All(canvases.Where(static c => c.IsRootCanvas), c => Assert.Same(last, c.DrawingCamera));
+        var overlay = CommonUI.Instance!.Canvas!;
+        Assert.All(canvases.Where(c => c.IsRootCanvas && c != overlay), c => Assert.True(c.SortOrder < overlay.SortOrder, c.Name));
     }
 
     private static Vector2 Centre(Button button)
