@@ -160,7 +160,7 @@ public sealed partial class DataManager : Behaviour
         }
     }
 
-    private static WebRequest NewRequest(string url, bool asText)
+    internal static WebRequest NewRequest(string url, bool asText)
     {
         var request = asText ? WebRequest.GetText(url) : WebRequest.GetBytes(url);
         if (Instance is { } manager)
