@@ -43,6 +43,32 @@ public sealed class RateAppTests
     }
 
     [Fact]
+    public void AfterItWasOffered_TheRatingWaitsForTheNextDayOfUse_AcrossRestarts()
+    {
+        var folder = Directory.CreateTempSubdirectory("rating-").FullName;
+        try
+        {
+            using (var first = new InfoGame(folder, levelNum: 4))
+            {
+                Assert.True(first.Info.OfferRating());
+            }
+            using (var sameDay = new InfoGame(folder))
+            {
+                Assert.False(sameDay.Info.OfferRating());
+            }
+            LeftYesterday(folder);
+
+            using var nextDay = new InfoGame(folder);
+
+            Assert.True(nextDay.Info.OfferRating());
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
     public void AfterTheThirdWin_TheDialogComesWithTheTitle_NotDuringTheRace()
     {
         using var game = new InfoGame(levelNum: 2);
@@ -186,6 +212,15 @@ public sealed class RateAppTests
         dialog.Show(notNow);
         game.Step();
         return game;
+    }
+
+    /// <summary>Moves the stored time the game was last left back by a day.</summary>
+    private static void LeftYesterday(string folder)
+    {
+        var path = Path.Combine(folder, "store.json");
+        var store = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(path))!;
+        store["strings"]![AccessManager.LastAccessKey] = DateTime.Now.AddDays(-1).ToString("G", System.Globalization.CultureInfo.CurrentCulture);
+        File.WriteAllText(path, store.ToJsonString());
     }
 
     private static void WinRace(InfoGame game)
