@@ -95,13 +95,21 @@ internal sealed class EffectSound
     {
         try
         {
-            var data = File.ReadAllBytes(path);
             if (type != AudioType.Wav)
             {
+                var data = File.ReadAllBytes(path);
                 return data.Length > 0 ? (data, 0f, null) : (null, 0f, "the file is empty");
             }
-            using var stream = new MemoryStream(data, writable: false);
-            return WavInfo.TryRead(stream, out var info, out var error) ? (data, info.Length, null) : (null, 0f, error);
+            WavInfo info;
+            using (var file = File.OpenRead(path))
+            {
+                if (!WavInfo.TryRead(file, out info, out var error))
+                {
+                    return (null, 0f, error);
+                }
+            }
+            // A sound too long for the pool is never decoded: its samples (megabytes of music) are not read.
+            return (info.Length > MaxSeconds ? [] : File.ReadAllBytes(path), info.Length, null);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {

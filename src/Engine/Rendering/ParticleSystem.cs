@@ -115,6 +115,8 @@ public sealed class ParticleSystem : RenderComponent
 
     private protected override void Join(RenderWorld renderWorld)
     {
+        // Sized when the system goes live (a pooled copy at its making), so its first burst, often mid-race, allocates nothing.
+        EnsureBuffers();
         if (playing)
         {
             renderWorld.StartParticles(this);
@@ -125,14 +127,7 @@ public sealed class ParticleSystem : RenderComponent
 
     private void Burst()
     {
-        var n = Math.Max(0, BurstCount);
-        if (positions.Length < n)
-        {
-            positions = new Vector3[n];
-            velocities = new Vector3[n];
-            spinAxes = new Vector3[n];
-            ages = new float[n];
-        }
+        var n = EnsureBuffers();
         var origin = Transform.Position;
         var rotation = Transform.Rotation;
         var cosSpread = MathF.Cos(Math.Clamp(SpreadAngle, 0f, 180f) * (MathF.PI / 180f));
@@ -150,6 +145,20 @@ public sealed class ParticleSystem : RenderComponent
             ages[i] = 0f;
         }
         alive = n;
+    }
+
+    /// <summary>Room for one burst; returns its particle count.</summary>
+    private int EnsureBuffers()
+    {
+        var n = Math.Max(0, BurstCount);
+        if (positions.Length < n)
+        {
+            positions = new Vector3[n];
+            velocities = new Vector3[n];
+            spinAxes = new Vector3[n];
+            ages = new float[n];
+        }
+        return n;
     }
 
     private Vector3 RandomAxis()

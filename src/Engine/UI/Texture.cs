@@ -13,6 +13,9 @@ public sealed class Texture : IAsset
 
     private byte[] pixels;
 
+    /// <summary>True while <see cref="pixels"/> is a decoded file's picture that other textures share: copied before the first change.</summary>
+    private bool sharesPixels;
+
     public Texture(int width, int height, string name = "Texture")
     {
         CheckSize(width, height);
@@ -38,6 +41,24 @@ public sealed class Texture : IAsset
     {
         var texture = new Texture(1, 1, name);
         return texture.LoadImage(data) ? texture : null;
+    }
+
+    /// <summary>
+    /// The PNG or JPEG picture file at <paramref name="path"/>, decoded once per process while the file
+    /// stays the same; null (and a log line) when it is not a picture. Read faults throw as
+    /// <see cref="File.ReadAllBytes(string)"/> does.
+    /// </summary>
+    public static Texture? FromFile(string path, string name)
+    {
+        if (PictureFileCache.Get(path, name, out var problem) is not { } image)
+        {
+            Log.Warning(problem!);
+            return null;
+        }
+        var texture = new Texture(1, 1, name);
+        texture.SetImage(image);
+        texture.sharesPixels = true;
+        return texture;
     }
 
     /// <summary>Replaces size and content with a decoded PNG or JPEG picture. On bad data it logs why, keeps what it had and returns false.</summary>
@@ -95,6 +116,7 @@ public sealed class Texture : IAsset
         Width = image.Width;
         Height = image.Height;
         pixels = image.Pixels;
+        sharesPixels = false;
         Version++;
     }
 
@@ -106,11 +128,12 @@ public sealed class Texture : IAsset
         {
             throw new ArgumentException($"{rgba.Length} bytes are not a {width} x {height} RGBA picture.", nameof(rgba));
         }
-        if (width != Width || height != Height)
+        if (width != Width || height != Height || sharesPixels)
         {
             Width = width;
             Height = height;
             pixels = new byte[rgba.Length];
+            sharesPixels = false;
         }
         rgba.CopyTo(pixels);
         Version++;
@@ -126,6 +149,11 @@ public sealed class Texture : IAsset
     public void SetPixel(int x, int y, Color color)
     {
         var i = Index(x, y);
+        if (sharesPixels)
+        {
+            pixels = (byte[])pixels.Clone();
+            sharesPixels = false;
+        }
         pixels[i] = ToByte(color.R);
         pixels[i + 1] = ToByte(color.G);
         pixels[i + 2] = ToByte(color.B);

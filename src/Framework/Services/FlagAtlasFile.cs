@@ -17,11 +17,11 @@ public static class FlagAtlasFile
     {
         var imagePath = Path.Combine(folder, ImageFileName);
         var indexPath = Path.Combine(folder, IndexFileName);
-        byte[] image;
+        Texture? texture;
         string[] lines;
         try
         {
-            image = File.ReadAllBytes(imagePath);
+            texture = Texture.FromFile(imagePath, "Flags");
             lines = File.ReadAllLines(indexPath);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -29,7 +29,7 @@ public static class FlagAtlasFile
             Log.Warning($"Flag atlas not loaded from {folder}: {e.Message}");
             return null;
         }
-        if (Texture.FromImage(image, "Flags") is not { } texture)
+        if (texture is null)
         {
             return null;
         }

@@ -46,17 +46,17 @@ public static class SpriteSheetFile
             return null;
         }
         var picturePath = Path.Combine(Path.GetDirectoryName(Path.GetFullPath(indexPath))!, name);
-        byte[] bytes;
+        Texture? texture;
         try
         {
-            bytes = File.ReadAllBytes(picturePath);
+            texture = Texture.FromFile(picturePath, name);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"Sprite sheet {indexPath}: the picture {picturePath} cannot be read ({e.Message}); no sprites.");
             return null;
         }
-        if (Texture.FromImage(bytes, name) is not { } texture)
+        if (texture is null)
         {
             return null;
         }

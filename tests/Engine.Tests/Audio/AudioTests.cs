@@ -135,6 +135,16 @@ public sealed class AudioTests : IDisposable
     }
 
     [Fact]
+    public void SoundLongerThanAnEffect_IsNamedInTheLog_AndPlaysNothing()
+    {
+        var id = LoadRead(files.Tone("music", EffectSound.MaxSeconds + 1f));
+
+        Assert.Equal(0, EffectPlayer.Play(id, 1f));
+        Assert.DoesNotContain(Silent.Voices, v => v.Name == "music");
+        Assert.Contains(log, l => l.Level == LogLevel.Info && l.Message.Contains("music lasts 11.0 s", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void NoDevice_IsSaidOnce_AndTheSilentDeviceStays()
     {
         host.Runtime.Audio.Attach(null, "none here");

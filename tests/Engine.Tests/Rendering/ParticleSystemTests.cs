@@ -25,6 +25,25 @@ public sealed class ParticleSystemTests : IDisposable
     }
 
     [Fact]
+    public void PooledCopy_ThrowsItsFirstBurst_WithoutAllocating()
+    {
+        var template = SceneObject.CreateTemplate("Effect");
+        template.AddComponent<ParticleSystem>().BurstCount = 14;
+        // A first system gives the live list its room.
+        Scene.Instantiate(template).GetComponent<ParticleSystem>()!.Play();
+        var copy = Scene.Instantiate(template);
+        copy.SetActive(false);
+        var system = copy.GetComponent<ParticleSystem>()!;
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        copy.SetActive(true);
+        system.Play();
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(14, system.ParticleCount);
+    }
+
+    [Fact]
     public void Play_ThrowsABurst_ThatEndsAfterItsLifetime()
     {
         var system = Make();

@@ -12,8 +12,16 @@ public sealed class TextureTests : IDisposable
     private const string Jpeg = "/9j/4AAQSkZJRgABAQAAAQABAAD/2wBDAAEBAQEBAQEBAQEBAQEBAQEBAQEBAQEBAQEBAQEBAQEBAQEBAQEBAQEBAQEBAQEBAQEBAQEBAQEBAQEBAQEBAQH/2wBDAQEBAQEBAQEBAQEBAQEBAQEBAQEBAQEBAQEBAQEBAQEBAQEBAQEBAQEBAQEBAQEBAQEBAQEBAQEBAQEBAQEBAQH/wAARCAACAAQDAREAAhEBAxEB/8QAFAABAAAAAAAAAAAAAAAAAAAACv/EABoQAAAHAAAAAAAAAAAAAAAAAAAFBgc3hbb/xAAVAQEBAAAAAAAAAAAAAAAAAAAICv/EABsRAAAHAQAAAAAAAAAAAAAAAAAHCAk5h7e4/9oADAMBAAIRAxEAPwAor8yuqqPNk4qkZLjFTNc3QRrhAO9yJKFqbDizH//Z";
 
     private readonly UiScene ui = new();
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "texture-tests-" + Guid.NewGuid().ToString("N"));
 
-    public void Dispose() => ui.Dispose();
+    public void Dispose()
+    {
+        ui.Dispose();
+        if (Directory.Exists(folder))
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
 
     [Fact]
     public void LoadImage_ReadsAPng_ReplacingSizeAndContent()
@@ -64,6 +72,51 @@ public sealed class TextureTests : IDisposable
         Assert.Contains(ui.Messages, m => m.Contains("'download'", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData("set a pixel")]
+    [InlineData("copy pixels in")]
+    public void FromFile_SharesTheDecodedPicture_UntilATextureChanges(string change)
+    {
+        var path = WriteFile(Convert.FromBase64String(Png));
+        var changed = Texture.FromFile(path, "sheet")!;
+        var other = Texture.FromFile(path, "sheet")!;
+
+        if (change == "set a pixel")
+        {
+            changed.SetPixel(0, 1, Color.White);
+        }
+        else
+        {
+            changed.CopyPixels(3, 2, new byte[3 * 2 * 4]);
+        }
+
+        Assert.NotEqual(Color.Red, changed.GetPixel(0, 1));
+        Assert.Equal(Color.Red, other.GetPixel(0, 1));
+        Assert.Equal(Color.Red, Texture.FromFile(path, "sheet")!.GetPixel(0, 1));
+    }
+
+    [Fact]
+    public void FromFile_DecodesAgain_WhenTheFileChanges()
+    {
+        var path = WriteFile(Convert.FromBase64String(Png));
+        Assert.Equal(3, Texture.FromFile(path, "sheet")!.Width);
+
+        File.WriteAllBytes(path, Convert.FromBase64String(Jpeg));
+        File.SetLastWriteTimeUtc(path, DateTime.UtcNow.AddMinutes(1));
+
+        Assert.Equal((4, 2), (Texture.FromFile(path, "sheet")!.Width, Texture.FromFile(path, "sheet")!.Height));
+    }
+
+    [Fact]
+    public void FromFile_RefusesAFileThatIsNoPicture_AndThrowsForAMissingOne()
+    {
+        var path = WriteFile("hello"u8.ToArray());
+
+        Assert.Null(Texture.FromFile(path, "sheet"));
+        Assert.Contains(ui.Messages, m => m.Contains("'sheet'", StringComparison.Ordinal));
+        Assert.Throws<FileNotFoundException>(() => Texture.FromFile(path + ".missing", "sheet"));
+    }
+
     [Fact]
     public void Atlas_GivesNamedSprites_FromItsTexture()
     {
@@ -85,6 +138,14 @@ public sealed class TextureTests : IDisposable
     public void Sprite_OutsideItsTexture_IsRefused()
     {
         Assert.Throws<ArgumentOutOfRangeException>(() => new Sprite(new Texture(16, 16), new Rect(8f, 8f, 16f, 16f)));
+    }
+
+    private string WriteFile(byte[] data)
+    {
+        Directory.CreateDirectory(folder);
+        var path = Path.Combine(folder, "picture.png");
+        File.WriteAllBytes(path, data);
+        return path;
     }
 
     private static byte[] HugeHeader(byte[] png)
