@@ -1,4 +1,3 @@
-using Brackwill.Engine;
 using Brackwill.Standard.Services.Ads;
 using Brackwill.Standard.Services.Data;
 using ScribbleClimb.Content;

@@ -2,7 +2,6 @@ using System.Numerics;
 using Brackwill.Engine;
 using Brackwill.Standard.Services;
 using Brackwill.Standard.UI.Info;
-using ScribbleClimb.Flow;
 
 namespace ScribbleClimb.Tests.Info;
 

@@ -3,7 +3,6 @@ using Brackwill.Engine;
 using Brackwill.Standard.Services;
 using Brackwill.Standard.Sound;
 using Brackwill.Standard.UI.Dialogs;
-using Brackwill.Standard.UI.Info;
 using ScribbleClimb.Tests.Obstacles;
 
 namespace ScribbleClimb.Tests.Info;

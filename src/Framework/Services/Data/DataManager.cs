@@ -2,7 +2,6 @@ using System.Collections;
 using System.Globalization;
 using System.Text;
 using Brackwill.Engine;
-using Brackwill.Standard.Runtime;
 
 namespace Brackwill.Standard.Services.Data;
 

@@ -33,9 +33,6 @@ public sealed class SocialScreen : BaseScreen
 
     public static int CharacterId => Instance?.characterId ?? 0;
 
-    /// <summary>True once a page button was pressed, until the next <see cref="Show"/>: the user cannot close it meanwhile.</summary>
-    public bool IsTaking => takeCharacter;
-
     public override void Init()
     {
     }
