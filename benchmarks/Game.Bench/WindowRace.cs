@@ -1,9 +1,8 @@
 using System.Diagnostics;
 using Brackwill.Engine;
 using Brackwill.Engine.Desktop;
-using Brackwill.Standard.Runtime;
-using ScribbleClimb.Flow;
 using ScribbleClimb.Content;
+using ScribbleClimb.Flow;
 
 namespace ScribbleClimb.Bench;
 

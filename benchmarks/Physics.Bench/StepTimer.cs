@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Brackwill.Engine;
 
 namespace Brackwill.Engine.Bench;
 

@@ -9,6 +9,7 @@ internal sealed class RaceRecorder
 {
     private readonly List<RaceResult> races = [];
     private World? world;
+    private bool searched;
     private Stage? watched;
     private bool recorded;
 
@@ -17,7 +18,12 @@ internal sealed class RaceRecorder
     /// <summary>Called after every frame.</summary>
     public void Observe()
     {
-        world ??= Scene.FindFirst<MainScene>()?.world;
+        if (!searched)
+        {
+            // The scene is built before the first frame: a scene without a game has no races to watch.
+            searched = true;
+            world = Scene.FindFirst<MainScene>()?.world;
+        }
         var stage = world?.curStage;
         if (stage is null)
         {

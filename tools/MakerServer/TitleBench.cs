@@ -80,7 +80,7 @@ internal static class TitleBench
         var worst = Array.IndexOf(logic, logic.Max());
         var jit = probe.JitMs[SkippedFrames..].ToArray();
         var withoutJit = logic.Zip(jit, static (l, j) => l - j).ToArray();
-        output.WriteLine($"    updates and routines (no drawing): median {logic.Order().ElementAt(logic.Length / 2):0.000} ms, worst {logic[worst]:0.000} ms at frame {worst + SkippedFrames} ({jit[worst]:0.000} ms of it compiling code used for the first time); worst without compiling {withoutJit.Max():0.000} ms");
+        output.WriteLine($"    updates and routines (no drawing): median {logic.Order().ElementAt(logic.Length / 2):0.000} ms, worst {logic[worst]:0.000} ms at frame {worst + SkippedFrames} ({jit[worst]:0.000} ms of it compiling code used for the first time, {probe.Collections[worst + SkippedFrames]} garbage collections in it); worst without compiling {withoutJit.Max():0.000} ms");
         foreach (var (what, frame) in arrivals)
         {
             if (frame < 0)

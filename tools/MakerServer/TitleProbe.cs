@@ -15,6 +15,8 @@ internal sealed class TitleProbe : Behaviour
     private readonly double[] frameMs = new double[200_000];
     private readonly double[] logicMs = new double[200_000];
     private readonly double[] jitMs = new double[200_000];
+    private readonly int[] collections = new int[200_000];
+    private int collectionsStart;
     private long last;
     private long updateStart;
     private TimeSpan jitStart;
@@ -32,6 +34,9 @@ internal sealed class TitleProbe : Behaviour
     /// <summary>Of <see cref="LogicMs"/>, the time the main thread spent compiling code met for the first time.</summary>
     public ReadOnlySpan<double> JitMs => jitMs.AsSpan(0, Count);
 
+    /// <summary>Of <see cref="LogicMs"/>, the garbage collections that ran in it (all generations).</summary>
+    public ReadOnlySpan<int> Collections => collections.AsSpan(0, Count);
+
     /// <summary>Frame numbers (into <see cref="FrameMs"/>) at which the name, the picture and the first video frame appeared; -1 if never.</summary>
     public (int Name, int Picture, int Video) Arrivals { get; private set; } = (-1, -1, -1);
 
@@ -46,6 +51,7 @@ internal sealed class TitleProbe : Behaviour
         var now = Stopwatch.GetTimestamp();
         updateStart = now;
         jitStart = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
+        collectionsStart = GC.CollectionCount(0);
         if (last != 0 && Count < frameMs.Length)
         {
             frameMs[Count++] = Stopwatch.GetElapsedTime(last, now).TotalMilliseconds;
@@ -72,6 +78,7 @@ internal sealed class TitleProbe : Behaviour
         {
             logicMs[Count - 1] = Stopwatch.GetElapsedTime(updateStart).TotalMilliseconds;
             jitMs[Count - 1] = (System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - jitStart).TotalMilliseconds;
+            collections[Count - 1] = GC.CollectionCount(0) - collectionsStart;
         }
     }
 

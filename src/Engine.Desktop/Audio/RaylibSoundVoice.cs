@@ -3,17 +3,14 @@ using Raylib_cs;
 namespace Brackwill.Engine.Desktop;
 
 /// <summary>One alias of a decoded effect. Raylib sounds do not loop by themselves, so a looping one is restarted when it ends.</summary>
-internal sealed class RaylibSoundVoice(RaylibAudioBackend backend, Sound alias) : IAudioVoice
+internal sealed class RaylibSoundVoice(RaylibAudioBackend backend, Sound alias) : RaylibVoice
 {
-    private float volume = 1f;
-    private float pitch = 1f;
     private bool looping;
     private bool wanted;
-    private bool disposed;
 
-    public bool IsPlaying => !disposed && (Raylib.IsSoundPlaying(alias) || (looping && wanted));
+    public override bool IsPlaying => !Disposed && (Raylib.IsSoundPlaying(alias) || (looping && wanted));
 
-    public bool Looping
+    public override bool Looping
     {
         get => looping;
         set
@@ -23,68 +20,33 @@ internal sealed class RaylibSoundVoice(RaylibAudioBackend backend, Sound alias) 
         }
     }
 
-    public float Volume
+    internal void Repeat()
     {
-        get => volume;
-        set
+        if (wanted && !Disposed && !Raylib.IsSoundPlaying(alias))
         {
-            volume = value;
-            if (!disposed)
-            {
-                Raylib.SetSoundVolume(alias, value);
-            }
+            Raylib.PlaySound(alias);
         }
     }
 
-    public float Pitch
-    {
-        get => pitch;
-        set
-        {
-            pitch = value;
-            if (!disposed)
-            {
-                Raylib.SetSoundPitch(alias, value);
-            }
-        }
-    }
+    protected override void ApplyVolume(float value) => Raylib.SetSoundVolume(alias, value);
 
-    public void Play()
+    protected override void ApplyPitch(float value) => Raylib.SetSoundPitch(alias, value);
+
+    protected override void Start()
     {
-        if (disposed)
-        {
-            return;
-        }
         wanted = true;
         Raylib.PlaySound(alias);
     }
 
-    public void Stop()
+    protected override void Halt()
     {
         wanted = false;
-        if (!disposed)
-        {
-            Raylib.StopSound(alias);
-        }
+        Raylib.StopSound(alias);
     }
 
-    public void Dispose()
+    protected override void Release()
     {
-        if (disposed)
-        {
-            return;
-        }
-        Stop();
         backend.SetLooping(this, false);
-        disposed = true;
         Raylib.UnloadSoundAlias(alias);
-    }
-
-    internal void Repeat()
-    {
-        if (wanted && !disposed && !Raylib.IsSoundPlaying(alias))
-        {
-            Raylib.PlaySound(alias);
-        }
     }
 }

@@ -3,82 +3,41 @@ using Raylib_cs;
 namespace Brackwill.Engine.Desktop;
 
 /// <summary>A clip streamed from its file; raylib loops it without a gap when looping is on.</summary>
-internal sealed class RaylibStreamVoice(RaylibAudioBackend backend, Music music) : IAudioVoice
+internal sealed class RaylibStreamVoice(RaylibAudioBackend backend, Music music) : RaylibVoice
 {
     private Music music = music;
-    private float volume = 1f;
-    private float pitch = 1f;
-    private bool disposed;
 
-    public bool IsPlaying => !disposed && Raylib.IsMusicStreamPlaying(music);
+    public override bool IsPlaying => !Disposed && Raylib.IsMusicStreamPlaying(music);
 
-    public bool Looping
+    public override bool Looping
     {
         get => music.Looping;
         set => music.Looping = value;
     }
 
-    public float Volume
+    internal void Feed()
     {
-        get => volume;
-        set
+        if (!Disposed)
         {
-            volume = value;
-            if (!disposed)
-            {
-                Raylib.SetMusicVolume(music, value);
-            }
+            Raylib.UpdateMusicStream(music);
         }
     }
 
-    public float Pitch
-    {
-        get => pitch;
-        set
-        {
-            pitch = value;
-            if (!disposed)
-            {
-                Raylib.SetMusicPitch(music, value);
-            }
-        }
-    }
+    protected override void ApplyVolume(float value) => Raylib.SetMusicVolume(music, value);
 
-    public void Play()
+    protected override void ApplyPitch(float value) => Raylib.SetMusicPitch(music, value);
+
+    protected override void Start()
     {
-        if (disposed)
-        {
-            return;
-        }
         Raylib.StopMusicStream(music);
         Raylib.PlayMusicStream(music);
     }
 
-    public void Stop()
-    {
-        if (!disposed)
-        {
-            Raylib.StopMusicStream(music);
-        }
-    }
+    protected override void Halt() => Raylib.StopMusicStream(music);
 
-    public void Dispose()
+    protected override void Release()
     {
-        if (disposed)
-        {
-            return;
-        }
-        Stop();
-        disposed = true;
         backend.Forget(this);
         Raylib.UnloadMusicStream(music);
-    }
-
-    internal void Feed()
-    {
-        if (!disposed)
-        {
-            Raylib.UpdateMusicStream(music);
-        }
     }
 }

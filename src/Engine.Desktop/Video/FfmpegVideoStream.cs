@@ -40,7 +40,7 @@ internal sealed class FfmpegVideoStream : IVideoStream
         // Each argument is passed as it is, never through a shell; "file:" keeps a name from being read as another protocol.
         string[] arguments =
         [
-            "-hide_banner", "-loglevel", "error", "-nostdin", "-threads", "2",
+            "-hide_banner", "-loglevel", "error", "-nostdin", "-threads", "1", "-filter_threads", "1",
             .. loop ? new[] { "-stream_loop", "-1" } : [],
             "-re", "-i", "file:" + Path.GetFullPath(path),
             "-an", "-sn",
@@ -145,6 +145,7 @@ internal sealed class FfmpegVideoStream : IVideoStream
                 Stop();
                 return;
             }
+            TryLowerPriority(process);
             process.ErrorDataReceived += (_, line) =>
             {
                 if (!string.IsNullOrWhiteSpace(line.Data))
@@ -199,6 +200,19 @@ internal sealed class FfmpegVideoStream : IVideoStream
             error = code == 0
                 ? "the video ended"
                 : $"ffmpeg stopped with code {code}: {(lastErrorLine.Length > 0 ? lastErrorLine : "no message")}";
+        }
+    }
+
+    /// <summary>A promotional video gives way to the game when the machine is busy.</summary>
+    private static void TryLowerPriority(Process started)
+    {
+        try
+        {
+            started.PriorityClass = ProcessPriorityClass.BelowNormal;
+        }
+        catch (Exception e) when (e is InvalidOperationException or System.ComponentModel.Win32Exception or PlatformNotSupportedException)
+        {
+            // Already gone, or the system does not allow it; it plays at normal priority.
         }
     }
 

@@ -20,7 +20,9 @@ public sealed class HeadlessPlatform(int width = 540, int height = 960) : IPlatf
 
     public float DisplayDpi { get; set; }
 
-    public NetworkReachability Reachability => NetworkInterface.GetIsNetworkAvailable() ? NetworkReachability.ViaLocalArea : NetworkReachability.NotReachable;
+    /// <summary>The machine's own network state unless a test sets it (a server on 127.0.0.1 needs no network card).</summary>
+    public NetworkReachability Reachability { get; set; } =
+        NetworkInterface.GetIsNetworkAvailable() ? NetworkReachability.ViaLocalArea : NetworkReachability.NotReachable;
 
     public IReadOnlyList<Uri> OpenedUrls => openedUrls;
 

@@ -15,8 +15,6 @@ public static class App
 
     public static NetworkReachability InternetReachability => Runtime.Platform.Reachability;
 
-    public static string PersistentDataFolder => Runtime.Settings.DataFolder;
-
     public static string CacheFolder => Runtime.Settings.CacheFolder;
 
     /// <summary>Read-only content shipped with the game (sounds, stage files).</summary>

@@ -94,19 +94,6 @@ public sealed partial class KeyValueStore : IDisposable
         IsDirty = true;
     }
 
-    public void DeleteKey(string key)
-    {
-        IsDirty |= ints.Remove(key) | floats.Remove(key) | strings.Remove(key);
-    }
-
-    public void DeleteAll()
-    {
-        IsDirty |= ints.Count + floats.Count + strings.Count > 0;
-        ints.Clear();
-        floats.Clear();
-        strings.Clear();
-    }
-
     /// <summary>Saves if something changed and the last save is at least <see cref="MinSaveInterval"/> ago.</summary>
     public void SaveIfDue(double realTime)
     {

@@ -43,8 +43,6 @@ public sealed class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, 
 
     public void RemoveClickListener(Action listener) => clickListeners -= listener;
 
-    public void RemoveAllClickListeners() => clickListeners = null;
-
     /// <summary>Clicks the button as the player would, if it is interactable.</summary>
     public void Click()
     {

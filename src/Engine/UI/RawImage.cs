@@ -4,7 +4,6 @@ namespace Brackwill.Engine;
 public sealed class RawImage : Graphic
 {
     private Texture? texture;
-    private Rect uvRect = Rect.Unit;
 
     public Texture? Texture
     {
@@ -16,18 +15,7 @@ public sealed class RawImage : Graphic
         }
     }
 
-    /// <summary>The part of the texture shown, in texture coordinates 0..1 (Y down).</summary>
-    public Rect UvRect
-    {
-        get => uvRect;
-        set
-        {
-            uvRect = value;
-            SetDirty();
-        }
-    }
-
     public override Texture? MainTexture => texture;
 
-    protected override void PopulateMesh(UIMesh mesh, Rect rect) => mesh.AddRect(rect, uvRect, Color);
+    protected override void PopulateMesh(UIMesh mesh, Rect rect) => mesh.AddRect(rect, Rect.Unit, Color);
 }

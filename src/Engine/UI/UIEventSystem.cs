@@ -20,9 +20,6 @@ public sealed class UIEventSystem : Behaviour
     public static UIEventSystem? Current =>
         current is { IsActiveAndEnabled: true } c && c.Graph == SceneGraph.Current ? c : null;
 
-    /// <summary>True when the topmost ray-cast target under the pointer is a UI element (game input under the UI can stand aside).</summary>
-    public bool IsPointerOverUI => Raycast(EngineRuntime.Current.Input.PointerPosition) is not null;
-
     /// <summary>Fills <paramref name="results"/> with every ray-cast target under a screen point, topmost first.</summary>
     public void RaycastAll(Vector2 screenPoint, List<Graphic> results)
     {

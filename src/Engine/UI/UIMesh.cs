@@ -22,12 +22,6 @@ public sealed class UIMesh
 
     public UIVertex GetVertex(int index) => Vertices[index];
 
-    public void SetVertex(int index, UIVertex vertex)
-    {
-        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual((uint)index, (uint)VertexCount, nameof(index));
-        vertices[index] = vertex;
-    }
-
     public void Clear()
     {
         VertexCount = 0;

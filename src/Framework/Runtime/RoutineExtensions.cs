@@ -36,16 +36,6 @@ public static class RoutineExtensions
         owner.StartRoutine(DelayExecuteRoutine(delayTime, executionFunction, useRealTime));
     }
 
-    /// <summary>
-    /// Runs <paramref name="executionFunction"/> right after the first physics step that brings the
-    /// simulated time <paramref name="delayTime"/> seconds on (at least one step). Gameplay that
-    /// changes what the physics sees waits this way, so the frame rate cannot shift it between steps.
-    /// </summary>
-    public static void DelayExecuteOnPhysicsStep(this Behaviour owner, float delayTime, Action? executionFunction)
-    {
-        owner.StartRoutine(PhysicsStepDelayRoutine(delayTime, executionFunction));
-    }
-
     /// <summary>Like <see cref="DelayExecute"/>, but an action still pending in the slot is cancelled.</summary>
     public static void SafeDelayExecute(this Behaviour owner, ref Routine? slot, float delayTime, Action? executionFunction, bool useRealTime)
     {
@@ -122,19 +112,6 @@ public static class RoutineExtensions
                 elapsed += Time.UnscaledDeltaTime;
             }
         }
-    }
-
-    private static IEnumerator PhysicsStepDelayRoutine(float delayTime, Action? executionFunction)
-    {
-        var clock = EngineRuntime.Current.Clock;
-        // A hair of tolerance, so a delay of whole steps is not stretched by float rounding.
-        var wakeAt = clock.FixedTime + delayTime - 1e-6;
-        do
-        {
-            yield return TimeExtensions.PhysicsStepWait;
-        }
-        while (clock.FixedTime < wakeAt);
-        executionFunction?.Invoke();
     }
 
     private static object Wait(float seconds, bool useRealTime) =>

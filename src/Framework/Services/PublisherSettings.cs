@@ -13,14 +13,6 @@ public sealed class PublisherSettings
     /// <summary>A settings file is a few hundred bytes; anything near this is not one.</summary>
     public const int MaxFileBytes = 64 * 1024;
 
-    private static readonly JsonSerializerOptions Json = new()
-    {
-        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-        MaxDepth = 4,
-    };
-
     public int ReleaseYear { get; set; } = 2026;
 
     public int ReleaseMonth { get; set; } = 1;
@@ -90,7 +82,7 @@ public sealed class PublisherSettings
             }
             else
             {
-                settings = JsonSerializer.Deserialize<PublisherSettings>(File.ReadAllBytes(path), Json);
+                settings = JsonSerializer.Deserialize<PublisherSettings>(File.ReadAllBytes(path), SettingsJson.Options);
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)

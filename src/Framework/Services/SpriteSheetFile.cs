@@ -12,14 +12,6 @@ public static class SpriteSheetFile
     /// <summary>An index of a few hundred sprites is a few kilobytes.</summary>
     public const int MaxIndexBytes = 256 * 1024;
 
-    private static readonly JsonSerializerOptions Json = new()
-    {
-        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-        MaxDepth = 4,
-    };
-
     /// <summary>The sheet of the index file, or none (with the reason in the log).</summary>
     public static SpriteAtlas? Load(string indexPath)
     {
@@ -32,7 +24,7 @@ public static class SpriteSheetFile
                 Log.Error($"Sprite sheet {indexPath}: {(info.Exists ? $"{info.Length} bytes is no index (at most {MaxIndexBytes})" : "no such file")}; no sprites.");
                 return null;
             }
-            index = JsonSerializer.Deserialize<Index>(File.ReadAllBytes(indexPath), Json);
+            index = JsonSerializer.Deserialize<Index>(File.ReadAllBytes(indexPath), SettingsJson.Options);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
         {

@@ -1,5 +1,3 @@
-using Brackwill.Engine;
-
 namespace Brackwill.Standard.Sound;
 
 /// <summary>The persisted volumes and mute flags, read from and written to the store on every access.</summary>
@@ -12,40 +10,31 @@ public sealed partial class SoundManager
     public const string PreVolumeOneShotKey = "PreVolumeOneShot";
     public const string PreVolumeLoopKey = "PreVolumeLoop";
 
-    private const float DefaultVolume = 0.5f;
+    private static readonly StoredVolume OneShotSetting = new(VolumeOneShotKey, PreVolumeOneShotKey, MuteOneShotKey, SetVolumeOneShot);
+    private static readonly StoredVolume LoopSetting = new(VolumeLoopKey, PreVolumeLoopKey, MuteLoopKey, SetVolumeLoop);
 
     public static float VolumeOneShot
     {
-        get => Store.GetFloat(VolumeOneShotKey, DefaultVolume);
-        set
-        {
-            PreVolumeOneShot = VolumeOneShot;
-            SetVolumeOneShot(value);
-            Store.SetFloat(VolumeOneShotKey, value);
-        }
+        get => OneShotSetting.Volume;
+        set => OneShotSetting.Volume = value;
     }
 
     public static float VolumeLoop
     {
-        get => Store.GetFloat(VolumeLoopKey, DefaultVolume);
-        set
-        {
-            PreVolumeLoop = VolumeLoop;
-            SetVolumeLoop(value);
-            Store.SetFloat(VolumeLoopKey, value);
-        }
+        get => LoopSetting.Volume;
+        set => LoopSetting.Volume = value;
     }
 
     public static float PreVolumeOneShot
     {
-        get => Store.GetFloat(PreVolumeOneShotKey, DefaultVolume);
-        set => Store.SetFloat(PreVolumeOneShotKey, value);
+        get => OneShotSetting.Previous;
+        set => OneShotSetting.Previous = value;
     }
 
     public static float PreVolumeLoop
     {
-        get => Store.GetFloat(PreVolumeLoopKey, DefaultVolume);
-        set => Store.SetFloat(PreVolumeLoopKey, value);
+        get => LoopSetting.Previous;
+        set => LoopSetting.Previous = value;
     }
 
     /// <summary>
@@ -54,30 +43,14 @@ public sealed partial class SoundManager
     /// </summary>
     public static bool MuteOneShot
     {
-        get => Store.GetInt(MuteOneShotKey) != 0;
-        set
-        {
-            if (value != MuteOneShot)
-            {
-                VolumeOneShot = value ? 0f : PreVolumeOneShot;
-            }
-            Store.SetInt(MuteOneShotKey, value ? 1 : 0);
-        }
+        get => OneShotSetting.Muted;
+        set => OneShotSetting.Muted = value;
     }
 
     /// <inheritdoc cref="MuteOneShot"/>
     public static bool MuteLoop
     {
-        get => Store.GetInt(MuteLoopKey) != 0;
-        set
-        {
-            if (value != MuteLoop)
-            {
-                VolumeLoop = value ? 0f : PreVolumeLoop;
-            }
-            Store.SetInt(MuteLoopKey, value ? 1 : 0);
-        }
+        get => LoopSetting.Muted;
+        set => LoopSetting.Muted = value;
     }
-
-    private static KeyValueStore Store => App.Store;
 }

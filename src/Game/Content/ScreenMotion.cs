@@ -16,9 +16,6 @@ internal static class ScreenMotion
     /// <summary>Rises past 1 and settles back: a pop.</summary>
     private static readonly AnimationCurve Overshoot = new(new Keyframe(0f, 0f, 0f, 3f), new Keyframe(0.62f, 1.08f), new Keyframe(1f, 1f));
 
-    /// <summary>Fast out of the start, gently into the end.</summary>
-    private static readonly AnimationCurve EaseOut = new(new Keyframe(0f, 0f, 0f, 2.2f), new Keyframe(1f, 1f));
-
     /// <summary>Swings either side of the rest place (1) with a shrinking reach: a shake of the head.</summary>
     private static readonly AnimationCurve Shake = new(
         new Keyframe(0f, 1f), new Keyframe(0.12f, 2f), new Keyframe(0.3f, 0.15f), new Keyframe(0.48f, 1.7f),

@@ -29,8 +29,6 @@ internal sealed class StageBuilder(StageAssets assets)
         stage.playerGoalTrans = Marker("PlayerGoal", playerTrack.Transform, loaded, file.Goal);
         stage.enemySpawnTrans = Marker("RivalSpawn", rivalTrack.Transform, loaded, file.Spawn);
         stage.enemyGoalTrans = Marker("RivalGoal", rivalTrack.Transform, loaded, file.Goal);
-        GoalGate(stage.playerGoalTrans, file.TrackWidth, palette);
-        GoalGate(stage.enemyGoalTrans, file.TrackWidth, palette);
 
         stage.track = Obstacles("PlayerObstacles", playerTrack.Transform, loaded, palette, StageKinds.PlayerTrack);
         stage.enemyTrack = Obstacles("RivalObstacles", rivalTrack.Transform, loaded, palette, StageKinds.RivalTrack);
@@ -116,20 +114,6 @@ internal sealed class StageBuilder(StageAssets assets)
         var marker = new SceneObject(name, track);
         marker.Transform.LocalPosition = new Vector3(0f, loaded.Profile.HeightAt(at), at);
         return marker.Transform;
-    }
-
-    private static void GoalGate(Transform goal, float width, Palette palette)
-    {
-        var material = new Material(palette.Weapon, Shading.Lit, "Gate");
-        foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
-        {
-            var post = new SceneObject("Post", goal);
-            post.Transform.LocalPosition = new Vector3(side * width * 0.5f, 1.2f, 0f);
-            Block(post, material, new Vector3(0.12f, 2.4f, 0.12f));
-        }
-        var banner = new SceneObject("Banner", goal);
-        banner.Transform.LocalPosition = new Vector3(0f, 2.3f, 0f);
-        Block(banner, new Material(Color.White, Shading.Lit, "Banner"), new Vector3(width, 0.35f, 0.06f));
     }
 
     private SceneObject Obstacles(string name, Transform track, LoadedStage loaded, Palette palette, string side)

@@ -1,4 +1,5 @@
 using Brackwill.Engine;
+using Brackwill.Standard.Services;
 using Brackwill.Standard.UI.Info;
 using ScribbleClimb.Content;
 using ScribbleClimb.Race;
@@ -37,7 +38,7 @@ public sealed class InfoUI : Behaviour
         settingsScreen is { SceneObject.ActiveSelf: true } || socialScreen is { SceneObject.ActiveSelf: true } || rateAppScreen is { SceneObject.ActiveSelf: true };
 
     /// <summary>Whether a player with this many wins is offered the rating now: not yet rated, not offered today.</summary>
-    public static bool ShouldOfferRating(int wins) => wins >= RateAfterWins && !InfoFlags.RateApp && !InfoFlags.TodayRateApp;
+    public static bool ShouldOfferRating(int wins) => wins >= RateAfterWins && !AccessManager.RateApp && !AccessManager.TodayRateApp;
 
     /// <summary>Gives the back key to the topmost open information screen; false when none is open.</summary>
     public bool TakeBackKey()
@@ -76,7 +77,7 @@ public sealed class InfoUI : Behaviour
         {
             return false;
         }
-        InfoFlags.TodayRateApp = true;
+        AccessManager.TodayRateApp = true;
         rateAppScreen.Show(null);
         return true;
     }
@@ -87,7 +88,6 @@ public sealed class InfoUI : Behaviour
         socialButton?.AddClickListener(OpenSocial);
         if (socialScreen is not null)
         {
-            socialScreen.routineHost = this;
             socialScreen.TakeAction += OnTakeCharacter;
             takenBanner = socialScreen.Transform.Find("Panel")?.Find("Card")?.Find("Taken")?.SceneObject;
         }
@@ -96,7 +96,7 @@ public sealed class InfoUI : Behaviour
         Wake(socialScreen);
         Wake(rateAppScreen);
         // The social reward is offered until it is taken.
-        rewardOwned = InfoFlags.Social;
+        rewardOwned = AccessManager.Social;
         socialButton?.SceneObject.SetActive(!rewardOwned);
     }
 

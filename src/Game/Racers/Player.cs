@@ -180,7 +180,7 @@ public sealed class Player : Behaviour
     {
         if (Input.KeyWentDown(Key.U) && racerBody is not null)
         {
-            racerBody.MovePosition(racerBody.Transform.Position + new Vector3(0f, 3f, 0f));
+            racerBody.MovePosition(racerBody.Position + new Vector3(0f, 3f, 0f));
             racerBody.Velocity = Vector3.Zero;
         }
     }

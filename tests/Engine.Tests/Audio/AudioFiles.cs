@@ -1,5 +1,3 @@
-using Brackwill.Engine;
-
 namespace Brackwill.Engine.Tests.Audio;
 
 /// <summary>A folder of small tone files for one test, removed with it.</summary>

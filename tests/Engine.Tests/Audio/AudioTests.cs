@@ -1,5 +1,3 @@
-using Brackwill.Engine;
-
 namespace Brackwill.Engine.Tests.Audio;
 
 public sealed class AudioTests : IDisposable

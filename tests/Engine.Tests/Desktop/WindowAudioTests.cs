@@ -1,4 +1,5 @@
-using System.Diagnostics;
+using System.Globalization;
+using Brackwill.Engine.Tests.Hosting;
 
 namespace Brackwill.Engine.Tests.Desktop;
 
@@ -46,30 +47,15 @@ public sealed class WindowAudioTests : IDisposable
         var home = Path.Combine(folder, "home");
         Directory.CreateDirectory(home);
         File.WriteAllText(Path.Combine(home, ".asoundrc"), alsaConfig);
-        var start = new ProcessStartInfo("dotnet")
+        var environment = new Dictionary<string, string?>
         {
-            UseShellExecute = false,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            WorkingDirectory = folder,
+            ["DISPLAY"] = display.Name,
+            ["HOME"] = home,
+            ["XDG_CACHE_HOME"] = folder,
+            // A sound server of the desktop session would be taken before ALSA's default device.
+            ["PULSE_SERVER"] = "unix:/nonexistent",
         };
-        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "ScribbleClimb.App.dll"), "--data-dir", folder, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture) })
-        {
-            start.ArgumentList.Add(a);
-        }
-        start.Environment["DISPLAY"] = display.Name;
-        start.Environment["HOME"] = home;
-        start.Environment["XDG_CACHE_HOME"] = folder;
-        // A sound server of the desktop session would be taken before ALSA's default device.
-        start.Environment["PULSE_SERVER"] = "unix:/nonexistent";
-        using var process = Process.Start(start)!;
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromSeconds(90)))
-        {
-            process.Kill(entireProcessTree: true);
-            return (-1, "timed out\n" + stdout.Result + stderr.Result);
-        }
-        return (process.ExitCode, stdout.Result + stderr.Result);
+        var run = AppProcess.Run(["--data-dir", folder, "--frames", frames.ToString(CultureInfo.InvariantCulture)], environment, timeoutSeconds: 90, workingDirectory: folder);
+        return (run.ExitCode, run.Output + run.Errors);
     }
 }

@@ -1,4 +1,4 @@
-using System.Diagnostics;
+using Brackwill.Engine.Tests.Hosting;
 using Raylib_cs;
 
 namespace Brackwill.Engine.Tests.Desktop;
@@ -46,32 +46,10 @@ public sealed class WindowScreenshotTests : IDisposable
 
     private (int ExitCode, string Output) RunApp(params string[] args)
     {
-        var start = new ProcessStartInfo("dotnet")
-        {
-            UseShellExecute = false,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            WorkingDirectory = folder,
-        };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "ScribbleClimb.App.dll"));
+        var environment = new Dictionary<string, string?> { ["DISPLAY"] = display.Name, ["XDG_CACHE_HOME"] = folder };
         // The game's saves and logs stay inside the test's folder.
-        start.ArgumentList.Add("--data-dir");
-        start.ArgumentList.Add(folder);
-        foreach (var a in args)
-        {
-            start.ArgumentList.Add(a);
-        }
-        start.Environment["DISPLAY"] = display.Name;
-        start.Environment["XDG_CACHE_HOME"] = folder;
-        using var process = Process.Start(start)!;
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromSeconds(90)))
-        {
-            process.Kill(entireProcessTree: true);
-            return (-1, "timed out\n" + stdout.Result + stderr.Result);
-        }
-        return (process.ExitCode, stdout.Result + stderr.Result);
+        var run = AppProcess.Run(["--data-dir", folder, .. args], environment, timeoutSeconds: 90, workingDirectory: folder);
+        return (run.ExitCode, run.Output + run.Errors);
     }
 
     private static (int Width, int Height, int Distinct, double CommonShare) Measure(string png)

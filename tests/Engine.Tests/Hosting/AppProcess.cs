@@ -8,7 +8,7 @@ public static class AppProcess
     public sealed record Result(int ExitCode, string Output, string Errors);
 
     /// <summary>Runs the app with <paramref name="args"/>; <paramref name="environment"/> entries with a null value are removed.</summary>
-    public static Result Run(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null, int timeoutSeconds = 60)
+    public static Result Run(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null, int timeoutSeconds = 60, string workingDirectory = "")
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -16,6 +16,7 @@ public static class AppProcess
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             RedirectStandardInput = true,
+            WorkingDirectory = workingDirectory,
         };
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "ScribbleClimb.App.dll"));
         foreach (var arg in args)

@@ -1,5 +1,3 @@
-using Brackwill.Engine;
-
 namespace Brackwill.Engine.Tests.Objects;
 
 /// <summary>Writes every life-cycle call it gets into a shared journal as "name.Call".</summary>

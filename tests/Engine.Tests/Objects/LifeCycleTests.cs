@@ -1,5 +1,4 @@
 using System.Collections;
-using Brackwill.Engine;
 
 namespace Brackwill.Engine.Tests.Objects;
 

@@ -1,5 +1,3 @@
-using Brackwill.Engine;
-
 namespace Brackwill.Engine.Tests.Objects;
 
 public sealed class SearchTests : IDisposable

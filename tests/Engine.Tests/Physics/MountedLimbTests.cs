@@ -1,5 +1,4 @@
 using System.Numerics;
-using Brackwill.Engine;
 
 namespace Brackwill.Engine.Tests.PhysicsLayer;
 
@@ -27,7 +26,7 @@ public sealed class MountedLimbTests
         return weapon;
     }
 
-    private static (RigidBody Racer, RigidBody Limb) Mount(PhysicsScene scene)
+    private static (RigidBody Racer, RigidBody Limb) Mount()
     {
         var racerObject = new SceneObject("Racer");
         racerObject.Transform.Position = new Vector3(0f, 3f, 0f);
@@ -65,7 +64,7 @@ public sealed class MountedLimbTests
     public void StrippedStroke_HandsItsSpheresToTheLimbBody()
     {
         using var scene = new PhysicsScene();
-        var (_, limb) = Mount(scene);
+        var (_, limb) = Mount();
 
         Assert.Equal(2, scene.World.BodyCount);
         var parts = Parts(limb);
@@ -79,7 +78,7 @@ public sealed class MountedLimbTests
     {
         using var scene = new PhysicsScene();
         scene.Floor();
-        var (racer, limb) = Mount(scene);
+        var (racer, limb) = Mount();
         scene.Step(120);
 
         // Nothing sinks into the floor: the limb's spheres and the racer's own hold it up.

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Brackwill.Engine;
 
 namespace Brackwill.Engine.Tests.PhysicsLayer;
 

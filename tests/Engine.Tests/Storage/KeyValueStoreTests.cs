@@ -1,5 +1,3 @@
-using Brackwill.Engine;
-
 namespace Brackwill.Engine.Tests.Storage;
 
 public sealed class KeyValueStoreTests : IDisposable

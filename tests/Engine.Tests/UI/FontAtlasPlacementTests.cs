@@ -1,4 +1,3 @@
-using Brackwill.Engine;
 using Brackwill.Engine.Desktop;
 
 namespace Brackwill.Engine.Tests.UI;

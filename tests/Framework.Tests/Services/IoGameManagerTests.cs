@@ -1,4 +1,3 @@
-using System.Numerics;
 using Brackwill.Engine;
 using Brackwill.Standard.Services;
 

@@ -15,7 +15,7 @@ public sealed class GameFixture : IDisposable
     {
         Host = new HeadlessHost(RuntimeSettings.InMemory(Path.Combine(AppContext.BaseDirectory, "assets")), width, height);
         // A player who has rated the game: after a few wins the rating dialog would cover the title's button.
-        Brackwill.Engine.App.Store.SetInt(Brackwill.Standard.UI.Info.InfoFlags.RateAppKey, 1);
+        Brackwill.Engine.App.Store.SetInt(Brackwill.Standard.Services.AccessManager.RateAppKey, 1);
         storedLevel ??= levelNum > 0 ? levelNum : null;
         if (storedLevel is { } level)
         {

@@ -1,5 +1,4 @@
 using Brackwill.Engine;
-using ScribbleClimb.Flow;
 
 namespace ScribbleClimb.Tests.Flow;
 

@@ -37,6 +37,19 @@ public sealed class InfoLayoutTests
         CheckInside(game.Info.rateAppScreen.sendEmailBox!, window);
     }
 
+    [Fact]
+    public void TheRacersNameTags_DrawUnderTheScreens()
+    {
+        using var game = new InfoGame();
+        var screens = game.Info.GetComponentInParent<Canvas>()!;
+        var tags = Scene.Find("RacerTags")!.GetComponent<Canvas>()!;
+
+        // Canvases on a camera draw before those without one, so the tags share the screens' camera and sort below them.
+        Assert.NotNull(screens.DrawingCamera);
+        Assert.Same(screens.DrawingCamera, tags.DrawingCamera);
+        Assert.True(tags.SortOrder < screens.SortOrder);
+    }
+
     private static void CheckInside(SceneObject root, Rect window, params string[] only)
     {
         Assert.True(root.ActiveInHierarchy);

@@ -2,7 +2,6 @@ using System.Numerics;
 using Brackwill.Engine;
 using Brackwill.Standard.Services;
 using Brackwill.Standard.UI.Info;
-using ScribbleClimb.Flow;
 
 namespace ScribbleClimb.Tests.Info;
 
@@ -28,18 +27,44 @@ public sealed class RateAppTests
         var dialog = game.Info.rateAppScreen!;
 
         Assert.True(game.Info.OfferRating());
-        Assert.True(InfoFlags.TodayRateApp);
+        Assert.True(AccessManager.TodayRateApp);
         dialog.rateAppBox!.OnClickNotNowButton();
         Assert.False(game.Info.OfferRating());
 
         // The access tracking clears the day's flag on the next day.
-        InfoFlags.TodayRateApp = false;
+        AccessManager.TodayRateApp = false;
         Assert.True(game.Info.OfferRating());
         dialog.rateAppBox.OnClickStar(2);
         game.Tap(dialog.rateAppBox.submitButton!);
-        InfoFlags.TodayRateApp = false;
+        AccessManager.TodayRateApp = false;
         game.Step();
         Assert.False(game.Info.OfferRating());
+    }
+
+    [Fact]
+    public void AfterItWasOffered_TheRatingWaitsForTheNextDayOfUse_AcrossRestarts()
+    {
+        var folder = Directory.CreateTempSubdirectory("rating-").FullName;
+        try
+        {
+            using (var first = new InfoGame(folder, levelNum: 4))
+            {
+                Assert.True(first.Info.OfferRating());
+            }
+            using (var sameDay = new InfoGame(folder))
+            {
+                Assert.False(sameDay.Info.OfferRating());
+            }
+            LeftYesterday(folder);
+
+            using var nextDay = new InfoGame(folder);
+
+            Assert.True(nextDay.Info.OfferRating());
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
     }
 
     [Fact]
@@ -77,7 +102,7 @@ public sealed class RateAppTests
         Assert.Equal(box.rateStars[1].normalColor, box.rateStars[1].GetComponent<UIImage>()!.Color);
         game.Tap(box.submitButton!);
 
-        Assert.True(InfoFlags.RateApp);
+        Assert.True(AccessManager.RateApp);
         Assert.False(box.SceneObject.ActiveSelf);
         Assert.True(dialog.sendEmailBox!.ActiveSelf);
         Assert.Empty(game.Opened);
@@ -94,7 +119,7 @@ public sealed class RateAppTests
         Assert.False(box.submitButton!.Interactable);
         Assert.Equal(RateAppBox.DisabledCaptionAlpha, box.submitText!.Color.A);
         Assert.True(box.SceneObject.ActiveSelf);
-        Assert.False(InfoFlags.RateApp);
+        Assert.False(AccessManager.RateApp);
         game.Tap(box.rateStarButtons[1]);
         Assert.Equal(1f, box.submitText.Color.A);
     }
@@ -112,7 +137,7 @@ public sealed class RateAppTests
 
         Assert.Equal(["https://store.brackwill.example/apps/details?id=com.brackwill.scribbleclimb"], game.Opened);
         Assert.Equal(PublishManager.Instance!.androidProductPage, game.Opened[0]);
-        Assert.True(InfoFlags.RateApp);
+        Assert.True(AccessManager.RateApp);
         Assert.False(dialog.SceneObject.ActiveSelf);
         Assert.Equal(0, notNow);
     }
@@ -136,7 +161,7 @@ public sealed class RateAppTests
 
         Assert.False(dialog.SceneObject.ActiveSelf);
         Assert.Equal(calls, notNow);
-        Assert.False(InfoFlags.RateApp);
+        Assert.False(AccessManager.RateApp);
     }
 
     [Theory]
@@ -186,6 +211,15 @@ public sealed class RateAppTests
         dialog.Show(notNow);
         game.Step();
         return game;
+    }
+
+    /// <summary>Moves the stored time the game was last left back by a day.</summary>
+    private static void LeftYesterday(string folder)
+    {
+        var path = Path.Combine(folder, "store.json");
+        var store = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(path))!;
+        store["strings"]![AccessManager.LastAccessKey] = DateTime.Now.AddDays(-1).ToString("G", System.Globalization.CultureInfo.CurrentCulture);
+        File.WriteAllText(path, store.ToJsonString());
     }
 
     private static void WinRace(InfoGame game)

@@ -2,7 +2,7 @@ using System.Numerics;
 using Brackwill.Engine;
 using Brackwill.Standard.Services;
 using Brackwill.Standard.Sound;
-using Brackwill.Standard.UI.Info;
+using Brackwill.Standard.UI.Dialogs;
 using ScribbleClimb.Tests.Obstacles;
 
 namespace ScribbleClimb.Tests.Info;
@@ -39,7 +39,14 @@ public sealed class SettingsScreenTests
         game.Tap(game.Info.settingsScreen!.FacebookButton!);
 
         Assert.Empty(game.Opened);
+        Assert.True(CommonUI.Instance!.internetCautionScreen!.SceneObject.ActiveInHierarchy);
         Assert.True(game.Info.settingsScreen.SceneObject.ActiveSelf);
+        // The back key closes the notice first, then the settings.
+        game.Key(Key.Escape);
+        Assert.False(CommonUI.Instance.internetCautionScreen.SceneObject.ActiveInHierarchy);
+        Assert.True(game.Info.settingsScreen.SceneObject.ActiveSelf);
+        game.Key(Key.Escape);
+        Assert.False(game.Info.settingsScreen.SceneObject.ActiveSelf);
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using Brackwill.Engine;
+using Brackwill.Standard.Services;
 using Brackwill.Standard.UI.Info;
 using ScribbleClimb.Content;
 
@@ -20,7 +21,7 @@ public sealed class SocialScreenTests
         Assert.False(social.SceneObject.ActiveSelf);
         Assert.Equal([false], closed);
         Assert.Empty(taken);
-        Assert.False(InfoFlags.Social);
+        Assert.False(AccessManager.Social);
         Assert.True(game.Info.socialButton!.SceneObject.ActiveSelf);
         Assert.Equal(GameColors.Player, PlayerShell(game));
     }
@@ -41,7 +42,7 @@ public sealed class SocialScreenTests
 
         Assert.Equal([address], game.Opened);
         Assert.Equal([InfoScreensBuilder.RewardCharacterId], taken);
-        Assert.True(InfoFlags.Social);
+        Assert.True(AccessManager.Social);
         // The back key and not now are ignored while the reward is shown.
         game.Key(Key.Escape);
         game.Tap(social.notNowButton!);
@@ -64,7 +65,7 @@ public sealed class SocialScreenTests
         game.Tap(game.Info.socialScreen!.facebookButton!);
 
         Assert.Empty(game.Opened);
-        Assert.True(InfoFlags.Social);
+        Assert.True(AccessManager.Social);
     }
 
     [Fact]
@@ -112,7 +113,7 @@ public sealed class SocialScreenTests
 
             using var second = new InfoGame(folder);
 
-            Assert.True(InfoFlags.Social);
+            Assert.True(AccessManager.Social);
             Assert.False(second.Info.socialButton!.SceneObject.ActiveSelf);
             Assert.Equal(RacerLooks.Shells[InfoScreensBuilder.RewardCharacterId], PlayerShell(second));
         }

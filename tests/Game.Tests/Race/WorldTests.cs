@@ -1,4 +1,3 @@
-using Brackwill.Engine;
 using Brackwill.Standard.Runtime;
 using ScribbleClimb.Flow;
 using ScribbleClimb.Obstacles;

@@ -1,4 +1,3 @@
-using Brackwill.Engine;
 using ScribbleClimb.App;
 using ScribbleClimb.Tests.Flow;
 

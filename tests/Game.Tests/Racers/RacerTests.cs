@@ -2,7 +2,6 @@ using System.Numerics;
 using Brackwill.Engine;
 using ScribbleClimb.Content;
 using ScribbleClimb.Drawing;
-using ScribbleClimb.Racers;
 
 namespace ScribbleClimb.Tests.Racers;
 

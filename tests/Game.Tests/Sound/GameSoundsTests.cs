@@ -1,5 +1,4 @@
 using System.Text.Json;
-using Brackwill.Engine;
 using Brackwill.Standard.Sound;
 using ScribbleClimb.Sound;
 using ScribbleClimb.Tests.Flow;

@@ -55,26 +55,17 @@ public sealed partial class DataManager
         {
             yield return TimeExtensions.WaitSecondsRealtime(1f);
         }
-        var request = NewRequest(webUrl, asText: true);
-        yield return request.Send();
-        yield return null;
+        var download = new Download(webUrl, asText: true);
+        yield return download.Start();
         while (true)
         {
-            while (!request.IsDone)
+            yield return download.UntilDone();
+            if (download.Request.Error is null)
             {
-                yield return null;
-            }
-            if (request.Error is null)
-            {
-                result.Append(request.Text);
+                result.Append(download.Request.Text);
                 yield break;
             }
-            Log.Info($"{webUrl}: {request.Error}");
-            request.Dispose();
-            request = NewRequest(webUrl, asText: true);
-            yield return request.Send();
-            yield return TimeExtensions.WaitSeconds(1f);
-            yield return null;
+            yield return download.Retry(pause: true);
         }
     }
 
@@ -85,31 +76,22 @@ public sealed partial class DataManager
         {
             yield return TimeExtensions.WaitSecondsRealtime(1f);
         }
-        var tries = 0;
-        var request = NewRequest(webUrl, asText: true);
-        yield return request.Send();
-        yield return null;
-        while (true)
+        var download = new Download(webUrl, asText: true);
+        yield return download.Start();
+        for (var tries = 1; ; tries++)
         {
-            while (!request.IsDone)
+            yield return download.UntilDone();
+            if (download.Request.Error is null)
             {
-                yield return null;
-            }
-            if (request.Error is null)
-            {
-                parseFunction(request.Text);
+                parseFunction(download.Request.Text);
                 yield break;
             }
-            tries++;
-            Log.Info($"{webUrl}: {request.Error}");
-            request.Dispose();
             if (tries > ParseRetries)
             {
+                download.LogAndDispose();
                 yield break;
             }
-            request = NewRequest(webUrl, asText: true);
-            yield return request.Send();
-            yield return null;
+            yield return download.Retry(pause: false);
         }
     }
 
@@ -135,35 +117,24 @@ public sealed partial class DataManager
         }
         if (decoded?.Result.Image is null)
         {
-            var request = NewRequest(webUrl, asText: false);
-            yield return request.Send();
-            yield return null;
+            var download = new Download(webUrl, asText: false);
+            yield return download.Start();
             while (true)
             {
-                while (!request.IsDone)
+                yield return download.UntilDone();
+                var data = download.Request.Data;
+                if (download.Request.Error is null && CheckPngFile(data))
                 {
-                    yield return null;
-                }
-                if (request.Error is null && CheckPngFile(request.Data))
-                {
-                    decoded = DecodeAsync(request.Data, texture.Name);
+                    decoded = DecodeAsync(data, texture.Name);
                     yield return Wait(decoded);
                     LogDecodeProblem(decoded);
                     if (decoded.Result.Image is not null)
                     {
-                        yield return WriteCache(localPath, request.Data);
+                        yield return WriteCache(localPath, data);
                         break;
                     }
                 }
-                else if (request.Error is { } error)
-                {
-                    Log.Info($"{webUrl}: {error}");
-                }
-                request.Dispose();
-                request = NewRequest(webUrl, asText: false);
-                yield return request.Send();
-                yield return TimeExtensions.WaitSeconds(1f);
-                yield return null;
+                yield return download.Retry(pause: true);
             }
         }
         texture.SetImage(decoded.Result.Image!);
@@ -185,26 +156,17 @@ public sealed partial class DataManager
         yield return Wait(exists);
         if (!exists.Result)
         {
-            var request = NewRequest(webUrl, asText: false);
-            yield return request.Send();
-            yield return null;
+            var download = new Download(webUrl, asText: false);
+            yield return download.Start();
             while (true)
             {
-                while (!request.IsDone)
+                yield return download.UntilDone();
+                if (download.Request.Error is null)
                 {
-                    yield return null;
-                }
-                if (request.Error is null)
-                {
-                    yield return WriteCache(localPath, request.Data);
+                    yield return WriteCache(localPath, download.Request.Data);
                     break;
                 }
-                Log.Info($"{webUrl}: {request.Error}");
-                request.Dispose();
-                request = NewRequest(webUrl, asText: false);
-                yield return request.Send();
-                yield return TimeExtensions.WaitSeconds(1f);
-                yield return null;
+                yield return download.Retry(pause: true);
             }
         }
         video.Url = localPath;

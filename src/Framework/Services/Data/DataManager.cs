@@ -2,7 +2,6 @@ using System.Collections;
 using System.Globalization;
 using System.Text;
 using Brackwill.Engine;
-using Brackwill.Standard.Runtime;
 
 namespace Brackwill.Standard.Services.Data;
 
@@ -160,7 +159,7 @@ public sealed partial class DataManager : Behaviour
         }
     }
 
-    private static WebRequest NewRequest(string url, bool asText)
+    internal static WebRequest NewRequest(string url, bool asText)
     {
         var request = asText ? WebRequest.GetText(url) : WebRequest.GetBytes(url);
         if (Instance is { } manager)

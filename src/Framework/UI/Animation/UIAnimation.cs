@@ -28,7 +28,12 @@ public abstract class UIAnimation : Behaviour
     /// <summary>Keep the element at zero scale while the start delay runs.</summary>
     public bool hideUntilDelay;
 
+    /// <summary>The engine's approximate vector equality, as a squared distance.</summary>
+    protected const float NearSquared = 9.9999994e-11f;
+
     [NotCopied] protected Routine? animateRoutine;
+
+    [NotCopied] private LayoutRect? rectTrans;
 
     /// <summary>Whether the element stands in its initial pose.</summary>
     public abstract bool CheckInitState();
@@ -46,6 +51,9 @@ public abstract class UIAnimation : Behaviour
         animating = true;
         this.SafeStartRoutine(ref animateRoutine, AnimateRoutine(reverse, fromCurState, endAction));
     }
+
+    /// <summary>The element's rectangle, added on first use where the object has none.</summary>
+    protected LayoutRect RectTrans => rectTrans ??= GetComponent<LayoutRect>() ?? SceneObject.AddComponent<LayoutRect>();
 
     /// <summary>A new run, not started.</summary>
     protected abstract IEnumerator AnimateRoutine(bool reverse, bool fromCurState, Action? endAction);

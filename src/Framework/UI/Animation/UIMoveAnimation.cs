@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using Brackwill.Engine;
 using Brackwill.Standard.Runtime;
 
 namespace Brackwill.Standard.UI.Animation;
@@ -8,9 +7,6 @@ namespace Brackwill.Standard.UI.Animation;
 /// <summary>Slides a UI element by <see cref="deltaPos"/>, away from its initial place or into it.</summary>
 public sealed class UIMoveAnimation : UIAnimation
 {
-    // The engine's approximate vector equality.
-    private const float NearSquared = 9.9999994e-11f;
-
     /// <summary>True: the run ends at the initial position (it starts <see cref="deltaPos"/> before it); false: it starts there.</summary>
     public bool moveToInitPos;
 
@@ -19,8 +15,6 @@ public sealed class UIMoveAnimation : UIAnimation
 
     /// <summary>Progress shaping; none, or one without keys, is linear.</summary>
     public AnimationCurve? animCurve;
-
-    [NotCopied] private LayoutRect? rectTrans;
 
     /// <summary>The element's anchored position when the component was created.</summary>
     public Vector2 InitPos { get; set; }
@@ -126,6 +120,4 @@ public sealed class UIMoveAnimation : UIAnimation
         rect.AnchoredPosition = end;
         Finish(endAction);
     }
-
-    private LayoutRect RectTrans => rectTrans ??= GetComponent<LayoutRect>() ?? SceneObject.AddComponent<LayoutRect>();
 }

@@ -10,7 +10,6 @@ public sealed class UIRotateAnimation : UIAnimation
     /// <summary>Degrees per second; positive turns anticlockwise.</summary>
     public float rotateSpeed;
 
-    [NotCopied] private LayoutRect? rectTrans;
     [NotCopied] private float initAngleZ;
 
     public override bool CheckInitState() => RectTrans.Transform.LocalEulerAngles.Z == initAngleZ;
@@ -42,6 +41,4 @@ public sealed class UIRotateAnimation : UIAnimation
         rect.LocalRotation = Rotation.FromEuler(0f, 0f, rotateSpeed * animTime);
         Finish(endAction);
     }
-
-    private LayoutRect RectTrans => rectTrans ??= GetComponent<LayoutRect>() ?? SceneObject.AddComponent<LayoutRect>();
 }

@@ -8,8 +8,6 @@ namespace Brackwill.Standard.UI.Animation;
 /// <summary>Grows or shrinks a UI element by <see cref="deltaScale"/>; a reversed run retraces the forward one exactly.</summary>
 public sealed class UIScaleAnimation : UIAnimation
 {
-    private const float NearSquared = 9.9999994e-11f;
-
     /// <summary>True: the run ends at <see cref="initScale"/> (it starts <see cref="deltaScale"/> below it); false: it starts there.</summary>
     public bool scaleToInitScale;
 
@@ -21,8 +19,6 @@ public sealed class UIScaleAnimation : UIAnimation
 
     /// <summary>The element's local scale when the component was created.</summary>
     [NotCopied] public Vector3 initScale;
-
-    [NotCopied] private LayoutRect? rectTrans;
 
     public UIScaleAnimationInfo GetInfo() => new(useRealTime, delayTime, animTime, scaleToInitScale, deltaScale, animCurve);
 
@@ -76,6 +72,4 @@ public sealed class UIScaleAnimation : UIAnimation
         rect.LocalScale = end;
         Finish(endAction);
     }
-
-    private LayoutRect RectTrans => rectTrans ??= GetComponent<LayoutRect>() ?? SceneObject.AddComponent<LayoutRect>();
 }

@@ -1,4 +1,5 @@
 using Brackwill.Engine;
+using Brackwill.Standard.Services;
 
 namespace Brackwill.Standard.UI.Info;
 
@@ -49,7 +50,7 @@ public sealed class RateAppBox : Behaviour
 
     public void OnClickSubmitButton()
     {
-        InfoFlags.RateApp = true;
+        AccessManager.RateApp = true;
         var count = 0;
         while (count < rateStars.Length && rateStars[count].rate)
         {

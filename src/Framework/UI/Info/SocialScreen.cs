@@ -21,9 +21,6 @@ public sealed class SocialScreen : BaseScreen
     public Button? twitterButton;
     public Button? notNowButton;
 
-    /// <summary>A behaviour that outlives the screen's object and runs the take routine.</summary>
-    public Behaviour? routineHost;
-
     /// <summary>Receives <see cref="characterId"/> when the character is taken.</summary>
     public Action<int>? TakeAction;
 
@@ -35,9 +32,6 @@ public sealed class SocialScreen : BaseScreen
     public static SocialScreen? Instance { get; private set; }
 
     public static int CharacterId => Instance?.characterId ?? 0;
-
-    /// <summary>True once a page button was pressed, until the next <see cref="Show"/>: the user cannot close it meanwhile.</summary>
-    public bool IsTaking => takeCharacter;
 
     public override void Init()
     {
@@ -109,22 +103,18 @@ public sealed class SocialScreen : BaseScreen
 
     private IEnumerator TakeCharacterRoutine()
     {
-        InfoFlags.Social = true;
+        AccessManager.Social = true;
         takeCharacter = true;
         yield return TimeExtensions.WaitSeconds(TakeShowSeconds);
         Close();
     }
 
-    // The routine must go on while the screen's own object is switched off.
+    // The routine must go on while the screen's own object is switched off; without a game manager
+    // the screen runs it itself, so the reward is still recorded.
     private void StartStaticRoutine(IEnumerator routine)
     {
-        if (routineHost is { IsActiveAndEnabled: true } host)
+        if (GameManager.StartStaticRoutine(routine) is null)
         {
-            host.StartRoutine(routine);
-        }
-        else
-        {
-            Log.Warning("SocialScreen: no routine host is set; the take routine runs on the screen itself.");
             StartRoutine(routine);
         }
     }

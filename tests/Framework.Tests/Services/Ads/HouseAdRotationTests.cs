@@ -50,14 +50,18 @@ public sealed class HouseAdRotationTests : IDisposable
     [Fact]
     public void TheListLoading_ShowsTheFirstAppNotInstalled_WithItsNameAndStillPicture()
     {
+        const string NoDecoder = "Video: no decoder in this run (the ffmpeg program was not found, or there is no window); videos show their still picture.";
         Assert.True(scene.RunUntilLoaded());
-        Assert.True(scene.Cache.RunUntil(() => picture.Texture is not null));
+        // The picture and the video arrive in either order; the player is started once the video is cached.
+        Assert.True(scene.Cache.RunUntil(() => picture.Texture is not null && scene.Cache.Log.CountOf(NoDecoder) > 0));
+        scene.Cache.Host.Step(30);
 
         Assert.False(HouseAdManager.HaveToShowNativeBoost);
         Assert.Equal("One", title.Text);
         Assert.Equal((3, 2), (picture.Texture!.Width, picture.Texture.Height));
         Assert.Equal(1, HouseAdManager.NativeShowNum);
-        Assert.Equal(1, scene.Cache.Log.CountOf("Video: no decoder in this run (the ffmpeg program was not found, or there is no window); videos show their still picture."));
+        Assert.Equal(1, scene.Cache.Log.CountOf(NoDecoder));
+        Assert.False(native.loadingImage!.ActiveSelf);
     }
 
     [Fact]

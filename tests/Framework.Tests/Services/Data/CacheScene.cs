@@ -17,6 +17,8 @@ public sealed class CacheScene : IDisposable
         Directory.CreateDirectory(CacheFolder);
         AssetsFolder = Directory.CreateTempSubdirectory("scribble-assets-test-").FullName;
         Host = new HeadlessHost(RuntimeSettings.InMemory(AssetsFolder) with { CacheFolder = CacheFolder });
+        // The server is on 127.0.0.1, reachable on a machine with no network card too.
+        Host.Platform.Reachability = NetworkReachability.ViaLocalArea;
         Manager = new SceneObject("DataManager").AddComponent<DataManager>();
         Manager.requestTimeoutSeconds = 0.5f;
         Manager.maxDownloadBytes = 100_000;

@@ -7,7 +7,6 @@ namespace Brackwill.Standard.Tests.UI.Animation;
 
 public sealed class UIAnimationTests : IDisposable
 {
-    private const float Frame = 1f / 60f;
     private static readonly AnimationCurve EaseOut = new(new Keyframe(0f, 0f, 2f, 2f), new Keyframe(1f, 1f, 0f, 0f));
     private readonly AnimationScene scene = new();
     private int ends;

@@ -1,5 +1,4 @@
 using Brackwill.Engine;
-using Brackwill.Standard.UI;
 using Brackwill.Standard.UI.Dialogs;
 
 namespace Brackwill.Standard.Tests.UI.Dialogs;
