@@ -56,6 +56,17 @@ public sealed class GradientBackgroundTests : IDisposable
     }
 
     [Fact]
+    public void ItsCamera_LeavesUndrawnWhatTheBackgroundCameraLeavesUndrawn()
+    {
+        var background = new SceneObject("Main").AddComponent<Engine.Camera>();
+        background.DrawArea = new Rect(0f, 0.3f, 1f, 0.7f);
+
+        var gradient = Gradient(background);
+
+        Assert.Equal(background.DrawArea, gradient.GradientCamera!.DrawArea);
+    }
+
+    [Fact]
     public void SetColor_RepaintsTheEdgesAtOnce()
     {
         var gradient = Gradient(new SceneObject("Main").AddComponent<Engine.Camera>());
