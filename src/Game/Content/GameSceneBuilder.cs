@@ -80,19 +80,15 @@ public static class GameSceneBuilder
         var pivot = new SceneObject("Pivot", root.Transform);
         var cameraObject = new SceneObject("Main Camera", pivot.Transform) { Tag = "MainCamera" };
         camera = cameraObject.AddComponent<Camera>();
-        camera.FieldOfView = 50f;
+        // The game area keeps its shape for the whole run (the window letterboxes it), so the view is chosen once.
+        var aspect = Screen.Height > 0 ? (float)Screen.Width / Screen.Height : ChaseFraming.PortraitAspect;
+        camera.FieldOfView = ChaseFraming.FieldOfView(aspect);
         camera.FarClip = 400f;
         camera.CullingMask = Layers.AllMask & ~Layers.GetMask(GameLayers.Drawing);
         // The draw camera's opaque pad always covers the bottom of the screen: the scene is not drawn there.
         camera.DrawArea = new Rect(0f, Tuning.PanelTop, 1f, 1f - Tuning.PanelTop);
         var unit = root.AddComponent<ChasingCameraUnit>();
-        unit.valueInfos =
-        [
-            // The pad covers the bottom of the screen, so both presets look down on the racer from
-            // below its pivot: the racer sits in the upper half, the track ahead above it.
-            new ChasingCameraUnitValueInfo { Name = "Start", Height = 1.2f, Length = 14f, Angles = new Vector3(10f, 78f, 0f), Offset = new Vector3(0f, 1f, 0f) },
-            new ChasingCameraUnitValueInfo { Name = "Play", Height = 1.2f, Length = 9f, Angles = new Vector3(22f, 66f, 0f), Offset = new Vector3(0f, -2.4f, 0f) },
-        ];
+        unit.valueInfos = ChaseFraming.Presets(aspect);
         root.SetActive(true);
         return unit;
     }

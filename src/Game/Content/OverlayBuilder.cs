@@ -60,9 +60,7 @@ internal static class OverlayBuilder
         canvas.RenderMode = CanvasRenderMode.ScreenSpaceCamera;
         canvas.WorldCamera = camera;
         canvas.PlaneDistance = 5f;
-        var scaler = root.AddComponent<CanvasScaler>();
-        scaler.ReferenceResolution = new Vector2(540f, 960f);
-        scaler.MatchWidthOrHeight = 0.5f;
+        UiKit.Scaler(root);
         var ui = root.AddComponent<CommonUI>();
         ui.useCameraSpace = true;
         ui.canvasPosReference = UiKit.Element("PositionReference", root.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);

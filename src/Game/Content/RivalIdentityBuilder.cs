@@ -24,7 +24,7 @@ internal static class RivalIdentityBuilder
         var identity = o.AddComponent<RivalIdentity>();
         identity.world = world;
         BuildPlayScreen(identity, ui.PlayScreen);
-        BuildTags(identity);
+        BuildTags(identity, ui.PlayScreen.enemyProgress?.Transform.Parent?.SceneObject.GetComponent<LayoutRect>());
         identity.rivalBanner = Banner();
         o.SetActive(true);
         return identity;
@@ -68,18 +68,18 @@ internal static class RivalIdentityBuilder
     }
 
     /// <summary>Tags over the racers live on their own canvas below the screens, so every screen covers them.</summary>
-    private static void BuildTags(RivalIdentity identity)
+    private static void BuildTags(RivalIdentity identity, LayoutRect? header)
     {
         var canvasObject = new SceneObject("RacerTags") { Layer = Layers.UI };
         canvasObject.AddComponent<Canvas>().SortOrder = -1;
-        var scaler = canvasObject.AddComponent<CanvasScaler>();
-        scaler.ReferenceResolution = new Vector2(540f, 960f);
-        scaler.MatchWidthOrHeight = 0.5f;
+        UiKit.Scaler(canvasObject);
         identity.playerTag = Tag(canvasObject.Transform, "PlayerTag", GameColors.Player);
         identity.rivalTag = Tag(canvasObject.Transform, "RivalTag", GameColors.Rival);
         // The rival's name sits above the flag that floats over its racer.
         identity.playerTag.offset = new Vector3(0f, 0.75f, 0f);
         identity.rivalTag.offset = new Vector3(0f, 1.5f, 0f);
+        identity.playerTag.ceiling = identity.rivalTag.ceiling = header;
+        identity.playerTag.floorShare = identity.rivalTag.floorShare = Tuning.PanelTop;
     }
 
     private static RacerTag Tag(Transform canvas, string name, Color color)

@@ -16,9 +16,7 @@ internal static class ScreensBuilder
     {
         var canvasObject = new SceneObject("Canvas") { Layer = Layers.UI };
         canvasObject.AddComponent<Canvas>();
-        scaler = canvasObject.AddComponent<CanvasScaler>();
-        scaler.ReferenceResolution = new Vector2(540f, 960f);
-        scaler.MatchWidthOrHeight = 0.5f;
+        scaler = UiKit.Scaler(canvasObject);
         new SceneObject("EventSystem").AddComponent<UIEventSystem>();
 
         var holder = UiKit.Fill("Screens", canvasObject.Transform);
@@ -44,6 +42,7 @@ internal static class ScreensBuilder
         UiKit.Text(UiKit.Element("Tagline", card.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, -100f), new Vector2(440f, 44f)), "Draw a limb. Spin. Climb!", 28, UiKit.Ink.WithAlpha(0.7f));
         UiKit.Wide(card, new Vector2(0f, 10f), 0.85f);
         UiKit.Tall(card, Vector2.Zero, 0.95f);
+        UiKit.Landscape(card, new Vector2(0.23f, 0.62f));
         ScreenMotion.SettleIn(card);
         ScreenMotion.Pop(first.LayoutRect, 0.5f, 0.08f, 0.3f, hideUntilDelay: true);
         ScreenMotion.Pop(second.LayoutRect, 0.5f, 0.16f, 0.3f, hideUntilDelay: true);
@@ -52,6 +51,7 @@ internal static class ScreensBuilder
         var holder = UiKit.Element("Start", screen.Transform, new Vector2(0.5f, 0.16f), Vector2.Zero, new Vector2(320f, 104f));
         UiKit.Button("StartButton", holder.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(320f, 104f), "Start", GameColors.Win);
         UiKit.Wide(holder, Vector2.Zero, 0.85f);
+        UiKit.Landscape(holder, new Vector2(0.23f, 0.16f));
         ScreenMotion.Breathe(holder);
         HouseAdsBuilder.BuildTitle(screen.Transform);
         screen.SceneObject.AddComponent<TitleScreen>();

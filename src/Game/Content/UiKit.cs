@@ -21,9 +21,25 @@ internal static class UiKit
         Small,
     }
 
+    /// <summary>The game area keeps its shape for the whole run (the window letterboxes it), so layouts ask once.</summary>
+    private static bool IsLandscape => Brackwill.Engine.Screen.Width > Brackwill.Engine.Screen.Height;
+
     public static Sprite Rounded => rounded ??= Sprite.RoundedPanel(24);
 
     public static Sprite RoundedSmall => roundedSmall ??= Sprite.RoundedPanel(12);
+
+    /// <summary>
+    /// The scaler every game canvas uses: laid out for the portrait window, between its width and its
+    /// height in a taller one; a landscape window scales by its height alone, so the interface keeps to
+    /// the short side instead of growing over the scene.
+    /// </summary>
+    public static CanvasScaler Scaler(SceneObject canvas)
+    {
+        var scaler = canvas.AddComponent<CanvasScaler>();
+        scaler.ReferenceResolution = new Vector2(540f, 960f);
+        scaler.MatchWidthOrHeight = IsLandscape ? 1f : 0.5f;
+        return scaler;
+    }
 
     /// <summary>An element anchored inside its parent: anchors in 0..1, position and size in canvas units.</summary>
     public static LayoutRect Element(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size)
@@ -114,7 +130,24 @@ internal static class UiKit
     {
         var adapt = Adapt(rect);
         adapt.posGalaxyTab = adapt.posIpad = position;
-        adapt.scaleGalaxyTab = adapt.scaleIpad = scale;
+        // A landscape canvas already keeps to the window's height, so it needs no shrinking.
+        if (!IsLandscape)
+        {
+            adapt.scaleGalaxyTab = adapt.scaleIpad = scale;
+        }
+    }
+
+    /// <summary>
+    /// In a landscape window the element hangs from another point of its parent: the racers stand in
+    /// the middle of a wide view, so a title beside them leaves them in sight.
+    /// </summary>
+    public static void Landscape(LayoutRect rect, Vector2 anchor)
+    {
+        if (IsLandscape)
+        {
+            rect.AnchorMin = anchor;
+            rect.AnchorMax = anchor;
+        }
     }
 
     /// <summary>Corrections for windows taller than nineteen by ten.</summary>

@@ -14,6 +14,12 @@ public sealed class RacerTag : Behaviour
     public LayoutRect? content;
     public TextLabel? label;
 
+    /// <summary>An element the tag keeps below while it shows (the race header), so a racer high in the view never has its name hidden.</summary>
+    public LayoutRect? ceiling;
+
+    /// <summary>Share of the screen's height, from the bottom, that covers the scene (the drawing pad): a tag there has no racer to name.</summary>
+    public float floorShare;
+
     /// <summary>Room left and right of the text inside the pill, in canvas units.</summary>
     public float padding = 14f;
     public float minWidth = 64f;
@@ -44,13 +50,26 @@ public sealed class RacerTag : Behaviour
             return;
         }
         var screen = camera.WorldToScreenPoint(target.Position + offset);
-        // Behind the camera there is nothing to label.
-        var visible = screen.Z > camera.NearClip;
+        // Behind the camera, or under the pad, there is nothing to label.
+        var visible = screen.Z > camera.NearClip && screen.Y >= floorShare * Screen.Height;
         content.SceneObject.SetActive(visible);
         if (visible)
         {
             var scale = content.Canvas?.ScaleFactor ?? 1f;
-            content.AnchoredPosition = new Vector2(screen.X, screen.Y) / scale;
+            var y = MathF.Min(screen.Y, CeilingBottom() - content.SizeDelta.Y * 0.5f * scale);
+            content.AnchoredPosition = new Vector2(screen.X, y) / scale;
         }
+    }
+
+    /// <summary>The lowest screen row of the ceiling, or no limit while it is hidden.</summary>
+    private float CeilingBottom()
+    {
+        if (ceiling is null || !ceiling.SceneObject.ActiveInHierarchy)
+        {
+            return float.PositiveInfinity;
+        }
+        Span<Vector2> corners = stackalloc Vector2[4];
+        ceiling.GetWorldCorners(corners);
+        return MathF.Min(MathF.Min(corners[0].Y, corners[1].Y), MathF.Min(corners[2].Y, corners[3].Y));
     }
 }

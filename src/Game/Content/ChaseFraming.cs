@@ -1,0 +1,60 @@
+using System.Numerics;
+using Brackwill.Standard.Camera;
+
+namespace ScribbleClimb.Content;
+
+/// <summary>
+/// The chase camera's view for the window's shape. The views are set for the portrait window and for
+/// a sixteen-by-nine landscape one; shapes in between blend the two. A wide window sees far to the
+/// sides, so its view closes in and sets the player right of centre, with the rival behind on the
+/// left; a window taller than the portrait one widens the lens to keep the portrait's width in view.
+/// </summary>
+internal static class ChaseFraming
+{
+    public const float PortraitAspect = 540f / 960f;
+    public const float LandscapeAspect = 16f / 9f;
+
+    private const float PortraitFieldOfView = 50f;
+    private const float LandscapeFieldOfView = 40f;
+
+    // The pad covers the bottom of the screen, so both views look down on the racer from below its
+    // pivot: in the portrait window the racer sits in the upper half, the track ahead above it.
+    private static readonly ChasingCameraUnitValueInfo PortraitStart = View("Start", 14f, new Vector3(10f, 78f, 0f), new Vector3(-0.75f, 1f, 0f));
+    private static readonly ChasingCameraUnitValueInfo PortraitPlay = View("Play", 11f, new Vector3(22f, 66f, 0f), new Vector3(-0.85f, -2.4f, 0f));
+    private static readonly ChasingCameraUnitValueInfo LandscapeStart = View("Start", 14f, new Vector3(10f, 78f, 0f), new Vector3(2f, -0.6f, 0f));
+    private static readonly ChasingCameraUnitValueInfo LandscapePlay = View("Play", 11f, new Vector3(18f, 70f, 0f), new Vector3(2.6f, -1.4f, 0f));
+
+    /// <summary>The vertical field of view for a window of this width over height.</summary>
+    public static float FieldOfView(float aspect)
+    {
+        if (aspect < PortraitAspect)
+        {
+            var halfWidth = MathF.Tan(PortraitFieldOfView * (MathF.PI / 360f)) * PortraitAspect;
+            return 2f * MathF.Atan(halfWidth / aspect) * (180f / MathF.PI);
+        }
+        return float.Lerp(PortraitFieldOfView, LandscapeFieldOfView, Wideness(aspect));
+    }
+
+    /// <summary>The "Start" and "Play" presets for a window of this width over height.</summary>
+    public static ChasingCameraUnitValueInfo[] Presets(float aspect)
+    {
+        var t = Wideness(aspect);
+        return [Blend(PortraitStart, LandscapeStart, t), Blend(PortraitPlay, LandscapePlay, t)];
+    }
+
+    /// <summary>0 for the portrait window (and taller ones), 1 for sixteen by nine and wider.</summary>
+    private static float Wideness(float aspect) =>
+        Math.Clamp((aspect - PortraitAspect) / (LandscapeAspect - PortraitAspect), 0f, 1f);
+
+    private static ChasingCameraUnitValueInfo View(string name, float length, Vector3 angles, Vector3 offset) =>
+        new() { Name = name, Height = 1.2f, Length = length, Angles = angles, Offset = offset };
+
+    private static ChasingCameraUnitValueInfo Blend(ChasingCameraUnitValueInfo a, ChasingCameraUnitValueInfo b, float t) => new()
+    {
+        Name = a.Name,
+        Height = float.Lerp(a.Height, b.Height, t),
+        Length = float.Lerp(a.Length, b.Length, t),
+        Angles = Vector3.Lerp(a.Angles, b.Angles, t),
+        Offset = Vector3.Lerp(a.Offset, b.Offset, t),
+    };
+}

@@ -1,0 +1,86 @@
+using System.Numerics;
+using Brackwill.Engine;
+using ScribbleClimb.Content;
+using ScribbleClimb.Race;
+
+namespace ScribbleClimb.Tests.Flow;
+
+/// <summary>What the player sees of the race in windows of every shape.</summary>
+public sealed class FramingTests
+{
+    private static readonly (int Width, int Height)[] Windows = [(540, 960), (1080, 2400), (800, 600), (1280, 720), (1920, 1080)];
+
+    public static TheoryData<int, int> Shapes()
+    {
+        var data = new TheoryData<int, int>();
+        foreach (var (width, height) in Windows)
+        {
+            data.Add(width, height);
+        }
+        return data;
+    }
+
+    public static TheoryData<int, int, string> ShapesAndViews()
+    {
+        var data = new TheoryData<int, int, string>();
+        foreach (var (width, height) in Windows)
+        {
+            data.Add(width, height, "Start");
+            data.Add(width, height, "Play");
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(ShapesAndViews))]
+    public void BothRacersAndTheTrackAhead_ShowBetweenThePadAndTheHeader(int width, int height, string view)
+    {
+        using var game = new GameFixture(width: width, height: height);
+        game.PressButton();
+        game.Host.Step(5);
+        game.World.cameraUnit!.ChangeValue(view);
+        game.Host.Step(1);
+
+        var header = game.Ui.PlayScreen.SceneObject.GetComponentsInChildren<LayoutRect>().Single(static r => r.SceneObject.Name == "Progress");
+        Span<Vector2> corners = stackalloc Vector2[4];
+        header.GetWorldCorners(corners);
+        var sceneTop = corners[0].Y / height;
+        var sceneBottom = Tuning.PanelTop;
+
+        var player = game.Stage.player!.racerBody!.Transform.Position;
+        var rival = game.Stage.enemy!.racerBody!.Transform.Position;
+        var ahead = player + new Vector3(0f, 0f, 4f);
+        foreach (var (what, point) in new[] { ("player", player), ("rival", rival), ("track ahead", ahead) })
+        {
+            var seen = Camera.Main!.WorldToViewportPoint(point);
+            Assert.True(seen.X is > 0.05f and < 0.95f, $"{what} at x {seen.X:0.00} of the {width} x {height} window's width in the {view} view");
+            Assert.True(seen.Y > sceneBottom && seen.Y < sceneTop, $"{what} at y {seen.Y:0.00} of the {width} x {height} window's height in the {view} view, the scene showing from {sceneBottom:0.00} to {sceneTop:0.00}");
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void TheTitleCard_LeavesBothRacersInSight(int width, int height)
+    {
+        using var game = new GameFixture(width: width, height: height);
+        // The card settles in over its first moments.
+        game.Host.Step(90);
+
+        var card = game.Ui.TitleScreen.SceneObject.GetComponentsInChildren<LayoutRect>().First(static r => r.SceneObject.Name == "Card");
+        foreach (var racer in new[] { game.Stage.player!, game.Stage.enemy! })
+        {
+            var seen = Camera.Main!.WorldToScreenPoint(racer.racerBody!.Transform.Position);
+            Assert.False(card.ContainsWorldPoint(new Vector2(seen.X, seen.Y)), $"the title card covers a racer at ({seen.X:0}, {seen.Y:0}) in the {width} x {height} window");
+        }
+        var identity = Scene.FindFirst<RivalIdentity>()!;
+        Span<Vector2> corners = stackalloc Vector2[4];
+        foreach (var tag in new[] { identity.playerTag!, identity.rivalTag! })
+        {
+            tag.content!.GetWorldCorners(corners);
+            foreach (var corner in corners)
+            {
+                Assert.False(card.ContainsWorldPoint(corner), $"the title card covers the tag \"{tag.label!.Text}\" in the {width} x {height} window");
+            }
+        }
+    }
+}
