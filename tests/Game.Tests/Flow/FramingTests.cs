@@ -83,4 +83,31 @@ public sealed class FramingTests
             }
         }
     }
+
+    [Theory]
+    [InlineData(40f, 0f)]
+    [InlineData(0f, -15f)]
+    [InlineData(40f, 15f)]
+    public void ARacerTag_StaysWholeInsideTheWindowAndBelowTheHeader(float up, float along)
+    {
+        using var game = new GameFixture();
+        game.PressButton();
+        game.Host.Step(5);
+        var tag = Scene.FindFirst<RivalIdentity>()!.rivalTag!;
+        // A point far off the view stands for a racer high above the header or past the window's side.
+        tag.offset = new Vector3(0f, up, along);
+        game.Host.Step(1);
+
+        var header = game.Ui.PlayScreen.SceneObject.GetComponentsInChildren<LayoutRect>().Single(static r => r.SceneObject.Name == "Progress");
+        Span<Vector2> corners = stackalloc Vector2[4];
+        header.GetWorldCorners(corners);
+        var headerBottom = corners[0].Y;
+        Assert.True(tag.content!.SceneObject.ActiveSelf);
+        tag.content.GetWorldCorners(corners);
+        foreach (var corner in corners)
+        {
+            Assert.InRange(corner.X, -0.5f, 540.5f);
+            Assert.InRange(corner.Y, 0f, headerBottom + 0.5f);
+        }
+    }
 }
