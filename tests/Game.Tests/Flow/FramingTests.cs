@@ -110,4 +110,17 @@ public sealed class FramingTests
             Assert.InRange(corner.Y, 0f, headerBottom + 0.5f);
         }
     }
+
+    [Theory]
+    [InlineData(1920, 1080)]
+    [InlineData(2560, 1080)]
+    public void TheDrawingPad_SpansTheWholeWidthOfAWideWindow(int width, int height)
+    {
+        using var game = new GameFixture(width: width, height: height);
+        var pad = Scene.Find("DrawingPad")!;
+        var drawCamera = game.World.drawCamera!;
+
+        var seen = drawCamera.OrthographicSize * drawCamera.Aspect;
+        Assert.True(pad.Transform.LocalScale.X * 0.5f >= seen, $"the pad is {pad.Transform.LocalScale.X:0.0} wide, the {width} x {height} window shows {seen * 2f:0.0}");
+    }
 }
