@@ -8,7 +8,7 @@ namespace ScribbleClimb.Tests.Flow;
 /// <summary>What the player sees of the race in windows of every shape.</summary>
 public sealed class FramingTests
 {
-    private static readonly (int Width, int Height)[] Windows = [(540, 960), (1080, 2400), (800, 600), (1280, 720), (1920, 1080)];
+    private static readonly (int Width, int Height)[] Windows = [(540, 960), (1080, 2400), (768, 1024), (1000, 1000), (800, 600), (1280, 720), (1920, 1080)];
 
     public static TheoryData<int, int> Shapes()
     {
