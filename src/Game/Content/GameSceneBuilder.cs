@@ -121,17 +121,19 @@ public static class GameSceneBuilder
         camera.CullingMask = 1 << drawingLayer;
 
         var s = Tuning.DrawCameraSize;
+        // Wide enough for a window five times as wide as it is tall.
+        var padWidth = s * 10f;
         var panelHeight = Tuning.PanelTop * 2f * s;
         var panelCentre = Tuning.DrawCameraY - s + panelHeight * 0.5f;
         var pad = new SceneObject("DrawingPad") { Layer = drawingLayer };
         pad.Transform.Position = new Vector3(0f, panelCentre, -1f);
-        pad.Transform.LocalScale = new Vector3(s * 4f, panelHeight, 0.01f);
+        pad.Transform.LocalScale = new Vector3(padWidth, panelHeight, 0.01f);
         var padRenderer = pad.AddComponent<MeshRenderer>();
         padRenderer.Mesh = Mesh.Box;
         padRenderer.Material = new Material(new Color(1f, 0.98f, 0.93f, 1f), Shading.Unlit, "Pad");
         var edge = new SceneObject("PadEdge") { Layer = drawingLayer };
         edge.Transform.Position = new Vector3(0f, panelCentre + panelHeight * 0.5f, -0.9f);
-        edge.Transform.LocalScale = new Vector3(s * 4f, 0.03f, 0.01f);
+        edge.Transform.LocalScale = new Vector3(padWidth, 0.03f, 0.01f);
         var edgeRenderer = edge.AddComponent<MeshRenderer>();
         edgeRenderer.Mesh = Mesh.Box;
         edgeRenderer.Material = new Material(UiKit.Accent, Shading.Unlit, "PadEdge");

@@ -40,7 +40,7 @@ internal static class ScreensBuilder
         var second = UiKit.Text(UiKit.Element("TitleClimb", card.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, -8f), new Vector2(450f, 92f)), "Climb", 88, UiKit.Accent);
         UiKit.Shadow(second.GetComponent<LayoutRect>()!, 4f, UiKit.Ink.WithAlpha(0.35f));
         UiKit.Text(UiKit.Element("Tagline", card.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, -100f), new Vector2(440f, 44f)), "Draw a limb. Spin. Climb!", 28, UiKit.Ink.WithAlpha(0.7f));
-        UiKit.Wide(card, new Vector2(0f, 10f), 0.85f);
+        UiKit.Wide(card, new Vector2(0f, 40f), 0.75f);
         UiKit.Tall(card, Vector2.Zero, 0.95f);
         UiKit.Landscape(card, new Vector2(0.23f, 0.62f));
         ScreenMotion.SettleIn(card);

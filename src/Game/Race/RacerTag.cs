@@ -56,8 +56,11 @@ public sealed class RacerTag : Behaviour
         if (visible)
         {
             var scale = content.Canvas?.ScaleFactor ?? 1f;
-            var y = MathF.Min(screen.Y, CeilingBottom() - content.SizeDelta.Y * 0.5f * scale);
-            content.AnchoredPosition = new Vector2(screen.X, y) / scale;
+            var half = content.SizeDelta * 0.5f * scale;
+            // A racer past the side of the view keeps its whole name at that edge, pointing the way to it.
+            var x = Math.Clamp(screen.X, half.X, MathF.Max(half.X, Screen.Width - half.X));
+            var y = MathF.Min(screen.Y, CeilingBottom() - half.Y);
+            content.AnchoredPosition = new Vector2(x, y) / scale;
         }
     }
 

@@ -8,7 +8,7 @@ namespace ScribbleClimb.Tests.Flow;
 /// <summary>What the player sees of the race in windows of every shape.</summary>
 public sealed class FramingTests
 {
-    private static readonly (int Width, int Height)[] Windows = [(540, 960), (1080, 2400), (800, 600), (1280, 720), (1920, 1080)];
+    private static readonly (int Width, int Height)[] Windows = [(540, 960), (1080, 2400), (768, 1024), (1000, 1000), (800, 600), (1280, 720), (1920, 1080)];
 
     public static TheoryData<int, int> Shapes()
     {
@@ -82,5 +82,45 @@ public sealed class FramingTests
                 Assert.False(card.ContainsWorldPoint(corner), $"the title card covers the tag \"{tag.label!.Text}\" in the {width} x {height} window");
             }
         }
+    }
+
+    [Theory]
+    [InlineData(40f, 0f)]
+    [InlineData(0f, -15f)]
+    [InlineData(40f, 15f)]
+    public void ARacerTag_StaysWholeInsideTheWindowAndBelowTheHeader(float up, float along)
+    {
+        using var game = new GameFixture();
+        game.PressButton();
+        game.Host.Step(5);
+        var tag = Scene.FindFirst<RivalIdentity>()!.rivalTag!;
+        // A point far off the view stands for a racer high above the header or past the window's side.
+        tag.offset = new Vector3(0f, up, along);
+        game.Host.Step(1);
+
+        var header = game.Ui.PlayScreen.SceneObject.GetComponentsInChildren<LayoutRect>().Single(static r => r.SceneObject.Name == "Progress");
+        Span<Vector2> corners = stackalloc Vector2[4];
+        header.GetWorldCorners(corners);
+        var headerBottom = corners[0].Y;
+        Assert.True(tag.content!.SceneObject.ActiveSelf);
+        tag.content.GetWorldCorners(corners);
+        foreach (var corner in corners)
+        {
+            Assert.InRange(corner.X, -0.5f, 540.5f);
+            Assert.InRange(corner.Y, 0f, headerBottom + 0.5f);
+        }
+    }
+
+    [Theory]
+    [InlineData(1920, 1080)]
+    [InlineData(2560, 1080)]
+    public void TheDrawingPad_SpansTheWholeWidthOfAWideWindow(int width, int height)
+    {
+        using var game = new GameFixture(width: width, height: height);
+        var pad = Scene.Find("DrawingPad")!;
+        var drawCamera = game.World.drawCamera!;
+
+        var seen = drawCamera.OrthographicSize * drawCamera.Aspect;
+        Assert.True(pad.Transform.LocalScale.X * 0.5f >= seen, $"the pad is {pad.Transform.LocalScale.X:0.0} wide, the {width} x {height} window shows {seen * 2f:0.0}");
     }
 }
