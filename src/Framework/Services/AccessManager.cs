@@ -1,6 +1,5 @@
 using System.Globalization;
 using Brackwill.Engine;
-using Brackwill.Standard.UI.Info;
 
 namespace Brackwill.Standard.Services;
 
@@ -14,9 +13,9 @@ public sealed class AccessManager : Behaviour
     public const string AccessDayNumKey = "AccessDayNum";
     public const string AccessDayInRowNumKey = "AccessDayInRowNum";
     public const string FirstAccessKey = "FirstAccess";
-    public const string SocialKey = InfoFlags.SocialKey;
-    public const string RateAppKey = InfoFlags.RateAppKey;
-    public const string TodayRateAppKey = InfoFlags.TodayRateAppKey;
+    public const string SocialKey = "Social";
+    public const string RateAppKey = "RateApp";
+    public const string TodayRateAppKey = "TodayRateApp";
 
     public static AccessManager? Instance;
 
@@ -61,24 +60,24 @@ public sealed class AccessManager : Behaviour
         set => App.Store.SetInt(FirstAccessKey, value ? 1 : 0);
     }
 
-    // The information screens keep these flags; the access tracking reads and clears them.
+    // Set by the information screens; any stored value but 0 reads as true.
     public static bool Social
     {
-        get => InfoFlags.Social;
-        set => InfoFlags.Social = value;
+        get => App.Store.GetInt(SocialKey, 0) != 0;
+        set => App.Store.SetInt(SocialKey, value ? 1 : 0);
     }
 
     public static bool RateApp
     {
-        get => InfoFlags.RateApp;
-        set => InfoFlags.RateApp = value;
+        get => App.Store.GetInt(RateAppKey, 0) != 0;
+        set => App.Store.SetInt(RateAppKey, value ? 1 : 0);
     }
 
     /// <summary>The rating was offered today; cleared on each new day of use.</summary>
     public static bool TodayRateApp
     {
-        get => InfoFlags.TodayRateApp;
-        set => InfoFlags.TodayRateApp = value;
+        get => App.Store.GetInt(TodayRateAppKey, 0) != 0;
+        set => App.Store.SetInt(TodayRateAppKey, value ? 1 : 0);
     }
 
     protected override void OnCreate()
