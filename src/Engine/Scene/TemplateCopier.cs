@@ -20,6 +20,9 @@ internal static class TemplateCopier
     private static readonly ConcurrentDictionary<Type, FieldCopier> CopierCache = new();
     private static readonly ConcurrentDictionary<Type, Func<Component>> FactoryCache = new();
     private static readonly ConcurrentDictionary<Type, bool> PlainValueCache = new();
+    private static readonly ConcurrentDictionary<Type, Func<object, Dictionary<object, object>, object>> ListCopierCache = new();
+    private static readonly MethodInfo CopyListMethod =
+        typeof(TemplateCopier).GetMethod(nameof(CopyList), BindingFlags.NonPublic | BindingFlags.Static)!;
     private static readonly MethodInfo MapValueMethod =
         typeof(TemplateCopier).GetMethod(nameof(MapValue), BindingFlags.NonPublic | BindingFlags.Static)!;
 
@@ -150,14 +153,8 @@ internal static class TemplateCopier
         }
         if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
         {
-            var source = (IList)value;
-            var copy = (IList)Activator.CreateInstance(type, source.Count)!;
-            map[value] = copy;
-            foreach (var item in source)
-            {
-                copy.Add(MapValue(item, map));
-            }
-            return copy;
+            return ListCopierCache.GetOrAdd(type, static t =>
+                CopyListMethod.MakeGenericMethod(t.GetGenericArguments()[0]).CreateDelegate<Func<object, Dictionary<object, object>, object>>())(value, map);
         }
         if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(Dictionary<,>))
         {
@@ -178,6 +175,23 @@ internal static class TemplateCopier
             return copy;
         }
         return value;
+    }
+
+    private static object CopyList<T>(object value, Dictionary<object, object> map)
+    {
+        var source = (List<T>)value;
+        var copy = new List<T>(source.Count);
+        map[value] = copy;
+        if (IsCopiedAsItIs(typeof(T)))
+        {
+            copy.AddRange(source);
+            return copy;
+        }
+        foreach (var item in source)
+        {
+            copy.Add((T)MapValue(item, map)!);
+        }
+        return copy;
     }
 
     private static List<FieldInfo> FieldsOf(Type t)

@@ -128,6 +128,8 @@ public sealed class TemplateCopyTests : IDisposable
         part.pose = new Pose { target = tip, weight = 0.25f };
         part.poses = [new Pose { target = tip, weight = 1f }];
         part.weights = [1f, 2f];
+        part.ends = [tip, null];
+        part.steps = [3, 4];
 
         var copy = Engine.Scene.Instantiate(template).GetComponent<DerivedPart>()!;
         var copiedTip = copy.Transform.GetChild(0);
@@ -140,6 +142,9 @@ public sealed class TemplateCopyTests : IDisposable
         Assert.Same(copiedTip.SceneObject, copy.poses[0].target);
         Assert.NotSame(part.weights, copy.weights);
         Assert.Equal([1f, 2f], copy.weights);
+        Assert.Equal([copiedTip.SceneObject, null], copy.ends);
+        Assert.NotSame(part.steps, copy.steps);
+        Assert.Equal([3, 4], copy.steps);
     }
 
     public sealed class Holder : Behaviour
@@ -187,6 +192,8 @@ public sealed class TemplateCopyTests : IDisposable
         public Pose pose;
         public Pose[] poses = [];
         public float[] weights = [];
+        public List<SceneObject?> ends = [];
+        public List<int> steps = [];
     }
 
     public struct Pose
