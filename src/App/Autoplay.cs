@@ -56,7 +56,8 @@ public static class Autoplay
     /// </summary>
     public static int Execute(LaunchOptions options, IReadOnlyList<string> args)
     {
-        var stageCount = CountStages();
+        var catalog = StageCatalog.Load(Path.Combine(RuntimeSettings.InMemory().AssetsFolder, "stages"));
+        var stageCount = catalog.Count;
         if (stageCount == 0)
         {
             return CommandLine.ExitFailure;
@@ -81,7 +82,7 @@ public static class Autoplay
         {
             output = PlayHere(stages, options);
         }
-        else if (AutoplayWorkers.Run(AutoplayWorkers.ThisProgram(), args, stages, jobs) is { } merged)
+        else if (AutoplayWorkers.Run(AutoplayWorkers.ThisProgram(), args, stages, jobs, n => catalog[n - 1].Profile.Length) is { } merged)
         {
             output = merged;
         }
@@ -203,8 +204,4 @@ public static class Autoplay
         host.Input.Release(path[^1]);
         host.Step();
     }
-
-    /// <summary>How many stages the cycle holds; faulty files are reported by the catalog and left out.</summary>
-    private static int CountStages() =>
-        StageCatalog.Load(Path.Combine(RuntimeSettings.InMemory().AssetsFolder, "stages")).Count;
 }

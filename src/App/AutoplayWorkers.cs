@@ -33,26 +33,30 @@ internal static class AutoplayWorkers
     /// <summary>
     /// Races <paramref name="stages"/> (numbers from 1) in at most <paramref name="jobs"/> workers at a
     /// time and returns the joined output, or null when a worker failed (each failure is logged with its stage).
+    /// With fewer jobs than stages the stages of the largest <paramref name="workload"/> (track length, say)
+    /// start first, so a long one does not start last and hold up the end.
     /// </summary>
-    public static string? Run(Command program, IReadOnlyList<string> args, IReadOnlyList<int> stages, int jobs) =>
-        RunAsync(program, args, stages, jobs).GetAwaiter().GetResult();
+    public static string? Run(Command program, IReadOnlyList<string> args, IReadOnlyList<int> stages, int jobs, Func<int, float>? workload = null) =>
+        RunAsync(program, args, stages, jobs, workload).GetAwaiter().GetResult();
 
-    private static async Task<string?> RunAsync(Command program, IReadOnlyList<string> args, IReadOnlyList<int> stages, int jobs)
+    private static async Task<string?> RunAsync(Command program, IReadOnlyList<string> args, IReadOnlyList<int> stages, int jobs, Func<int, float>? workload)
     {
         var outputs = new string?[stages.Count];
+        var order = Enumerable.Range(0, stages.Count).OrderByDescending(i => workload?.Invoke(stages[i]) ?? 0f).ToList();
         var next = 0;
         var running = new List<Task<(int Index, string? Output)>>();
-        while (next < stages.Count || running.Count > 0)
+        while (next < order.Count || running.Count > 0)
         {
-            while (running.Count < jobs && next < stages.Count)
+            while (running.Count < jobs && next < order.Count)
             {
-                running.Add(RunOne(program, args, stages[next], next));
+                var start = order[next];
+                running.Add(RunOne(program, args, stages[start], start));
                 next++;
             }
             var done = await Task.WhenAny(running).ConfigureAwait(false);
             running.Remove(done);
-            var (index, output) = await done.ConfigureAwait(false);
-            outputs[index] = output;
+            var (finished, output) = await done.ConfigureAwait(false);
+            outputs[finished] = output;
         }
         return Join(stages, outputs);
     }
