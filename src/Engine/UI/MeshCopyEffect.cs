@@ -52,8 +52,11 @@ public abstract class MeshCopyEffect : MeshModifier
     public override void ModifyMesh(UIMesh mesh)
     {
         PlaceCopies(effectDistance, offsets);
-        mesh.AddCopiesBehind(offsets, effectColor, useGraphicAlpha);
+        mesh.AddCopiesBehind(offsets, Grow(effectDistance), effectColor, useGraphicAlpha);
     }
+
+    /// <summary>How far each copy is pushed out on every side besides its offset; nothing unless an effect says.</summary>
+    protected virtual Vector2 Grow(Vector2 distance) => Vector2.Zero;
 
     /// <summary>Fills one offset for each copy.</summary>
     protected abstract void PlaceCopies(Vector2 distance, Vector2[] offsets);

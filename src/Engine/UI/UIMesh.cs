@@ -73,7 +73,14 @@ public sealed class UIMesh
     /// (its alpha times each vertex's own when <paramref name="keepAlpha"/>): shadows and outlines.
     /// A copied triangle that would lie wholly inside the opaque area is hidden by the element and left out.
     /// </summary>
-    public void AddCopiesBehind(ReadOnlySpan<Vector2> offsets, Color color, bool keepAlpha)
+    public void AddCopiesBehind(ReadOnlySpan<Vector2> offsets, Color color, bool keepAlpha) => AddCopiesBehind(offsets, Vector2.Zero, color, keepAlpha);
+
+    /// <summary>
+    /// As the other overload, each copy also pushed out by <paramref name="grow"/> on every side: every
+    /// vertex moves away from the middle of the mesh along each axis, so a nine-sliced panel grows
+    /// with its corners kept round, and a copy grown behind it reads as an even outline.
+    /// </summary>
+    public void AddCopiesBehind(ReadOnlySpan<Vector2> offsets, Vector2 grow, Color color, bool keepAlpha)
     {
         var n = VertexCount;
         var m = IndexCount;
@@ -88,6 +95,7 @@ public sealed class UIMesh
         var own = n * k;
         Array.Copy(vertices, 0, vertices, own, n);
         Array.Copy(indices, 0, indices, m * k, m);
+        var middle = grow == Vector2.Zero ? Vector2.Zero : Middle(own, n);
         var written = 0;
         for (var c = 0; c < k; c++)
         {
@@ -95,7 +103,8 @@ public sealed class UIMesh
             {
                 var v = vertices[own + i];
                 var alpha = keepAlpha ? color.A * v.Color.A : color.A;
-                vertices[c * n + i] = v with { Position = v.Position + offsets[c], Color = color.WithAlpha(alpha) };
+                var outwards = new Vector2(MathF.Sign(v.Position.X - middle.X), MathF.Sign(v.Position.Y - middle.Y)) * grow;
+                vertices[c * n + i] = v with { Position = v.Position + offsets[c] + outwards, Color = color.WithAlpha(alpha) };
             }
             for (var t = 0; t + 2 < m; t += 3)
             {
@@ -116,6 +125,19 @@ public sealed class UIMesh
         }
         VertexCount = n * (k + 1);
         IndexCount = written + m;
+    }
+
+    /// <summary>The middle of the bounding box of <paramref name="count"/> vertices from <paramref name="first"/>.</summary>
+    private Vector2 Middle(int first, int count)
+    {
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        for (var i = first; i < first + count; i++)
+        {
+            min = Vector2.Min(min, vertices[i].Position);
+            max = Vector2.Max(max, vertices[i].Position);
+        }
+        return (min + max) * 0.5f;
     }
 
     private bool Hidden(int vertex) => OpaqueArea is { } area && area.Contains(vertices[vertex].Position);

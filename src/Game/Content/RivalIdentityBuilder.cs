@@ -56,7 +56,7 @@ internal static class RivalIdentityBuilder
         identity.rivalNameText = caption;
         var headerFlag = UiKit.Element("RivalHeaderFlag", bar, new Vector2(0.5f, 0.5f), new Vector2(37f, 30f), HeaderFlagSize);
         identity.rivalFlagImage = Flag(headerFlag);
-        headerFlag.SceneObject.AddComponent<Outline>().EffectColor = UiKit.Ink.WithAlpha(0.25f);
+        headerFlag.SceneObject.AddComponent<RingOutline>().EffectColor = UiKit.Ink.WithAlpha(0.25f);
     }
 
     private static UIImage Flag(LayoutRect rect)
@@ -89,7 +89,7 @@ internal static class RivalIdentityBuilder
         var tag = holder.AddComponent<RacerTag>();
         var pill = UiKit.Element("Pill", holder.Transform, Vector2.Zero, Vector2.Zero, new Vector2(64f, 34f));
         UiKit.Panel(pill, color, radius: UiKit.Radius.Small);
-        pill.SceneObject.AddComponent<Outline>().EffectColor = Color.White;
+        pill.SceneObject.AddComponent<RingOutline>().EffectColor = Color.White;
         UiKit.Shadow(pill, 3f);
         var label = UiKit.Text(UiKit.Fill("Name", pill.Transform), string.Empty, 22, Color.White);
         tag.content = pill;

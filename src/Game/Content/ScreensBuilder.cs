@@ -89,7 +89,7 @@ internal static class ScreensBuilder
         // Opaque in the warm tint the outline once gave it through a translucent card: the outline
         // behind it is then drawn only at its rim.
         UiKit.Panel(popup, Color.Lerp(UiKit.Paper, UiKit.Accent, 0.1f), raycast: true);
-        popup.SceneObject.AddComponent<Outline>().EffectColor = UiKit.Accent.WithAlpha(0.9f);
+        popup.SceneObject.AddComponent<RingOutline>().EffectColor = UiKit.Accent.WithAlpha(0.9f);
         UiKit.Text(UiKit.Element("Hint", popup.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 18f), new Vector2(420f, 50f)), "Draw a limb here!", 36, UiKit.Ink);
         UiKit.Text(UiKit.Element("HowTo", popup.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, -28f), new Vector2(420f, 34f)), "Drag a line, then let go", 24, UiKit.Ink.WithAlpha(0.6f));
         UiKit.Wide(popup, Vector2.Zero, 0.8f);
@@ -158,7 +158,7 @@ internal static class ScreensBuilder
     {
         var marker = UiKit.Element(name, parent, new Vector2(0.5f, 0.5f), new Vector2(PlayScreen.MarkerStart, y), new Vector2(28f, 28f));
         var image = UiKit.Panel(marker, color, radius: UiKit.Radius.Small);
-        var outline = marker.SceneObject.AddComponent<Outline>();
+        var outline = marker.SceneObject.AddComponent<RingOutline>();
         outline.EffectColor = Color.White;
         outline.EffectDistance = new Vector2(2f, 2f);
         return image;

@@ -128,6 +128,26 @@ public sealed class MeshTests : IDisposable
         Assert.Equal(Color.White.WithAlpha(alpha), mesh.GetVertex(own[0]).Color);
     }
 
+    [Fact]
+    public void RingOutline_IsOneCopyPushedOutOnEverySide_KeepingTheCornersTheirSize()
+    {
+        var image = ui.Image("panel", new Vector2(300f, 100f));
+        image.Sprite = Sprite.RoundedPanel(24);
+        image.Type = UIImageType.Sliced;
+        var ring = image.SceneObject.AddComponent<RingOutline>();
+        ring.EffectDistance = new Vector2(3f, 2f);
+        ring.EffectColor = Color.Red;
+
+        var mesh = image.Mesh;
+
+        // The copy's middle cell lies behind the opaque panel and is left out: 8 cells, then the panel's 9.
+        Assert.Equal((8 + 9) * 2, mesh.IndexCount / 3);
+        // The lower-left corner cell: moved out by (3, 2), still 24 units square.
+        Assert.Equal(new Vector2(-153f, -28f), mesh.GetVertex(0).Position);
+        Assert.Equal(new Vector2(-129f, -52f), mesh.GetVertex(2).Position);
+        Assert.Equal(Color.Red, mesh.GetVertex(0).Color);
+    }
+
     [Theory]
     [InlineData(1)]
     [InlineData(6)]
