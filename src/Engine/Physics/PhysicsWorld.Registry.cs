@@ -87,7 +87,9 @@ public sealed partial class PhysicsWorld
         {
             return;
         }
-        b.Attach(this, world.CreateRigidBody());
+        var jb = world.CreateRigidBody();
+        SolverReserve.Size(jb);
+        b.Attach(this, jb);
         b.syncedPoseVersion = b.Transform.PoseVersion;
         b.shapesDirty = true;
         b.runsDirty = true;
