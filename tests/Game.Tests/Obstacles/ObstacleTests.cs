@@ -183,6 +183,28 @@ public sealed class ObstacleTests : IDisposable
     }
 
     [Fact]
+    public void ObstacleWakingAndMakingItsFirstSwitches_AllocatesNothing()
+    {
+        bench.OwnRacerDistance = 50f;
+        bench.PlayerDistance = 50f;
+        var obstacle = bench.Obstacle();
+        bench.Host.Step(10);
+
+        var solidFrames = 0;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        bench.OwnRacerDistance = 5f;
+        for (var i = 0; i < 12; i++)
+        {
+            bench.Host.Step();
+            solidFrames += obstacle.curTriggerState;
+        }
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.InRange(solidFrames, 1, 11);
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void PartsSetUpAgainOnWaking_WaitToShowAndShow_WithoutAllocating()
     {
         var obstacle = bench.Obstacle(parts: 8);
