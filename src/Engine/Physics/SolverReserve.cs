@@ -16,10 +16,11 @@ namespace Brackwill.Engine;
 internal static class SolverReserve
 {
     private const int SpareArbiters = 1024;
-    private const int SpareIslands = 64;
-    private const int IslandBodies = 16;
+    private const int SpareIslands = 512;
+    private const int IslandBodies = 8;
     private const int ContactsPerShard = 64;
     private const int IslandsToDeactivate = 1024;
+    private const int StepContacts = 256;
     private const int MovingBodyContacts = 32;
     private const int StaticBodyContacts = 8;
 
@@ -42,6 +43,24 @@ internal static class SolverReserve
         {
             shard.EnsureCapacity(ContactsPerShard);
         }
+        // The step's own tables and lists, of types the library keeps to itself.
+        Reserve(world, "islandPool", IslandsToDeactivate);
+        Reserve(world, "handleToIsland", IslandsToDeactivate);
+        Reserve(world, "sortedContacts", StepContacts);
+        Reserve(world, "islandRanges", StepContacts);
+        Reserve(world, "dispatchArbiters", StepContacts);
+        Reserve(world.DynamicTree, "freeNodes", IslandsToDeactivate);
+    }
+
+    /// <summary>Calls <c>EnsureCapacity</c> on a collection the library holds in a private field.</summary>
+    private static void Reserve(object owner, string field, int capacity)
+    {
+        const BindingFlags Flags = BindingFlags.Instance | BindingFlags.NonPublic;
+        var collection = owner.GetType().GetField(field, Flags)?.GetValue(owner) ??
+                         throw new MissingFieldException(owner.GetType().FullName, field);
+        var ensure = collection.GetType().GetMethod("EnsureCapacity", [typeof(int)]) ??
+                     throw new MissingMethodException(collection.GetType().FullName, "EnsureCapacity");
+        ensure.Invoke(collection, [capacity]);
     }
 
     /// <summary>The contact table's shards (its type is internal to the library, so read by reflection, once per world).</summary>
