@@ -49,31 +49,69 @@ public static class Autoplay
         return strokes;
     }
 
-    public static int Execute(LaunchOptions options)
+    /// <summary>
+    /// Races the chosen stages and prints the table and one summary line a stage. With more than one
+    /// job, each stage is raced by a worker process started with <paramref name="args"/> and the
+    /// stage's number; the output is the same as racing them all in this process.
+    /// </summary>
+    public static int Execute(LaunchOptions options, IReadOnlyList<string> args)
     {
-        var stageCount = CountStages();
+        var catalog = StageCatalog.Load(Path.Combine(RuntimeSettings.InMemory().AssetsFolder, "stages"));
+        var stageCount = catalog.Count;
         if (stageCount == 0)
         {
             return CommandLine.ExitFailure;
         }
+        var stages = new List<int>();
+        foreach (var number in options.Stages ?? [])
+        {
+            if (number > stageCount)
+            {
+                Log.Error(CommandLine.Invariant($"--stages names stage {number}, but the cycle holds {stageCount} stages."));
+                return CommandLine.ExitUsage;
+            }
+            stages.Add(number);
+        }
+        for (var number = 1; options.Stages is null && number <= stageCount; number++)
+        {
+            stages.Add(number);
+        }
+        var jobs = Math.Min(options.Jobs ?? Environment.ProcessorCount, stages.Count);
+        string output;
+        if (jobs <= 1)
+        {
+            output = PlayHere(stages, options);
+        }
+        else if (AutoplayWorkers.Run(AutoplayWorkers.ThisProgram(), args, stages, jobs, n => catalog[n - 1].Profile.Length) is { } merged)
+        {
+            output = merged;
+        }
+        else
+        {
+            return CommandLine.ExitFailure;
+        }
+#pragma warning disable RS0030 // The table is the command's output.
+        Console.Out.Write(output);
+#pragma warning restore RS0030
+        return CommandLine.ExitOk;
+    }
+
+    /// <summary>Races <paramref name="stages"/> (numbers from 1) in this process: the table, an empty line, the summaries.</summary>
+    public static string PlayHere(IReadOnlyList<int> stages, LaunchOptions options)
+    {
         var strokes = StrokeSet();
         var results = new List<RaceResult>();
         var summary = new StringBuilder();
-        for (var stage = 0; stage < stageCount; stage++)
+        foreach (var number in stages)
         {
             var first = results.Count;
             foreach (var stroke in strokes)
             {
-                results.Add(Play(stage, stroke, options));
+                results.Add(Play(number - 1, stroke, options));
             }
             summary.Append(Summary(results.GetRange(first, results.Count - first)));
         }
-#pragma warning disable RS0030 // The table is the command's output.
-        Console.Out.Write(Format(results));
-        Console.Out.WriteLine();
-        Console.Out.Write(summary.ToString());
-#pragma warning restore RS0030
-        return CommandLine.ExitOk;
+        return Format(results) + Environment.NewLine + summary;
     }
 
     /// <summary>Plays one race of stage <paramref name="stageIndex"/> (0-based) with one stroke.</summary>
@@ -110,10 +148,14 @@ public static class Autoplay
         return RaceResult.Of(world, stroke.Name);
     }
 
+    /// <summary>The table's first line, naming its columns.</summary>
+    public static readonly string Header =
+        string.Create(CultureInfo.InvariantCulture, $"{"stage",-20} {"stroke",-22} {"winner",-7} {"time (s)",9} {"broken",7} {"you at",7}");
+
     public static string Format(IReadOnlyList<RaceResult> results)
     {
         var text = new StringBuilder();
-        text.AppendLine(CultureInfo.InvariantCulture, $"{"stage",-20} {"stroke",-22} {"winner",-7} {"time (s)",9} {"broken",7} {"you at",7}");
+        text.AppendLine(Header);
         foreach (var r in results)
         {
             // Where the player had got to when the rival won: how close the stroke came.
@@ -162,8 +204,4 @@ public static class Autoplay
         host.Input.Release(path[^1]);
         host.Step();
     }
-
-    /// <summary>How many stages the cycle holds; faulty files are reported by the catalog and left out.</summary>
-    private static int CountStages() =>
-        StageCatalog.Load(Path.Combine(RuntimeSettings.InMemory().AssetsFolder, "stages")).Count;
 }

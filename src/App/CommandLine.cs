@@ -21,7 +21,10 @@ public static class CommandLine
           --headless             run with no window, as fast as possible
           --frames N             stop after N frames (headless: required, except with --autoplay)
           --fps N                headless: each frame stands for 1/N s of real time (default 60)
-          --autoplay             headless: race every stage with a short, a middle, a long and no stroke; print a table
+          --autoplay             headless: race every stage with strokes of many shapes, sizes and moments; print a table
+          --jobs N               autoplay: race the stages in N worker processes side by side (default: one a processor;
+                                 1 races them all in this process)
+          --stages LIST          autoplay: race only these stages, by number ("2" or "1,3")
           --input FILE           play the timed pointer and key events of a JSON script
           --report FILE          headless: write a JSON report of the run when it ends
           --screenshot FILE      window: save the frame as PNG after --screenshot-frame frames, then exit
@@ -58,7 +61,7 @@ public static class CommandLine
         }
         if (options.Autoplay)
         {
-            return ScribbleClimb.App.Autoplay.Execute(options);
+            return ScribbleClimb.App.Autoplay.Execute(options, args);
         }
         if (!SceneCatalog.TryGet(options.Scene, out var build))
         {

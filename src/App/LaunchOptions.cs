@@ -35,6 +35,12 @@ public sealed record LaunchOptions
     /// <summary>Headless: frames per second of real time each frame stands for.</summary>
     public int Fps { get; init; } = 60;
 
+    /// <summary>Autoplay: worker processes racing stages side by side; none given means one a processor.</summary>
+    public int? Jobs { get; init; }
+
+    /// <summary>Autoplay: the stage numbers (from 1) to race, in order; none given means every stage.</summary>
+    public IReadOnlyList<int>? Stages { get; init; }
+
     public RuntimeSettings ToSettings()
     {
         var settings = new RuntimeSettings();
@@ -92,6 +98,8 @@ public sealed record LaunchOptions
                     "--height" => options with { Height = (int)Number(64, 16384) },
                     "--data-dir" => options with { DataDir = PathValue() },
                     "--fps" => options with { Fps = (int)Number(1, 1000) },
+                    "--jobs" => options with { Jobs = (int)Number(1, 1024) },
+                    "--stages" => options with { Stages = StageList(arg, Value()) },
                     _ => throw new FormatException($"Unknown argument \"{arg}\"."),
                 };
             }
@@ -108,6 +116,11 @@ public sealed record LaunchOptions
         if (options.Autoplay && !options.Headless)
         {
             error = "--autoplay runs headless: add --headless.";
+            return false;
+        }
+        if (!options.Autoplay && (options.Jobs is not null || options.Stages is not null))
+        {
+            error = "--jobs and --stages belong to --autoplay runs.";
             return false;
         }
         if (options.Headless && options.Frames == 0 && !options.Autoplay)
@@ -131,5 +144,20 @@ public sealed record LaunchOptions
             return false;
         }
         return true;
+    }
+
+    /// <summary>A comma-separated list of stage numbers from 1, each named once.</summary>
+    private static List<int> StageList(string arg, string text)
+    {
+        var stages = new List<int>();
+        foreach (var item in text.Split(','))
+        {
+            if (!int.TryParse(item, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n < 1 || stages.Contains(n))
+            {
+                throw new FormatException($"{arg} takes stage numbers from 1, each once, separated by commas (\"1,3\"), not \"{text}\".");
+            }
+            stages.Add(n);
+        }
+        return stages;
     }
 }

@@ -20,8 +20,7 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
     private Vector3[] points = new Vector3[TrailRenderer.Capacity + 1];
     private long frame;
 
-    /// <summary>Nothing has been drawn into the depth buffer since it was last cleared: a depth-only clear can be skipped.</summary>
-    private bool depthClean;
+    private readonly DepthArea depth = new();
 
     /// <summary>Where the game area sits in the window this frame; set by the host.</summary>
     public FrameView View { get; set; }
@@ -35,7 +34,7 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
         // The whole window, letterbox bars included, and a fresh depth buffer for the first camera.
         Rlgl.Viewport(0, 0, View.WindowWidth, View.WindowHeight);
         Raylib.ClearBackground(Raylib_cs.Color.Black);
-        depthClean = true;
+        depth.Reset();
         world.SortCameras();
         var cameras = world.Cameras;
         for (var i = 0; i < cameras.Count; i++)
@@ -77,8 +76,16 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
         }
         world.Stats.CountCamera();
         Rlgl.Viewport(x, y, w, h);
-        Clear(camera, x, y, w, h);
-        var drawsBefore = world.Stats.DrawCalls;
+        var viewport = new PixelArea(x, y, w, h);
+        var area = viewport;
+        if (camera.DrawArea != Rect.Unit)
+        {
+            var a = camera.DrawArea;
+            var left = x + (int)MathF.Floor(a.X * w);
+            var bottom = y + (int)MathF.Floor(a.Y * h);
+            area = new PixelArea(left, bottom, x + (int)MathF.Ceiling(a.XMax * w) - left, y + (int)MathF.Ceiling(a.YMax * h) - bottom);
+        }
+        Clear(camera, viewport, area);
 
         var viewProjection = camera.ViewMatrix * camera.ProjectionMatrix((float)w / h);
         var sun = world.SunLight;
@@ -90,36 +97,51 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
         Rlgl.EnableBackfaceCulling();
         shader.Begin(viewProjection, lightDirection, lightColor, new Vector3(ambient.R, ambient.G, ambient.B));
         var mask = camera.CullingMask;
-        var clipped = camera.DrawArea != Rect.Unit;
+        var clipped = area != viewport;
         if (clipped)
         {
-            var a = camera.DrawArea;
-            var left = x + (int)MathF.Floor(a.X * w);
-            var bottom = y + (int)MathF.Floor(a.Y * h);
             Rlgl.EnableScissorTest();
-            Rlgl.Scissor(left, bottom, x + (int)MathF.Ceiling(a.XMax * w) - left, y + (int)MathF.Ceiling(a.YMax * h) - bottom);
+            Rlgl.Scissor(area.X, area.Y, area.Width, area.Height);
         }
-        DrawBatches(world, mask, new ViewFrustum(viewProjection));
+        var wroteDepth = DrawBatches(world, mask, new ViewFrustum(viewProjection));
+        var drawsBefore = world.Stats.DrawCalls;
         DrawParticles(world, mask);
+        wroteDepth |= world.Stats.DrawCalls != drawsBefore;
         DrawRibbons(world, camera, mask);
         SceneShader.End();
         if (clipped)
         {
             Rlgl.DisableScissorTest();
         }
-        depthClean &= world.Stats.DrawCalls == drawsBefore;
+        if (wroteDepth)
+        {
+            depth.Written(area);
+        }
     }
 
-    private void Clear(Camera camera, int x, int y, int w, int h)
+    private void Clear(Camera camera, PixelArea viewport, PixelArea area)
     {
-        if (camera.ClearFlags == CameraClearFlags.Nothing || (camera.ClearFlags == CameraClearFlags.DepthOnly && depthClean))
+        if (camera.ClearFlags == CameraClearFlags.Nothing)
         {
             return;
         }
         // A clear of part of the window leaves the rest as it was.
-        depthClean |= x <= 0 && y <= 0 && x + w >= View.WindowWidth && y + h >= View.WindowHeight;
+        PixelArea region;
+        if (camera.ClearFlags == CameraClearFlags.Color)
+        {
+            region = viewport;
+            depth.Cleared(region);
+        }
+        else
+        {
+            region = depth.ClearWithin(area);
+        }
+        if (region.IsEmpty)
+        {
+            return;
+        }
         Rlgl.EnableScissorTest();
-        Rlgl.Scissor(x, y, w, h);
+        Rlgl.Scissor(region.X, region.Y, region.Width, region.Height);
         if (camera.ClearFlags == CameraClearFlags.Color)
         {
             var c = camera.BackgroundColor;
@@ -135,11 +157,14 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
         Rlgl.DisableScissorTest();
     }
 
-    private void DrawBatches(RenderWorld world, int mask, in ViewFrustum frustum)
+    /// <summary>Draws the batches the mask lets through; true when any of them wrote depth.</summary>
+    private bool DrawBatches(RenderWorld world, int mask, in ViewFrustum frustum)
     {
         // Opaque batches go out without blending: the same picture, and the software rasteriser
         // then writes their pixels without reading the ones below.
         var blending = true;
+        var depthTest = true;
+        var wroteDepth = false;
         var batches = world.Batches;
         for (var b = 0; b < batches.Count; b++)
         {
@@ -163,30 +188,49 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
                     instances[n++] = new GpuInstance(model, color);
                 }
             }
-            if (n > 0)
+            if (n == 0)
             {
-                var gpu = Gpu(batch.Mesh);
-                var opaque = color.W >= 1f && (batch.Material.Shading == Shading.Unlit || gpu.OpaqueColors);
-                if (opaque == blending)
-                {
-                    blending = !opaque;
-                    if (blending)
-                    {
-                        Rlgl.EnableColorBlend();
-                    }
-                    else
-                    {
-                        Rlgl.DisableColorBlend();
-                    }
-                }
-                shader.SetShading(batch.Material.Shading);
-                Submit(world.Stats, gpu, n);
+                continue;
             }
+            var gpu = Gpu(batch.Mesh);
+            var opaque = color.W >= 1f && (batch.Material.Shading == Shading.Unlit || gpu.OpaqueColors);
+            if (opaque == blending)
+            {
+                blending = !opaque;
+                if (blending)
+                {
+                    Rlgl.EnableColorBlend();
+                }
+                else
+                {
+                    Rlgl.DisableColorBlend();
+                }
+            }
+            if (batch.Material.DepthTest != depthTest)
+            {
+                depthTest = batch.Material.DepthTest;
+                if (depthTest)
+                {
+                    Rlgl.EnableDepthTest();
+                }
+                else
+                {
+                    Rlgl.DisableDepthTest();
+                }
+            }
+            wroteDepth |= depthTest;
+            shader.SetShading(batch.Material.Shading);
+            Submit(world.Stats, gpu, n);
         }
         if (!blending)
         {
             Rlgl.EnableColorBlend();
         }
+        if (!depthTest)
+        {
+            Rlgl.EnableDepthTest();
+        }
+        return wroteDepth;
     }
 
     private void DrawParticles(RenderWorld world, int mask)

@@ -167,6 +167,8 @@ public sealed partial class PhysicsWorld
 
     private void WriteBackPoses()
     {
+        // The poses written here are recorded below: the next sync need not look through the volumes for them.
+        var movedBefore = volumesMoved;
         var wrote = false;
         for (var i = 0; i < bodies.Count; i++)
         {
@@ -186,6 +188,7 @@ public sealed partial class PhysicsWorld
         if (wrote)
         {
             RecordPoseVersions();
+            volumesMoved = movedBefore;
         }
     }
 

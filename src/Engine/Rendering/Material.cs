@@ -14,5 +14,11 @@ public sealed class Material(Color color, Shading shading = Shading.Lit, string 
 
     public Shading Shading { get; set; } = shading;
 
+    /// <summary>
+    /// False for a backdrop: drawn over whatever is there, neither tested against depth nor leaving
+    /// any, so the cameras after it need not clear it away.
+    /// </summary>
+    public bool DepthTest { get; set; } = true;
+
     public override string ToString() => Name;
 }

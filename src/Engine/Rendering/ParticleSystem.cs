@@ -10,9 +10,7 @@ namespace Brackwill.Engine;
 public sealed class ParticleSystem : RenderComponent
 {
     private const float WorldGravity = 9.81f;
-    private static int seeds;
-
-    [NotCopied] private readonly Random random = new(Interlocked.Increment(ref seeds));
+    [NotCopied] private Random? random;
     [NotCopied] private Vector3[] positions = [];
     [NotCopied] private Vector3[] velocities = [];
     [NotCopied] private Vector3[] spinAxes = [];
@@ -115,7 +113,9 @@ public sealed class ParticleSystem : RenderComponent
 
     private protected override void Join(RenderWorld renderWorld)
     {
-        // Sized when the system goes live (a pooled copy at its making), so its first burst, often mid-race, allocates nothing.
+        // Sized and seeded when the system goes live (a pooled copy at its making), so its first burst,
+        // often mid-race, allocates nothing; seeds count within the game, so a replay throws the same bursts.
+        random ??= new Random(renderWorld.NextParticleSeed());
         EnsureBuffers();
         if (playing)
         {
@@ -124,6 +124,9 @@ public sealed class ParticleSystem : RenderComponent
     }
 
     private protected override void Leave(RenderWorld renderWorld) => renderWorld.StopParticles(this);
+
+    /// <summary>A system thrown before it ever went live seeds itself from the running game.</summary>
+    private Random Dice => random ??= new Random(EngineRuntime.CurrentOrNull?.Rendering.NextParticleSeed() ?? 0);
 
     private void Burst()
     {
@@ -134,11 +137,11 @@ public sealed class ParticleSystem : RenderComponent
         for (var i = 0; i < n; i++)
         {
             // Uniform over the spherical cap of the cone.
-            var cosTheta = 1f - (float)random.NextDouble() * (1f - cosSpread);
+            var cosTheta = 1f - (float)Dice.NextDouble() * (1f - cosSpread);
             var sinTheta = MathF.Sqrt(MathF.Max(0f, 1f - cosTheta * cosTheta));
-            var phi = (float)random.NextDouble() * 2f * MathF.PI;
+            var phi = (float)Dice.NextDouble() * 2f * MathF.PI;
             var local = new Vector3(sinTheta * MathF.Cos(phi), cosTheta, sinTheta * MathF.Sin(phi));
-            var speed = Speed * (0.6f + 0.4f * (float)random.NextDouble());
+            var speed = Speed * (0.6f + 0.4f * (float)Dice.NextDouble());
             positions[i] = origin;
             velocities[i] = Vector3.Transform(local, rotation) * speed;
             spinAxes[i] = RandomAxis();
@@ -163,7 +166,7 @@ public sealed class ParticleSystem : RenderComponent
 
     private Vector3 RandomAxis()
     {
-        var v = new Vector3((float)random.NextDouble() - 0.5f, (float)random.NextDouble() - 0.5f, (float)random.NextDouble() - 0.5f);
+        var v = new Vector3((float)Dice.NextDouble() - 0.5f, (float)Dice.NextDouble() - 0.5f, (float)Dice.NextDouble() - 0.5f);
         return v.LengthSquared() > 1e-6f ? Vector3.Normalize(v) : Vector3.UnitY;
     }
 }

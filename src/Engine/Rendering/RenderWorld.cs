@@ -12,11 +12,15 @@ public sealed class RenderWorld
     private readonly List<ParticleSystem> liveParticles = [];
 
     private readonly EngineRuntime runtime;
+    private int particleSeeds;
 
     internal RenderWorld(EngineRuntime runtime)
     {
         this.runtime = runtime;
     }
+
+    /// <summary>A fresh seed for a particle system of this game.</summary>
+    internal int NextParticleSeed() => ++particleSeeds;
 
     /// <summary>
     /// False while no backend draws the frames (the headless host): work that only the picture needs,

@@ -9,7 +9,8 @@ public abstract class Component
 {
     private SceneObject? sceneObject;
 
-    public SceneObject SceneObject => sceneObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to a scene object.");
+    // The throw lives in its own method so this getter, read on every frame's hot paths, inlines.
+    public SceneObject SceneObject => sceneObject ?? NotAttached();
 
     public Transform Transform => SceneObject.Transform;
 
@@ -35,6 +36,9 @@ public abstract class Component
     internal SceneGraph? Graph => sceneObject?.Graph;
 
     internal void Bind(SceneObject owner) => sceneObject = owner;
+
+    [System.Diagnostics.CodeAnalysis.DoesNotReturn]
+    private SceneObject NotAttached() => throw new InvalidOperationException($"{GetType().Name} is not attached to a scene object.");
 
     internal virtual void HandleObjectActivated() => SetLive(true);
 

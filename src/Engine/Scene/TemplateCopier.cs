@@ -16,8 +16,15 @@ internal static class TemplateCopier
 {
     private const string CloneSuffix = "(Clone)";
 
-    private static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldCache = new();
+    // Per-type facts compiled once for the process: they hold no game state, only how a type is copied.
+    private static readonly ConcurrentDictionary<Type, FieldCopier> CopierCache = new();
+    private static readonly ConcurrentDictionary<Type, Func<Component>> FactoryCache = new();
     private static readonly ConcurrentDictionary<Type, bool> PlainValueCache = new();
+    private static readonly ConcurrentDictionary<Type, Func<object, Dictionary<object, object>, object>> ListCopierCache = new();
+    private static readonly MethodInfo CopyListMethod =
+        typeof(TemplateCopier).GetMethod(nameof(CopyList), BindingFlags.NonPublic | BindingFlags.Static)!;
+    private static readonly MethodInfo MapValueMethod =
+        typeof(TemplateCopier).GetMethod(nameof(MapValue), BindingFlags.NonPublic | BindingFlags.Static)!;
 
     public static SceneObject Copy(SceneObject original, Transform? parent, SceneGraph graph, (Vector3 Position, Quaternion Rotation)? pose) =>
         Copy(original, parent, graph, pose, out _);
@@ -74,7 +81,7 @@ internal static class TemplateCopier
             {
                 continue;
             }
-            var cc = (Component)Activator.CreateInstance(c.GetType(), nonPublic: true)!;
+            var cc = FactoryCache.GetOrAdd(c.GetType(), ComponentFactory.Compile)();
             cc.Bind(copy);
             copy.AddComponentRaw(cc);
             map[c] = cc;
@@ -92,13 +99,12 @@ internal static class TemplateCopier
         return copy;
     }
 
-    private static void CopyFields(object from, object to, Dictionary<object, object> map)
-    {
-        foreach (var f in FieldsOf(from.GetType()))
-        {
-            f.SetValue(to, MapValue(f.GetValue(from), map));
-        }
-    }
+    private static void CopyFields(object from, object to, Dictionary<object, object> map) =>
+        CopierCache.GetOrAdd(from.GetType(), static t => FieldCopier.Compile(t, FieldsOf(t), MapValueMethod)).Copy(from, to, map);
+
+    /// <summary>Whether every value a field or element of this declared type can hold is copied unchanged.</summary>
+    internal static bool IsCopiedAsItIs(Type declared) =>
+        declared.IsValueType ? IsPlainValue(declared) : declared == typeof(string) || declared == typeof(Type) || typeof(IAsset).IsAssignableFrom(declared);
 
     private static object? MapValue(object? value, Dictionary<object, object> map)
     {
@@ -131,6 +137,12 @@ internal static class TemplateCopier
         }
         if (value is Array array)
         {
+            if (IsCopiedAsItIs(type.GetElementType()!))
+            {
+                var same = (Array)array.Clone();
+                map[value] = same;
+                return same;
+            }
             var copy = Array.CreateInstance(type.GetElementType()!, array.Length);
             map[value] = copy;
             for (var i = 0; i < array.Length; i++)
@@ -141,14 +153,8 @@ internal static class TemplateCopier
         }
         if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
         {
-            var source = (IList)value;
-            var copy = (IList)Activator.CreateInstance(type, source.Count)!;
-            map[value] = copy;
-            foreach (var item in source)
-            {
-                copy.Add(MapValue(item, map));
-            }
-            return copy;
+            return ListCopierCache.GetOrAdd(type, static t =>
+                CopyListMethod.MakeGenericMethod(t.GetGenericArguments()[0]).CreateDelegate<Func<object, Dictionary<object, object>, object>>())(value, map);
         }
         if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(Dictionary<,>))
         {
@@ -171,7 +177,24 @@ internal static class TemplateCopier
         return value;
     }
 
-    private static FieldInfo[] FieldsOf(Type type) => FieldCache.GetOrAdd(type, static t =>
+    private static object CopyList<T>(object value, Dictionary<object, object> map)
+    {
+        var source = (List<T>)value;
+        var copy = new List<T>(source.Count);
+        map[value] = copy;
+        if (IsCopiedAsItIs(typeof(T)))
+        {
+            copy.AddRange(source);
+            return copy;
+        }
+        foreach (var item in source)
+        {
+            copy.Add((T)MapValue(item, map)!);
+        }
+        return copy;
+    }
+
+    private static List<FieldInfo> FieldsOf(Type t)
     {
         var list = new List<FieldInfo>();
         for (var at = t; at is not null && at != typeof(Component) && at != typeof(object); at = at.BaseType)
@@ -185,8 +208,8 @@ internal static class TemplateCopier
                 list.Add(f);
             }
         }
-        return [.. list];
-    });
+        return list;
+    }
 
     private static bool IsPlainValue(Type type) => PlainValueCache.GetOrAdd(type, static t =>
     {

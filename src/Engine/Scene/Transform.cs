@@ -323,7 +323,8 @@ public sealed class Transform
         PoseVersion++;
         worldDirty = true;
         physicsWatcher?.VolumeMoved();
-        foreach (var c in children)
+        // Every simulated body's write-back runs this through its whole subtree each step: no enumerator checks.
+        foreach (var c in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(children))
         {
             c.MarkDirty();
         }

@@ -86,6 +86,10 @@ public sealed class UIImage : Graphic
                 break;
             default:
                 mesh.AddRect(rect, uv, Color);
+                if (sprite is null && Color.A >= 1f)
+                {
+                    mesh.OpaqueArea = rect;
+                }
                 break;
         }
     }
@@ -148,6 +152,25 @@ public sealed class UIImage : Graphic
                     new Rect(us[i], vs[j + 1], us[i + 1] - us[i], vs[j] - vs[j + 1]),
                     Color);
             }
+        }
+        SetOpaqueArea(mesh, rect, s, border);
+    }
+
+    /// <summary>The inside of a sliced opaque sprite in an opaque colour hides what is behind it.</summary>
+    private void SetOpaqueArea(UIMesh mesh, Rect rect, Sprite s, Vector4 drawnBorder)
+    {
+        if (Color.A < 1f || s.OpaqueInset is not { } inset || inset > s.Border.X || inset > s.Border.Y || inset > s.Border.Z || inset > s.Border.W)
+        {
+            return;
+        }
+        // Inside the corners sprite pixels map to the element evenly, at the drawn border's scale.
+        var left = inset * drawnBorder.X / s.Border.X;
+        var bottom = inset * drawnBorder.Y / s.Border.Y;
+        var right = inset * drawnBorder.Z / s.Border.Z;
+        var top = inset * drawnBorder.W / s.Border.W;
+        if (left + right < rect.Width && bottom + top < rect.Height)
+        {
+            mesh.OpaqueArea = new Rect(rect.X + left, rect.Y + bottom, rect.Width - left - right, rect.Height - bottom - top);
         }
     }
 }

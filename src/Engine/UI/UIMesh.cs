@@ -22,10 +22,17 @@ public sealed class UIMesh
 
     public UIVertex GetVertex(int index) => Vertices[index];
 
+    /// <summary>
+    /// Where the element's own triangles cover everything behind them with opaque pixels, when its
+    /// graphic knows; copies put behind that area are left out, as they would never be seen.
+    /// </summary>
+    public Rect? OpaqueArea { get; set; }
+
     public void Clear()
     {
         VertexCount = 0;
         IndexCount = 0;
+        OpaqueArea = null;
     }
 
     public int AddVertex(UIVertex vertex)
@@ -64,6 +71,7 @@ public sealed class UIMesh
     /// <summary>
     /// Puts copies of everything present behind it, one per offset, tinted <paramref name="color"/>
     /// (its alpha times each vertex's own when <paramref name="keepAlpha"/>): shadows and outlines.
+    /// A copied triangle that would lie wholly inside the opaque area is hidden by the element and left out.
     /// </summary>
     public void AddCopiesBehind(ReadOnlySpan<Vector2> offsets, Color color, bool keepAlpha)
     {
@@ -76,28 +84,41 @@ public sealed class UIMesh
         }
         EnsureVertices(n * (k + 1));
         EnsureIndices(m * (k + 1));
-        Array.Copy(vertices, 0, vertices, n * k, n);
+        // The element's own vertices and triangles move to the end, drawn over all copies.
+        var own = n * k;
+        Array.Copy(vertices, 0, vertices, own, n);
         Array.Copy(indices, 0, indices, m * k, m);
-        for (var i = 0; i < m; i++)
-        {
-            indices[m * k + i] += n * k;
-        }
+        var written = 0;
         for (var c = 0; c < k; c++)
         {
             for (var i = 0; i < n; i++)
             {
-                var v = vertices[n * k + i];
+                var v = vertices[own + i];
                 var alpha = keepAlpha ? color.A * v.Color.A : color.A;
                 vertices[c * n + i] = v with { Position = v.Position + offsets[c], Color = color.WithAlpha(alpha) };
             }
-            for (var i = 0; i < m; i++)
+            for (var t = 0; t + 2 < m; t += 3)
             {
-                indices[c * m + i] = indices[m * k + i] - n * k + c * n;
+                int a = indices[m * k + t], b = indices[m * k + t + 1], d = indices[m * k + t + 2];
+                if (Hidden(c * n + a) && Hidden(c * n + b) && Hidden(c * n + d))
+                {
+                    continue;
+                }
+                indices[written++] = c * n + a;
+                indices[written++] = c * n + b;
+                indices[written++] = c * n + d;
             }
         }
+        Array.Copy(indices, m * k, indices, written, m);
+        for (var i = 0; i < m; i++)
+        {
+            indices[written + i] += own;
+        }
         VertexCount = n * (k + 1);
-        IndexCount = m * (k + 1);
+        IndexCount = written + m;
     }
+
+    private bool Hidden(int vertex) => OpaqueArea is { } area && area.Contains(vertices[vertex].Position);
 
     private void EnsureVertices(int count)
     {

@@ -119,6 +119,8 @@ public static class GameSceneBuilder
         camera.Depth = 1f;
         camera.ClearFlags = CameraClearFlags.DepthOnly;
         camera.CullingMask = 1 << drawingLayer;
+        // Pad, edge and ink stay below the no-draw area: depth needs clearing only in this band.
+        camera.DrawArea = new Rect(0f, 0f, 1f, Tuning.PanelTop + 0.05f);
 
         var s = Tuning.DrawCameraSize;
         // Wide enough for a window five times as wide as it is tall.

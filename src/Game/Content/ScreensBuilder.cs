@@ -64,7 +64,8 @@ internal static class ScreensBuilder
         var play = screen.SceneObject.AddComponent<PlayScreen>();
 
         var bar = UiKit.Element("Progress", screen.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -76f), new Vector2(516f, 120f));
-        UiKit.Panel(bar, UiKit.Paper.WithAlpha(0.92f));
+        // Opaque, so the shadow behind it is drawn only where it shows.
+        UiKit.Panel(bar, Color.Lerp(UiKit.Paper, UiKit.Ink, 0.02f));
         UiKit.Shadow(bar, 6f);
         UiKit.Tall(bar, new Vector2(0f, -70f), 0.9f);
         UiKit.Wide(bar, new Vector2(0f, -66f), 0.9f);
@@ -85,8 +86,10 @@ internal static class ScreensBuilder
         play.enemyProgress.SceneObject.AddComponent<MarkerGlide>();
 
         var popup = UiKit.Element("DrawPopup", screen.Transform, new Vector2(0.5f, 0.15f), Vector2.Zero, new Vector2(440f, 124f));
-        UiKit.Panel(popup, UiKit.Paper.WithAlpha(0.9f), raycast: true);
-        popup.SceneObject.AddComponent<Outline>().EffectColor = UiKit.Accent;
+        // Opaque in the warm tint the outline once gave it through a translucent card: the outline
+        // behind it is then drawn only at its rim.
+        UiKit.Panel(popup, Color.Lerp(UiKit.Paper, UiKit.Accent, 0.1f), raycast: true);
+        popup.SceneObject.AddComponent<Outline>().EffectColor = UiKit.Accent.WithAlpha(0.9f);
         UiKit.Text(UiKit.Element("Hint", popup.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 18f), new Vector2(420f, 50f)), "Draw a limb here!", 36, UiKit.Ink);
         UiKit.Text(UiKit.Element("HowTo", popup.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, -28f), new Vector2(420f, 34f)), "Drag a line, then let go", 24, UiKit.Ink.WithAlpha(0.6f));
         UiKit.Wide(popup, Vector2.Zero, 0.8f);

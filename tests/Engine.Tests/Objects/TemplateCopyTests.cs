@@ -117,6 +117,36 @@ public sealed class TemplateCopyTests : IDisposable
         Assert.Same(copy.SceneObject.Components[1], copy);
     }
 
+    [Fact]
+    public void Copy_TakesReadonlyAndBaseFields_MapsReferencesInsideStructs_AndDropsDelegatesHeldAsObjects()
+    {
+        var template = SceneObject.CreateTemplate("limb");
+        var tip = new SceneObject("tip", template.Transform);
+        var part = template.AddComponent<DerivedPart>();
+        part.Aim(tip.Transform, 4.5f);
+        part.anything = (Action)(() => { });
+        part.pose = new Pose { target = tip, weight = 0.25f };
+        part.poses = [new Pose { target = tip, weight = 1f }];
+        part.weights = [1f, 2f];
+        part.ends = [tip, null];
+        part.steps = [3, 4];
+
+        var copy = Engine.Scene.Instantiate(template).GetComponent<DerivedPart>()!;
+        var copiedTip = copy.Transform.GetChild(0);
+
+        Assert.Same(copiedTip, copy.Aimed);
+        Assert.Equal(4.5f, copy.Reach);
+        Assert.Null(copy.anything);
+        Assert.Same(copiedTip.SceneObject, copy.pose.target);
+        Assert.Equal(0.25f, copy.pose.weight);
+        Assert.Same(copiedTip.SceneObject, copy.poses[0].target);
+        Assert.NotSame(part.weights, copy.weights);
+        Assert.Equal([1f, 2f], copy.weights);
+        Assert.Equal([copiedTip.SceneObject, null], copy.ends);
+        Assert.NotSame(part.steps, copy.steps);
+        Assert.Equal([3, 4], copy.steps);
+    }
+
     public sealed class Holder : Behaviour
     {
         public SceneObject? inside;
@@ -139,4 +169,36 @@ public sealed class TemplateCopyTests : IDisposable
     }
 
     public sealed class SharedThing : IAsset;
+
+    public class BasePart : Behaviour
+    {
+        private readonly float[] reach = [0f];
+        private Transform? aimed;
+
+        public Transform? Aimed => aimed;
+
+        public float Reach => reach[0];
+
+        public void Aim(Transform target, float distance)
+        {
+            aimed = target;
+            reach[0] = distance;
+        }
+    }
+
+    public sealed class DerivedPart : BasePart
+    {
+        public object? anything;
+        public Pose pose;
+        public Pose[] poses = [];
+        public float[] weights = [];
+        public List<SceneObject?> ends = [];
+        public List<int> steps = [];
+    }
+
+    public struct Pose
+    {
+        public SceneObject? target;
+        public float weight;
+    }
 }

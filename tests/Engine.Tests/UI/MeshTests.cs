@@ -108,6 +108,48 @@ public sealed class MeshTests : IDisposable
         Assert.Equal(4, image.Mesh.VertexCount);
     }
 
+    [Theory]
+    [InlineData(1f, 82)]
+    [InlineData(0.9f, 90)]
+    public void Outline_LeavesOutTheCopiesAnOpaquePanelHides_AndKeepsThemBehindATranslucentOne(float alpha, int triangles)
+    {
+        var image = ui.Image("panel", new Vector2(300f, 100f));
+        image.Sprite = Sprite.RoundedPanel(24);
+        image.Type = UIImageType.Sliced;
+        image.Color = Color.White.WithAlpha(alpha);
+        image.SceneObject.AddComponent<Outline>().EffectDistance = new Vector2(2f, 2f);
+
+        var mesh = image.Mesh;
+
+        // Nine cells of two triangles each, four copies: only the copies' middle cells lie wholly inside.
+        Assert.Equal(triangles, mesh.IndexCount / 3);
+        var own = mesh.Indices[^(9 * 6)..];
+        Assert.All(own.ToArray(), i => Assert.True(i >= 4 * 36, "the panel's own cells come last, all of them"));
+        Assert.Equal(Color.White.WithAlpha(alpha), mesh.GetVertex(own[0]).Color);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(6)]
+    [InlineData(12)]
+    [InlineData(24)]
+    [InlineData(48)]
+    public void RoundedPanel_IsOpaqueEverywherePastItsInset_WithAPixelToSpareForFiltering(int radius)
+    {
+        var sprite = Sprite.RoundedPanel(radius);
+        var inset = (int)sprite.OpaqueInset!.Value;
+        var side = sprite.Texture.Width;
+
+        Assert.InRange(inset, 1, radius + 1);
+        for (var y = inset - 1; y <= side - inset; y++)
+        {
+            for (var x = inset - 1; x <= side - inset; x++)
+            {
+                Assert.Equal(1f, sprite.Texture.GetPixel(x, y).A);
+            }
+        }
+    }
+
     [Fact]
     public void MeshModifier_CanAddVertices_ToTheGeneratedMesh()
     {

@@ -89,6 +89,11 @@ public sealed class GradientBackground : Behaviour
         var renderer = gradientPlane.AddComponent<MeshRenderer>();
         renderer.Mesh = mesh;
         renderer.Material = vertexColorOnly;
+        if (vertexColorOnly is not null)
+        {
+            // A backdrop leaves no depth behind, so the camera it stands behind need not clear any.
+            vertexColorOnly.DepthTest = false;
+        }
     }
 
     protected override void OnUpdate()
