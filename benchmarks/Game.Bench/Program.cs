@@ -7,7 +7,11 @@ BenchSettings.Logging = !args.Contains("--no-log");
 switch (mode)
 {
     case "headless":
-        HeadlessRaces.SimulationSpeed(Console.Out, rounds: 7);
+    case "allocations":
+        if (mode == "headless")
+        {
+            HeadlessRaces.SimulationSpeed(Console.Out, rounds: 7);
+        }
         using (var sampler = types ? new AllocationSampler() : null)
         {
             HeadlessRaces.Allocations(Console.Out, sampler);
@@ -28,6 +32,6 @@ switch (mode)
     case "empty-window":
         return StartupTimer.EmptyWindow();
     default:
-        Console.Error.WriteLine("usage: Game.Bench [headless [--types] [--no-log] | window [stage] [--capped] [--fixed-step] [--types] [--screenshot FILE.png] | startup]   (window and startup need a display: run under xvfb-run)");
+        Console.Error.WriteLine("usage: Game.Bench [headless [--types] [--no-log] | allocations [--types] [--no-log] | window [stage] [--capped] [--fixed-step] [--types] [--screenshot FILE.png] | startup]   (window and startup need a display: run under xvfb-run)");
         return 2;
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
+using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace Brackwill.Engine;
 
@@ -10,6 +11,9 @@ public sealed partial class PhysicsWorld
     private readonly List<RigidBody> bodies = [];
     private bool ownersDirty;
     private bool orderDirty;
+
+    /// <summary>Bodies switched off keep their Jitter2 bodies for their return (see <see cref="RemoveBody"/>).</summary>
+    private bool keepReturningBodies = true;
 
     /// <summary>Some volume's pose may have changed since the last sync; until then queries need not look at every volume.</summary>
     private bool volumesMoved;
@@ -87,7 +91,18 @@ public sealed partial class PhysicsWorld
         {
             return;
         }
-        b.Attach(this, world.CreateRigidBody());
+        var jb = TakeKept(b);
+        if (jb is null)
+        {
+            jb = world.CreateRigidBody();
+            SolverReserve.Size(jb);
+        }
+        else
+        {
+            jb.DeactivationTime = b.keptSleepDelay;
+        }
+        // Attach sets everything else a parked body changed.
+        b.Attach(this, jb);
         b.syncedPoseVersion = b.Transform.PoseVersion;
         b.shapesDirty = true;
         b.runsDirty = true;
@@ -97,12 +112,18 @@ public sealed partial class PhysicsWorld
         jointsDirty = true;
     }
 
-    internal void RemoveBody(RigidBody b)
+    /// <summary>
+    /// Takes a body out of the simulation. One that may come back (its object switched off, as a rival's
+    /// weapon is between turns) keeps its Jitter2 body: the library cannot take a removed body back, and
+    /// a new one each time would be made mid-race.
+    /// </summary>
+    internal void RemoveBody(RigidBody b, bool mayReturn)
     {
         if (b.world != this)
         {
             return;
         }
+        mayReturn &= keepReturningBodies;
         for (var i = 0; i < joints.Count; i++)
         {
             var j = joints[i];
@@ -111,9 +132,14 @@ public sealed partial class PhysicsWorld
                 Unweld(j);
             }
         }
+        var jb = b.body!;
         foreach (var s in b.shapes)
         {
             s.Alive = false;
+            if (mayReturn)
+            {
+                jb.RemoveShape(s, MassInertiaUpdateMode.Preserve);
+            }
         }
         foreach (var v in b.volumes)
         {
@@ -123,14 +149,67 @@ public sealed partial class PhysicsWorld
         }
         b.volumes.Clear();
         b.shapes.Clear();
+        // A returning body gets new shapes, not these: shapes taken back would keep their old places
+        // in the solver's order, and the races would not be the same.
         b.spareRunShapes.Clear();
         volumesMoved = true;
-        var jb = b.body!;
         b.Detach();
-        world.Remove(jb);
+        if (mayReturn)
+        {
+            Park(b, jb);
+        }
+        else
+        {
+            world.Remove(jb);
+        }
         bodies.Remove(b);
         ownersDirty = true;
         jointsDirty = true;
+    }
+
+    /// <summary>
+    /// A parked body stays awake in its place in the simulation, with no shapes, no motion and no
+    /// gravity: nothing meets it and it never moves. Made static or left to fall asleep, it would come
+    /// back at another place in the solver's order than a new body takes, and the races would differ.
+    /// </summary>
+    private void Park(RigidBody b, JBody jb)
+    {
+        jb.Velocity = JVector.Zero;
+        jb.AngularVelocity = JVector.Zero;
+        jb.AffectedByGravity = false;
+        b.keptSleepDelay = jb.DeactivationTime;
+        jb.DeactivationTime = TimeSpan.MaxValue;
+        b.keptBody = jb;
+        b.keptIn = this;
+    }
+
+    /// <summary>Gives every returning body a new Jitter2 body from now on: the reference kept bodies are checked against.</summary>
+    internal void MakeReturningBodiesAnew() => keepReturningBodies = false;
+
+    /// <summary>The body's parked Jitter2 body, if it has one in this world; one parked in another world is let go there.</summary>
+    private JBody? TakeKept(RigidBody b)
+    {
+        if (b.keptIn != this)
+        {
+            b.keptIn?.ReleaseKept(b);
+            return null;
+        }
+        var jb = b.keptBody;
+        b.keptBody = null;
+        b.keptIn = null;
+        return jb;
+    }
+
+    /// <summary>The body is gone for good: its parked Jitter2 body leaves the simulation.</summary>
+    internal void ReleaseKept(RigidBody b)
+    {
+        if (b.keptIn != this || b.keptBody is not { } jb)
+        {
+            return;
+        }
+        b.keptBody = null;
+        b.keptIn = null;
+        world.Remove(jb);
     }
 
     /// <summary>The game moved a body through <see cref="RigidBody.Position"/> or its rotation: follow at once.</summary>

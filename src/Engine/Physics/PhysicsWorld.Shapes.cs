@@ -26,6 +26,7 @@ public sealed partial class PhysicsWorld
         }
         var jb = world.CreateRigidBody();
         jb.MotionType = MotionType.Static;
+        SolverReserve.Size(jb);
         jb.Tag = v;
         var scale = v.Transform.LossyScale;
         v.builtScale = scale;

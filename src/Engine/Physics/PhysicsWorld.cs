@@ -26,6 +26,7 @@ public sealed partial class PhysicsWorld
         world.BroadPhaseFilter = filter;
         // A replayed race must end the same in every run of the game, not only within one process.
         world.SolveMode = SolveMode.Deterministic;
+        SolverReserve.Fill(world);
     }
 
     public Vector3 Gravity

@@ -22,6 +22,11 @@ public sealed partial class RigidBody : Component
 
     [NotCopied] internal PhysicsWorld? world;
     [NotCopied] internal JBody? body;
+
+    /// <summary>The Jitter2 body kept, parked, while the object is switched off, and taken up again when it returns.</summary>
+    [NotCopied] internal JBody? keptBody;
+    [NotCopied] internal PhysicsWorld? keptIn;
+    [NotCopied] internal TimeSpan keptSleepDelay;
     [NotCopied] internal readonly List<CollisionVolume> volumes = [];
     [NotCopied] internal readonly List<VolumeShape> shapes = [];
 
@@ -292,7 +297,17 @@ public sealed partial class RigidBody : Component
 
     private protected override void OnLive() => EngineRuntime.CurrentOrNull?.Physics.AddBody(this);
 
-    private protected override void OnDead() => world?.RemoveBody(this);
+    private protected override void OnDead() => world?.RemoveBody(this, mayReturn: !IsDestroyed && !SceneObject.IsDestroyPending);
 
-    internal override void HandleDestroyRequested() => world?.RemoveBody(this);
+    internal override void HandleDestroyRequested()
+    {
+        world?.RemoveBody(this, mayReturn: false);
+        keptIn?.ReleaseKept(this);
+    }
+
+    internal override void HandleDestroyed()
+    {
+        base.HandleDestroyed();
+        keptIn?.ReleaseKept(this);
+    }
 }

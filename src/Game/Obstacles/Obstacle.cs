@@ -35,7 +35,8 @@ public sealed class Obstacle : Behaviour
     [NotCopied] private Action? markTriggered;
     [NotCopied] private Action? onPartTouched;
     [NotCopied] private Action<bool>? setCollision;
-    [NotCopied] private readonly List<PendingSwitch> pendingSwitches = [];
+    /// <summary>Room for the few switches ever due at once, made with the obstacle rather than at its first switch mid-race.</summary>
+    [NotCopied] private readonly List<PendingSwitch> pendingSwitches = new(4);
 
     /// <summary>A switch to solid or passable due once the game clock reaches <see cref="WakeAt"/>, in a frame after <see cref="Frame"/>.</summary>
     private readonly record struct PendingSwitch(double WakeAt, long Step, bool Solid);

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Brackwill.Engine;
 using Brackwill.Standard.Runtime;
@@ -29,6 +28,9 @@ public sealed class ObstacleParts : Behaviour
     public float breakLimit;
     public int triggerDelayByWeaponLength;
 
+    /// <summary>The renderer waits to be shown from the frame after this one; -1 once shown or switched off.</summary>
+    [NotCopied] private long showAfterFrame = -1;
+
     public void Setup()
     {
         partCollider = GetComponent<BoxVolume>();
@@ -37,7 +39,8 @@ public sealed class ObstacleParts : Behaviour
         {
             partRenderer.Enabled = false;
         }
-        StartRoutine(ShowWhenNear());
+        showAfterFrame = Time.FrameCount;
+        ShowWhenNear();
     }
 
     public void SetTrigger(bool value)
@@ -133,12 +136,24 @@ public sealed class ObstacleParts : Behaviour
         return body.AngularVelocity.X > threshold && body.Velocity.Length() > LeastSpeed;
     }
 
-    private IEnumerator ShowWhenNear()
+    protected override void OnUpdate()
     {
-        while (distanceToPlayer is null || distanceToPlayer(Transform) >= ShowDistance)
+        // Checked once a frame from the frame after the set-up on, as a routine yielding each frame would be.
+        if (showAfterFrame >= 0 && showAfterFrame < Time.FrameCount)
         {
-            yield return null;
+            ShowWhenNear();
         }
+    }
+
+    protected override void OnDisable() => showAfterFrame = -1;
+
+    private void ShowWhenNear()
+    {
+        if (distanceToPlayer is null || distanceToPlayer(Transform) >= ShowDistance)
+        {
+            return;
+        }
+        showAfterFrame = -1;
         if (partRenderer is not null)
         {
             partRenderer.Enabled = true;

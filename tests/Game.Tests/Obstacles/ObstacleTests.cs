@@ -183,6 +183,73 @@ public sealed class ObstacleTests : IDisposable
     }
 
     [Fact]
+    public void ObstacleWakingAndMakingItsFirstSwitches_AllocatesNothing()
+    {
+        bench.OwnRacerDistance = 50f;
+        bench.PlayerDistance = 50f;
+        var obstacle = bench.Obstacle();
+        bench.Host.Step(10);
+
+        var solidFrames = 0;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        bench.OwnRacerDistance = 5f;
+        for (var i = 0; i < 12; i++)
+        {
+            bench.Host.Step();
+            solidFrames += obstacle.curTriggerState;
+        }
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.InRange(solidFrames, 1, 11);
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
+    public void PartsSetUpAgainOnWaking_WaitToShowAndShow_WithoutAllocating()
+    {
+        var obstacle = bench.Obstacle(parts: 8);
+        bench.Host.Step(20);
+        Assert.Equal((1, 8), RunWake(obstacle));
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var shown = RunWake(obstacle);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal((1, 8), shown);
+        Assert.Equal(0, allocated);
+    }
+
+    /// <summary>
+    /// All parts but the first set up again as a waking obstacle does, left far from the player for a
+    /// while, then brought near: how many parts showed while far, and how many once near. The first
+    /// stays shown, so the renderers' shared batch lives on as it does on a stage.
+    /// </summary>
+    private (int WhileFar, int OnceNear) RunWake(Obstacle obstacle)
+    {
+        var parts = obstacle.obstacleParts;
+        bench.PlayerDistance = 50f;
+        for (var i = 1; i < parts.Count; i++)
+        {
+            parts[i].Setup();
+        }
+        bench.Host.Step(30);
+        var whileFar = CountShown(parts);
+        bench.PlayerDistance = 10f;
+        bench.Host.Step(2);
+        return (whileFar, CountShown(parts));
+    }
+
+    private static int CountShown(List<ObstacleParts> parts)
+    {
+        var n = 0;
+        for (var i = 0; i < parts.Count; i++)
+        {
+            n += parts[i].partRenderer!.Enabled ? 1 : 0;
+        }
+        return n;
+    }
+
+    [Fact]
     public void FirstTouchChangesNothing_SecondTouchMakesEveryPartSolid()
     {
         // A floor obstacle has not changed yet, so no spin breaks its parts: entries only touch.
