@@ -9,6 +9,9 @@ internal sealed class RenderBatch(Mesh mesh, Material material)
 
     public List<MeshRenderer> Members { get; } = [];
 
-    /// <summary>Position of this batch in the render world's list (swap-removed when empty).</summary>
+    /// <summary>Position of this batch in the render world's list.</summary>
     public int ListIndex { get; set; }
+
+    /// <summary>Frames the batch has stood empty; it is kept a while for renderers that come back.</summary>
+    public int EmptyFrames { get; set; }
 }

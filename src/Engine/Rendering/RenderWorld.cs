@@ -11,6 +11,12 @@ public sealed class RenderWorld
     private readonly List<Camera> cameras = [];
     private readonly List<ParticleSystem> liveParticles = [];
 
+    /// <summary>
+    /// Frames an emptied batch is kept: a renderer switched off and on again mid-race (an obstacle's
+    /// block, a rival's weapon) finds its batch still there instead of making one.
+    /// </summary>
+    private const int KeepEmptyBatchFrames = 600;
+
     private readonly EngineRuntime runtime;
     private int particleSeeds;
 
@@ -87,6 +93,24 @@ public sealed class RenderWorld
                 StopParticles(system);
             }
         }
+        DropLongEmptyBatches();
+    }
+
+    private void DropLongEmptyBatches()
+    {
+        for (var i = batches.Count - 1; i >= 0; i--)
+        {
+            var batch = batches[i];
+            if (batch.Members.Count > 0 || ++batch.EmptyFrames < KeepEmptyBatchFrames)
+            {
+                continue;
+            }
+            batchByKey.Remove((batch.Mesh, batch.Material));
+            var lastBatch = batches[^1];
+            batches[i] = lastBatch;
+            lastBatch.ListIndex = i;
+            batches.RemoveAt(batches.Count - 1);
+        }
     }
 
     /// <summary>Keeps <see cref="Cameras"/> sorted by depth; stable, so equal depths keep their order.</summary>
@@ -150,6 +174,7 @@ public sealed class RenderWorld
         renderer.batch = batch;
         renderer.batchSlot = batch.Members.Count;
         batch.Members.Add(renderer);
+        batch.EmptyFrames = 0;
     }
 
     internal void Unbatch(MeshRenderer renderer)
@@ -165,13 +190,5 @@ public sealed class RenderWorld
         members.RemoveAt(members.Count - 1);
         renderer.batch = null;
         renderer.batchSlot = -1;
-        if (members.Count == 0)
-        {
-            batchByKey.Remove((batch.Mesh, batch.Material));
-            var lastBatch = batches[^1];
-            batches[batch.ListIndex] = lastBatch;
-            lastBatch.ListIndex = batch.ListIndex;
-            batches.RemoveAt(batches.Count - 1);
-        }
     }
 }

@@ -23,14 +23,47 @@ public sealed class BatchingTests : IDisposable
     }
 
     [Fact]
-    public void ChangingTheMaterial_MovesTheRendererAndDropsEmptyBatches()
+    public void ChangingTheMaterial_MovesTheRenderer_AndTheEmptiedBatchIsDroppedAfterAWhile()
     {
         var r = Add(Mesh.Box, red);
+        var redBatch = Single(Mesh.Box, red);
 
         r.Material = blue;
 
+        Assert.Equal([r], Single(Mesh.Box, blue).Members);
+        Assert.Empty(redBatch.Members);
+        for (var i = 0; i < 600; i++)
+        {
+            host.Step();
+        }
         Assert.Single(World.Batches);
         Assert.Same(blue, World.Batches[0].Material);
+    }
+
+    [Fact]
+    public void ARendererSwitchedOffAndOnAgain_FindsItsBatch_WithoutAllocating()
+    {
+        var r = Add(Mesh.Box, red);
+        var batch = Single(Mesh.Box, red);
+        for (var i = 0; i < 10; i++)
+        {
+            r.SceneObject.SetActive(false);
+            host.Step();
+            r.SceneObject.SetActive(true);
+            host.Step();
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+        {
+            r.SceneObject.SetActive(false);
+            host.Step();
+            r.SceneObject.SetActive(true);
+            host.Step();
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Same(batch, Single(Mesh.Box, red));
     }
 
     [Fact]
