@@ -20,6 +20,9 @@ internal sealed class FrameLog(long processStart, bool capped, bool fixedStep = 
     private readonly long[] compiled = new long[Capacity];
     private readonly bool[] racing = new bool[Capacity];
     private readonly long[] allocated = new long[Capacity];
+    private readonly double[] presentMs = new double[Capacity];
+    private int presentCount;
+    private bool lastInRace;
     private int count;
     private long last;
     private long firstFrame;
@@ -37,9 +40,19 @@ internal sealed class FrameLog(long processStart, bool capped, bool fixedStep = 
     private long cameras;
     private int statFrames;
 
+    /// <summary>Called after each frame with how long its picture took to be finished and shown.</summary>
+    public void Presented(double milliseconds)
+    {
+        if (lastInRace && presentCount < Capacity)
+        {
+            presentMs[presentCount++] = milliseconds;
+        }
+    }
+
     /// <summary>Called once per frame from inside the frame, with what the backend drew in the frame before.</summary>
     public void Sample(bool inRace, RenderStats drawn)
     {
+        lastInRace = inRace;
         if (inRace)
         {
             statFrames++;
@@ -130,6 +143,13 @@ internal sealed class FrameLog(long processStart, bool capped, bool fixedStep = 
             $"frames over {Limit:0.0} ms: {overAll - overEarly} after the first {WarmUpSeconds:0} s (goal 0), {overEarly} before"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"gen-0 collections while racing: {CountRacing(collections)}; methods compiled while racing: {CountRacing(compiled)}; after the first {WarmUpSeconds:0} s {(raceBytesEnd - raceBytesStart) / (double)Math.Max(1, raceFrames):0.0} bytes per racing frame on the game thread, {framesAllocating} of {raceFrames} frames allocating"));
+        if (presentCount > 0)
+        {
+            Array.Sort(presentMs, 0, presentCount);
+            var median = presentMs[presentCount / 2];
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"of a racing frame, the picture's finishing and showing (rasteriser and window system): median {median:0.00} ms; the rest of the median frame (the game's update and its drawing calls): {race[race.Count / 2] - median:0.00} ms"));
+        }
         var n = (double)Math.Max(1, statFrames);
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"per racing frame: {cameras / n:0.0} cameras, {drawCalls / n:0.0} scene draw calls, {vertices / n:0} scene vertices, {uiDrawCalls / n:0.0} UI draw calls, {uiVertices / n:0} UI vertices"));

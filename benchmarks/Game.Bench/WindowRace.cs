@@ -27,6 +27,7 @@ internal static class WindowRace
             Title = "Game bench",
             Script = stroke,
             FixedFrameDelta = fixedStep ? 1f / 60f : 0f,
+            Presented = frames.Presented,
             ScreenshotPath = screenshot,
             ScreenshotFrame = screenshot is null ? 0 : ScreenshotFrame,
         };

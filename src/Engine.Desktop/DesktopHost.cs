@@ -164,7 +164,9 @@ public static class DesktopHost
                     Raylib.EndDrawing();
                     return saved ? 0 : 1;
                 }
+                var handedOver = Stopwatch.GetTimestamp();
                 Raylib.EndDrawing();
+                options.Presented?.Invoke(Stopwatch.GetElapsedTime(handedOver).TotalMilliseconds);
                 if (options.MaxFrames > 0 && frames >= options.MaxFrames)
                 {
                     break;

@@ -25,6 +25,12 @@ public sealed record DesktopOptions
     /// <summary>Timed input played on top of the devices (a recorded or scripted session).</summary>
     public IInputSource? Script { get; init; }
 
+    /// <summary>
+    /// Called after each frame with the milliseconds its picture took to be finished and shown once the
+    /// game had handed it over: the rasteriser's and the window system's share of the frame.
+    /// </summary>
+    public Action<double>? Presented { get; init; }
+
     /// <summary>When above 0, every frame advances the game by exactly this many seconds, however long it took (a bench's one physics step a frame).</summary>
     public float FixedFrameDelta { get; init; }
 }
