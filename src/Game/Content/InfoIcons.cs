@@ -12,15 +12,19 @@ internal static class InfoIcons
     private const int Size = 96;
     private const int Samples = 4;
 
+    /// <summary>The corners of the star's outer edge and of the outline band's inner edge, worked out once.</summary>
+    private static readonly Vector2[] OuterStar = StarCorners(0.48f);
+    private static readonly Vector2[] InnerStar = StarCorners(0.38f);
+
     private static Sprite? star;
     private static Sprite? starOutline;
     private static Sprite? soundOn;
     private static Sprite? soundOff;
 
-    public static Sprite Star => star ??= Paint("Star", static p => InStar(p, 0.48f));
+    public static Sprite Star => star ??= Paint("Star", static p => InStar(p, OuterStar));
 
     /// <summary>A band along the star's edge, laid over an unrated star.</summary>
-    public static Sprite StarOutline => starOutline ??= Paint("Star outline", static p => InStar(p, 0.48f) && !InStar(p, 0.38f));
+    public static Sprite StarOutline => starOutline ??= Paint("Star outline", static p => InStar(p, OuterStar) && !InStar(p, InnerStar));
 
     public static Sprite SoundOn => soundOn ??= Paint("Sound on", static p => InSpeaker(p) || InWave(p, 0.2f) || InWave(p, 0.34f));
 
@@ -48,17 +52,17 @@ internal static class InfoIcons
         return Sprite.Create(texture);
     }
 
-    /// <summary>A five-pointed star about the centre, its points <paramref name="radius"/> out, the first one up.</summary>
-    private static bool InStar(Vector2 p, float radius)
+    /// <summary>Whether <paramref name="p"/> lies in the five-pointed star of <paramref name="corners"/>.</summary>
+    private static bool InStar(Vector2 p, Vector2[] corners)
     {
         // Rows run downwards in a texture, so the upward point is at negative y; the centre sits a
         // little low so the star looks balanced.
         var q = p - new Vector2(0.5f, 0.53f);
         var inside = false;
-        for (int i = 0, j = 9; i < 10; j = i++)
+        for (int i = 0, j = corners.Length - 1; i < corners.Length; j = i++)
         {
-            var a = StarPoint(i, radius);
-            var b = StarPoint(j, radius);
+            var a = corners[i];
+            var b = corners[j];
             if ((a.Y > q.Y) != (b.Y > q.Y) && q.X < (b.X - a.X) * (q.Y - a.Y) / (b.Y - a.Y) + a.X)
             {
                 inside = !inside;
@@ -67,11 +71,17 @@ internal static class InfoIcons
         return inside;
     }
 
-    private static Vector2 StarPoint(int i, float radius)
+    /// <summary>A five-pointed star about the centre, its points <paramref name="radius"/> out, the first one up.</summary>
+    private static Vector2[] StarCorners(float radius)
     {
-        var r = i % 2 == 0 ? radius : radius * 0.45f;
-        var angle = -MathF.PI / 2f + i * MathF.PI / 5f;
-        return new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * r;
+        var corners = new Vector2[10];
+        for (var i = 0; i < corners.Length; i++)
+        {
+            var r = i % 2 == 0 ? radius : radius * 0.45f;
+            var angle = -MathF.PI / 2f + i * MathF.PI / 5f;
+            corners[i] = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * r;
+        }
+        return corners;
     }
 
     private static bool InSpeaker(Vector2 p)
