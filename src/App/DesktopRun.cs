@@ -9,6 +9,7 @@ internal static class DesktopRun
     public static int Execute(LaunchOptions options, Func<bool> build, InputScript? script)
     {
         var failed = false;
+        ScribbleClimb.Content.Stages.StageCatalog.PrepareReaders();
         var settings = options.ToSettings();
         var desktop = new DesktopOptions
         {

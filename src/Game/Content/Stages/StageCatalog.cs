@@ -37,6 +37,23 @@ public static partial class StageCatalog
         RespectNullableAnnotations = true,
     };
 
+    /// <summary>
+    /// Works out the JSON readers for the manifest and stage files on a pool thread, while the
+    /// window opens, so that reading the stages at the game's start does not wait for it.
+    /// </summary>
+    public static void PrepareReaders() => ThreadPool.QueueUserWorkItem(static _ =>
+    {
+        try
+        {
+            JsonSerializer.Deserialize<StageManifest>("""{"stages": []}""", Json);
+            JsonSerializer.Deserialize<StageFile>("""{"name": "", "palette": {}, "spawn": 0, "goal": 1, "segments": []}""", Json);
+        }
+        catch (JsonException)
+        {
+            // Only the readers were wanted; the stage files themselves are checked when they are read.
+        }
+    });
+
     /// <summary>The valid stages of <paramref name="folder"/>, in manifest order.</summary>
     public static List<LoadedStage> Load(string folder)
     {
