@@ -9,8 +9,8 @@ internal static class DesktopRun
     public static int Execute(LaunchOptions options, Func<bool> build, InputScript? script)
     {
         var failed = false;
-        ScribbleClimb.Content.Stages.StageCatalog.PrepareReaders();
         var settings = options.ToSettings();
+        ScribbleClimb.Content.StartupPrefetch.Begin(settings.AssetsFolder);
         var desktop = new DesktopOptions
         {
             Width = options.Width,

@@ -61,6 +61,9 @@ public sealed class Texture : IAsset
         return texture;
     }
 
+    /// <summary>Decodes the picture file at <paramref name="path"/> on a pool thread ahead of its <see cref="FromFile"/>, for pictures a game will open at its start.</summary>
+    public static void Prefetch(string path, string name) => PictureFileCache.Prefetch(path, name);
+
     /// <summary>Replaces size and content with a decoded PNG or JPEG picture. On bad data it logs why, keeps what it had and returns false.</summary>
     public bool LoadImage(byte[] data)
     {

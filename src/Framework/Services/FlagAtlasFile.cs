@@ -12,6 +12,9 @@ public static class FlagAtlasFile
     public const string ImageFileName = "flags.png";
     public const string IndexFileName = "flags.txt";
 
+    /// <summary>Starts decoding the atlas picture of <paramref name="folder"/> ahead of <see cref="Load"/>, off the main thread.</summary>
+    public static void Prefetch(string folder) => Texture.Prefetch(Path.Combine(folder, ImageFileName), "Flags");
+
     /// <summary>The atlas in <paramref name="folder"/>; null (with the reason in the log) when it cannot be read. Bad index lines are skipped and named.</summary>
     public static SpriteAtlas? Load(string folder)
     {

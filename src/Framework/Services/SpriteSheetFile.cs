@@ -12,6 +12,34 @@ public static class SpriteSheetFile
     /// <summary>An index of a few hundred sprites is a few kilobytes.</summary>
     public const int MaxIndexBytes = 256 * 1024;
 
+    /// <summary>
+    /// Reads the index and starts decoding its picture on a pool thread, ahead of <see cref="Load"/>;
+    /// a fault is left for that call to report.
+    /// </summary>
+    public static void Prefetch(string indexPath) => ThreadPool.QueueUserWorkItem(static path =>
+    {
+        try
+        {
+            var info = new FileInfo(path);
+            if (info.Exists && info.Length <= MaxIndexBytes
+                && JsonSerializer.Deserialize<Index>(File.ReadAllBytes(path), SettingsJson.Options) is { } index
+                && PicturePath(path, index) is { } picture)
+            {
+                Texture.Prefetch(picture, Path.GetFileName(picture));
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
+        {
+            // Reported when the sheet is loaded.
+        }
+    }, indexPath, preferLocal: false);
+
+    /// <summary>The picture beside the index: a bare file name, so the index cannot point elsewhere; null when it names none.</summary>
+    private static string? PicturePath(string indexPath, Index index) =>
+        index.Texture is { Length: > 0 } name && Path.GetFileName(name) == name && name is not "." and not ".."
+            ? Path.Combine(Path.GetDirectoryName(Path.GetFullPath(indexPath))!, name)
+            : null;
+
     /// <summary>The sheet of the index file, or none (with the reason in the log).</summary>
     public static SpriteAtlas? Load(string indexPath)
     {
@@ -31,13 +59,12 @@ public static class SpriteSheetFile
             Log.Error($"Sprite sheet {indexPath}: cannot be read ({e.Message}); no sprites.");
             return null;
         }
-        // The picture lies beside its index: a bare file name, so the index cannot point elsewhere.
-        if (index?.Texture is not { Length: > 0 } name || Path.GetFileName(name) != name || name is "." or "..")
+        if (index is null || PicturePath(indexPath, index) is not { } picturePath)
         {
             Log.Error($"Sprite sheet {indexPath}: \"texture\" must name a picture file beside the index; no sprites.");
             return null;
         }
-        var picturePath = Path.Combine(Path.GetDirectoryName(Path.GetFullPath(indexPath))!, name);
+        var name = Path.GetFileName(picturePath);
         Texture? texture;
         try
         {

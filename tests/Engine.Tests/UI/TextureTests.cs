@@ -117,6 +117,23 @@ public sealed class TextureTests : IDisposable
     }
 
     [Fact]
+    public void Prefetch_DecodesAhead_AndLeavesBadOrMissingFilesForFromFileToReport()
+    {
+        var good = WriteFile(Convert.FromBase64String(Png));
+        Texture.Prefetch(good, "sheet");
+        Assert.Equal(Color.Red, Texture.FromFile(good, "sheet")!.GetPixel(0, 0));
+
+        var bad = Path.Combine(folder, "bad.png");
+        File.WriteAllBytes(bad, "hello"u8.ToArray());
+        Texture.Prefetch(bad, "bad");
+        Texture.Prefetch(bad + ".missing", "missing");
+
+        Assert.Null(Texture.FromFile(bad, "bad"));
+        Assert.Contains(ui.Messages, m => m.Contains("'bad'", StringComparison.Ordinal));
+        Assert.Throws<FileNotFoundException>(() => Texture.FromFile(bad + ".missing", "missing"));
+    }
+
+    [Fact]
     public void Atlas_GivesNamedSprites_FromItsTexture()
     {
         var atlas = new SpriteAtlas(new Texture(64, 32), "icons");
