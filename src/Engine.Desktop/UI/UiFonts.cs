@@ -3,7 +3,9 @@ namespace Brackwill.Engine.Desktop;
 /// <summary>
 /// Font atlases by font and pixel size. Sizes snap to steps of about a fifth, so text is drawn at
 /// most a little below its atlas size (crisp) while a scaling animation creates only a few atlases.
-/// A character outside the loaded set is added by rebuilding that atlas once.
+/// An atlas holds the characters the game's texts have shown so far: the painter hands over each
+/// frame's new ones before it draws, and a font that gains any has its atlases made again, so a
+/// scaling animation's new sizes rasterise a few dozen glyphs, not a whole alphabet.
 /// </summary>
 internal sealed class UiFonts : IDisposable
 {
@@ -11,6 +13,7 @@ internal sealed class UiFonts : IDisposable
 
     private readonly Dictionary<(Font Font, int Size), UiFontAtlas> atlases = [];
     private readonly Dictionary<Font, SortedSet<int>> characters = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Font> grown = [];
     private readonly List<(Font Font, int Codepoint)> wanted = [];
 
     public UiFontAtlas Get(Font font, float pixelSize)
@@ -41,6 +44,33 @@ internal sealed class UiFonts : IDisposable
         }
     }
 
+    /// <summary>
+    /// Adds a character a text is about to show, before anything is drawn with the font this frame;
+    /// the font's atlases are made again with it when <see cref="ApplyShown"/> is called.
+    /// </summary>
+    public void Shown(Font font, int codepoint)
+    {
+        var set = CharactersOf(font);
+        if (!set.Contains(codepoint) && font.GetGlyph(codepoint).HasBox)
+        {
+            set.Add(codepoint);
+            if (!grown.Contains(font))
+            {
+                grown.Add(font);
+            }
+        }
+    }
+
+    /// <summary>Lets go of the atlases of every font that gained characters, to be made again as they are asked for.</summary>
+    public void ApplyShown()
+    {
+        foreach (var font in grown)
+        {
+            Drop(font);
+        }
+        grown.Clear();
+    }
+
     public void EndFrame()
     {
         if (wanted.Count == 0)
@@ -50,13 +80,18 @@ internal sealed class UiFonts : IDisposable
         foreach (var (font, codepoint) in wanted)
         {
             CharactersOf(font).Add(codepoint);
-            foreach (var key in atlases.Keys.Where(k => k.Font == font).ToArray())
-            {
-                atlases[key].Dispose();
-                atlases.Remove(key);
-            }
+            Drop(font);
         }
         wanted.Clear();
+    }
+
+    private void Drop(Font font)
+    {
+        foreach (var key in atlases.Keys.Where(k => k.Font == font).ToArray())
+        {
+            atlases[key].Dispose();
+            atlases.Remove(key);
+        }
     }
 
     public void Dispose()
@@ -72,20 +107,7 @@ internal sealed class UiFonts : IDisposable
     {
         if (!characters.TryGetValue(font, out var set))
         {
-            // Printable ASCII, Latin-1 and the punctuation and symbols game texts use.
             set = [];
-            for (var c = 32; c < 127; c++)
-            {
-                set.Add(c);
-            }
-            for (var c = 160; c < 256; c++)
-            {
-                set.Add(c);
-            }
-            foreach (var c in "–—‘’“”•…€★☆←↑→↓✓✔×")
-            {
-                set.Add(c);
-            }
             characters[font] = set;
         }
         return set;

@@ -24,6 +24,42 @@ internal static class UiPainter
         Fonts.EndFrame();
     }
 
+    /// <summary>
+    /// Called by the renderer before anything is drawn: hands the characters every text is about to
+    /// show to the font atlases, so a text never misses a glyph for a frame and an atlas holds only
+    /// what is shown.
+    /// </summary>
+    public static void Prepare(EngineRuntime runtime)
+    {
+        var canvases = Canvas.RootsInDrawOrder(runtime.Graph);
+        for (var c = 0; c < canvases.Count; c++)
+        {
+            Graphics.Clear();
+            canvases[c].CollectGraphics(Graphics);
+            for (var i = 0; i < Graphics.Count; i++)
+            {
+                if (Graphics[i].MainFont is not { } font)
+                {
+                    continue;
+                }
+                var vertices = Graphics[i].Mesh.Vertices;
+                var last = 0;
+                for (var v = 0; v < vertices.Length; v++)
+                {
+                    // A glyph's corners all name it: one look for each.
+                    var codepoint = vertices[v].Codepoint;
+                    if (codepoint != 0 && codepoint != last)
+                    {
+                        Fonts.Shown(font, codepoint);
+                        last = codepoint;
+                    }
+                }
+            }
+        }
+        Graphics.Clear();
+        Fonts.ApplyShown();
+    }
+
     /// <summary>Called by the renderer right after a camera's picture: the canvases that camera draws.</summary>
     public static void DrawFor(EngineRuntime runtime, Camera camera, FrameView view) => DrawCanvases(runtime, view, camera);
 

@@ -44,12 +44,47 @@ public sealed class WindowScreenshotTests : IDisposable
         Assert.Equal((270, 480), (width, height));
     }
 
+    [Fact]
+    public void TheVeryFirstFrame_ShowsItsTexts()
+    {
+        var png = Path.Combine(folder, "first.png");
+
+        var (exitCode, output) = RunApp("--scene", "demo", "--screenshot", png, "--screenshot-frame", "1");
+
+        Assert.True(exitCode == 0, $"the app exited with {exitCode}:\n{output}");
+        // The demo panel's dark title, "Render check", across the middle of its upper half.
+        var ink = CountPixels(png, 130, 730, 410, 780, c => c.R < 90 && c.G < 90 && c.B < 110);
+        Assert.True(ink > 300, $"only {ink} pixels of the title's ink in the first frame: its glyphs were missing");
+    }
+
     private (int ExitCode, string Output) RunApp(params string[] args)
     {
         var environment = new Dictionary<string, string?> { ["DISPLAY"] = display.Name, ["XDG_CACHE_HOME"] = folder };
         // The game's saves and logs stay inside the test's folder.
         var run = AppProcess.Run(["--data-dir", folder, .. args], environment, timeoutSeconds: 90, workingDirectory: folder);
         return (run.ExitCode, run.Output + run.Errors);
+    }
+
+    private static int CountPixels(string png, int left, int top, int right, int bottom, Func<Raylib_cs.Color, bool> wanted)
+    {
+        var image = Raylib.LoadImage(png);
+        try
+        {
+            Assert.True(image.Width >= right && image.Height >= bottom, $"{png} is smaller than expected");
+            var count = 0;
+            for (var y = top; y < bottom; y++)
+            {
+                for (var x = left; x < right; x++)
+                {
+                    count += wanted(Raylib.GetImageColor(image, x, y)) ? 1 : 0;
+                }
+            }
+            return count;
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
     }
 
     private static (int Width, int Height, int Distinct, double CommonShare) Measure(string png)
