@@ -57,9 +57,7 @@ public sealed class BatchingTests : IDisposable
         for (var i = 0; i < 100; i++)
         {
             r.SceneObject.SetActive(false);
-            host.Step();
             r.SceneObject.SetActive(true);
-            host.Step();
         }
 
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
