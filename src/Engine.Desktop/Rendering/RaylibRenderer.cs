@@ -30,7 +30,6 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
         frame++;
         var world = runtime.Rendering;
         world.Stats.BeginFrame();
-        UiPainter.Prepare(runtime);
         Rlgl.DrawRenderBatchActive();
         // The whole window, letterbox bars included, and a fresh depth buffer for the first camera.
         Rlgl.Viewport(0, 0, View.WindowWidth, View.WindowHeight);

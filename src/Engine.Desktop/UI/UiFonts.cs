@@ -3,8 +3,8 @@ namespace Brackwill.Engine.Desktop;
 /// <summary>
 /// Font atlases by font and pixel size. Sizes snap to steps of about a fifth, so text is drawn at
 /// most a little below its atlas size (crisp) while a scaling animation creates only a few atlases.
-/// An atlas holds the characters the game's texts have shown so far: the painter hands over each
-/// frame's new ones before it draws, and a font that gains any has its atlases made again, so a
+/// An atlas holds the characters the game's texts have shown so far: the painter hands over a
+/// canvas's new ones before it draws the canvas, and a font that gains any has its atlases made again, so a
 /// scaling animation's new sizes rasterise a few dozen glyphs, not a whole alphabet.
 /// </summary>
 internal sealed class UiFonts : IDisposable
@@ -45,8 +45,8 @@ internal sealed class UiFonts : IDisposable
     }
 
     /// <summary>
-    /// Adds a character a text is about to show, before anything is drawn with the font this frame;
-    /// the font's atlases are made again with it when <see cref="ApplyShown"/> is called.
+    /// Adds a character a text is about to show, before the text is drawn; the font's atlases are
+    /// made again with it when <see cref="ApplyShown"/> is called.
     /// </summary>
     public void Shown(Font font, int codepoint)
     {
@@ -61,14 +61,19 @@ internal sealed class UiFonts : IDisposable
         }
     }
 
-    /// <summary>Lets go of the atlases of every font that gained characters, to be made again as they are asked for.</summary>
-    public void ApplyShown()
+    /// <summary>Lets go of the atlases of every font that gained characters, to be made again as they are asked for; true when any went.</summary>
+    public bool ApplyShown()
     {
+        if (grown.Count == 0)
+        {
+            return false;
+        }
         foreach (var font in grown)
         {
             Drop(font);
         }
         grown.Clear();
+        return true;
     }
 
     public void EndFrame()

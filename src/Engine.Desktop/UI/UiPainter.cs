@@ -24,42 +24,6 @@ internal static class UiPainter
         Fonts.EndFrame();
     }
 
-    /// <summary>
-    /// Called by the renderer before anything is drawn: hands the characters every text is about to
-    /// show to the font atlases, so a text never misses a glyph for a frame and an atlas holds only
-    /// what is shown.
-    /// </summary>
-    public static void Prepare(EngineRuntime runtime)
-    {
-        var canvases = Canvas.RootsInDrawOrder(runtime.Graph);
-        for (var c = 0; c < canvases.Count; c++)
-        {
-            Graphics.Clear();
-            canvases[c].CollectGraphics(Graphics);
-            for (var i = 0; i < Graphics.Count; i++)
-            {
-                if (Graphics[i].MainFont is not { } font)
-                {
-                    continue;
-                }
-                var vertices = Graphics[i].Mesh.Vertices;
-                var last = 0;
-                for (var v = 0; v < vertices.Length; v++)
-                {
-                    // A glyph's corners all name it: one look for each.
-                    var codepoint = vertices[v].Codepoint;
-                    if (codepoint != 0 && codepoint != last)
-                    {
-                        Fonts.Shown(font, codepoint);
-                        last = codepoint;
-                    }
-                }
-            }
-        }
-        Graphics.Clear();
-        Fonts.ApplyShown();
-    }
-
     /// <summary>Called by the renderer right after a camera's picture: the canvases that camera draws.</summary>
     public static void DrawFor(EngineRuntime runtime, Camera camera, FrameView view) => DrawCanvases(runtime, view, camera);
 
@@ -92,6 +56,12 @@ internal static class UiPainter
             }
             Graphics.Clear();
             canvases[c].CollectGraphics(Graphics);
+            if (HandOverGlyphs(Graphics))
+            {
+                // Atlases the batch may still draw from were let go: it goes out first.
+                Rlgl.DrawRenderBatchActive();
+                lastTexture = uint.MaxValue;
+            }
             for (var i = 0; i < Graphics.Count; i++)
             {
                 DrawGraphic(Graphics[i], toWindow, stats);
@@ -105,6 +75,35 @@ internal static class UiPainter
         Rlgl.SetTexture(0);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>
+    /// Hands the characters the canvas's texts are about to show to the font atlases before any is
+    /// drawn, so a text never misses a glyph for a frame and an atlas holds only what is shown; true
+    /// when atlases were let go to be made again.
+    /// </summary>
+    private static bool HandOverGlyphs(List<Graphic> graphics)
+    {
+        for (var i = 0; i < graphics.Count; i++)
+        {
+            if (graphics[i].MainFont is not { } font)
+            {
+                continue;
+            }
+            var vertices = graphics[i].Mesh.Vertices;
+            var last = 0;
+            for (var v = 0; v < vertices.Length; v++)
+            {
+                // A glyph's corners all name it: one look for each.
+                var codepoint = vertices[v].Codepoint;
+                if (codepoint != 0 && codepoint != last)
+                {
+                    Fonts.Shown(font, codepoint);
+                    last = codepoint;
+                }
+            }
+        }
+        return Fonts.ApplyShown();
     }
 
     private static void DrawGraphic(Graphic graphic, Frame frame, RenderStats stats)
