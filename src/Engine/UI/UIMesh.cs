@@ -71,14 +71,10 @@ public sealed class UIMesh
     /// <summary>
     /// Puts copies of everything present behind it, one per offset, tinted <paramref name="color"/>
     /// (its alpha times each vertex's own when <paramref name="keepAlpha"/>): shadows and outlines.
-    /// A copied triangle that would lie wholly inside the opaque area is hidden by the element and left out.
-    /// </summary>
-    public void AddCopiesBehind(ReadOnlySpan<Vector2> offsets, Color color, bool keepAlpha) => AddCopiesBehind(offsets, Vector2.Zero, color, keepAlpha);
-
-    /// <summary>
-    /// As the other overload, each copy also pushed out by <paramref name="grow"/> on every side: every
-    /// vertex moves away from the middle of the mesh along each axis, so a nine-sliced panel grows
-    /// with its corners kept round, and a copy grown behind it reads as an even outline.
+    /// Each copy is also pushed out by <paramref name="grow"/> on every side: every vertex moves away
+    /// from the middle of the mesh along each axis, so a nine-sliced panel grows with its corners kept
+    /// round, and a copy grown behind it reads as an even outline. A copied triangle that would lie
+    /// wholly inside the opaque area is hidden by the element and left out.
     /// </summary>
     public void AddCopiesBehind(ReadOnlySpan<Vector2> offsets, Vector2 grow, Color color, bool keepAlpha)
     {
