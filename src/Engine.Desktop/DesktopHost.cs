@@ -36,6 +36,11 @@ public static class DesktopHost
             return 1;
         }
 
+        // The window takes most of the start. The runtime (log file, save, physics world) and the sound
+        // device need no window, so they are made on pool threads while it opens.
+        var platform = new DesktopPlatform();
+        var making = Task.Run(() => EngineRuntime.CreateForAnotherThread(settings, platform));
+        var sound = RaylibAudioBackend.OpenDevice();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         try
@@ -49,6 +54,8 @@ public static class DesktopHost
         if (!Raylib.IsWindowReady())
         {
             Log.Error("No window could be opened: is a display available (DISPLAY set, or run under xvfb-run)?");
+            RaylibAudioBackend.Abandon(sound);
+            making.GetAwaiter().GetResult().Dispose();
             return 1;
         }
         Raylib.SetWindowMinSize(Math.Max(1, options.Width / 4), Math.Max(1, options.Height / 4));
@@ -56,23 +63,21 @@ public static class DesktopHost
         // Escape is the game's back key, not a way out of the window.
         Raylib.SetExitKey(KeyboardKey.Null);
 
-        var platform = new DesktopPlatform();
         var input = new RaylibInput();
         RaylibRenderer? renderer = null;
         EngineRuntime? runtime = null;
         var exitCode = 0;
         try
         {
+            runtime = making.GetAwaiter().GetResult();
+            runtime.MakeCurrent();
             var view = Measure(options);
             platform.Resize(view, Raylib.GetWindowScaleDPI().X);
             renderer = new RaylibRenderer { View = view };
             input.View = view;
-            runtime = new EngineRuntime(settings, platform)
-            {
-                InputSource = options.Script is { } script ? new LayeredInput(input, script) : input,
-                Renderer = renderer,
-            };
-            RaylibAudioBackend.AttachTo(runtime);
+            runtime.InputSource = options.Script is { } script ? new LayeredInput(input, script) : input;
+            runtime.Renderer = renderer;
+            RaylibAudioBackend.AttachTo(runtime, sound);
             // The platform applies every later change of the target frame rate at once.
             runtime.SetTargetFrameRate(runtime.TargetFrameRate);
             buildScene();
@@ -81,6 +86,11 @@ public static class DesktopHost
         finally
         {
             runtime?.Dispose();
+            if (runtime is not { Audio.HasDevice: true })
+            {
+                // Opened, but the game failed before it took the device.
+                RaylibAudioBackend.Abandon(sound);
+            }
             renderer?.Dispose();
             Raylib.CloseWindow();
         }

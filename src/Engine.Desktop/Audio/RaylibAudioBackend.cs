@@ -14,18 +14,40 @@ public sealed class RaylibAudioBackend : IAudioBackend
     {
     }
 
-    /// <summary>Opens the default device for the runtime; a machine without one keeps the silent device.</summary>
-    public static void AttachTo(EngineRuntime runtime)
+    /// <summary>
+    /// Starts opening the default device on a pool thread. Raylib's sound device shares nothing with its
+    /// window, so it opens while the window does; nothing can play before <see cref="AttachTo"/> takes it.
+    /// </summary>
+    public static Task<AudioDeviceOpening> OpenDevice() => Task.Run(static () =>
     {
         var clock = Stopwatch.StartNew();
         Raylib.InitAudioDevice();
-        if (!Raylib.IsAudioDeviceReady())
+        return new AudioDeviceOpening(Raylib.IsAudioDeviceReady(), clock.Elapsed.TotalMilliseconds);
+    });
+
+    /// <summary>Opens the default device for the runtime; a machine without one keeps the silent device.</summary>
+    public static void AttachTo(EngineRuntime runtime) => AttachTo(runtime, OpenDevice());
+
+    /// <summary>Hands the device being opened to the runtime, once it is open; a machine without one keeps the silent device.</summary>
+    public static void AttachTo(EngineRuntime runtime, Task<AudioDeviceOpening> opening)
+    {
+        var device = opening.GetAwaiter().GetResult();
+        if (!device.Ready)
         {
             runtime.Audio.Attach(null, "the sound system offers no output");
             return;
         }
         runtime.Audio.Attach(new RaylibAudioBackend());
-        Log.Info($"Audio device ready in {clock.Elapsed.TotalMilliseconds:0} ms.");
+        Log.Info($"Audio device ready in {device.Milliseconds:0} ms.");
+    }
+
+    /// <summary>Closes a device that was being opened for a game that will not run.</summary>
+    public static void Abandon(Task<AudioDeviceOpening> opening)
+    {
+        if (opening.GetAwaiter().GetResult().Ready)
+        {
+            Raylib.CloseAudioDevice();
+        }
     }
 
     public IAudioSample? LoadSample(string name, byte[] data, AudioType type, float length)

@@ -90,6 +90,14 @@ public sealed class EngineRuntime : IDisposable
         shared = this;
     }
 
+    /// <summary>Makes a runtime on a thread that will not run it: the thread keeps no hold on it.</summary>
+    public static EngineRuntime CreateForAnotherThread(RuntimeSettings settings, IPlatform platform)
+    {
+        var runtime = new EngineRuntime(settings, platform);
+        current = null;
+        return runtime;
+    }
+
     public void SetTargetFrameRate(int framesPerSecond)
     {
         TargetFrameRate = framesPerSecond;
