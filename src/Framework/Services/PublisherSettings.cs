@@ -65,6 +65,9 @@ public sealed class PublisherSettings
         }
     }
 
+    /// <summary>Works out the file's JSON reader on a pool thread, so the game's start does not wait for it when it reads the file.</summary>
+    public static void PrepareReader() => ThreadPool.QueueUserWorkItem(static _ => JsonSerializer.Deserialize<PublisherSettings>("{}"u8, SettingsJson.Options));
+
     /// <summary>Reads and checks the file; a missing or unreadable file gives empty addresses, with the reason in the log.</summary>
     public static PublisherSettings Load(string path)
     {

@@ -16,19 +16,32 @@ internal static class InfoIcons
     private static readonly Vector2[] OuterStar = StarCorners(0.48f);
     private static readonly Vector2[] InnerStar = StarCorners(0.38f);
 
-    private static Sprite? star;
-    private static Sprite? starOutline;
-    private static Sprite? soundOn;
-    private static Sprite? soundOff;
+    // Painting takes a few milliseconds each: the start paints them on pool threads while the window opens.
+    private static readonly Lazy<Sprite>[] Icons =
+    [
+        new(static () => Paint("Star", static p => InStar(p, OuterStar))),
+        // A band along the star's edge, laid over an unrated star.
+        new(static () => Paint("Star outline", static p => InStar(p, OuterStar) && !InStar(p, InnerStar))),
+        new(static () => Paint("Sound on", static p => InSpeaker(p) || InWave(p, 0.2f) || InWave(p, 0.34f))),
+        new(static () => Paint("Sound off", static p => InSpeaker(p) || NearSegment(p, new(0.64f, 0.36f), new(0.9f, 0.64f), 0.045f) || NearSegment(p, new(0.64f, 0.64f), new(0.9f, 0.36f), 0.045f))),
+    ];
 
-    public static Sprite Star => star ??= Paint("Star", static p => InStar(p, OuterStar));
+    public static Sprite Star => Icons[0].Value;
 
-    /// <summary>A band along the star's edge, laid over an unrated star.</summary>
-    public static Sprite StarOutline => starOutline ??= Paint("Star outline", static p => InStar(p, OuterStar) && !InStar(p, InnerStar));
+    public static Sprite StarOutline => Icons[1].Value;
 
-    public static Sprite SoundOn => soundOn ??= Paint("Sound on", static p => InSpeaker(p) || InWave(p, 0.2f) || InWave(p, 0.34f));
+    public static Sprite SoundOn => Icons[2].Value;
 
-    public static Sprite SoundOff => soundOff ??= Paint("Sound off", static p => InSpeaker(p) || NearSegment(p, new(0.64f, 0.36f), new(0.9f, 0.64f), 0.045f) || NearSegment(p, new(0.64f, 0.64f), new(0.9f, 0.36f), 0.045f));
+    public static Sprite SoundOff => Icons[3].Value;
+
+    /// <summary>Paints the icons on pool threads; asked for before they are done, an icon waits for its painting.</summary>
+    public static void Prefetch()
+    {
+        foreach (var icon in Icons)
+        {
+            ThreadPool.QueueUserWorkItem(static i => _ = i.Value, icon, preferLocal: false);
+        }
+    }
 
     private static Sprite Paint(string name, Func<Vector2, bool> inside)
     {

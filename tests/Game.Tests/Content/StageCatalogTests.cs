@@ -89,6 +89,36 @@ public sealed class StageCatalogTests : IDisposable
         Assert.Empty(StageCatalog.Load(dir));
     }
 
+    [Fact]
+    public void PrefetchedStages_AreTheFoldersOwn_AndTheirFaultsReachTheLogWhenTheGameAsksForThem()
+    {
+        Write("good.json", Valid);
+        Write("bad.json", """{"name": "x", "palette": {}, "spawn": 5, "goal": 5, "segments": [{"kind":"flat","length":9}]}""");
+        Write(StageCatalog.ManifestName, """{"stages": ["bad.json", "good.json"]}""");
+        var other = Directory.CreateTempSubdirectory("other-stages").FullName;
+        File.WriteAllText(Path.Combine(other, StageCatalog.ManifestName), """{"stages": []}""");
+        var sink = new ListSink();
+        try
+        {
+            StageCatalog.Prefetch(dir);
+            Assert.Empty(StageCatalog.Load(other));
+            // Long enough for the read to end: a log sink added afterwards, as the game's log file is, must still get its fault.
+            Thread.Sleep(300);
+            Log.AddSink(sink);
+
+            var stages = StageCatalog.Load(dir);
+
+            Assert.Equal(["good.json"], stages.Select(static s => s.FileName));
+            var line = Assert.Single(sink.Errors);
+            Assert.StartsWith("Stage bad.json: ", line);
+        }
+        finally
+        {
+            Log.RemoveSink(sink);
+            Directory.Delete(other, recursive: true);
+        }
+    }
+
     private void Write(string name, string content) => File.WriteAllText(Path.Combine(dir, name), content);
 
     private sealed class ListSink : ILogSink

@@ -37,27 +37,51 @@ public static partial class StageCatalog
         RespectNullableAnnotations = true,
     };
 
-    /// <summary>
-    /// Works out the JSON readers for the manifest and stage files on a pool thread, while the
-    /// window opens, so that reading the stages at the game's start does not wait for it.
-    /// </summary>
-    public static void PrepareReaders() => ThreadPool.QueueUserWorkItem(static _ =>
-    {
-        try
-        {
-            JsonSerializer.Deserialize<StageManifest>("""{"stages": []}""", Json);
-            JsonSerializer.Deserialize<StageFile>("""{"name": "", "palette": {}, "spawn": 0, "goal": 1, "segments": []}""", Json);
-        }
-        catch (JsonException)
-        {
-            // Only the readers were wanted; the stage files themselves are checked when they are read.
-        }
-    });
+    private static readonly Lock PrefetchGate = new();
+    private static (string Folder, Task<(List<LoadedStage> Stages, List<string> Faults)> Reading)? prefetch;
 
-    /// <summary>The valid stages of <paramref name="folder"/>, in manifest order.</summary>
+    /// <summary>
+    /// Starts reading the stages of <paramref name="folder"/> on a pool thread, while the window
+    /// opens; the next <see cref="Load"/> of that folder takes what it read, and logs its faults then.
+    /// </summary>
+    public static void Prefetch(string folder)
+    {
+        var full = Path.GetFullPath(folder);
+        lock (PrefetchGate)
+        {
+            prefetch = (full, Task.Run(() => Read(folder)));
+        }
+    }
+
+    /// <summary>The valid stages of <paramref name="folder"/>, in manifest order; each fault is logged.</summary>
     public static List<LoadedStage> Load(string folder)
     {
+        var (stages, faults) = TakePrefetch(folder) is { } reading ? reading.GetAwaiter().GetResult() : Read(folder);
+        foreach (var fault in faults)
+        {
+            Log.Error(fault);
+        }
+        return stages;
+    }
+
+    private static Task<(List<LoadedStage> Stages, List<string> Faults)>? TakePrefetch(string folder)
+    {
+        lock (PrefetchGate)
+        {
+            if (prefetch is not { } p || p.Folder != Path.GetFullPath(folder))
+            {
+                return null;
+            }
+            prefetch = null;
+            return p.Reading;
+        }
+    }
+
+    /// <summary>Reads the manifest and its stage files; faults are gathered, not logged, so a read on another thread logs them where the game asks for its stages.</summary>
+    private static (List<LoadedStage> Stages, List<string> Faults) Read(string folder)
+    {
         var stages = new List<LoadedStage>();
+        var faults = new List<string>();
         var manifestPath = Path.Combine(folder, ManifestName);
         StageManifest manifest;
         try
@@ -67,8 +91,8 @@ public static partial class StageCatalog
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or InvalidDataException)
         {
-            Log.Error($"Stage manifest {manifestPath}: {e.Message}");
-            return stages;
+            faults.Add($"Stage manifest {manifestPath}: {e.Message}");
+            return (stages, faults);
         }
 
         for (var i = 0; i < manifest.Stages.Count; i++)
@@ -76,17 +100,17 @@ public static partial class StageCatalog
             var name = manifest.Stages[i];
             if (i == MaxStages)
             {
-                Log.Error($"Stage manifest {manifestPath}: lists {manifest.Stages.Count} stages, more than the {MaxStages} a cycle may hold; the rest are left out.");
+                faults.Add($"Stage manifest {manifestPath}: lists {manifest.Stages.Count} stages, more than the {MaxStages} a cycle may hold; the rest are left out.");
                 break;
             }
             if (name is null)
             {
-                Log.Error($"Stage manifest {manifestPath}: entry {i} is null, not a file name; left out.");
+                faults.Add($"Stage manifest {manifestPath}: entry {i} is null, not a file name; left out.");
                 continue;
             }
             if (!IsPlainFileName(name))
             {
-                Log.Error($"Stage manifest {manifestPath}: \"{name}\" is not a plain .json file name in the stages folder; left out.");
+                faults.Add($"Stage manifest {manifestPath}: \"{name}\" is not a plain .json file name in the stages folder; left out.");
                 continue;
             }
             if (TryLoad(Path.Combine(folder, name), out var stage, out var error))
@@ -95,10 +119,10 @@ public static partial class StageCatalog
             }
             else
             {
-                Log.Error($"Stage {name}: {error}; this stage is left out of the cycle.");
+                faults.Add($"Stage {name}: {error}; this stage is left out of the cycle.");
             }
         }
-        return stages;
+        return (stages, faults);
     }
 
     /// <summary>Reads and checks one stage file.</summary>
