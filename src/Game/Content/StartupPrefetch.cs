@@ -9,7 +9,10 @@ namespace ScribbleClimb.Content;
 /// </summary>
 public static class StartupPrefetch
 {
-    public static void Begin(string assetsFolder)
+    /// <summary>Hands the work to the pool at once: even starting it (loading its types) would hold the window back.</summary>
+    public static void Begin(string assetsFolder) => ThreadPool.QueueUserWorkItem(static folder => Start(folder), assetsFolder, preferLocal: false);
+
+    private static void Start(string assetsFolder)
     {
         StageCatalog.Prefetch(Path.Combine(assetsFolder, "stages"));
         PublisherSettings.PrepareReader();
