@@ -1,5 +1,6 @@
 using Brackwill.Engine;
 using Brackwill.Engine.Desktop;
+using ScribbleClimb.Content;
 
 namespace ScribbleClimb.App;
 
@@ -24,12 +25,37 @@ internal static class DesktopRun
         var code = DesktopHost.Run(settings, desktop, () =>
         {
             VideoDecoders.Use(EngineRuntime.Current, FfmpegVideoDecoder.Find());
-            if (!build())
+            if (options.Scene == SceneCatalog.DefaultScene)
+            {
+                // The game's scene takes a while to build: its logo is on screen first.
+                GameSceneBuilder.BuildBehindLogo(Build);
+            }
+            else
+            {
+                Build();
+            }
+        });
+        return failed ? CommandLine.ExitFailure : code;
+
+        bool Build()
+        {
+            bool built;
+            try
+            {
+                built = build();
+            }
+            catch (Exception e)
+            {
+                // Built behind the splash, in a frame routine, a failure would otherwise leave the splash up for good.
+                Log.Exception(e, "building the scene");
+                built = false;
+            }
+            if (!built)
             {
                 failed = true;
                 Brackwill.Engine.App.Quit();
             }
-        });
-        return failed ? CommandLine.ExitFailure : code;
+            return built;
+        }
     }
 }

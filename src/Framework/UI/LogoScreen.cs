@@ -9,6 +9,12 @@ public sealed class LogoScreen : Behaviour
 {
     public float showTime = 2f;
 
+    /// <summary>
+    /// The unscaled time at which the same picture went up, when a start-up splash showed it while
+    /// the scene was built; the logo's time counts from there. Null: from the logo's own start.
+    /// </summary>
+    public float? shownSince;
+
     public static LogoScreen? Instance { get; private set; }
 
     /// <summary>Whether the logo is still on screen.</summary>
@@ -45,7 +51,14 @@ public sealed class LogoScreen : Behaviour
     // Real time: a game that starts paused still gets past its logo.
     private IEnumerator HideRoutine()
     {
-        yield return TimeExtensions.WaitSecondsRealtime(showTime);
+        if (shownSince is { } since)
+        {
+            yield return new WaitSecondsRealtime(MathF.Max(0f, showTime - (Time.UnscaledNow - since)));
+        }
+        else
+        {
+            yield return TimeExtensions.WaitSecondsRealtime(showTime);
+        }
         SceneObject.SetActive(false);
         DeactivateAction?.Invoke();
     }

@@ -73,6 +73,9 @@ public static class GameSceneBuilder
         return true;
     }
 
+    /// <summary>Shows the studio logo at once and runs <paramref name="buildScene"/> behind it once it is on screen.</summary>
+    public static void BuildBehindLogo(Func<bool> buildScene) => OverlayBuilder.BuildSplash(buildScene);
+
     private static ChasingCameraUnit BuildCameraRig(out Camera camera)
     {
         var root = new SceneObject("CameraRig");

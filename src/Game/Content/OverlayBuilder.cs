@@ -75,7 +75,25 @@ internal static class OverlayBuilder
     }
 
     /// <summary>The studio's mark, after the game's icon (a ball on a slope), over its name; it takes every tap while it shows.</summary>
-    public static LogoScreen BuildLogo(Transform parent)
+    public static LogoScreen BuildLogo(Transform parent) => LogoPicture(parent).SceneObject.AddComponent<LogoScreen>();
+
+    /// <summary>
+    /// The logo alone on a canvas above every other, shown from the window's first picture until
+    /// <paramref name="buildScene"/> has built the scene behind it, whose own logo screen takes over.
+    /// </summary>
+    public static void BuildSplash(Func<bool> buildScene)
+    {
+        var root = new SceneObject("StartupSplash") { Layer = Layers.UI };
+        root.SetActive(false);
+        root.AddComponent<Canvas>().SortOrder = SortOrder + 1;
+        UiKit.Scaler(root);
+        LogoPicture(root.Transform);
+        root.AddComponent<StartupSplash>().buildScene = buildScene;
+        Scene.DontDestroyOnSceneChange(root);
+        root.SetActive(true);
+    }
+
+    private static LayoutRect LogoPicture(Transform parent)
     {
         var screen = UiKit.Fill("LogoScreen", parent);
         UiKit.Panel(screen, UiKit.Paper, rounded: false, raycast: true);
@@ -93,6 +111,6 @@ internal static class OverlayBuilder
         var name = UiKit.Text(UiKit.Element("Studio", screen.Transform, new Vector2(0.5f, 0.38f), Vector2.Zero, new Vector2(500f, 80f)), "BRACKWILL", 64, UiKit.Ink);
         UiKit.Shadow(name.GetComponent<LayoutRect>()!, 3f, Sky.WithAlpha(0.45f));
         UiKit.Text(UiKit.Element("Games", screen.Transform, new Vector2(0.5f, 0.33f), Vector2.Zero, new Vector2(500f, 44f)), "games", 34, UiKit.Accent);
-        return screen.SceneObject.AddComponent<LogoScreen>();
+        return screen;
     }
 }

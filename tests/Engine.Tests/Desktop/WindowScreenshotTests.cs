@@ -57,6 +57,20 @@ public sealed class WindowScreenshotTests : IDisposable
         Assert.True(ink > 300, $"only {ink} pixels of the title's ink in the first frame: its glyphs were missing");
     }
 
+    [Fact]
+    public void TheGamesFirstPicture_IsTheStudioLogo()
+    {
+        var png = Path.Combine(folder, "logo.png");
+
+        var (exitCode, output) = RunApp("--screenshot", png, "--screenshot-frame", "1");
+
+        Assert.True(exitCode == 0, $"the app exited with {exitCode}:\n{output}");
+        // The badge's sky blue, and the ink of "BRACKWILL" below it.
+        var badge = CountPixels(png, 170, 300, 370, 500, static c => c.R is > 80 and < 100 && c.G is > 160 and < 180 && c.B > 230);
+        var ink = CountPixels(png, 90, 570, 450, 620, static c => c.R < 90 && c.G < 90 && c.B < 110);
+        Assert.True(badge > 20000 && ink > 3000, $"the first picture shows {badge} pixels of the badge and {ink} of the studio's name:\n{output}");
+    }
+
     private (int ExitCode, string Output) RunApp(params string[] args)
     {
         var environment = new Dictionary<string, string?> { ["DISPLAY"] = display.Name, ["XDG_CACHE_HOME"] = folder };
