@@ -5,14 +5,20 @@ using Raylib_cs;
 namespace ScribbleClimb.Bench;
 
 /// <summary>
-/// Times the app from process start to its title screen on screen: the app saves frame 2, the first that shows the title
-/// (--screenshot-frame 2) and exits, against an empty raylib window doing the same.
+/// Times the app from process start to its first pictures on screen: the app saves frame 2 (--screenshot-frame 2, the
+/// studio logo) and exits, against an empty raylib window that draws one frame and closes.
 /// </summary>
 internal static class StartupTimer
 {
-    public static int Run(TextWriter output, int runs)
+    /// <param name="appFolder">A published app to time instead of this checkout's (a copy of an earlier build, for a side-by-side run).</param>
+    public static int Run(TextWriter output, int runs, string? appFolder = null)
     {
-        var (app, published) = FindApp();
+        var (app, published) = appFolder is null ? FindApp() : (Path.Combine(appFolder, "ScribbleClimb.App"), true);
+        if (app is not null && !File.Exists(app))
+        {
+            output.WriteLine($"No app at {app}.");
+            return 1;
+        }
         if (app is null)
         {
             output.WriteLine("The app is not built: run dotnet build ScribbleClimb.slnx -c Release first.");
@@ -36,12 +42,12 @@ internal static class StartupTimer
         empty.Sort();
         var g = game[runs / 2];
         var e = empty[runs / 2];
-        output.WriteLine("== time from process start to the title screen drawn (process start to exit after saving frame 2, the first with the title; median of " + runs.ToString(CultureInfo.InvariantCulture) + ") ==");
+        output.WriteLine("== time from process start to the first pictures drawn (process start to exit after saving frame 2, the studio logo; median of " + runs.ToString(CultureInfo.InvariantCulture) + ") ==");
         output.WriteLine(published
             ? $"the published app ({app})"
             : "the built app (no published one: dotnet publish src/App -c Release -r linux-x64 -o artifacts/app times the app as shipped)");
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"game to title: {g:0.00} s (runs {string.Join(", ", game.Select(t => t.ToString("0.00", CultureInfo.InvariantCulture)))})"));
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"empty raylib window, same way: {e:0.00} s"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"game to frame 2 saved: {g:0.00} s (runs {string.Join(", ", game.Select(t => t.ToString("0.00", CultureInfo.InvariantCulture)))})"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"empty raylib window (one frame drawn, nothing saved): {e:0.00} s"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"ratio: {g / e:0.0}x the empty window, both measured in this run on this display (goal: within 2.5x)"));
         return 0;
     }

@@ -11,7 +11,11 @@ internal static class DesktopRun
     {
         var failed = false;
         var settings = options.ToSettings();
-        ScribbleClimb.Content.StartupPrefetch.Begin(settings.AssetsFolder);
+        var game = options.Scene == SceneCatalog.DefaultScene;
+        if (game)
+        {
+            StartupPrefetch.Begin(settings.AssetsFolder);
+        }
         var desktop = new DesktopOptions
         {
             Width = options.Width,
@@ -25,7 +29,7 @@ internal static class DesktopRun
         var code = DesktopHost.Run(settings, desktop, () =>
         {
             VideoDecoders.Use(EngineRuntime.Current, FfmpegVideoDecoder.Find());
-            if (options.Scene == SceneCatalog.DefaultScene)
+            if (game)
             {
                 // The game's scene takes a while to build: its logo is on screen first.
                 GameSceneBuilder.BuildBehindLogo(Build);
