@@ -33,7 +33,8 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
         Rlgl.DrawRenderBatchActive();
         // The whole window, letterbox bars included, and a fresh depth buffer for the first camera.
         Rlgl.Viewport(0, 0, View.WindowWidth, View.WindowHeight);
-        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        Rlgl.ClearColor(0, 0, 0, 255);
+        BufferClear.ColorAndDepth();
         depth.Reset();
         world.SortCameras();
         var cameras = world.Cameras;
@@ -146,13 +147,11 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
         {
             var c = camera.BackgroundColor;
             Rlgl.ClearColor(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
-            Rlgl.ClearScreenBuffers();
+            BufferClear.ColorAndDepth();
         }
         else
         {
-            Rlgl.ColorMask(false, false, false, false);
-            Rlgl.ClearScreenBuffers();
-            Rlgl.ColorMask(true, true, true, true);
+            BufferClear.Depth();
         }
         Rlgl.DisableScissorTest();
     }
