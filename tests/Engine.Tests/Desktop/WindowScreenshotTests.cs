@@ -71,6 +71,32 @@ public sealed class WindowScreenshotTests : IDisposable
         Assert.True(badge > 20000 && ink > 3000, $"the first picture shows {badge} pixels of the badge and {ink} of the studio's name:\n{output}");
     }
 
+    [Fact]
+    public void AGameThatCannotBeBuilt_BehindItsLogo_EndsWithTheFailure_NotWithTheLogoLeftUp()
+    {
+        var app = Path.Combine(folder, "app");
+        CopyFolder(AppContext.BaseDirectory, app);
+        File.WriteAllText(Path.Combine(app, "assets", "stages", "manifest.json"), """{"stages": []}""");
+        var environment = new Dictionary<string, string?> { ["DISPLAY"] = display.Name, ["XDG_CACHE_HOME"] = folder };
+
+        var run = AppProcess.Run(["--data-dir", folder, "--frames", "600"], environment, timeoutSeconds: 90, workingDirectory: folder, appFolder: app);
+
+        var output = run.Output + run.Errors;
+        Assert.True(run.ExitCode == 1, $"the app exited with {run.ExitCode}:\n{output}");
+        Assert.Contains("No playable stage", output);
+        Assert.DoesNotContain("after 600 frames", output);
+    }
+
+    private static void CopyFolder(string from, string to)
+    {
+        foreach (var file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(to, Path.GetRelativePath(from, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+    }
+
     private (int ExitCode, string Output) RunApp(params string[] args)
     {
         var environment = new Dictionary<string, string?> { ["DISPLAY"] = display.Name, ["XDG_CACHE_HOME"] = folder };

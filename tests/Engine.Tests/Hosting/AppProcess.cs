@@ -7,8 +7,11 @@ public static class AppProcess
 {
     public sealed record Result(int ExitCode, string Output, string Errors);
 
-    /// <summary>Runs the app with <paramref name="args"/>; <paramref name="environment"/> entries with a null value are removed.</summary>
-    public static Result Run(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null, int timeoutSeconds = 60, string workingDirectory = "")
+    /// <summary>
+    /// Runs the app with <paramref name="args"/>; <paramref name="environment"/> entries with a null value are removed.
+    /// <paramref name="appFolder"/> runs a copy of the app elsewhere (with assets of its own) instead of the built one.
+    /// </summary>
+    public static Result Run(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null, int timeoutSeconds = 60, string workingDirectory = "", string? appFolder = null)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -18,7 +21,7 @@ public static class AppProcess
             RedirectStandardInput = true,
             WorkingDirectory = workingDirectory,
         };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "ScribbleClimb.App.dll"));
+        start.ArgumentList.Add(Path.Combine(appFolder ?? AppContext.BaseDirectory, "ScribbleClimb.App.dll"));
         foreach (var arg in args)
         {
             start.ArgumentList.Add(arg);
