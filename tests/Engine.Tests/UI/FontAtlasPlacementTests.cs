@@ -8,6 +8,29 @@ public sealed class FontAtlasPlacementTests : IDisposable
 
     public void Dispose() => ui.Dispose();
 
+    /// <summary>"Render check" and "STOP BURST" at 17 px: raylib's atlas for them had no room left for the last glyph, and loading the font crashed.</summary>
+    [Fact]
+    public unsafe void RaylibsPacking_ThatLeavesAGlyphOut_IsSeen_AndTallerRowsMakeRoomForIt()
+    {
+        var font = Font.Default!;
+        int[] codepoints = [.. "BOPRSTUcdehknr".Select(static c => (int)c)];
+        Raylib_cs.GlyphInfo* glyphs;
+        fixed (byte* data = font.Data)
+        fixed (int* wanted = codepoints)
+        {
+            glyphs = Raylib_cs.Raylib.LoadFontData(data, font.Data.Length, 17, wanted, codepoints.Length, Raylib_cs.FontType.Default);
+        }
+        try
+        {
+            Assert.False(Packs(glyphs, codepoints.Length, rowHeight: 17));
+            Assert.True(Packs(glyphs, codepoints.Length, rowHeight: 34));
+        }
+        finally
+        {
+            Raylib_cs.Raylib.UnloadFontData(glyphs, codepoints.Length);
+        }
+    }
+
     [Theory]
     [InlineData('A', 24)]
     [InlineData('g', 24)]
@@ -37,5 +60,20 @@ public sealed class FontAtlasPlacementTests : IDisposable
         Assert.InRange(y0, recY, recY + 1f);
         Assert.InRange(x1, x0, recX + imageWidth + 0.001f);
         Assert.InRange(y1, y0, recY + imageHeight + 0.001f);
+    }
+
+    private static unsafe bool Packs(Raylib_cs.GlyphInfo* glyphs, int count, int rowHeight)
+    {
+        Raylib_cs.Rectangle* recs = null;
+        var atlas = Raylib_cs.Raylib.GenImageFontAtlas(glyphs, &recs, count, rowHeight, 4, 0);
+        try
+        {
+            return UiFontAtlas.AllPacked(glyphs, count, rowHeight, atlas.Width, atlas.Height);
+        }
+        finally
+        {
+            Raylib_cs.Raylib.UnloadImage(atlas);
+            Raylib_cs.Raylib.MemFree(recs);
+        }
     }
 }
