@@ -36,12 +36,12 @@ public static class DesktopHost
             return 1;
         }
 
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // The window takes most of the start. The runtime (log file, save, physics world) and the sound
         // device need no window, so they are made on pool threads while it opens.
         var platform = new DesktopPlatform();
         var making = Task.Run(() => EngineRuntime.CreateForAnotherThread(settings, platform));
         var sound = RaylibAudioBackend.OpenDevice();
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         try
         {
