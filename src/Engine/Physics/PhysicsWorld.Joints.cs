@@ -61,28 +61,45 @@ public sealed partial class PhysicsWorld
     {
         for (var i = 0; i < joints.Count; i++)
         {
+            ResolveJoint(joints[i]);
+        }
+    }
+
+    /// <summary>Forms the welds of the joints on a body's own object that wait for it.</summary>
+    private void ResolveJointsOf(RigidBody b)
+    {
+        for (var i = 0; i < joints.Count; i++)
+        {
             var j = joints[i];
-            var a = j.GetComponent<RigidBody>();
-            var c = j.ConnectedBody;
-            var ready = a is not null && a.world == this && (c is null || c.world == this) && a != c;
-            if (j.weld is not null && (!ready || j.weldedA != a || j.weldedB != c))
+            if (j.weld is null && j.SceneObject == b.SceneObject)
             {
-                Unweld(j);
+                ResolveJoint(j);
             }
-            if (j.weld is null && ready)
+        }
+    }
+
+    private void ResolveJoint(FixedJoint j)
+    {
+        var a = j.GetComponent<RigidBody>();
+        var c = j.ConnectedBody;
+        var ready = a is not null && a.world == this && (c is null || c.world == this) && a != c;
+        if (j.weld is not null && (!ready || j.weldedA != a || j.weldedB != c))
+        {
+            Unweld(j);
+        }
+        if (j.weld is null && ready)
+        {
+            var ja = a!.body!;
+            var jc = c?.body ?? world.NullBody;
+            j.weld = TakeKeptWeld(j, ja, jc) ?? new WeldJoint(world, ja, jc, ja.Position);
+            j.weldedA = a;
+            j.weldedB = c;
+            a.jointCount++;
+            if (c is not null)
             {
-                var ja = a!.body!;
-                var jc = c?.body ?? world.NullBody;
-                j.weld = TakeKeptWeld(j, ja, jc) ?? new WeldJoint(world, ja, jc, ja.Position);
-                j.weldedA = a;
-                j.weldedB = c;
-                a.jointCount++;
-                if (c is not null)
-                {
-                    c.jointCount++;
-                    a.weldsHolding++;
-                    a.ApplyAllowedMotion();
-                }
+                c.jointCount++;
+                a.weldsHolding++;
+                a.ApplyAllowedMotion();
             }
         }
     }

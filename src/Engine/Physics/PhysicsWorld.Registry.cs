@@ -127,6 +127,10 @@ public sealed partial class PhysicsWorld
             return;
         }
         mayReturn &= keepReturningBodies;
+        if (mayReturn && b.shapesDirty)
+        {
+            Prepare(b);
+        }
         for (var i = 0; i < joints.Count; i++)
         {
             var j = joints[i];
@@ -172,6 +176,34 @@ public sealed partial class PhysicsWorld
         bodies.Remove(b);
         ownersDirty = true;
         jointsDirty = true;
+    }
+
+    /// <summary>
+    /// A body switched off before a step brought it up to date (a weapon made at a level's set-up to
+    /// wait for its turn) gets the shapes and weld it would have had, to be taken back on its return
+    /// instead of made mid-race.
+    /// </summary>
+    private void Prepare(RigidBody b)
+    {
+        HomeVolumesUnder(b.Transform, b);
+        Rebuild(b);
+        ResolveJointsOf(b);
+    }
+
+    private void HomeVolumesUnder(Transform t, RigidBody b)
+    {
+        var comps = t.SceneObject.Components;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is CollisionVolume v && v.world == this && v.owner != b && FindOwner(v) == b)
+            {
+                Rehome(v, b);
+            }
+        }
+        for (var i = 0; i < t.ChildCount; i++)
+        {
+            HomeVolumesUnder(t.GetChild(i), b);
+        }
     }
 
     /// <summary>

@@ -122,6 +122,30 @@ public sealed class ReturningBodyTests
         Assert.All(weapons, w => Assert.Equal(w.ActiveSelf, w.GetComponent<FixedJoint>()!.IsFormed));
     }
 
+    /// <summary>A weapon switched off as it is made, before any step (a rival's, at a level's set-up), has its shapes and weld ready for its first turn.</summary>
+    [Fact]
+    public void WeaponSwitchedOffAsItIsMade_TakesItsFirstTurnWithoutAllocating()
+    {
+        using var scene = new PhysicsScene();
+        var racer = scene.Ball(new Vector3(1f, 1.5f, 0f), radius: 0.3f, mass: 100f);
+        racer.UseGravity = false;
+        var first = Weapon(racer, 0, spacing: 0.05f);
+        scene.Step(2);
+        var waiting = Weapon(racer, 0, spacing: 0.05f);
+        waiting.SetActive(false);
+        scene.Step(2);
+        first.SetActive(false);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        waiting.SetActive(true);
+        scene.Step();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.True(waiting.GetComponent<FixedJoint>()!.IsFormed);
+        Assert.Equal(10, waiting.GetComponent<RigidBody>()!.volumes.Count);
+    }
+
     [Fact]
     public void ParkedBody_IsMetByNothing_AndLeavesWithItsObject()
     {
