@@ -143,6 +143,11 @@ public sealed partial class PhysicsWorld
         if (addedShapes.Count > 0)
         {
             b.shapes.AddRange(addedShapes);
+            if (keepReturningBodies)
+            {
+                // Room for them to wait in when the body is switched off: that may be mid-race.
+                b.returningShapes.EnsureCapacity(Math.Min(SphereRuns.MaxSpares, b.returningShapes.Count + b.shapes.Count));
+            }
             // One at a time: the library's list overload takes an enumerable and would box the list's enumerator.
             for (var i = 0; i < addedShapes.Count; i++)
             {
