@@ -147,6 +147,9 @@ public sealed class Stage : Behaviour
         {
             Log.Info(CultureInfo.InvariantCulture, stackalloc char[128], $"Stroke: a limb {racer.weaponLength:0.00} long, level {racer.LengthLevel()}, {RaceSeconds:0.0} s into the race.");
         }
+        // The new limb's collision and weld are made in this frame, which made the limb itself,
+        // rather than in the next one.
+        Physics.SyncTransforms();
         drawLine.EnableDrawingAfter(DrawEnableDelay);
     }
 
