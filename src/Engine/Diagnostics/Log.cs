@@ -64,8 +64,7 @@ public static class Log
     {
         lock (Gate)
         {
-            Counts[(int)level]++;
-            if (level == LogLevel.Debug && !WritesDebug)
+            if (!Counted(level))
             {
                 return;
             }
@@ -80,8 +79,7 @@ public static class Log
     {
         lock (Gate)
         {
-            Counts[(int)level]++;
-            if (level == LogLevel.Debug && !WritesDebug)
+            if (!Counted(level))
             {
                 return;
             }
@@ -90,5 +88,12 @@ public static class Log
                 sink.Write(level, message);
             }
         }
+    }
+
+    /// <summary>Counts a line; whether it goes on to the sinks. Called under the gate.</summary>
+    private static bool Counted(LogLevel level)
+    {
+        Counts[(int)level]++;
+        return level != LogLevel.Debug || WritesDebug;
     }
 }
