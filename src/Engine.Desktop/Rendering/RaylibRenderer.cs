@@ -51,6 +51,7 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
             DrawCamera(world, camera, backdrop);
             backdrop = null;
             UiPainter.DrawFor(runtime, camera, View, plain);
+            HandOver();
         }
         Rlgl.Viewport(0, 0, View.WindowWidth, View.WindowHeight);
         Rlgl.DisableDepthTest();
@@ -59,6 +60,19 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
         if (frame % EvictAfterFrames == 0)
         {
             ReleaseUnusedMeshes();
+        }
+    }
+
+    /// <summary>
+    /// Hands the camera's picture to the driver at once: a software rasteriser then draws it on its
+    /// own threads while this one sends the next camera, instead of drawing it all after the last.
+    /// </summary>
+    private static unsafe void HandOver()
+    {
+        if (GlLibrary.Flush is not null)
+        {
+            Rlgl.DrawRenderBatchActive();
+            GlLibrary.Flush();
         }
     }
 
