@@ -115,7 +115,7 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
             var bottom = y + (int)MathF.Floor(a.Y * h);
             area = new PixelArea(left, bottom, x + (int)MathF.Ceiling(a.XMax * w) - left, y + (int)MathF.Ceiling(a.YMax * h) - bottom);
         }
-        Clear(camera, viewport, area);
+        Clear(camera, viewport, area, Part(viewport, camera.ClearArea));
 
         var viewProjection = camera.ViewMatrix * camera.ProjectionMatrix((float)w / h);
         var sun = world.SunLight;
@@ -160,40 +160,50 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
         }
     }
 
-    private void Clear(Camera camera, PixelArea viewport, PixelArea area)
+    /// <summary>Clears what the camera asks for; a clear of part of the window leaves the rest as it was.</summary>
+    private void Clear(Camera camera, PixelArea viewport, PixelArea area, PixelArea paint)
     {
         if (camera.ClearFlags == CameraClearFlags.Nothing)
         {
             return;
         }
-        // A clear of part of the window leaves the rest as it was.
-        PixelArea region;
-        if (camera.ClearFlags == CameraClearFlags.Color)
+        if (camera.ClearFlags == CameraClearFlags.Color && !paint.IsEmpty)
         {
-            region = viewport;
-            depth.Cleared(region);
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(paint.X, paint.Y, paint.Width, paint.Height);
+            var c = camera.BackgroundColor;
+            Rlgl.ClearColor(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
+            BufferClear.ColorAndDepth();
+            Rlgl.DisableScissorTest();
+            depth.Cleared(paint);
         }
-        else
-        {
-            region = depth.ClearWithin(area);
-        }
+        // Depth drawn earlier where this camera draws and has not painted.
+        var region = depth.ClearWithin(area);
         if (region.IsEmpty)
         {
             return;
         }
         Rlgl.EnableScissorTest();
         Rlgl.Scissor(region.X, region.Y, region.Width, region.Height);
-        if (camera.ClearFlags == CameraClearFlags.Color)
-        {
-            var c = camera.BackgroundColor;
-            Rlgl.ClearColor(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
-            BufferClear.ColorAndDepth();
-        }
-        else
-        {
-            BufferClear.Depth();
-        }
+        BufferClear.Depth();
         Rlgl.DisableScissorTest();
+    }
+
+    /// <summary>
+    /// The pixels of <paramref name="viewport"/> whose centres lie in its normalised part
+    /// <paramref name="part"/>: those a quad over that part would cover.
+    /// </summary>
+    private static PixelArea Part(PixelArea viewport, Rect part)
+    {
+        if (part == Rect.Unit)
+        {
+            return viewport;
+        }
+        var left = viewport.X + (int)MathF.Round(part.X * viewport.Width);
+        var bottom = viewport.Y + (int)MathF.Round(part.Y * viewport.Height);
+        var right = viewport.X + (int)MathF.Round(part.XMax * viewport.Width);
+        var top = viewport.Y + (int)MathF.Round(part.YMax * viewport.Height);
+        return new PixelArea(left, bottom, Math.Max(0, right - left), Math.Max(0, top - bottom));
     }
 
     /// <summary>Draws the batches of the given kinds that the mask lets through; true when any of them wrote depth.</summary>
