@@ -12,6 +12,9 @@ internal static class HeadlessRaces
     private const double FrameSeconds = 1.0 / 60.0;
     private const int RaceFrameLimit = 180 * 60;
 
+    /// <summary>A race's opening frames, told apart in the allocation figures.</summary>
+    private const int OpeningFrames = 10;
+
     public static void SimulationSpeed(TextWriter output, int rounds)
     {
         output.WriteLine("== headless race simulation speed (long stroke, each stage of the cycle, start to finish) ==");
@@ -59,7 +62,7 @@ internal static class HeadlessRaces
     {
         output.WriteLine($"== managed allocations while racing (a session of {SessionLevels} levels in one scene, no stroke and the long stroke in turn; every racing frame after the first race) ==");
         using var race = new RaceDriver(0);
-        long frames = 0, bytes = 0, allocating = 0, worst = 0;
+        long frames = 0, bytes = 0, allocating = 0, worst = 0, atOpening = 0, atFinish = 0;
         var worstLevel = 0;
         var gcs = (0, 0, 0);
         for (var level = 1; level <= SessionLevels; level++)
@@ -87,8 +90,16 @@ internal static class HeadlessRaces
                     bytes += delta;
                     if (delta > 0)
                     {
-                        
                         allocating++;
+                        // Where in the race: its first frames (the draw hint), its finish (the result screens), or between.
+                        if (race.Stage.isFinished)
+                        {
+                            atFinish++;
+                        }
+                        else if (i < OpeningFrames)
+                        {
+                            atOpening++;
+                        }
                     }
                     if (delta > worst)
                     {
@@ -106,6 +117,8 @@ internal static class HeadlessRaces
         frames = Math.Max(1, frames);
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"racing frames counted: {frames}; {allocating} allocated anything on the game thread ({100.0 * allocating / frames:0.00} %) (goal: none)"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"of those: {atOpening} in a race's first {OpeningFrames} frames, {atFinish} in its finishing frame, {allocating - atOpening - atFinish} in between"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"bytes: {bytes / (double)frames:0.0} per frame on average; worst frame {worst} bytes{(worst > 0 ? $" (level {worstLevel})" : "")} (goal: 0)"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,

@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Brackwill.Engine.Desktop;
@@ -14,8 +13,6 @@ internal static unsafe class BufferClear
     private const uint StencilBit = 0x400;
     private const uint ColorBit = 0x4000;
 
-    private static readonly delegate* unmanaged<uint, void> GlClear = Load();
-
     public static void ColorAndDepth() => Clear(ColorBit | DepthBit | StencilBit);
 
     public static void Depth() => Clear(DepthBit | StencilBit);
@@ -23,9 +20,9 @@ internal static unsafe class BufferClear
     private static void Clear(uint mask)
     {
         Rlgl.DrawRenderBatchActive();
-        if (GlClear is not null)
+        if (GlLibrary.Clear is not null)
         {
-            GlClear(mask);
+            GlLibrary.Clear(mask);
             return;
         }
         // No OpenGL library of our own to call: raylib's clear keeps the stencil, which nothing uses.
@@ -39,17 +36,5 @@ internal static unsafe class BufferClear
         {
             Rlgl.ClearScreenBuffers();
         }
-    }
-
-    private static delegate* unmanaged<uint, void> Load()
-    {
-        var name = OperatingSystem.IsWindows() ? "opengl32.dll"
-            : OperatingSystem.IsMacOS() ? "/System/Library/Frameworks/OpenGL.framework/OpenGL"
-            : "libGL.so.1";
-        if (NativeLibrary.TryLoad(name, out var library) && NativeLibrary.TryGetExport(library, "glClear", out var clear))
-        {
-            return (delegate* unmanaged<uint, void>)clear;
-        }
-        return null;
     }
 }

@@ -13,6 +13,7 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
     private const int EvictAfterFrames = 600;
 
     private readonly SceneShader shader = new();
+    private readonly PlainColorShader plain = new();
     private readonly Dictionary<Mesh, GpuMesh> meshes = [];
     private readonly List<Mesh> unused = [];
     private readonly RibbonBuffer ribbons = new();
@@ -38,18 +39,40 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
         depth.Reset();
         world.SortCameras();
         var cameras = world.Cameras;
+        Camera? backdrop = null;
         for (var i = 0; i < cameras.Count; i++)
         {
-            DrawCamera(world, cameras[i]);
-            UiPainter.DrawFor(runtime, cameras[i], View);
+            var camera = cameras[i];
+            if (i + 1 < cameras.Count && IsBackdrop(world, camera) && CanHostBackdrop(world, cameras[i + 1], camera) && !UiPainter.DrawsFor(runtime, camera))
+            {
+                backdrop = camera;
+                continue;
+            }
+            DrawCamera(world, camera, backdrop);
+            backdrop = null;
+            UiPainter.DrawFor(runtime, camera, View, plain);
+            HandOver();
         }
         Rlgl.Viewport(0, 0, View.WindowWidth, View.WindowHeight);
         Rlgl.DisableDepthTest();
         Rlgl.EnableBackfaceCulling();
-        UiPainter.Draw(runtime, View);
+        UiPainter.Draw(runtime, View, plain);
         if (frame % EvictAfterFrames == 0)
         {
             ReleaseUnusedMeshes();
+        }
+    }
+
+    /// <summary>
+    /// Hands the camera's picture to the driver at once: a software rasteriser then draws it on its
+    /// own threads while this one sends the next camera, instead of drawing it all after the last.
+    /// </summary>
+    private static unsafe void HandOver()
+    {
+        if (GlLibrary.Flush is not null)
+        {
+            Rlgl.DrawRenderBatchActive();
+            GlLibrary.Flush();
         }
     }
 
@@ -61,10 +84,16 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
         }
         meshes.Clear();
         ribbons.Dispose();
+        plain.Dispose();
         shader.Dispose();
     }
 
-    private void DrawCamera(RenderWorld world, Camera camera)
+    /// <summary>
+    /// Draws one camera. A <paramref name="backdrop"/> camera behind it is drawn inside its pass, after
+    /// its opaque batches and only where they left the far plane: the picture of drawing the backdrop
+    /// first and this camera over it, without shading the backdrop's pixels that would be covered.
+    /// </summary>
+    private void DrawCamera(RenderWorld world, Camera camera, Camera? backdrop)
     {
         var r = camera.PixelRect;
         var x = View.GameX + (int)MathF.Round(r.X);
@@ -86,7 +115,7 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
             var bottom = y + (int)MathF.Floor(a.Y * h);
             area = new PixelArea(left, bottom, x + (int)MathF.Ceiling(a.XMax * w) - left, y + (int)MathF.Ceiling(a.YMax * h) - bottom);
         }
-        Clear(camera, viewport, area);
+        Clear(camera, viewport, area, Part(viewport, camera.ClearArea));
 
         var viewProjection = camera.ViewMatrix * camera.ProjectionMatrix((float)w / h);
         var sun = world.SunLight;
@@ -104,7 +133,18 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
             Rlgl.EnableScissorTest();
             Rlgl.Scissor(area.X, area.Y, area.Width, area.Height);
         }
-        var wroteDepth = DrawBatches(world, mask, new ViewFrustum(viewProjection));
+        var frustum = new ViewFrustum(viewProjection);
+        bool wroteDepth;
+        if (backdrop is null)
+        {
+            wroteDepth = DrawBatches(world, mask, frustum, BatchKinds.All);
+        }
+        else
+        {
+            wroteDepth = DrawBatches(world, mask, frustum, BatchKinds.Opaque);
+            DrawBackdrop(world, backdrop, (float)w / h, viewProjection);
+            wroteDepth |= DrawBatches(world, mask, frustum, BatchKinds.Translucent);
+        }
         var drawsBefore = world.Stats.DrawCalls;
         DrawParticles(world, mask);
         wroteDepth |= world.Stats.DrawCalls != drawsBefore;
@@ -120,44 +160,54 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
         }
     }
 
-    private void Clear(Camera camera, PixelArea viewport, PixelArea area)
+    /// <summary>Clears what the camera asks for; a clear of part of the window leaves the rest as it was.</summary>
+    private void Clear(Camera camera, PixelArea viewport, PixelArea area, PixelArea paint)
     {
         if (camera.ClearFlags == CameraClearFlags.Nothing)
         {
             return;
         }
-        // A clear of part of the window leaves the rest as it was.
-        PixelArea region;
-        if (camera.ClearFlags == CameraClearFlags.Color)
+        if (camera.ClearFlags == CameraClearFlags.Color && !paint.IsEmpty)
         {
-            region = viewport;
-            depth.Cleared(region);
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(paint.X, paint.Y, paint.Width, paint.Height);
+            var c = camera.BackgroundColor;
+            Rlgl.ClearColor(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
+            BufferClear.ColorAndDepth();
+            Rlgl.DisableScissorTest();
+            depth.Cleared(paint);
         }
-        else
-        {
-            region = depth.ClearWithin(area);
-        }
+        // Depth drawn earlier where this camera draws and has not painted.
+        var region = depth.ClearWithin(area);
         if (region.IsEmpty)
         {
             return;
         }
         Rlgl.EnableScissorTest();
         Rlgl.Scissor(region.X, region.Y, region.Width, region.Height);
-        if (camera.ClearFlags == CameraClearFlags.Color)
-        {
-            var c = camera.BackgroundColor;
-            Rlgl.ClearColor(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
-            BufferClear.ColorAndDepth();
-        }
-        else
-        {
-            BufferClear.Depth();
-        }
+        BufferClear.Depth();
         Rlgl.DisableScissorTest();
     }
 
-    /// <summary>Draws the batches the mask lets through; true when any of them wrote depth.</summary>
-    private bool DrawBatches(RenderWorld world, int mask, in ViewFrustum frustum)
+    /// <summary>
+    /// The pixels of <paramref name="viewport"/> whose centres lie in its normalised part
+    /// <paramref name="part"/>: those a quad over that part would cover.
+    /// </summary>
+    private static PixelArea Part(PixelArea viewport, Rect part)
+    {
+        if (part == Rect.Unit)
+        {
+            return viewport;
+        }
+        var left = viewport.X + (int)MathF.Round(part.X * viewport.Width);
+        var bottom = viewport.Y + (int)MathF.Round(part.Y * viewport.Height);
+        var right = viewport.X + (int)MathF.Round(part.XMax * viewport.Width);
+        var top = viewport.Y + (int)MathF.Round(part.YMax * viewport.Height);
+        return new PixelArea(left, bottom, Math.Max(0, right - left), Math.Max(0, top - bottom));
+    }
+
+    /// <summary>Draws the batches of the given kinds that the mask lets through; true when any of them wrote depth.</summary>
+    private bool DrawBatches(RenderWorld world, int mask, in ViewFrustum frustum, BatchKinds kinds)
     {
         // Opaque batches go out without blending: the same picture, and the software rasteriser
         // then writes their pixels without reading the ones below.
@@ -168,31 +218,17 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
         for (var b = 0; b < batches.Count; b++)
         {
             var batch = batches[b];
-            var members = batch.Members;
-            Reserve(members.Count);
-            var color = batch.Material.Color.ToVector4();
-            var centre = batch.Mesh.BoundsCenter;
-            var radius = batch.Mesh.BoundsRadius;
-            var n = 0;
-            for (var i = 0; i < members.Count; i++)
-            {
-                var renderer = members[i];
-                if (!Layers.Contains(mask, renderer.SceneObject.Layer))
-                {
-                    continue;
-                }
-                var model = renderer.Transform.LocalToWorld;
-                if (frustum.Intersects(Vector3.Transform(centre, model), radius * LargestScale(model)))
-                {
-                    instances[n++] = new GpuInstance(model, color);
-                }
-            }
+            var n = CollectInstances(batch, mask, frustum);
             if (n == 0)
             {
                 continue;
             }
             var gpu = Gpu(batch.Mesh);
-            var opaque = color.W >= 1f && (batch.Material.Shading == Shading.Unlit || gpu.OpaqueColors);
+            var opaque = IsOpaque(batch, gpu);
+            if ((kinds & (opaque ? BatchKinds.Opaque : BatchKinds.Translucent)) == 0)
+            {
+                continue;
+            }
             if (opaque == blending)
             {
                 blending = !opaque;
@@ -231,6 +267,152 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
         }
         return wroteDepth;
     }
+
+    /// <summary>The backdrop camera's batches at the far plane, tested against the depth drawn so far and leaving none.</summary>
+    private void DrawBackdrop(RenderWorld world, Camera backdrop, float aspect, in Matrix4x4 hostViewProjection)
+    {
+        var viewProjection = backdrop.ViewMatrix * backdrop.ProjectionMatrix(aspect);
+        var frustum = new ViewFrustum(viewProjection);
+        var mask = backdrop.CullingMask;
+        shader.SetViewProjection(viewProjection);
+        shader.SetFarPlane(true);
+        Rlgl.DisableColorBlend();
+        Rlgl.DisableDepthMask();
+        var batches = world.Batches;
+        for (var b = 0; b < batches.Count; b++)
+        {
+            var batch = batches[b];
+            var n = CollectInstances(batch, mask, frustum);
+            if (n > 0)
+            {
+                shader.SetShading(batch.Material.Shading);
+                Submit(world.Stats, Gpu(batch.Mesh), n);
+            }
+        }
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableColorBlend();
+        shader.SetFarPlane(false);
+        shader.SetViewProjection(hostViewProjection);
+    }
+
+    /// <summary>
+    /// A camera that draws only opaque backdrop batches (no depth test, see <see cref="Material.DepthTest"/>),
+    /// nothing else, and clears no colour: drawn first or behind the next camera's opaque batches, the picture is the same.
+    /// </summary>
+    private bool IsBackdrop(RenderWorld world, Camera camera)
+    {
+        if (camera.ClearFlags == CameraClearFlags.Color || camera.PixelRect.Width < 1f || camera.PixelRect.Height < 1f)
+        {
+            return false;
+        }
+        var mask = camera.CullingMask;
+        var any = false;
+        var batches = world.Batches;
+        for (var b = 0; b < batches.Count; b++)
+        {
+            var batch = batches[b];
+            if (!AnyOnMask(batch, mask))
+            {
+                continue;
+            }
+            if (batch.Material.DepthTest || !IsOpaque(batch, Gpu(batch.Mesh)))
+            {
+                return false;
+            }
+            any = true;
+        }
+        return any && !DrawsOtherThanBatches(world, mask);
+    }
+
+    /// <summary>
+    /// A camera over the same area that clears depth first and tests depth in every batch, so each
+    /// pixel it covers opaquely is nearer than the far plane.
+    /// </summary>
+    private bool CanHostBackdrop(RenderWorld world, Camera host, Camera backdrop)
+    {
+        if (host.ClearFlags != CameraClearFlags.DepthOnly || host.PixelRect != backdrop.PixelRect || host.DrawArea != backdrop.DrawArea)
+        {
+            return false;
+        }
+        var mask = host.CullingMask;
+        var batches = world.Batches;
+        for (var b = 0; b < batches.Count; b++)
+        {
+            if (!batches[b].Material.DepthTest && AnyOnMask(batches[b], mask))
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    private static bool AnyOnMask(RenderBatch batch, int mask)
+    {
+        var members = batch.Members;
+        for (var i = 0; i < members.Count; i++)
+        {
+            if (Layers.Contains(mask, members[i].SceneObject.Layer))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private static bool DrawsOtherThanBatches(RenderWorld world, int mask)
+    {
+        var systems = world.LiveParticles;
+        for (var s = 0; s < systems.Count; s++)
+        {
+            if (Layers.Contains(mask, systems[s].SceneObject.Layer))
+            {
+                return true;
+            }
+        }
+        foreach (var line in world.Lines)
+        {
+            if (Layers.Contains(mask, line.SceneObject.Layer))
+            {
+                return true;
+            }
+        }
+        foreach (var trail in world.Trails)
+        {
+            if (Layers.Contains(mask, trail.SceneObject.Layer))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>Fills the instance buffer with the batch's members that the mask lets through and the frustum may see; their count.</summary>
+    private int CollectInstances(RenderBatch batch, int mask, in ViewFrustum frustum)
+    {
+        var members = batch.Members;
+        Reserve(members.Count);
+        var color = batch.Material.Color.ToVector4();
+        var centre = batch.Mesh.BoundsCenter;
+        var radius = batch.Mesh.BoundsRadius;
+        var n = 0;
+        for (var i = 0; i < members.Count; i++)
+        {
+            var renderer = members[i];
+            if (!Layers.Contains(mask, renderer.SceneObject.Layer))
+            {
+                continue;
+            }
+            var model = renderer.Transform.LocalToWorld;
+            if (frustum.Intersects(Vector3.Transform(centre, model), radius * LargestScale(model)))
+            {
+                instances[n++] = new GpuInstance(model, color);
+            }
+        }
+        return n;
+    }
+
+    private static bool IsOpaque(RenderBatch batch, GpuMesh gpu) =>
+        batch.Material.Color.A >= 1f && (batch.Material.Shading == Shading.Unlit || gpu.OpaqueColors);
 
     private void DrawParticles(RenderWorld world, int mask)
     {

@@ -24,11 +24,17 @@ internal sealed unsafe class SceneShader : IDisposable
         uniform vec3 lightColor;
         uniform vec3 ambientColor;
         uniform int shading;
+        uniform int atFarPlane;
         out vec4 fragColor;
         void main()
         {
             vec4 world = instanceModel * vec4(vertexPosition, 1.0);
             gl_Position = mat4(viewProjRows[0], viewProjRows[1], viewProjRows[2], viewProjRows[3]) * world;
+            if (atFarPlane == 1)
+            {
+                // Depth 1 exactly: where nothing nearer was drawn, and nowhere else.
+                gl_Position.z = gl_Position.w;
+            }
             vec4 color = shading == 1 ? instanceColor : instanceColor * vertexColor;
             if (shading == 0)
             {
@@ -39,7 +45,8 @@ internal sealed unsafe class SceneShader : IDisposable
         }
         """;
 
-    private const string FragmentSource = """
+    /// <summary>The interpolated vertex colour, nothing sampled.</summary>
+    internal const string FragmentSource = """
         #version 330
         in vec4 fragColor;
         out vec4 finalColor;
@@ -55,6 +62,7 @@ internal sealed unsafe class SceneShader : IDisposable
     private readonly int lightColorLocation;
     private readonly int ambientLocation;
     private readonly int shadingLocation;
+    private readonly int farPlaneLocation;
     private int currentShading = -1;
 
     public SceneShader()
@@ -69,17 +77,30 @@ internal sealed unsafe class SceneShader : IDisposable
         lightColorLocation = Raylib.GetShaderLocation(shader, "lightColor");
         ambientLocation = Raylib.GetShaderLocation(shader, "ambientColor");
         shadingLocation = Raylib.GetShaderLocation(shader, "shading");
+        farPlaneLocation = Raylib.GetShaderLocation(shader, "atFarPlane");
     }
 
     public void Begin(in Matrix4x4 viewProjection, Vector3 lightDirection, Vector3 lightColor, Vector3 ambient)
     {
         Rlgl.EnableShader(shader.Id);
-        var vp = viewProjection;
-        Rlgl.SetUniform(viewProjLocation, &vp, (int)ShaderUniformDataType.Vec4, 4);
+        SetViewProjection(viewProjection);
         Rlgl.SetUniform(lightDirectionLocation, &lightDirection, (int)ShaderUniformDataType.Vec3, 1);
         Rlgl.SetUniform(lightColorLocation, &lightColor, (int)ShaderUniformDataType.Vec3, 1);
         Rlgl.SetUniform(ambientLocation, &ambient, (int)ShaderUniformDataType.Vec3, 1);
         currentShading = -1;
+    }
+
+    public void SetViewProjection(in Matrix4x4 viewProjection)
+    {
+        var vp = viewProjection;
+        Rlgl.SetUniform(viewProjLocation, &vp, (int)ShaderUniformDataType.Vec4, 4);
+    }
+
+    /// <summary>Puts what is drawn next at the far plane, behind everything drawn before it.</summary>
+    public void SetFarPlane(bool atFarPlane)
+    {
+        var value = atFarPlane ? 1 : 0;
+        Rlgl.SetUniform(farPlaneLocation, &value, (int)ShaderUniformDataType.Int, 1);
     }
 
     public void SetShading(Shading shading)

@@ -17,17 +17,31 @@ internal static class UiPainter
     private static uint lastTexture = uint.MaxValue;
 
     /// <summary>Called once per frame by the renderer, after all cameras have drawn: the overlay canvases.</summary>
-    public static void Draw(EngineRuntime runtime, FrameView view)
+    public static void Draw(EngineRuntime runtime, FrameView view, PlainColorShader plain)
     {
-        DrawCanvases(runtime, view, null);
+        DrawCanvases(runtime, view, null, plain);
         Textures.EndFrame();
         Fonts.EndFrame();
     }
 
     /// <summary>Called by the renderer right after a camera's picture: the canvases that camera draws.</summary>
-    public static void DrawFor(EngineRuntime runtime, Camera camera, FrameView view) => DrawCanvases(runtime, view, camera);
+    public static void DrawFor(EngineRuntime runtime, Camera camera, FrameView view, PlainColorShader plain) => DrawCanvases(runtime, view, camera, plain);
 
-    private static void DrawCanvases(EngineRuntime runtime, FrameView view, Camera? camera)
+    /// <summary>True when some canvas is drawn right after <paramref name="camera"/>'s picture.</summary>
+    public static bool DrawsFor(EngineRuntime runtime, Camera camera)
+    {
+        var canvases = Canvas.RootsInDrawOrder(runtime.Graph);
+        for (var c = 0; c < canvases.Count; c++)
+        {
+            if (canvases[c].DrawingCamera == camera)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private static void DrawCanvases(EngineRuntime runtime, FrameView view, Camera? camera, PlainColorShader plain)
     {
         var screenWidth = runtime.Platform.ScreenWidth;
         var screenHeight = runtime.Platform.ScreenHeight;
@@ -64,7 +78,7 @@ internal static class UiPainter
             }
             for (var i = 0; i < Graphics.Count; i++)
             {
-                DrawGraphic(Graphics[i], toWindow, stats);
+                DrawGraphic(Graphics[i], toWindow, stats, plain);
             }
         }
         if (!begun)
@@ -106,7 +120,7 @@ internal static class UiPainter
         return Fonts.ApplyShown();
     }
 
-    private static void DrawGraphic(Graphic graphic, Frame frame, RenderStats stats)
+    private static void DrawGraphic(Graphic graphic, Frame frame, RenderStats stats, PlainColorShader plain)
     {
         GroupOpacity.Resolve(graphic.SceneObject, out var alpha, out _, out _);
         var tint = graphic.StateTint;
@@ -121,7 +135,7 @@ internal static class UiPainter
             return;
         }
         var m = graphic.Transform.LocalToWorld;
-        var plain = graphic.MainTexture is { } texture ? Textures.Get(texture) : Rlgl.GetTextureIdDefault();
+        var imageTexture = graphic.MainTexture is { } texture ? Textures.Get(texture) : Rlgl.GetTextureIdDefault();
         UiFontAtlas? atlas = null;
         var font = graphic.MainFont;
         if (font is not null)
@@ -133,6 +147,7 @@ internal static class UiPainter
 
         var vertices = mesh.Vertices;
         var indices = mesh.Indices;
+        var inside = mesh.OpaqueArea;
         var current = uint.MaxValue;
         var t = 0;
         while (t + 2 < indices.Length)
@@ -148,6 +163,16 @@ internal static class UiPainter
                 step = 6;
             }
             t += step;
+            if (inside is { } area && step == 6 && IsPlain(vertices[a], vertices[b], vertices[c], vertices[d], area, tint, alpha))
+            {
+                if (current != uint.MaxValue)
+                {
+                    Rlgl.End();
+                    current = uint.MaxValue;
+                }
+                DrawPlain(vertices[a], vertices[b], vertices[c], vertices[d], tint, alpha, m, frame, stats, plain);
+                continue;
+            }
             var glyph = vertices[a].Codepoint;
             UiGlyphPlace place = default;
             uint textureId;
@@ -165,7 +190,7 @@ internal static class UiPainter
             }
             else
             {
-                textureId = plain;
+                textureId = imageTexture;
             }
             if (textureId != current)
             {
@@ -193,6 +218,29 @@ internal static class UiPainter
         {
             Rlgl.End();
         }
+    }
+
+    /// <summary>A quad inside the mesh's opaque area that stays opaque under its tint: its texture adds nothing.</summary>
+    private static bool IsPlain(in UIVertex a, in UIVertex b, in UIVertex c, in UIVertex d, Rect area, Color tint, float alpha) =>
+        a.Codepoint == 0 && area.Contains(a.Position) && area.Contains(b.Position) && area.Contains(c.Position) && area.Contains(d.Position) &&
+        ToByte(a.Color.A * alpha) == 255 && ToByte(b.Color.A * alpha) == 255 && ToByte(c.Color.A * alpha) == 255 && ToByte(d.Color.A * alpha) == 255 &&
+        tint.A >= 1f;
+
+    private static void DrawPlain(in UIVertex a, in UIVertex b, in UIVertex c, in UIVertex d, Color tint, float alpha, in Matrix4x4 m, in Frame frame, RenderStats stats, PlainColorShader plain)
+    {
+        plain.Begin();
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        Rlgl.Begin((int)DrawMode.Quads);
+        Rlgl.CheckRenderBatchLimit(4);
+        Corner(a, 0, default, tint, alpha, m, frame);
+        Corner(b, 0, default, tint, alpha, m, frame);
+        Corner(c, 0, default, tint, alpha, m, frame);
+        Corner(d, 0, default, tint, alpha, m, frame);
+        Rlgl.End();
+        PlainColorShader.End();
+        lastTexture = uint.MaxValue;
+        stats.CountUiDraw();
+        stats.CountUiVertices(4);
     }
 
     private static void Corner(in UIVertex v, int glyph, in UiGlyphPlace place, Color tint, float alpha, in Matrix4x4 m, in Frame frame)

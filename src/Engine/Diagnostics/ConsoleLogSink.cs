@@ -3,7 +3,9 @@ namespace Brackwill.Engine;
 /// <summary>Writes log lines to standard error, so standard output stays free for reports and tables.</summary>
 public sealed class ConsoleLogSink(LogLevel minimum = LogLevel.Info) : ILogSink
 {
-    public void Write(LogLevel level, string message)
+    public void Write(LogLevel level, string message) => Write(level, message.AsSpan());
+
+    public void Write(LogLevel level, ReadOnlySpan<char> message)
     {
         if (level < minimum)
         {

@@ -50,7 +50,9 @@ public sealed class FileLogSink : ILogSink, IDisposable
     /// <summary>Why the file could not be opened or stopped taking lines, or null.</summary>
     public string? Failure { get; private set; }
 
-    public void Write(LogLevel level, string message)
+    public void Write(LogLevel level, string message) => Write(level, message.AsSpan());
+
+    public void Write(LogLevel level, ReadOnlySpan<char> message)
     {
         if (writer is null)
         {

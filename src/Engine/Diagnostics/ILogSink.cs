@@ -4,4 +4,7 @@ namespace Brackwill.Engine;
 public interface ILogSink
 {
     void Write(LogLevel level, string message);
+
+    /// <summary>A line formatted in the caller's buffer; a sink that keeps lines makes a string of it.</summary>
+    void Write(LogLevel level, ReadOnlySpan<char> message) => Write(level, message.ToString());
 }

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Brackwill.Engine;
 
 /// <summary>The engine log. Lines go to every sink; counts per level are kept for run reports.</summary>
@@ -44,6 +46,17 @@ public static class Log
 
     public static void Error(string message) => Write(LogLevel.Error, message);
 
+    /// <summary>
+    /// An info line formatted into <paramref name="buffer"/> (stack memory, say) instead of a new
+    /// string: for lines written during a race.
+    /// </summary>
+    public static void Info(IFormatProvider? provider, Span<char> buffer,
+        [InterpolatedStringHandlerArgument(nameof(provider), nameof(buffer))] ref LogLine message)
+    {
+        Write(LogLevel.Info, message.Text);
+        message.Clear();
+    }
+
     public static void Exception(Exception e, object? context = null) =>
         Write(LogLevel.Error, context is null ? e.ToString() : $"{context}: {e}");
 
@@ -51,8 +64,7 @@ public static class Log
     {
         lock (Gate)
         {
-            Counts[(int)level]++;
-            if (level == LogLevel.Debug && !WritesDebug)
+            if (!Counted(level))
             {
                 return;
             }
@@ -61,5 +73,27 @@ public static class Log
                 sink.Write(level, message);
             }
         }
+    }
+
+    public static void Write(LogLevel level, ReadOnlySpan<char> message)
+    {
+        lock (Gate)
+        {
+            if (!Counted(level))
+            {
+                return;
+            }
+            foreach (var sink in Sinks)
+            {
+                sink.Write(level, message);
+            }
+        }
+    }
+
+    /// <summary>Counts a line; whether it goes on to the sinks. Called under the gate.</summary>
+    private static bool Counted(LogLevel level)
+    {
+        Counts[(int)level]++;
+        return level != LogLevel.Debug || WritesDebug;
     }
 }

@@ -9,7 +9,7 @@ internal static class LogFormat
     // Gameplay events log during a race, so a line is built in a reused buffer rather than as a new string.
     [ThreadStatic] private static char[]? buffer;
 
-    public static void WriteLine(TextWriter writer, LogLevel level, string message)
+    public static void WriteLine(TextWriter writer, LogLevel level, ReadOnlySpan<char> message)
     {
         if (level == LogLevel.Debug && EngineRuntime.CurrentOrNull is { } runtime)
         {
@@ -33,7 +33,7 @@ internal static class LogFormat
         writer.WriteLine(chars.AsSpan(0, n));
     }
 
-    public static string Line(LogLevel level, string message) =>
+    public static string Line(LogLevel level, ReadOnlySpan<char> message) =>
         string.Create(CultureInfo.InvariantCulture, $"{DateTime.Now:HH:mm:ss.fff} {Tag(level)} {message}");
 
     private static string Tag(LogLevel level) => level switch

@@ -17,6 +17,9 @@ public sealed class FixedJoint : Component
     [NotCopied] internal RigidBody? weldedA;
     [NotCopied] internal RigidBody? weldedB;
 
+    /// <summary>The weld switched off with its bodies (a weapon between turns), formed again when they return.</summary>
+    [NotCopied] internal WeldJoint? keptWeld;
+
     public RigidBody? ConnectedBody
     {
         get => connectedBody;
@@ -36,7 +39,13 @@ public sealed class FixedJoint : Component
 
     private protected override void OnLive() => EngineRuntime.CurrentOrNull?.Physics.AddJoint(this);
 
-    private protected override void OnDead() => world?.RemoveJoint(this);
+    private protected override void OnDead() => world?.RemoveJoint(this, mayReturn: !IsDestroyed && !SceneObject.IsDestroyPending);
 
-    internal override void HandleDestroyRequested() => world?.RemoveJoint(this);
+    internal override void HandleDestroyRequested() => world?.RemoveJoint(this, mayReturn: false);
+
+    internal override void HandleDestroyed()
+    {
+        base.HandleDestroyed();
+        PhysicsWorld.DropKeptWeld(this);
+    }
 }

@@ -13,6 +13,9 @@ public static class Physics
         set => World.Gravity = value;
     }
 
+    /// <summary>Brings the simulation up to date with the scene now (new and moved bodies, volumes, joints) instead of at the next step.</summary>
+    public static void SyncTransforms() => World.Sync();
+
     public static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = Layers.AllMask, bool hitTriggers = true) =>
         World.Raycast(origin, direction, out hit, maxDistance, layerMask, hitTriggers);
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2.Dynamics.Constraints;
+using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace Brackwill.Engine;
 
@@ -19,13 +20,17 @@ public sealed partial class PhysicsWorld
         jointsDirty = true;
     }
 
-    internal void RemoveJoint(FixedJoint j)
+    internal void RemoveJoint(FixedJoint j, bool mayReturn)
     {
         if (j.world != this)
         {
             return;
         }
-        Unweld(j);
+        Unweld(j, keep: mayReturn);
+        if (!mayReturn)
+        {
+            DropKeptWeld(j);
+        }
         joints.Remove(j);
         j.world = null;
     }
@@ -33,46 +38,115 @@ public sealed partial class PhysicsWorld
     internal void JointChanged(FixedJoint j)
     {
         Unweld(j);
+        DropKeptWeld(j);
         jointsDirty = true;
+    }
+
+    /// <summary>The joint is gone for good, or is to weld other bodies: its kept weld leaves the simulation.</summary>
+    internal static void DropKeptWeld(FixedJoint j)
+    {
+        if (j.keptWeld is not { } kept)
+        {
+            return;
+        }
+        j.keptWeld = null;
+        // Removing either body took the weld's constraints with it.
+        if (kept.FixedAngle.IsValid && kept.BallSocket.IsValid)
+        {
+            kept.Remove();
+        }
     }
 
     private void ResolveJoints()
     {
         for (var i = 0; i < joints.Count; i++)
         {
+            ResolveJoint(joints[i]);
+        }
+    }
+
+    /// <summary>Forms the welds of the joints on a body's own object that wait for it.</summary>
+    private void ResolveJointsOf(RigidBody b)
+    {
+        for (var i = 0; i < joints.Count; i++)
+        {
             var j = joints[i];
-            var a = j.GetComponent<RigidBody>();
-            var c = j.ConnectedBody;
-            var ready = a is not null && a.world == this && (c is null || c.world == this) && a != c;
-            if (j.weld is not null && (!ready || j.weldedA != a || j.weldedB != c))
+            if (j.weld is null && j.SceneObject == b.SceneObject)
             {
-                Unweld(j);
-            }
-            if (j.weld is null && ready)
-            {
-                var ja = a!.body!;
-                var jc = c?.body ?? world.NullBody;
-                j.weld = new WeldJoint(world, ja, jc, ja.Position);
-                j.weldedA = a;
-                j.weldedB = c;
-                a.jointCount++;
-                if (c is not null)
-                {
-                    c.jointCount++;
-                    a.weldsHolding++;
-                    a.ApplyAllowedMotion();
-                }
+                ResolveJoint(j);
             }
         }
     }
 
-    private static void Unweld(FixedJoint j)
+    private void ResolveJoint(FixedJoint j)
+    {
+        var a = j.GetComponent<RigidBody>();
+        var c = j.ConnectedBody;
+        var ready = a is not null && a.world == this && (c is null || c.world == this) && a != c;
+        if (j.weld is not null && (!ready || j.weldedA != a || j.weldedB != c))
+        {
+            Unweld(j);
+        }
+        if (j.weld is null && ready)
+        {
+            var ja = a!.body!;
+            var jc = c?.body ?? world.NullBody;
+            j.weld = TakeKeptWeld(j, ja, jc) ?? new WeldJoint(world, ja, jc, ja.Position);
+            j.weldedA = a;
+            j.weldedB = c;
+            a.jointCount++;
+            if (c is not null)
+            {
+                c.jointCount++;
+                a.weldsHolding++;
+                a.ApplyAllowedMotion();
+            }
+        }
+    }
+
+    /// <summary>
+    /// The joint's kept weld, formed again between the same bodies as a new one would be: same
+    /// identifiers, same anchor and rest pose, no impulses carried over.
+    /// </summary>
+    private WeldJoint? TakeKeptWeld(FixedJoint j, JBody a, JBody b)
+    {
+        if (j.keptWeld is not { } kept || !keepReturningBodies)
+        {
+            return null;
+        }
+        if (kept.Body1 != a || kept.Body2 != b || !kept.FixedAngle.IsValid || !kept.BallSocket.IsValid)
+        {
+            DropKeptWeld(j);
+            return null;
+        }
+        j.keptWeld = null;
+        JitterIds.Renew(kept);
+        kept.FixedAngle.Initialize();
+        kept.BallSocket.Initialize(a.Position);
+        kept.FixedAngle.ResetWarmStart();
+        kept.BallSocket.ResetWarmStart();
+        kept.FixedAngle.IsEnabled = true;
+        kept.BallSocket.IsEnabled = true;
+        return kept;
+    }
+
+    private void Unweld(FixedJoint j, bool keep = false)
     {
         if (j.weld is null)
         {
             return;
         }
-        j.weld.Remove();
+        if (keep && keepReturningBodies)
+        {
+            DropKeptWeld(j);
+            j.weld.FixedAngle.IsEnabled = false;
+            j.weld.BallSocket.IsEnabled = false;
+            j.keptWeld = j.weld;
+        }
+        else
+        {
+            j.weld.Remove();
+        }
         j.weld = null;
         var a = j.weldedA!;
         a.jointCount--;

@@ -103,6 +103,9 @@ public sealed partial class PhysicsWorld
         }
         // Attach sets everything else a parked body changed.
         b.Attach(this, jb);
+        // Room for every volume below, made when the body first joins (a weapon at its set-up,
+        // switched off until its turn), so its first turn mid-race does not grow the list.
+        b.volumes.EnsureCapacity(CountVolumes(b.Transform));
         b.syncedPoseVersion = b.Transform.PoseVersion;
         b.shapesDirty = true;
         b.runsDirty = true;
@@ -124,12 +127,16 @@ public sealed partial class PhysicsWorld
             return;
         }
         mayReturn &= keepReturningBodies;
+        if (mayReturn && b.shapesDirty)
+        {
+            Prepare(b);
+        }
         for (var i = 0; i < joints.Count; i++)
         {
             var j = joints[i];
             if (j.weldedA == b || j.weldedB == b)
             {
-                Unweld(j);
+                Unweld(j, keep: mayReturn);
             }
         }
         var jb = b.body!;
@@ -139,6 +146,10 @@ public sealed partial class PhysicsWorld
             if (mayReturn)
             {
                 jb.RemoveShape(s, MassInertiaUpdateMode.Preserve);
+                if (s.FromRuns)
+                {
+                    SphereRuns.KeepSpare(b.returningShapes, s);
+                }
             }
         }
         foreach (var v in b.volumes)
@@ -149,8 +160,8 @@ public sealed partial class PhysicsWorld
         }
         b.volumes.Clear();
         b.shapes.Clear();
-        // A returning body gets new shapes, not these: shapes taken back would keep their old places
-        // in the solver's order, and the races would not be the same.
+        // Spares match within round-off and may tip where a run ends: a returning body takes back only
+        // the shapes that stand exactly for the runs it gets (see SphereRuns.Build).
         b.spareRunShapes.Clear();
         volumesMoved = true;
         b.Detach();
@@ -165,6 +176,34 @@ public sealed partial class PhysicsWorld
         bodies.Remove(b);
         ownersDirty = true;
         jointsDirty = true;
+    }
+
+    /// <summary>
+    /// A body switched off before a step brought it up to date (a weapon made at a level's set-up to
+    /// wait for its turn) gets the shapes and weld it would have had, to be taken back on its return
+    /// instead of made mid-race.
+    /// </summary>
+    private void Prepare(RigidBody b)
+    {
+        HomeVolumesUnder(b.Transform, b);
+        Rebuild(b);
+        ResolveJointsOf(b);
+    }
+
+    private void HomeVolumesUnder(Transform t, RigidBody b)
+    {
+        var comps = t.SceneObject.Components;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is CollisionVolume v && v.world == this && v.owner != b && FindOwner(v) == b)
+            {
+                Rehome(v, b);
+            }
+        }
+        for (var i = 0; i < t.ChildCount; i++)
+        {
+            HomeVolumesUnder(t.GetChild(i), b);
+        }
     }
 
     /// <summary>
@@ -183,7 +222,7 @@ public sealed partial class PhysicsWorld
         b.keptIn = this;
     }
 
-    /// <summary>Gives every returning body a new Jitter2 body from now on: the reference kept bodies are checked against.</summary>
+    /// <summary>Gives every returning body a new Jitter2 body, new shapes and a new weld from now on: the reference kept ones are checked against.</summary>
     internal void MakeReturningBodiesAnew() => keepReturningBodies = false;
 
     /// <summary>The body's parked Jitter2 body, if it has one in this world; one parked in another world is let go there.</summary>
@@ -209,6 +248,7 @@ public sealed partial class PhysicsWorld
         }
         b.keptBody = null;
         b.keptIn = null;
+        b.returningShapes.Clear();
         world.Remove(jb);
     }
 
@@ -328,6 +368,24 @@ public sealed partial class PhysicsWorld
             }
         }
         return null;
+    }
+
+    private static int CountVolumes(Transform t)
+    {
+        var n = 0;
+        var comps = t.SceneObject.Components;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is CollisionVolume)
+            {
+                n++;
+            }
+        }
+        for (var i = 0; i < t.ChildCount; i++)
+        {
+            n += CountVolumes(t.GetChild(i));
+        }
+        return n;
     }
 
     private static int Depth(Transform t)

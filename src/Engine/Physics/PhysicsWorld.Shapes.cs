@@ -10,6 +10,7 @@ public sealed partial class PhysicsWorld
     private readonly List<Vector3> runCenters = [];
     private readonly List<float> runRadii = [];
     private readonly List<VolumeShape> addedShapes = [];
+    private readonly List<VolumeShape> noShapes = [];
 
     /// <summary>Gives a volume to a body (whose shapes are rebuilt at the next sync), or a static body of its own.</summary>
     private void Rehome(CollisionVolume v, RigidBody? owner)
@@ -130,7 +131,7 @@ public sealed partial class PhysicsWorld
             addedShapes.Add(v.shape);
         }
         var first = addedShapes.Count;
-        SphereRuns.Build(runVolumes, runCenters, runRadii, addedShapes, b.spareRunShapes);
+        SphereRuns.Build(runVolumes, runCenters, runRadii, addedShapes, b.spareRunShapes, keepReturningBodies ? b.returningShapes : noShapes);
         for (var i = first; i < addedShapes.Count; i++)
         {
             var s = addedShapes[i];
@@ -142,6 +143,11 @@ public sealed partial class PhysicsWorld
         if (addedShapes.Count > 0)
         {
             b.shapes.AddRange(addedShapes);
+            if (keepReturningBodies)
+            {
+                // Room for them to wait in when the body is switched off: that may be mid-race.
+                b.returningShapes.EnsureCapacity(Math.Min(SphereRuns.MaxSpares, b.returningShapes.Count + b.shapes.Count));
+            }
             // One at a time: the library's list overload takes an enumerable and would box the list's enumerator.
             for (var i = 0; i < addedShapes.Count; i++)
             {

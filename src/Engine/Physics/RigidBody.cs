@@ -32,6 +32,12 @@ public sealed partial class RigidBody : Component
 
     /// <summary>Merged sphere shapes taken off this body, kept to be added back when the same spheres return (a weapon switched back in).</summary>
     [NotCopied] internal readonly List<VolumeShape> spareRunShapes = [];
+
+    /// <summary>
+    /// Merged sphere shapes the body had when it was switched off, taken back when it returns. Those
+    /// not taken (round-off split a run elsewhere this time) stay for a later turn.
+    /// </summary>
+    [NotCopied] internal readonly List<VolumeShape> returningShapes = [];
     [NotCopied] internal bool shapesDirty;
     [NotCopied] internal bool runsDirty;
     [NotCopied] internal int syncedPoseVersion = -1;

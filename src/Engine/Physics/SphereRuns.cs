@@ -33,9 +33,11 @@ internal static class SphereRuns
     /// <summary>
     /// Emits the shapes for the spheres in order. A spare shape that stood for the same run (same
     /// spheres, same places give or take round-off, same radius) is taken back instead of building a
-    /// new one, even where round-off would now tip a run's end a sphere further or nearer.
+    /// new one, even where round-off would now tip a run's end a sphere further or nearer. A shape
+    /// the body had before it was switched off (<paramref name="returning"/>) is taken back only for
+    /// the very run a new one would be built for, and placed exactly as the new one would be.
     /// </summary>
-    public static void Build(List<SphereVolume> volumes, List<Vector3> centers, List<float> radii, List<VolumeShape> output, List<VolumeShape> spares)
+    public static void Build(List<SphereVolume> volumes, List<Vector3> centers, List<float> radii, List<VolumeShape> output, List<VolumeShape> spares, List<VolumeShape> returning)
     {
         var n = volumes.Count;
         var i = 0;
@@ -52,7 +54,7 @@ internal static class SphereRuns
             {
                 j++;
             }
-            output.Add(Emit(volumes, centers, radii[i], i, j));
+            output.Add(Emit(volumes, centers, radii[i], i, j, returning));
             i = j + 1;
         }
     }
@@ -124,19 +126,13 @@ internal static class SphereRuns
         return true;
     }
 
-    private static VolumeShape Emit(List<SphereVolume> volumes, List<Vector3> centers, float r, int first, int last)
+    private static VolumeShape Emit(List<SphereVolume> volumes, List<Vector3> centers, float r, int first, int last, List<VolumeShape> returning)
     {
         if (first == last)
         {
-            return new VolumeShape(new SphereShape(r), centers[first].ToJ(), JMatrix.Identity, volumes[first], centers[first], r) { FromRuns = true };
-        }
-        var count = last - first + 1;
-        var run = new SphereVolume[count];
-        var runCenters = new Vector3[count];
-        for (var k = 0; k < count; k++)
-        {
-            run[k] = volumes[first + k];
-            runCenters[k] = centers[first + k];
+            var center = centers[first].ToJ();
+            return TakeReturning(returning, volumes, centers, r, first, last, capsule: false, center, JMatrix.Identity, 0f) ??
+                   new VolumeShape(new SphereShape(r), center, JMatrix.Identity, volumes[first], centers[first], r) { FromRuns = true };
         }
         var a = centers[first];
         var b = centers[last];
@@ -145,10 +141,48 @@ internal static class SphereRuns
         var mid = (a + b) * 0.5f;
         if (length < 1e-5f)
         {
-            return new VolumeShape(new SphereShape(r), mid.ToJ(), JMatrix.Identity, run, runCenters, r) { FromRuns = true };
+            return TakeReturning(returning, volumes, centers, r, first, last, capsule: false, mid.ToJ(), JMatrix.Identity, 0f) ??
+                   new VolumeShape(new SphereShape(r), mid.ToJ(), JMatrix.Identity, Run(volumes, first, last), RunCenters(centers, first, last), r) { FromRuns = true };
         }
-        var turn = JQuaternion.CreateFromToRotation(JVector.UnitY, (axis / length).ToJ());
-        return new VolumeShape(new CapsuleShape(r, length), mid.ToJ(), JMatrix.CreateFromQuaternion(turn), run, runCenters, r) { FromRuns = true };
+        var turn = JMatrix.CreateFromQuaternion(JQuaternion.CreateFromToRotation(JVector.UnitY, (axis / length).ToJ()));
+        return TakeReturning(returning, volumes, centers, r, first, last, capsule: true, mid.ToJ(), turn, length) ??
+               new VolumeShape(new CapsuleShape(r, length), mid.ToJ(), turn, Run(volumes, first, last), RunCenters(centers, first, last), r) { FromRuns = true };
+    }
+
+    private static VolumeShape? TakeReturning(List<VolumeShape> returning, List<SphereVolume> volumes, List<Vector3> centers, float r, int first, int last,
+        bool capsule, JVector translation, JMatrix rotation, float length)
+    {
+        for (var k = 0; k < returning.Count; k++)
+        {
+            var s = returning[k];
+            if (s.StandsFor(volumes, first, last, capsule))
+            {
+                returning.RemoveAt(k);
+                s.Refit(centers, first, r, translation, rotation, length);
+                return s;
+            }
+        }
+        return null;
+    }
+
+    private static SphereVolume[] Run(List<SphereVolume> volumes, int first, int last)
+    {
+        var run = new SphereVolume[last - first + 1];
+        for (var k = 0; k < run.Length; k++)
+        {
+            run[k] = volumes[first + k];
+        }
+        return run;
+    }
+
+    private static Vector3[] RunCenters(List<Vector3> centers, int first, int last)
+    {
+        var runCenters = new Vector3[last - first + 1];
+        for (var k = 0; k < runCenters.Length; k++)
+        {
+            runCenters[k] = centers[first + k];
+        }
+        return runCenters;
     }
 
     private static float DistanceToSegment(Vector3 p, Vector3 a, Vector3 b)

@@ -12,7 +12,7 @@ internal sealed class VolumeShape : TransformedShape
 {
     private readonly SphereVolume[]? run;
     private readonly Vector3[]? runCenters;
-    private readonly Vector3 loneCenter;
+    private Vector3 loneCenter;
 
     public VolumeShape(RigidBodyShape inner, JVector translation, JMatrix rotation, CollisionVolume volume)
         : base(inner, translation, rotation)
@@ -48,7 +48,7 @@ internal sealed class VolumeShape : TransformedShape
 
     public int RunLength => run?.Length ?? 1;
 
-    public float RunRadius { get; }
+    public float RunRadius { get; private set; }
 
     /// <summary>Cleared when the shape leaves the world, so pairs and queries that still hold it drop it.</summary>
     public bool Alive { get; set; } = true;
@@ -79,6 +79,61 @@ internal sealed class VolumeShape : TransformedShape
             }
         }
         return true;
+    }
+
+    /// <summary>
+    /// Whether this shape stands for the spheres from <paramref name="first"/> to <paramref name="last"/>
+    /// exactly and is of the kind a new shape for them would be (a sphere or a capsule).
+    /// </summary>
+    public bool StandsFor(List<SphereVolume> volumes, int first, int last, bool capsule)
+    {
+        if (!FromRuns || (OriginalShape is CapsuleShape) != capsule || RunLength != last - first + 1 || (run is null) != (first == last))
+        {
+            return false;
+        }
+        if (run is null)
+        {
+            return Volume == volumes[first];
+        }
+        for (var k = 0; k < run.Length; k++)
+        {
+            if (run[k] != volumes[first + k])
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    /// <summary>Places this shape as a new one made for these centres and radius would be placed, under new identifiers.</summary>
+    public void Refit(List<Vector3> centers, int first, float radius, JVector translation, JMatrix rotation, float capsuleLength)
+    {
+        switch (OriginalShape)
+        {
+            case CapsuleShape capsule:
+                capsule.Radius = radius;
+                capsule.Length = capsuleLength;
+                break;
+            case SphereShape sphere:
+                sphere.Radius = radius;
+                break;
+        }
+        Translation = translation;
+        Transformation = rotation;
+        RunRadius = radius;
+        if (run is null)
+        {
+            loneCenter = centers[first];
+        }
+        else
+        {
+            for (var k = 0; k < runCenters!.Length; k++)
+            {
+                runCenters[k] = centers[first + k];
+            }
+        }
+        JitterIds.Renew(this);
+        Alive = true;
     }
 
     /// <summary>World centre of sphere <paramref name="i"/> of the run.</summary>

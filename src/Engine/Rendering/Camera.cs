@@ -43,6 +43,13 @@ public sealed class Camera : RenderComponent
     /// </summary>
     public Rect DrawArea { get; set; } = Rect.Unit;
 
+    /// <summary>
+    /// The part of the viewport a <see cref="CameraClearFlags.Color"/> clear paints in the background
+    /// colour, normalised like <see cref="DrawArea"/>; depth is cleared wherever the camera draws. A
+    /// flat backdrop of one colour is cheaper cleared than drawn.
+    /// </summary>
+    public Rect ClearArea { get; set; } = Rect.Unit;
+
     /// <summary>The first live, enabled camera tagged "MainCamera", else the first live camera.</summary>
     public static Camera? Main => EngineRuntime.CurrentOrNull?.Rendering.MainCamera;
 

@@ -7,7 +7,11 @@ internal sealed class RenderBatch(Mesh mesh, Material material)
 
     public Material Material { get; } = material;
 
-    public List<MeshRenderer> Members { get; } = [];
+    /// <summary>
+    /// Room for a stage's worth of blocks from the start, so renderers switched on mid-race (blocks
+    /// coming into view, weapons returning) join without growing the list.
+    /// </summary>
+    public List<MeshRenderer> Members { get; } = new(64);
 
     /// <summary>Position of this batch in the render world's list.</summary>
     public int ListIndex { get; set; }

@@ -187,13 +187,16 @@ internal sealed class SceneGraph
     private static void MarkPending(SceneObject o)
     {
         o.IsDestroyPending = true;
-        foreach (var c in o.Components)
+        // By index: a foreach over the read-only lists would box an enumerator per object.
+        var comps = o.Components;
+        for (var i = 0; i < comps.Count; i++)
         {
-            c.HandleDestroyRequested();
+            comps[i].HandleDestroyRequested();
         }
-        foreach (var child in o.Transform.Children)
+        var children = o.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            MarkPending(child.SceneObject);
+            MarkPending(children[i].SceneObject);
         }
     }
 

@@ -204,9 +204,11 @@ public sealed partial class SceneObject
     {
         IsDestroyed = true;
         ActiveInHierarchy = false;
-        foreach (var child in Transform.Children)
+        // By index: a foreach over the read-only list would box an enumerator per object.
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            child.SceneObject.MarkDestroyed();
+            children[i].SceneObject.MarkDestroyed();
         }
     }
 

@@ -88,6 +88,7 @@ public sealed class UIImage : Graphic
                 mesh.AddRect(rect, uv, Color);
                 if (sprite is null && Color.A >= 1f)
                 {
+                    // Plain colour all over: the whole quad lies inside.
                     mesh.OpaqueArea = rect;
                 }
                 break;
@@ -139,6 +140,7 @@ public sealed class UIImage : Graphic
         vs[1] = uv.YMax - s.Border.Y / th;
         vs[2] = uv.Y + s.Border.W / th;
         vs[3] = uv.Y;
+        var inside = OpaqueInside(rect, s, border);
         for (var j = 0; j < 3; j++)
         {
             for (var i = 0; i < 3; i++)
@@ -147,30 +149,42 @@ public sealed class UIImage : Graphic
                 {
                     continue;
                 }
-                mesh.AddRect(
-                    new Rect(xs[i], ys[j], xs[i + 1] - xs[i], ys[j + 1] - ys[j]),
-                    new Rect(us[i], vs[j + 1], us[i + 1] - us[i], vs[j] - vs[j + 1]),
-                    Color);
+                var cell = new Rect(xs[i], ys[j], xs[i + 1] - xs[i], ys[j + 1] - ys[j]);
+                var cellUv = new Rect(us[i], vs[j + 1], us[i + 1] - us[i], vs[j] - vs[j + 1]);
+                if (inside is { } hole)
+                {
+                    mesh.AddRectOutside(cell, cellUv, Color, hole);
+                }
+                else
+                {
+                    mesh.AddRect(cell, cellUv, Color);
+                }
             }
         }
-        SetOpaqueArea(mesh, rect, s, border);
+        if (inside is { } opaque)
+        {
+            // The cells' parts inside come as one quad of plain colour, its texture coordinates all
+            // at the sprite's middle, where it is opaque white.
+            var middle = uv.Center;
+            mesh.AddRect(opaque, new Rect(middle.X, middle.Y, 0f, 0f), Color);
+            mesh.OpaqueArea = opaque;
+        }
     }
 
-    /// <summary>The inside of a sliced opaque sprite in an opaque colour hides what is behind it.</summary>
-    private void SetOpaqueArea(UIMesh mesh, Rect rect, Sprite s, Vector4 drawnBorder)
+    /// <summary>The inside of a sliced opaque sprite in an opaque colour, which hides what is behind it; null when there is none.</summary>
+    private Rect? OpaqueInside(Rect rect, Sprite s, Vector4 drawnBorder)
     {
         if (Color.A < 1f || s.OpaqueInset is not { } inset || inset > s.Border.X || inset > s.Border.Y || inset > s.Border.Z || inset > s.Border.W)
         {
-            return;
+            return null;
         }
         // Inside the corners sprite pixels map to the element evenly, at the drawn border's scale.
         var left = inset * drawnBorder.X / s.Border.X;
         var bottom = inset * drawnBorder.Y / s.Border.Y;
         var right = inset * drawnBorder.Z / s.Border.Z;
         var top = inset * drawnBorder.W / s.Border.W;
-        if (left + right < rect.Width && bottom + top < rect.Height)
-        {
-            mesh.OpaqueArea = new Rect(rect.X + left, rect.Y + bottom, rect.Width - left - right, rect.Height - bottom - top);
-        }
+        return left + right < rect.Width && bottom + top < rect.Height
+            ? new Rect(rect.X + left, rect.Y + bottom, rect.Width - left - right, rect.Height - bottom - top)
+            : null;
     }
 }

@@ -120,25 +120,20 @@ public static class GameSceneBuilder
         camera.Orthographic = true;
         camera.OrthographicSize = Tuning.DrawCameraSize;
         camera.Depth = 1f;
-        camera.ClearFlags = CameraClearFlags.DepthOnly;
         camera.CullingMask = 1 << drawingLayer;
-        // Pad, edge and ink stay below the no-draw area: depth needs clearing only in this band.
+        // Edge and ink stay below the no-draw area: depth needs clearing only in this band.
         camera.DrawArea = new Rect(0f, 0f, 1f, Tuning.PanelTop + 0.05f);
+        // The pad is the camera's background, painted up to the panel's top.
+        camera.ClearFlags = CameraClearFlags.Color;
+        camera.BackgroundColor = new Color(1f, 0.98f, 0.93f, 1f);
+        camera.ClearArea = new Rect(0f, 0f, 1f, Tuning.PanelTop);
 
         var s = Tuning.DrawCameraSize;
-        // Wide enough for a window five times as wide as it is tall.
-        var padWidth = s * 10f;
         var panelHeight = Tuning.PanelTop * 2f * s;
-        var panelCentre = Tuning.DrawCameraY - s + panelHeight * 0.5f;
-        var pad = new SceneObject("DrawingPad") { Layer = drawingLayer };
-        pad.Transform.Position = new Vector3(0f, panelCentre, -1f);
-        pad.Transform.LocalScale = new Vector3(padWidth, panelHeight, 0.01f);
-        var padRenderer = pad.AddComponent<MeshRenderer>();
-        padRenderer.Mesh = Mesh.Box;
-        padRenderer.Material = new Material(new Color(1f, 0.98f, 0.93f, 1f), Shading.Unlit, "Pad");
         var edge = new SceneObject("PadEdge") { Layer = drawingLayer };
-        edge.Transform.Position = new Vector3(0f, panelCentre + panelHeight * 0.5f, -0.9f);
-        edge.Transform.LocalScale = new Vector3(padWidth, 0.03f, 0.01f);
+        edge.Transform.Position = new Vector3(0f, Tuning.DrawCameraY - s + panelHeight, -0.9f);
+        // Wide enough for a window five times as wide as it is tall.
+        edge.Transform.LocalScale = new Vector3(s * 10f, 0.03f, 0.01f);
         var edgeRenderer = edge.AddComponent<MeshRenderer>();
         edgeRenderer.Mesh = Mesh.Box;
         edgeRenderer.Material = new Material(UiKit.Accent, Shading.Unlit, "PadEdge");

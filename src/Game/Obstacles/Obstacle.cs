@@ -44,6 +44,8 @@ public sealed class Obstacle : Behaviour
     public void Setup()
     {
         CollectParts();
+        // Each part, once broken, leaves its pooled effect under the obstacle, beside the parts.
+        Transform.ReserveChildren(2 * Transform.ChildCount);
         foreach (var part in obstacleParts)
         {
             Wire(part);

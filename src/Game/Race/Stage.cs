@@ -47,6 +47,9 @@ public sealed class Stage : Behaviour
     [NotCopied] private Func<Transform, float>? distanceFromPlayer;
     [NotCopied] private Func<Transform, float>? distanceFromRival;
 
+    /// <summary>The stage's blocks, gathered when they are counted.</summary>
+    [NotCopied] private readonly List<ObstacleParts> partsFound = [];
+
     public void Setup()
     {
         player = Scene.Instantiate(playerTemplate!, playerSpawnTrans).GetComponent<Player>()!;
@@ -63,6 +66,10 @@ public sealed class Stage : Behaviour
         distanceFromRival ??= DistanceFromRival;
         Wire(track, obstacles, distanceFromPlayer, player.GetTriggerDelay);
         Wire(enemyTrack, enemyObstacles, distanceFromRival, enemy.GetTriggerDelay);
+
+        // Room to count the blocks at the finish.
+        SceneObject.GetComponentsInChildren(partsFound, includeInactive: true);
+        partsFound.Clear();
 
         player.HideStick();
         enemy.HideStick();
@@ -89,7 +96,8 @@ public sealed class Stage : Behaviour
     /// <summary>Blocks broken on both tracks so far.</summary>
     public int BrokenBlocks()
     {
-        var parts = new List<ObstacleParts>();
+        var parts = partsFound;
+        parts.Clear();
         SceneObject.GetComponentsInChildren(parts, includeInactive: true);
         var broken = 0;
         foreach (var part in parts)
@@ -99,6 +107,7 @@ public sealed class Stage : Behaviour
                 broken++;
             }
         }
+        parts.Clear();
         return broken;
     }
 
@@ -136,8 +145,11 @@ public sealed class Stage : Behaviour
         Log.Debug("Draw Button");
         if (player is { } racer)
         {
-            Log.Info(string.Create(CultureInfo.InvariantCulture, $"Stroke: a limb {racer.weaponLength:0.00} long, level {racer.LengthLevel()}, {RaceSeconds:0.0} s into the race."));
+            Log.Info(CultureInfo.InvariantCulture, stackalloc char[128], $"Stroke: a limb {racer.weaponLength:0.00} long, level {racer.LengthLevel()}, {RaceSeconds:0.0} s into the race.");
         }
+        // The new limb's collision and weld are made in this frame, which made the limb itself,
+        // rather than in the next one.
+        Physics.SyncTransforms();
         drawLine.EnableDrawingAfter(DrawEnableDelay);
     }
 
@@ -169,8 +181,8 @@ public sealed class Stage : Behaviour
             decidedInFrame = Time.FrameCount;
             // Nothing drawn after the finish may replace the weapon or bring the play screen back.
             drawLine?.CloseDrawing();
-            Log.Info(string.Create(CultureInfo.InvariantCulture,
-                $"Race over: {(curPlayerProgress >= 1f ? "the player" : "the rival")} won after {RaceSeconds:0.0} s, {BrokenBlocks()} blocks broken (player at {curPlayerProgress:0.00}, rival at {curRivalProgress:0.00})."));
+            Log.Info(CultureInfo.InvariantCulture, stackalloc char[256],
+                $"Race over: {(curPlayerProgress >= 1f ? "the player" : "the rival")} won after {RaceSeconds:0.0} s, {BrokenBlocks()} blocks broken (player at {curPlayerProgress:0.00}, rival at {curRivalProgress:0.00}).");
             if (curPlayerProgress >= 1f)
             {
                 onPlayerWin?.Invoke();

@@ -41,7 +41,6 @@ public sealed class Player : Behaviour
     [NotCopied] private Random random = new(1);
 
     [NotCopied] private Routine? moveRoutine;
-    [NotCopied] private Routine? weaponCycleRoutine;
     [NotCopied] private readonly RaycastHit[] hitBuffer = new RaycastHit[16];
     [NotCopied] private SpinPulseSchedule pulses = new();
 
@@ -126,6 +125,7 @@ public sealed class Player : Behaviour
         }
     }
 
+    /// <summary>The rival's start routine: it drops the start weapon after a second and then switches weapons every few seconds.</summary>
     public void StartRivalWeaponCycle()
     {
         if (!isAi)
@@ -187,8 +187,6 @@ public sealed class Player : Behaviour
 
     private void DropStartWeapon() => RemoveWeapon();
 
-    private void RunWeaponCycle() => RoutineExtensions.SafeStartRoutine(this, ref weaponCycleRoutine, WeaponCycleRoutine(WeaponChangeTime));
-
     /// <summary>The lift moves the weapon at the next step; ribbons laid before it would hang down as stilts.</summary>
     private static IEnumerator ClearTrailsAfterLift(SceneObject weapon)
     {
@@ -203,7 +201,10 @@ public sealed class Player : Behaviour
         }
     }
 
-    /// <summary>One second after the start, in physics steps: the rival drops its start weapon and begins its cycle.</summary>
+    /// <summary>
+    /// One second after the start, in physics steps: the rival drops its start weapon and begins its
+    /// cycle, in this same routine, so nothing is started mid-race.
+    /// </summary>
     private IEnumerator RivalStartRoutine()
     {
         var wait = TimeExtensions.PhysicsStepWait;
@@ -212,7 +213,32 @@ public sealed class Player : Behaviour
             yield return wait;
         }
         DropStartWeapon();
-        RunWeaponCycle();
+        if (rivalWeapons.Count == 0)
+        {
+            yield break;
+        }
+        // Counted in physics steps like the movement, so the rival shows the same weapons at the same moments at any frame rate.
+        var changeSteps = StepsIn(WeaponChangeTime);
+        var elapsed = 0;
+        var i = random.Next(rivalWeapons.Count);
+        lastWeaponIndex = i;
+        rivalWeapons[i].SetActive(true);
+        while (true)
+        {
+            if (++elapsed >= changeSteps)
+            {
+                elapsed = 0;
+                if (rivalWeapons[i].ActiveSelf)
+                {
+                    rivalWeapons[i].SetActive(false);
+                }
+                lastWeaponIndex = i;
+                i = NextWeaponIndex(lastWeaponIndex);
+                currentWeapon = rivalWeapons[i];
+                currentWeapon.SetActive(true);
+            }
+            yield return wait;
+        }
     }
 
     private static int StepsIn(float seconds) => Math.Max(1, (int)MathF.Round(seconds / Time.FixedDeltaTime));
@@ -271,37 +297,6 @@ public sealed class Player : Behaviour
             if (position.Y < -10f)
             {
                 body.Position = new Vector3(position.X, 5f, position.Z + 5f);
-            }
-            yield return wait;
-        }
-    }
-
-    /// <summary>Counted in physics steps like the movement, so the rival shows the same weapons at the same moments at any frame rate.</summary>
-    private IEnumerator WeaponCycleRoutine(float changeTime)
-    {
-        if (rivalWeapons.Count == 0)
-        {
-            yield break;
-        }
-        var wait = TimeExtensions.PhysicsStepWait;
-        var changeSteps = StepsIn(changeTime);
-        var elapsed = 0;
-        var i = random.Next(rivalWeapons.Count);
-        lastWeaponIndex = i;
-        rivalWeapons[i].SetActive(true);
-        while (true)
-        {
-            if (++elapsed >= changeSteps)
-            {
-                elapsed = 0;
-                if (rivalWeapons[i].ActiveSelf)
-                {
-                    rivalWeapons[i].SetActive(false);
-                }
-                lastWeaponIndex = i;
-                i = NextWeaponIndex(lastWeaponIndex);
-                currentWeapon = rivalWeapons[i];
-                currentWeapon.SetActive(true);
             }
             yield return wait;
         }

@@ -3,8 +3,9 @@ using System.Numerics;
 namespace Brackwill.Engine.Tests.PhysicsLayer;
 
 /// <summary>
-/// A body switched off and on again, as a rival's weapon is between turns: it keeps its Jitter2 body
-/// while off, and the racer it is welded to moves exactly as when each return makes a new one.
+/// A body switched off and on again, as a rival's weapon is between turns: it keeps its Jitter2 body,
+/// its merged shapes and its weld while off, and the racer it is welded to moves exactly as when each
+/// return makes all of them anew.
 /// </summary>
 public sealed class ReturningBodyTests
 {
@@ -49,7 +50,8 @@ public sealed class ReturningBodyTests
         return poses;
     }
 
-    private static SceneObject Weapon(RigidBody racer, int shape)
+    /// <summary>Ten spheres of radius 0.08 in a row; 0.08 apart (the first weapon) is right at the merge limits, where round-off moves the ends of runs.</summary>
+    private static SceneObject Weapon(RigidBody racer, int shape, float spacing = 0.08f)
     {
         var o = new SceneObject("Weapon" + shape, racer.Transform);
         o.Transform.LocalPosition = new Vector3(0f, -0.1f, 0f);
@@ -58,7 +60,7 @@ public sealed class ReturningBodyTests
         for (var k = 0; k < 10; k++)
         {
             var sphere = new SceneObject("Sphere", o.Transform);
-            sphere.Transform.LocalPosition = new Vector3(0f, (k - 5) * 0.08f * (shape + 1), 0f);
+            sphere.Transform.LocalPosition = new Vector3(0f, (k - 5) * spacing * (shape + 1), 0f);
             sphere.AddComponent<SphereVolume>().Radius = 0.08f;
         }
         return o;
@@ -79,6 +81,69 @@ public sealed class ReturningBodyTests
         Assert.Equal(renewed, kept);
         // The two weapons switched off are parked, not removed; none is made twice.
         Assert.Equal(withoutParked + 2, withParked);
+    }
+
+    /// <summary>
+    /// Each weapon has had one turn (its body, merged shapes and weld were made then); every later
+    /// turn takes them back, so a whole cycle of switches allocates nothing.
+    /// </summary>
+    [Fact]
+    public void WeaponsSwitchedBackIn_AfterTheirFirstTurn_AllocateNothing()
+    {
+        using var scene = new PhysicsScene();
+        var racer = scene.Ball(new Vector3(1f, 1.5f, 0f), radius: 0.3f, mass: 100f);
+        racer.UseGravity = false;
+        racer.AngularVelocity = new Vector3(3f, 0f, 0f);
+        var weapons = new SceneObject[3];
+        for (var w = 0; w < weapons.Length; w++)
+        {
+            weapons[w] = Weapon(racer, w, spacing: 0.05f);
+            weapons[w].SetActive(w == 0);
+        }
+        var current = 0;
+        void Cycle()
+        {
+            for (var turn = 0; turn < weapons.Length; turn++)
+            {
+                weapons[current].SetActive(false);
+                current = (current + 1) % weapons.Length;
+                weapons[current].SetActive(true);
+                scene.Step(3);
+            }
+        }
+        Cycle();
+        Cycle();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Cycle();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.All(weapons, w => Assert.Equal(w.ActiveSelf, w.GetComponent<FixedJoint>()!.IsFormed));
+    }
+
+    /// <summary>A weapon switched off as it is made, before any step (a rival's, at a level's set-up), has its shapes and weld ready for its first turn.</summary>
+    [Fact]
+    public void WeaponSwitchedOffAsItIsMade_TakesItsFirstTurnWithoutAllocating()
+    {
+        using var scene = new PhysicsScene();
+        var racer = scene.Ball(new Vector3(1f, 1.5f, 0f), radius: 0.3f, mass: 100f);
+        racer.UseGravity = false;
+        var first = Weapon(racer, 0, spacing: 0.05f);
+        scene.Step(2);
+        var waiting = Weapon(racer, 0, spacing: 0.05f);
+        waiting.SetActive(false);
+        scene.Step(2);
+        first.SetActive(false);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        waiting.SetActive(true);
+        scene.Step();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.True(waiting.GetComponent<FixedJoint>()!.IsFormed);
+        Assert.Equal(10, waiting.GetComponent<RigidBody>()!.volumes.Count);
     }
 
     [Fact]

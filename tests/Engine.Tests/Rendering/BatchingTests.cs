@@ -65,6 +65,29 @@ public sealed class BatchingTests : IDisposable
     }
 
     [Fact]
+    public void BlocksComingIntoViewOneByOne_JoinTheirBatch_WithoutAllocating()
+    {
+        var first = Add(Mesh.Box, red);
+        var blocks = new List<MeshRenderer>();
+        for (var i = 0; i < 40; i++)
+        {
+            var block = Add(Mesh.Box, red);
+            block.SceneObject.SetActive(false);
+            blocks.Add(block);
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var block in blocks)
+        {
+            block.SceneObject.SetActive(true);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(41, Single(Mesh.Box, red).Members.Count);
+        Assert.Contains(first, Single(Mesh.Box, red).Members);
+    }
+
+    [Fact]
     public void RenderersWithoutMeshOrMaterial_AreNotDrawn()
     {
         var o = new SceneObject("Empty");

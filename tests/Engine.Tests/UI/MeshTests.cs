@@ -32,12 +32,40 @@ public sealed class MeshTests : IDisposable
 
         var mesh = image.Mesh;
 
-        Assert.Equal(9 * 4, mesh.VertexCount);
-        // The lower-left cell: 16 units square, showing the sprite's lower-left 16 pixels.
-        Assert.Equal(new Vector2(-150f, -34f), mesh.GetVertex(0).Position);
-        Assert.Equal(new Vector2(-134f, -50f), mesh.GetVertex(2).Position);
-        Assert.Equal(new Vector2(0f, 1f), mesh.GetVertex(3).Uv);
-        Assert.Equal(new Vector2(16f / 34f, 1f - 16f / 34f), mesh.GetVertex(1).Uv);
+        // The lower-left cell is 16 units square and shows the sprite's lower-left 16 of its 34 pixels.
+        AssertShows(mesh, new Vector2(-149.5f, -49.5f), new Vector2(0.5f / 34f, 1f - 0.5f / 34f));
+        AssertShows(mesh, new Vector2(-135.5f, -49.5f), new Vector2(14.5f / 34f, 1f - 0.5f / 34f));
+        // Along the left edge the sprite's middle rows stretch; the inside shows the plain middle of the sprite.
+        AssertShows(mesh, new Vector2(-149.5f, 0.3f), new Vector2(0.5f / 34f, 18f / 34f - 34.3f / 68f * 2f / 34f));
+        AssertShows(mesh, new Vector2(1.3f, 0.7f), new Vector2(0.5f, 0.5f));
+        Assert.NotNull(mesh.OpaqueArea);
+    }
+
+    [Fact]
+    public void SlicedImage_CoversItsRectangleOnce_CutAroundItsOpaqueInside()
+    {
+        var image = ui.Image("panel", new Vector2(300f, 100f));
+        image.Sprite = Sprite.RoundedPanel(16);
+        image.Type = UIImageType.Sliced;
+
+        var mesh = image.Mesh;
+
+        for (var x = -149.37f; x < 150f; x += 3.71f)
+        {
+            for (var y = -49.13f; y < 50f; y += 3.29f)
+            {
+                Assert.Single(Drawn(mesh, new Vector2(x, y)));
+            }
+        }
+        // One quad lies inside the opaque area, and it is the whole of it: the inside can go out as plain colour.
+        var inside = mesh.OpaqueArea!.Value;
+        var plain = Enumerable.Range(0, mesh.IndexCount / 6)
+            .Select(q => new[] { 0, 1, 2, 4 }.Select(k => mesh.GetVertex(mesh.Indices[q * 6 + k]).Position).ToArray())
+            .Where(corners => corners.All(inside.Contains))
+            .ToArray();
+        Assert.Single(plain);
+        Assert.Equal(inside.Min, new Vector2(plain[0].Min(p => p.X), plain[0].Min(p => p.Y)));
+        Assert.Equal(inside.Max, new Vector2(plain[0].Max(p => p.X), plain[0].Max(p => p.Y)));
     }
 
     [Fact]
@@ -49,12 +77,14 @@ public sealed class MeshTests : IDisposable
 
         var mesh = image.Mesh;
 
-        Assert.Equal(4 * 4, mesh.VertexCount);
         foreach (var v in mesh.Vertices)
         {
             Assert.InRange(v.Position.X, -8f, 8f);
             Assert.InRange(v.Position.Y, -8f, 8f);
         }
+        // The corners meet in the middle: the lower-left quarter shows the sprite's lower-left half.
+        AssertShows(mesh, new Vector2(-7.5f, -7.5f), new Vector2(0.5f / 34f * 2f, 1f - 0.5f / 34f * 2f));
+        Assert.Single(Drawn(mesh, new Vector2(-7.5f, 7.5f)));
     }
 
     [Theory]
@@ -74,7 +104,7 @@ public sealed class MeshTests : IDisposable
     }
 
     [Fact]
-    public void DropShadow_DrawsAnOffsetCopyBehindTheElement()
+    public void DropShadow_DrawsAnOffsetCopyBehindTheElement_OnlyWhereTheElementLeavesItShowing()
     {
         var image = ui.Image("panel", new Vector2(100f, 40f));
         var shadow = image.SceneObject.AddComponent<DropShadow>();
@@ -83,13 +113,14 @@ public sealed class MeshTests : IDisposable
 
         var mesh = image.Mesh;
 
-        Assert.Equal(8, mesh.VertexCount);
-        Assert.Equal(12, mesh.IndexCount);
-        Assert.Equal(new Vector2(-46f, 16f), mesh.GetVertex(0).Position);
-        Assert.Equal(new Color(0f, 0f, 0f, 0.5f), mesh.GetVertex(0).Color);
-        Assert.Equal(new Vector2(-50f, 20f), mesh.GetVertex(4).Position);
-        Assert.Equal(Color.White, mesh.GetVertex(4).Color);
-        Assert.True(mesh.Indices[6] >= 4, "the element's own triangles come after its shadow's");
+        var shade = new Color(0f, 0f, 0f, 0.5f);
+        Assert.Equal([shade], Drawn(mesh, new Vector2(52f, 0f)).Select(d => d.Color));
+        Assert.Equal([shade], Drawn(mesh, new Vector2(0f, -22f)).Select(d => d.Color));
+        Assert.Empty(Drawn(mesh, new Vector2(-48f, -22f)));
+        // The plain opaque element hides the rest of its shadow, which is left out.
+        Assert.Equal([Color.White], Drawn(mesh, new Vector2(1.3f, 0.7f)).Select(d => d.Color));
+        var own = mesh.Indices[^6..].ToArray();
+        Assert.All(own, i => Assert.Equal(Color.White, mesh.GetVertex(i).Color));
     }
 
     [Fact]
@@ -98,10 +129,12 @@ public sealed class MeshTests : IDisposable
         var image = ui.Image("panel", new Vector2(100f, 40f));
         var outline = image.SceneObject.AddComponent<Outline>();
         outline.EffectDistance = new Vector2(2f, 3f);
+        outline.EffectColor = Color.Red;
 
-        Assert.Equal(20, image.Mesh.VertexCount);
-        Assert.Equal(new Vector2(-48f, 23f), image.Mesh.GetVertex(0).Position);
-        Assert.Equal(new Vector2(-52f, 17f), image.Mesh.GetVertex(12).Position);
+        // Just past each corner, the copy moved that way shows.
+        Assert.Equal([Color.Red], Drawn(image.Mesh, new Vector2(51f, 21f)).Select(d => d.Color));
+        Assert.Equal([Color.Red], Drawn(image.Mesh, new Vector2(-51f, -21f)).Select(d => d.Color));
+        Assert.Equal([Color.White], Drawn(image.Mesh, new Vector2(1.3f, 0.7f)).Select(d => d.Color));
 
         outline.Enabled = false;
 
@@ -109,9 +142,9 @@ public sealed class MeshTests : IDisposable
     }
 
     [Theory]
-    [InlineData(1f, 82)]
-    [InlineData(0.9f, 90)]
-    public void Outline_LeavesOutTheCopiesAnOpaquePanelHides_AndKeepsThemBehindATranslucentOne(float alpha, int triangles)
+    [InlineData(1f, 1)]
+    [InlineData(0.9f, 5)]
+    public void Outline_LeavesOutTheCopiesAnOpaquePanelHides_AndKeepsThemBehindATranslucentOne(float alpha, int layers)
     {
         var image = ui.Image("panel", new Vector2(300f, 100f));
         image.Sprite = Sprite.RoundedPanel(24);
@@ -121,11 +154,12 @@ public sealed class MeshTests : IDisposable
 
         var mesh = image.Mesh;
 
-        // Nine cells of two triangles each, four copies: only the copies' middle cells lie wholly inside.
-        Assert.Equal(triangles, mesh.IndexCount / 3);
-        var own = mesh.Indices[^(9 * 6)..];
-        Assert.All(own.ToArray(), i => Assert.True(i >= 4 * 36, "the panel's own cells come last, all of them"));
-        Assert.Equal(Color.White.WithAlpha(alpha), mesh.GetVertex(own[0]).Color);
+        // Inside the panel, past its round corners, and on its straight edge: the panel over four copies, or alone.
+        Assert.Equal(layers, Drawn(mesh, new Vector2(1.3f, 0.7f)).Count);
+        Assert.Equal(layers, Drawn(mesh, new Vector2(-130.3f, 0.7f)).Count);
+        // Near its edge the panel is not opaque: the copies stay behind it.
+        Assert.Equal(5, Drawn(mesh, new Vector2(-147.3f, 0.7f)).Count);
+        Assert.Equal(Color.White.WithAlpha(alpha), Drawn(mesh, new Vector2(1.3f, 0.7f))[^1].Color);
     }
 
     [Fact]
@@ -140,12 +174,13 @@ public sealed class MeshTests : IDisposable
 
         var mesh = image.Mesh;
 
-        // The copy's middle cell lies behind the opaque panel and is left out: 8 cells, then the panel's 9.
-        Assert.Equal((8 + 9) * 2, mesh.IndexCount / 3);
-        // The lower-left corner cell: moved out by (3, 2), still 24 units square.
-        Assert.Equal(new Vector2(-153f, -28f), mesh.GetVertex(0).Position);
-        Assert.Equal(new Vector2(-129f, -52f), mesh.GetVertex(2).Position);
-        Assert.Equal(Color.Red, mesh.GetVertex(0).Color);
+        // The copy's lower-left corner cell: moved out by (3, 2), still 24 units square, showing the sprite's corner.
+        AssertShows(mesh, new Vector2(-152.5f, -51.5f), new Vector2(0.5f / 50f, 1f - 0.5f / 50f), Color.Red);
+        AssertShows(mesh, new Vector2(-129.5f, -51.5f), new Vector2(23.5f / 50f, 1f - 0.5f / 50f), Color.Red);
+        // Outside the panel on every side the ring shows; inside, the panel hides it and it is left out.
+        Assert.Equal([Color.Red], Drawn(mesh, new Vector2(0f, 51.5f)).Select(d => d.Color));
+        Assert.Equal([Color.Red], Drawn(mesh, new Vector2(152f, 0f)).Select(d => d.Color));
+        Assert.Equal([Color.White], Drawn(mesh, new Vector2(1.3f, 0.7f)).Select(d => d.Color));
     }
 
     [Theory]
@@ -194,6 +229,40 @@ public sealed class MeshTests : IDisposable
 
         Assert.Equal(new Vector2(-100f, 20f), image.Mesh.GetVertex(0).Position);
     }
+
+    /// <summary>Asserts that the last triangle drawn over <paramref name="point"/> shows <paramref name="uv"/> there, in <paramref name="color"/> when given.</summary>
+    private static void AssertShows(UIMesh mesh, Vector2 point, Vector2 uv, Color? color = null)
+    {
+        var drawn = Drawn(mesh, point);
+        Assert.NotEmpty(drawn);
+        var (c, at) = color is null ? drawn[^1] : drawn.Last(d => d.Color == color);
+        Assert.Equal(uv.X, at.X, 4);
+        Assert.Equal(uv.Y, at.Y, 4);
+    }
+
+    /// <summary>The colour and texture coordinates of each triangle over <paramref name="point"/>, in the order they are drawn.</summary>
+    private static List<(Color Color, Vector2 Uv)> Drawn(UIMesh mesh, Vector2 point)
+    {
+        var drawn = new List<(Color, Vector2)>();
+        for (var t = 0; t + 2 < mesh.IndexCount; t += 3)
+        {
+            var a = mesh.GetVertex(mesh.Indices[t]);
+            var b = mesh.GetVertex(mesh.Indices[t + 1]);
+            var c = mesh.GetVertex(mesh.Indices[t + 2]);
+            var area = Cross(b.Position - a.Position, c.Position - a.Position);
+            var wa = Cross(b.Position - point, c.Position - point) / area;
+            var wb = Cross(c.Position - point, a.Position - point) / area;
+            var wc = 1f - wa - wb;
+            // Points on a shared edge are left to the caller: none of these is.
+            if (wa > 0f && wb > 0f && wc > 0f)
+            {
+                drawn.Add((a.Color, a.Uv * wa + b.Uv * wb + c.Uv * wc));
+            }
+        }
+        return drawn;
+    }
+
+    private static float Cross(Vector2 u, Vector2 v) => u.X * v.Y - u.Y * v.X;
 
     private sealed class Marker : MeshModifier
     {

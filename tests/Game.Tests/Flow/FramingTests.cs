@@ -117,10 +117,13 @@ public sealed class FramingTests
     public void TheDrawingPad_SpansTheWholeWidthOfAWideWindow(int width, int height)
     {
         using var game = new GameFixture(width: width, height: height);
-        var pad = Scene.Find("DrawingPad")!;
+        var edge = Scene.Find("PadEdge")!;
         var drawCamera = game.World.drawCamera!;
 
+        // The pad itself is the draw camera's background, painted across its whole view up to the panel's top.
+        Assert.Equal(CameraClearFlags.Color, drawCamera.ClearFlags);
+        Assert.Equal(new Rect(0f, 0f, 1f, Tuning.PanelTop), drawCamera.ClearArea);
         var seen = drawCamera.OrthographicSize * drawCamera.Aspect;
-        Assert.True(pad.Transform.LocalScale.X * 0.5f >= seen, $"the pad is {pad.Transform.LocalScale.X:0.0} wide, the {width} x {height} window shows {seen * 2f:0.0}");
+        Assert.True(edge.Transform.LocalScale.X * 0.5f >= seen, $"the pad's edge is {edge.Transform.LocalScale.X:0.0} wide, the {width} x {height} window shows {seen * 2f:0.0}");
     }
 }

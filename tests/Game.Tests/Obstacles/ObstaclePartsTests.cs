@@ -152,6 +152,26 @@ public sealed class ObstaclePartsTests : IDisposable
         Assert.Equal('S', ObstacleBench.StateOf(obstacle));
     }
 
+    /// <summary>A broken part's effect is parented under the obstacle, which made room for one per part when it was set up.</summary>
+    [Fact]
+    public void Breaking_EveryPartOfAnObstacle_AllocatesNothing()
+    {
+        var obstacle = PassableObstacle(delay: 6, breakLimit: 0f);
+        var parts = obstacle.obstacleParts.ToArray();
+        parts[0].Break();
+        bench.Host.Step();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 1; i < parts.Length; i++)
+        {
+            parts[i].Break();
+        }
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.All(parts, p => Assert.Same(obstacle.Transform, p.partsEffect!.Transform.Parent));
+    }
+
     [Fact]
     public void Break_OfABrokenPart_TakesNoSecondEffect()
     {

@@ -33,6 +33,21 @@ public sealed class StageTests : IDisposable
         Assert.Equal(2, game.StoredLevel);
     }
 
+    /// <summary>The finish counts the broken blocks for its log line; the count takes no new list.</summary>
+    [Fact]
+    public void CountingTheBrokenBlocks_AllocatesNothing()
+    {
+        game.PressButton();
+        var first = game.Stage.BrokenBlocks();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var again = game.Stage.BrokenBlocks();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(first, again);
+    }
+
     [Fact]
     public void TheWinnerIsDecidedOnce_NoLaterGoalOrProgressReportCounts()
     {

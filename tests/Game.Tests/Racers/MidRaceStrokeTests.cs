@@ -5,6 +5,22 @@ namespace ScribbleClimb.Tests.Racers;
 
 public sealed class MidRaceStrokeTests
 {
+    /// <summary>The frame that makes the limb also makes its collision and weld, so the frame after it has nothing to build.</summary>
+    [Fact]
+    public void AStroke_IsWeldedOn_InTheFrameThatMadeIt()
+    {
+        using var game = new GameFixture();
+        game.PressButton();
+        var stage = game.Stage;
+        game.Host.RunUntil(() => stage.drawLine!.canDraw, 60);
+
+        ScribbleClimb.App.Autoplay.Draw(game.Host, new TestStroke("straight", 0.6f, 0f).Path(540, 960));
+
+        var weapon = stage.player!.currentWeapon!;
+        Assert.Equal("Weapon1(Clone)", weapon.Name);
+        Assert.True(weapon.GetComponent<Brackwill.Engine.FixedJoint>()!.IsFormed);
+    }
+
     [Fact]
     public void NewStrokeMidRace_SwapsTheLimb_WithoutStoppingTheRacer()
     {

@@ -142,6 +142,36 @@ public sealed class RacerTests : IDisposable
         Assert.Equal((length, spin), (rival.weaponLength, rival.spinAmount));
     }
 
+    /// <summary>
+    /// The weapons are made at the set-up; dropping the start weapon and every change after it take
+    /// nothing new. A first rival, gone before the measured one comes, lets the process warm up.
+    /// </summary>
+    [Fact]
+    public void Rival_DropsItsStartWeaponAndCyclesItsWeapons_WithoutAllocating()
+    {
+        var shapes = Enumerable.Range(0, 3).Select(static i => RacerFixture.WeaponOfLength(1f + i * 0.5f)).ToList();
+        ScribbleClimb.Racers.Player StartRival(float x)
+        {
+            var rival = RacerFixture.Spawn(RacerTemplates.Rival(shapes), new Vector3(x, 1f, 0f));
+            rival.Setup();
+            rival.AttachWeapon(RacerFixture.WeaponOfLength(2f));
+            rival.StartRivalWeaponCycle();
+            return rival;
+        }
+        var first = StartRival(-10f);
+        host.Step(60 * 12);
+        Scene.Destroy(first.SceneObject);
+        var measured = StartRival(10f);
+        host.Step(30);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        host.Step(60 * 12);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Single(measured.rivalWeapons, static w => w.ActiveSelf);
+    }
+
     [Theory]
     [InlineData(1)]
     [InlineData(0)]
