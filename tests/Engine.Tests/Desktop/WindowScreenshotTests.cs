@@ -97,6 +97,36 @@ public sealed class WindowScreenshotTests : IDisposable
         }
     }
 
+    [Fact]
+    public void TheTitle_ShowsItsPad_SkyAndPanels()
+    {
+        var png = Path.Combine(folder, "title.png");
+
+        var (exitCode, output) = RunApp("--screenshot", png, "--screenshot-frame", "200");
+
+        Assert.True(exitCode == 0, $"the app exited with {exitCode}:\n{output}");
+        var image = Raylib.LoadImage(png);
+        try
+        {
+            Raylib_cs.Color At(int x, int y) => Raylib.GetImageColor(image, x, y);
+            // The pad is the draw camera's background, cleared in its cream right up to its orange edge.
+            var pad = new Raylib_cs.Color(255, 250, 237, 255);
+            Assert.Equal(pad, At(20, 940));
+            Assert.Equal(pad, At(535, 680));
+            // The sky shows where the scene drew nothing, above the far hills.
+            var sky = At(300, 60);
+            Assert.True(sky.B == 255 && sky.R < 200, $"the sky is {sky}");
+            // The title card's inside is one plain colour, its texture adding nothing.
+            var card = At(60, 300);
+            Assert.True(card.R > 230 && card.G > 230 && card.B > 230, $"the card is {card}");
+            Assert.Equal(card, At(480, 320));
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
     private (int ExitCode, string Output) RunApp(params string[] args)
     {
         var environment = new Dictionary<string, string?> { ["DISPLAY"] = display.Name, ["XDG_CACHE_HOME"] = folder };
