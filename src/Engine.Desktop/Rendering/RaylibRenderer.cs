@@ -115,7 +115,7 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
             var bottom = y + (int)MathF.Floor(a.Y * h);
             area = new PixelArea(left, bottom, x + (int)MathF.Ceiling(a.XMax * w) - left, y + (int)MathF.Ceiling(a.YMax * h) - bottom);
         }
-        Clear(camera, viewport, area, Part(viewport, camera.ClearArea));
+        Clear(camera, area, Part(viewport, camera.ClearArea));
 
         var viewProjection = camera.ViewMatrix * camera.ProjectionMatrix((float)w / h);
         var sun = world.SunLight;
@@ -161,7 +161,7 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
     }
 
     /// <summary>Clears what the camera asks for; a clear of part of the window leaves the rest as it was.</summary>
-    private void Clear(Camera camera, PixelArea viewport, PixelArea area, PixelArea paint)
+    private void Clear(Camera camera, PixelArea area, PixelArea paint)
     {
         if (camera.ClearFlags == CameraClearFlags.Nothing)
         {
