@@ -9,6 +9,9 @@ internal sealed class FrameLog(long processStart, bool capped, bool fixedStep = 
 {
     public const double BudgetMs = 1000.0 / 60.0;
 
+    /// <summary>The median a racing frame should not exceed on a small machine.</summary>
+    public const double GoalMedianMs = 8.0;
+
     /// <summary>At the capped rate every interval is about one budget, so only a frame well past it is a visible stutter.</summary>
     private const double StutterMs = BudgetMs * 1.25;
     private const double WarmUpSeconds = 2.0;
@@ -28,6 +31,8 @@ internal sealed class FrameLog(long processStart, bool capped, bool fixedStep = 
     private long firstFrame;
     private int lastGc;
     private long lastJit;
+    private TimeSpan raceCpuStart;
+    private TimeSpan raceCpuEnd;
     private long raceBytesStart = -1;
     private long raceBytesEnd;
     private int raceFrames;
@@ -83,9 +88,11 @@ internal sealed class FrameLog(long processStart, bool capped, bool fixedStep = 
         // Allocations are counted once the first seconds of first-use work are over.
         if (inRace && last != 0 && Stopwatch.GetElapsedTime(firstFrame, now).TotalSeconds >= WarmUpSeconds)
         {
+            var cpu = Environment.CpuUsage.TotalTime;
             if (raceBytesStart < 0)
             {
                 raceBytesStart = bytes;
+                raceCpuStart = cpu;
             }
             else
             {
@@ -93,6 +100,7 @@ internal sealed class FrameLog(long processStart, bool capped, bool fixedStep = 
                 framesAllocating += bytes != lastBytes ? 1 : 0;
             }
             raceBytesEnd = bytes;
+            raceCpuEnd = cpu;
         }
         lastBytes = bytes;
         (last, lastGc, lastJit) = (now, gc, jit);
@@ -136,7 +144,7 @@ internal sealed class FrameLog(long processStart, bool capped, bool fixedStep = 
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"frames: {count} in all, {race.Count} racing ({(capped ? "the game's 60 frames per second: intervals show stutters, not costs" : "frame rate unlimited, so the interval is what a frame costs")}{(fixedStep ? ", one physics step in every frame" : "")}); race lasted {RaceSeconds():0.0} s"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"racing frame ms: median {race[race.Count / 2]:0.00}, p99 {race[Math.Min(race.Count - 1, (int)(race.Count * 0.99))]:0.00}, worst {race[^1]:0.00} (budget {BudgetMs:0.0}, goal median under {BudgetMs / 2:0.0})"));
+            $"racing frame ms: median {race[race.Count / 2]:0.00}, p99 {race[Math.Min(race.Count - 1, (int)(race.Count * 0.99))]:0.00}, worst {race[^1]:0.00} (budget {BudgetMs:0.0}, goal median at most {GoalMedianMs:0.0})"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"worst frame after the first {WarmUpSeconds:0} s: {worstAfter.Ms:0.00} ms at {worstAfter.At:0.00} s"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
@@ -150,6 +158,9 @@ internal sealed class FrameLog(long processStart, bool capped, bool fixedStep = 
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"of a racing frame, the picture's finishing and showing (rasteriser and window system): median {median:0.00} ms; the rest of the median frame (the game's update and its drawing calls): {race[race.Count / 2] - median:0.00} ms"));
         }
+        // Steadier than the intervals on a shared machine: the work the frames took, whoever waited for whom.
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"processor time per racing frame after the first {WarmUpSeconds:0} s, every thread of this process (game, rasteriser): {(raceCpuEnd - raceCpuStart).TotalMilliseconds / Math.Max(1, raceFrames):0.00} ms"));
         var n = (double)Math.Max(1, statFrames);
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"per racing frame: {cameras / n:0.0} cameras, {drawCalls / n:0.0} scene draw calls, {vertices / n:0} scene vertices, {uiDrawCalls / n:0.0} UI draw calls, {uiVertices / n:0} UI vertices"));
