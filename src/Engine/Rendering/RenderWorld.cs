@@ -9,7 +9,8 @@ public sealed class RenderWorld
     private readonly Dictionary<(Mesh, Material), RenderBatch> batchByKey = [];
     private readonly List<RenderBatch> batches = [];
     private readonly List<Camera> cameras = [];
-    private readonly List<ParticleSystem> liveParticles = [];
+    /// <summary>Room for a wall of blocks breaking at once, so no burst mid-race grows the list.</summary>
+    private readonly List<ParticleSystem> liveParticles = new(64);
 
     /// <summary>
     /// Frames an emptied batch is kept: a renderer switched off and on again mid-race (an obstacle's

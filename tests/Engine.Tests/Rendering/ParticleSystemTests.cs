@@ -44,6 +44,30 @@ public sealed class ParticleSystemTests : IDisposable
     }
 
     [Fact]
+    public void ManyPooledCopies_PlayingAtOnce_AllocateNothing()
+    {
+        var template = SceneObject.CreateTemplate("Effect");
+        template.AddComponent<ParticleSystem>().BurstCount = 8;
+        var systems = new List<ParticleSystem>();
+        for (var i = 0; i < 40; i++)
+        {
+            var copy = Scene.Instantiate(template);
+            copy.SetActive(false);
+            systems.Add(copy.GetComponent<ParticleSystem>()!);
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var system in systems)
+        {
+            system.SceneObject.SetActive(true);
+            system.Play();
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(40, World.PlayingParticleSystems);
+    }
+
+    [Fact]
     public void Play_ThrowsABurst_ThatEndsAfterItsLifetime()
     {
         var system = Make();
