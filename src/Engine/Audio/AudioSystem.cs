@@ -40,7 +40,7 @@ public sealed class AudioSystem : IDisposable
         {
             if (sounds[i].IsReadyToDecode)
             {
-                sounds[i].TryDecode(Backend);
+                sounds[i].TryDecode(Backend, streams.Length);
                 break;
             }
         }
@@ -98,7 +98,7 @@ public sealed class AudioSystem : IDisposable
         }
         var sound = sounds[soundId - 1];
         // Effects are small: one not decoded yet is decoded now rather than dropped.
-        if (sound.IsPending && !sound.TryDecode(Backend))
+        if (sound.IsPending && !sound.TryDecode(Backend, streams.Length))
         {
             Log.Debug($"Sound effect {sound.Name} is still loading; not played.");
             return 0;

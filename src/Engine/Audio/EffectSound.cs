@@ -33,8 +33,11 @@ internal sealed class EffectSound
 
     public bool IsReadyToDecode => reading is { IsCompleted: true };
 
-    /// <summary>Hands the read bytes to the device; false while they are still being read.</summary>
-    public bool TryDecode(IAudioBackend backend)
+    /// <summary>
+    /// Hands the read bytes to the device, with <paramref name="voices"/> voices made at once (as many
+    /// as the pool plays at the same time, so no play has to make one); false while still being read.
+    /// </summary>
+    public bool TryDecode(IAudioBackend backend, int voices)
     {
         if (reading is not { IsCompleted: true } done)
         {
@@ -53,15 +56,14 @@ internal sealed class EffectSound
             return true;
         }
         Sample = backend.LoadSample(Name, data, Type, length);
-        // The first voice is made with the sound, so the first play starts at once.
-        if (Sample is not null)
+        for (var i = 0; Sample is not null && i < Math.Max(1, voices); i++)
         {
             Voices.Add(Sample.CreateVoice());
         }
         return true;
     }
 
-    /// <summary>A voice that is not playing, made when all are busy (the pool's stream limit bounds how many).</summary>
+    /// <summary>A voice that is not playing, made when all are busy (a pool made larger after the sound was decoded).</summary>
     public IAudioVoice? FreeVoice()
     {
         if (Sample is null)

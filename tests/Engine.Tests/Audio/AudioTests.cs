@@ -34,9 +34,28 @@ public sealed class AudioTests : IDisposable
         EffectPlayer.Stop(second);
 
         Assert.True(first > 0 && second > first);
+        // As many voices as the pool plays at once come with the sound; the two plays took the first two.
         var voices = Silent.Voices.Where(v => v.Name == "click").ToList();
-        Assert.Equal([(true, 0.2f), (false, 0.6f)], voices.Select(v => (v.IsPlaying, v.Volume)));
+        Assert.Equal(4, voices.Count);
+        Assert.Equal([(true, 0.2f), (false, 0.6f)], voices.Take(2).Select(v => (v.IsPlaying, v.Volume)));
         Assert.Equal(2, host.Runtime.Audio.PlayCounts["click"]);
+    }
+
+    [Fact]
+    public void OverlappingPlays_AsManyAsThePoolHolds_AllocateNothing()
+    {
+        EffectPlayer.MakePool(6);
+        var id = LoadRead(files.Tone("break", 0.5f));
+        EffectPlayer.Play(id, 1f);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 5; i++)
+        {
+            EffectPlayer.Play(id, 1f);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.All(Silent.Voices.Where(v => v.Name == "break"), v => Assert.True(v.IsPlaying));
     }
 
     [Fact]
