@@ -30,9 +30,6 @@ internal sealed unsafe class GpuMesh : IDisposable
 
     public int IndexCount { get; private set; }
 
-    /// <summary>Every vertex colour is fully opaque (or the mesh has none).</summary>
-    public bool OpaqueColors { get; private set; }
-
     /// <summary>The frame this mesh was last drawn in; unused meshes are released.</summary>
     public long LastUsedFrame { get; set; }
 
@@ -46,14 +43,11 @@ internal sealed unsafe class GpuMesh : IDisposable
         {
             vertices = new GpuVertex[positions.Length];
         }
-        var opaque = true;
         for (var i = 0; i < vertices.Length; i++)
         {
             var c = colors.IsEmpty ? Vector4.One : colors[i].ToVector4();
-            opaque &= c.W >= 1f;
             vertices[i] = new GpuVertex(positions[i], normals[i], c);
         }
-        OpaqueColors = opaque;
         var source = mesh.Indices;
         if (indices.Length != source.Length)
         {

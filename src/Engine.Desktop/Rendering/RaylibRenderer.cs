@@ -218,17 +218,17 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
         for (var b = 0; b < batches.Count; b++)
         {
             var batch = batches[b];
+            var opaque = IsOpaque(batch);
+            if ((kinds & (opaque ? BatchKinds.Opaque : BatchKinds.Translucent)) == 0)
+            {
+                continue;
+            }
             var n = CollectInstances(batch, mask, frustum);
             if (n == 0)
             {
                 continue;
             }
             var gpu = Gpu(batch.Mesh);
-            var opaque = IsOpaque(batch, gpu);
-            if ((kinds & (opaque ? BatchKinds.Opaque : BatchKinds.Translucent)) == 0)
-            {
-                continue;
-            }
             if (opaque == blending)
             {
                 blending = !opaque;
@@ -311,17 +311,17 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
         for (var b = 0; b < batches.Count; b++)
         {
             var batch = batches[b];
-            if (!AnyOnMask(batch, mask))
+            if (!AnyOnMask(batch.Members, mask))
             {
                 continue;
             }
-            if (batch.Material.DepthTest || !IsOpaque(batch, Gpu(batch.Mesh)))
+            if (batch.Material.DepthTest || !IsOpaque(batch))
             {
                 return false;
             }
             any = true;
         }
-        return any && !DrawsOtherThanBatches(world, mask);
+        return any && !AnyOnMask(world.LiveParticles, mask) && !AnyOnMask(world.Lines, mask) && !AnyOnMask(world.Trails, mask);
     }
 
     /// <summary>
@@ -338,7 +338,7 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
         var batches = world.Batches;
         for (var b = 0; b < batches.Count; b++)
         {
-            if (!batches[b].Material.DepthTest && AnyOnMask(batches[b], mask))
+            if (!batches[b].Material.DepthTest && AnyOnMask(batches[b].Members, mask))
             {
                 return false;
             }
@@ -346,39 +346,13 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
         return true;
     }
 
-    private static bool AnyOnMask(RenderBatch batch, int mask)
+    /// <summary>True when one of <paramref name="items"/> stands on a layer the mask lets through.</summary>
+    private static bool AnyOnMask<T>(IReadOnlyList<T> items, int mask)
+        where T : Component
     {
-        var members = batch.Members;
-        for (var i = 0; i < members.Count; i++)
+        for (var i = 0; i < items.Count; i++)
         {
-            if (Layers.Contains(mask, members[i].SceneObject.Layer))
-            {
-                return true;
-            }
-        }
-        return false;
-    }
-
-    private static bool DrawsOtherThanBatches(RenderWorld world, int mask)
-    {
-        var systems = world.LiveParticles;
-        for (var s = 0; s < systems.Count; s++)
-        {
-            if (Layers.Contains(mask, systems[s].SceneObject.Layer))
-            {
-                return true;
-            }
-        }
-        foreach (var line in world.Lines)
-        {
-            if (Layers.Contains(mask, line.SceneObject.Layer))
-            {
-                return true;
-            }
-        }
-        foreach (var trail in world.Trails)
-        {
-            if (Layers.Contains(mask, trail.SceneObject.Layer))
+            if (Layers.Contains(mask, items[i].SceneObject.Layer))
             {
                 return true;
             }
@@ -411,8 +385,8 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
         return n;
     }
 
-    private static bool IsOpaque(RenderBatch batch, GpuMesh gpu) =>
-        batch.Material.Color.A >= 1f && (batch.Material.Shading == Shading.Unlit || gpu.OpaqueColors);
+    private static bool IsOpaque(RenderBatch batch) =>
+        batch.Material.Color.A >= 1f && (batch.Material.Shading == Shading.Unlit || batch.Mesh.OpaqueColors);
 
     private void DrawParticles(RenderWorld world, int mask)
     {

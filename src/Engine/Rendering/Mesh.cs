@@ -47,6 +47,9 @@ public sealed partial class Mesh : IAsset
     /// <summary>Empty when the mesh has no vertex colours (the backend then uses white).</summary>
     public ReadOnlySpan<Color> Colors => colors;
 
+    /// <summary>Every vertex colour is fully opaque (or the mesh has none).</summary>
+    public bool OpaqueColors { get; private set; } = true;
+
     public ReadOnlySpan<int> Indices => indices;
 
     /// <summary>Centre of a sphere around every vertex, in the mesh's own space.</summary>
@@ -90,6 +93,7 @@ public sealed partial class Mesh : IAsset
         positions = newPositions.ToArray();
         indices = newIndices.ToArray();
         colors = newColors.IsEmpty ? null : newColors.ToArray();
+        OpaqueColors = AllOpaque(colors);
         normals = newNormals.IsEmpty ? ComputeNormals(positions, indices) : newNormals.ToArray();
         (BoundsCenter, BoundsRadius) = ComputeBounds(positions);
         Version++;
@@ -118,10 +122,23 @@ public sealed partial class Mesh : IAsset
             }
             newColors.CopyTo(colors);
         }
+        OpaqueColors = AllOpaque(colors);
         Version++;
     }
 
     public override string ToString() => Name;
+
+    private static bool AllOpaque(Color[]? colors)
+    {
+        foreach (var c in colors ?? [])
+        {
+            if (c.A < 1f)
+            {
+                return false;
+            }
+        }
+        return true;
+    }
 
     private static (Vector3 Centre, float Radius) ComputeBounds(Vector3[] positions)
     {
