@@ -73,7 +73,15 @@ public static class DesktopHost
             runtime.MakeCurrent();
             var view = Measure(options);
             platform.Resize(view, Raylib.GetWindowScaleDPI().X);
-            renderer = new RaylibRenderer { View = view };
+            renderer = new RaylibRenderer
+            {
+                View = view,
+                Presented = milliseconds =>
+                {
+                    input.Collect();
+                    options.Presented?.Invoke(milliseconds);
+                },
+            };
             input.View = view;
             runtime.InputSource = options.Script is { } script ? new LayeredInput(input, script) : input;
             runtime.Renderer = renderer;
@@ -132,6 +140,10 @@ public static class DesktopHost
             var last = Stopwatch.GetTimestamp();
             while (!runtime.QuitScheduled)
             {
+                // Read again right before the frame, so its update sees the latest input; what the
+                // window reported while the last picture was shown has been collected already.
+                Raylib.PollInputEvents();
+                input.Collect();
                 if (Raylib.WindowShouldClose())
                 {
                     runtime.RequestQuit(ask: true);
@@ -150,7 +162,7 @@ public static class DesktopHost
                     focused = !focused;
                     runtime.SetFocused(focused);
                 }
-                if (Raylib.IsKeyPressed(KeyboardKey.F11))
+                if (input.Pressed(Key.F11))
                 {
                     Raylib.ToggleBorderlessWindowed();
                 }
@@ -164,24 +176,21 @@ public static class DesktopHost
                 var delta = options.FixedFrameDelta > 0f ? options.FixedFrameDelta : Math.Min(MaxDelta, (float)Stopwatch.GetElapsedTime(last, now).TotalSeconds);
                 last = now;
 
-                // The renderer clears the window when it starts drawing the frame.
-                Raylib.BeginDrawing();
+                // The renderer shows the frame before when it starts drawing this one.
                 runtime.RunFrame(delta);
                 frames++;
                 if (options.ScreenshotFrame > 0 && frames == options.ScreenshotFrame)
                 {
                     var saved = Screenshot.Save(options.ScreenshotPath!, view);
-                    Raylib.EndDrawing();
+                    renderer.PresentLastFrame();
                     return saved ? 0 : 1;
                 }
-                var handedOver = Stopwatch.GetTimestamp();
-                Raylib.EndDrawing();
-                options.Presented?.Invoke(Stopwatch.GetElapsedTime(handedOver).TotalMilliseconds);
                 if (options.MaxFrames > 0 && frames >= options.MaxFrames)
                 {
                     break;
                 }
             }
+            renderer.PresentLastFrame();
             return 0;
         }
         finally

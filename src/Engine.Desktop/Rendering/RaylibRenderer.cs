@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 
@@ -5,8 +6,8 @@ namespace Brackwill.Engine.Desktop;
 
 /// <summary>
 /// Draws the scene's cameras in depth order, each batch of renderers as one instanced call, then
-/// the particles, lines and trails, then the canvases. Raylib's drawing frame is opened and closed
-/// by the host, so a screenshot can read the finished picture.
+/// the particles, lines and trails, then the canvases. A frame's picture is shown when the next
+/// frame starts drawing, so a screenshot taken after a frame reads that frame's finished picture.
 /// </summary>
 internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
 {
@@ -20,6 +21,7 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
     private GpuInstance[] instances = new GpuInstance[256];
     private Vector3[] points = new Vector3[TrailRenderer.Capacity + 1];
     private long frame;
+    private bool drawing;
 
     private readonly DrawnArea depth = new();
 
@@ -30,8 +32,14 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
     /// <summary>Where the game area sits in the window this frame; set by the host.</summary>
     public FrameView View { get; set; }
 
+    /// <summary>Called after each picture is shown, with how long it took to be finished and shown.</summary>
+    public Action<double>? Presented { get; init; }
+
     public void Draw(EngineRuntime runtime)
     {
+        PresentLastFrame();
+        Raylib.BeginDrawing();
+        drawing = true;
         frame++;
         var world = runtime.Rendering;
         world.Stats.BeginFrame();
@@ -71,6 +79,23 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
         {
             ReleaseUnusedMeshes();
         }
+    }
+
+    /// <summary>
+    /// Shows the picture drawn last, once the driver has finished it. The next frame calls it when it
+    /// starts drawing, so the rasteriser finishes one picture while the game thread runs the next
+    /// frame's update instead of waiting for it.
+    /// </summary>
+    public void PresentLastFrame()
+    {
+        if (!drawing)
+        {
+            return;
+        }
+        drawing = false;
+        var handedOver = Stopwatch.GetTimestamp();
+        Raylib.EndDrawing();
+        Presented?.Invoke(Stopwatch.GetElapsedTime(handedOver).TotalMilliseconds);
     }
 
     /// <summary>
