@@ -133,6 +133,9 @@ public abstract class Behaviour : Component
         return graph.Routines.Start(this, routine, ref slot);
     }
 
+    /// <summary>Puts an ended routine into an empty slot, so the slot's first start makes none (for a start in a frame that must not allocate).</summary>
+    public void ReserveRoutine(ref Routine? slot) => slot ??= Routine.Finished(this);
+
     public void StopRoutine(Routine? routine)
     {
         if (routine is null || routine.Owner != this)

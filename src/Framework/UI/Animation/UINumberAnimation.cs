@@ -53,8 +53,16 @@ public sealed class UINumberAnimation : Behaviour
         UpdateText();
     }
 
-    /// <summary>Builds the texts a later count from <paramref name="fromNumber"/> to <paramref name="toNumber"/> shows, so its start makes none.</summary>
-    public void PrepareCount(int fromNumber, int toNumber) => Prepare(fromNumber, toNumber);
+    /// <summary>
+    /// Makes what a later count from <paramref name="fromNumber"/> to <paramref name="toNumber"/> needs
+    /// (its texts, its run and its routine), so starting it makes nothing.
+    /// </summary>
+    public void PrepareCount(int fromNumber, int toNumber)
+    {
+        Prepare(fromNumber, toNumber);
+        _ = TakeRun();
+        ReserveRoutine(ref animateRoutine);
+    }
 
     /// <summary>Counts from the number shown to <paramref name="toNumber"/>, replacing a count in progress.</summary>
     public void StartAnimation(int toNumber)
@@ -64,7 +72,7 @@ public sealed class UINumberAnimation : Behaviour
             return;
         }
         Prepare(number, toNumber);
-        this.SafeStartRoutine(ref animateRoutine, runs.Take(this, static a => new CountRun(a)).Rewind(toNumber));
+        this.SafeStartRoutine(ref animateRoutine, TakeRun().Rewind(toNumber));
     }
 
     /// <summary>Lets the label pick the largest font size that fits.</summary>
@@ -120,6 +128,8 @@ public sealed class UINumberAnimation : Behaviour
         stringBuilder.Append(postfix);
         return stringBuilder.ToString();
     }
+
+    private CountRun TakeRun() => runs.Take(this, static a => new CountRun(a));
 
     private TextLabel Label => text ??= GetComponent<TextLabel>() ?? SceneObject.AddComponent<TextLabel>();
 

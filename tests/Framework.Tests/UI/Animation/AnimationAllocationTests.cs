@@ -96,4 +96,22 @@ public sealed class AnimationAllocationTests
         Assert.True(bouncing.animating);
         Assert.Equal("0 m", count.GetComponent<TextLabel>()!.Text);
     }
+
+    [Fact]
+    public void APreparedCount_StartsWithoutAllocating_AndEndsOnItsText()
+    {
+        using var scene = new AnimationScene();
+        var count = scene.Add<UINumberAnimation>(n => n.animTime = 0.1f);
+        count.Init(1, "Level ", " clear!");
+        count.PrepareCount(1, 12);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        count.Init(1, "Level ", " clear!");
+        count.StartAnimation(12);
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        scene.Host.Step(10);
+
+        Assert.Equal(0, bytes);
+        Assert.Equal("Level 12 clear!", count.GetComponent<TextLabel>()!.Text);
+    }
 }
