@@ -21,7 +21,11 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
     private Vector3[] points = new Vector3[TrailRenderer.Capacity + 1];
     private long frame;
 
-    private readonly DepthArea depth = new();
+    private readonly DrawnArea depth = new();
+
+    /// <summary>Where the colour buffer may differ from <see cref="windowColor"/>, the colour the frame began with.</summary>
+    private readonly DrawnArea color = new();
+    private (byte R, byte G, byte B, byte A) windowColor;
 
     /// <summary>Where the game area sits in the window this frame; set by the host.</summary>
     public FrameView View { get; set; }
@@ -32,13 +36,15 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
         var world = runtime.Rendering;
         world.Stats.BeginFrame();
         Rlgl.DrawRenderBatchActive();
-        // The whole window, letterbox bars included, and a fresh depth buffer for the first camera.
-        Rlgl.Viewport(0, 0, View.WindowWidth, View.WindowHeight);
-        Rlgl.ClearColor(0, 0, 0, 255);
-        BufferClear.ColorAndDepth();
-        depth.Reset();
         world.SortCameras();
         var cameras = world.Cameras;
+        // The whole window, letterbox bars included, and a fresh depth buffer for the first camera.
+        Rlgl.Viewport(0, 0, View.WindowWidth, View.WindowHeight);
+        windowColor = WindowColor(cameras);
+        Rlgl.ClearColor(windowColor.R, windowColor.G, windowColor.B, windowColor.A);
+        BufferClear.ColorAndDepth();
+        depth.Reset();
+        color.Reset();
         Camera? backdrop = null;
         for (var i = 0; i < cameras.Count; i++)
         {
@@ -50,7 +56,11 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
             }
             DrawCamera(world, camera, backdrop);
             backdrop = null;
-            UiPainter.DrawFor(runtime, camera, View, plain);
+            if (UiPainter.DrawsFor(runtime, camera))
+            {
+                color.Written(new PixelArea(0, 0, View.WindowWidth, View.WindowHeight));
+                UiPainter.DrawFor(runtime, camera, View, plain);
+            }
             HandOver();
         }
         Rlgl.Viewport(0, 0, View.WindowWidth, View.WindowHeight);
@@ -158,6 +168,28 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
         {
             depth.Written(area);
         }
+        // Depth is never written without colour, so where colour is as cleared depth is too.
+        color.Written(area);
+    }
+
+    /// <summary>
+    /// The colour the frame begins with: black where the game is letterboxed, else the background of
+    /// the first camera that paints one, which then need not paint it again where nothing was drawn
+    /// before it. A pixel no camera paints shows that colour.
+    /// </summary>
+    private (byte R, byte G, byte B, byte A) WindowColor(IReadOnlyList<Camera> cameras)
+    {
+        if (View.GameX == 0 && View.GameY == 0 && View.GameWidth == View.WindowWidth && View.GameHeight == View.WindowHeight)
+        {
+            for (var i = 0; i < cameras.Count; i++)
+            {
+                if (cameras[i].ClearFlags == CameraClearFlags.Color)
+                {
+                    return Bytes(cameras[i].BackgroundColor);
+                }
+            }
+        }
+        return (0, 0, 0, 255);
     }
 
     /// <summary>Clears what the camera asks for; a clear of part of the window leaves the rest as it was.</summary>
@@ -169,13 +201,22 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
         }
         if (camera.ClearFlags == CameraClearFlags.Color && !paint.IsEmpty)
         {
-            Rlgl.EnableScissorTest();
-            Rlgl.Scissor(paint.X, paint.Y, paint.Width, paint.Height);
-            var c = camera.BackgroundColor;
-            Rlgl.ClearColor(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
-            BufferClear.ColorAndDepth();
-            Rlgl.DisableScissorTest();
-            depth.Cleared(paint);
+            var c = Bytes(camera.BackgroundColor);
+            // In the window's own colour, only what was drawn over since the frame began is painted again.
+            var painted = c == windowColor ? color.ClearWithin(paint) : paint;
+            if (!painted.IsEmpty)
+            {
+                Rlgl.EnableScissorTest();
+                Rlgl.Scissor(painted.X, painted.Y, painted.Width, painted.Height);
+                Rlgl.ClearColor(c.R, c.G, c.B, c.A);
+                BufferClear.ColorAndDepth();
+                Rlgl.DisableScissorTest();
+                depth.Cleared(painted);
+            }
+            if (c != windowColor)
+            {
+                color.Written(paint);
+            }
         }
         // Depth drawn earlier where this camera draws and has not painted.
         var region = depth.ClearWithin(area);
@@ -532,6 +573,8 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
     private static float LargestScale(in Matrix4x4 m) => MathF.Sqrt(MathF.Max(
         m.M11 * m.M11 + m.M12 * m.M12 + m.M13 * m.M13,
         MathF.Max(m.M21 * m.M21 + m.M22 * m.M22 + m.M23 * m.M23, m.M31 * m.M31 + m.M32 * m.M32 + m.M33 * m.M33)));
+
+    private static (byte R, byte G, byte B, byte A) Bytes(Color c) => (ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
 
     private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
 }

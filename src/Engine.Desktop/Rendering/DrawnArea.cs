@@ -1,18 +1,18 @@
 namespace Brackwill.Engine.Desktop;
 
 /// <summary>
-/// Where the window's depth buffer holds values drawn since it was last cleared there. A camera
-/// clears depth only where it draws and something was drawn before it: cameras side by side, or a
-/// backdrop that leaves no depth, cost no clear at all.
+/// Where one of the window's buffers holds something drawn since it was last cleared there. A camera
+/// clears only where it draws and something was drawn before it: cameras side by side, or a backdrop
+/// that leaves no depth, cost no clear at all.
 /// </summary>
-internal sealed class DepthArea
+internal sealed class DrawnArea
 {
     private PixelArea dirty;
 
     /// <summary>The whole buffer was cleared.</summary>
     public void Reset() => dirty = default;
 
-    /// <summary>Depth was written somewhere in <paramref name="area"/>.</summary>
+    /// <summary>Something was drawn somewhere in <paramref name="area"/>.</summary>
     public void Written(PixelArea area) => dirty = dirty.Union(area);
 
     /// <summary>What a clear of <paramref name="area"/> must cover (empty: nothing), counted as cleared.</summary>
@@ -23,7 +23,7 @@ internal sealed class DepthArea
         return region;
     }
 
-    /// <summary><paramref name="region"/> was cleared; what lies outside it may still hold depth.</summary>
+    /// <summary><paramref name="region"/> was cleared; what lies outside it may still hold drawing.</summary>
     public void Cleared(PixelArea region)
     {
         if (region.Contains(dirty))

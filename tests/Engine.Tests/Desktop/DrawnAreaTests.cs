@@ -2,7 +2,7 @@ using Brackwill.Engine.Desktop;
 
 namespace Brackwill.Engine.Tests.Desktop;
 
-public sealed class DepthAreaTests
+public sealed class DrawnAreaTests
 {
     private static readonly PixelArea Scene = new(0, 288, 540, 672);
     private static readonly PixelArea Pad = new(0, 0, 540, 336);
@@ -11,7 +11,7 @@ public sealed class DepthAreaTests
     [Fact]
     public void AfterAFullClear_NoCameraClears()
     {
-        var depth = new DepthArea();
+        var depth = new DrawnArea();
         depth.Reset();
 
         Assert.True(depth.ClearWithin(Window).IsEmpty);
@@ -20,7 +20,7 @@ public sealed class DepthAreaTests
     [Fact]
     public void ACameraBelowTheScene_ClearsOnlyTheBandTheyShare_AndTheSceneAboveStaysDirty()
     {
-        var depth = new DepthArea();
+        var depth = new DrawnArea();
         depth.Written(Scene);
 
         Assert.Equal(new PixelArea(0, 288, 540, 48), depth.ClearWithin(Pad));
@@ -32,7 +32,7 @@ public sealed class DepthAreaTests
     [Fact]
     public void CamerasSideBySide_NeverClearForEachOther()
     {
-        var depth = new DepthArea();
+        var depth = new DrawnArea();
         depth.Written(new PixelArea(0, 0, 270, 960));
 
         Assert.True(depth.ClearWithin(new PixelArea(270, 0, 270, 960)).IsEmpty);
@@ -41,7 +41,7 @@ public sealed class DepthAreaTests
     [Fact]
     public void AColourClearOverEverythingDrawn_LeavesNothingToClear()
     {
-        var depth = new DepthArea();
+        var depth = new DrawnArea();
         depth.Written(Scene);
         depth.Written(Pad);
 
