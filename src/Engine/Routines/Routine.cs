@@ -38,8 +38,11 @@ public sealed class Routine
     /// <summary>The slot's previous routine, taken again when this one cannot be.</summary>
     internal Routine? Spare;
 
-    /// <summary>The routine it waits for has ended this run (it may have been taken for another since).</summary>
-    internal bool AwaitedEnded => Awaited!.IsDone || Awaited.Run != AwaitedRun;
+    /// <summary>The routine it waits for has ended that run (it may have been taken for another since).</summary>
+    internal bool AwaitedEnded => Awaited!.HasEnded(AwaitedRun);
+
+    /// <summary>Run number <paramref name="run"/> of this object is over: it ended, or the object carries a later one.</summary>
+    internal bool HasEnded(int run) => IsDone || Run != run;
 
     /// <summary>Free to carry a new run of <paramref name="owner"/>: ended, out of the runner's list and not stepping.</summary>
     internal bool IsFreeFor(Behaviour owner) => IsDone && !Listed && !Stepping && Owner == owner;
