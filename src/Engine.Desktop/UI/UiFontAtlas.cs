@@ -58,7 +58,7 @@ internal sealed class UiFontAtlas : IDisposable
             if (texture.Id == 0)
             {
                 Raylib.MemFree(recs);
-                Log.Error($"Font '{source.Name}' could not be rasterised at {pixelSize} px; its text is not drawn.");
+                Log.Error($"Font '{source.Name}' at {pixelSize} px could not be uploaded as a texture; its text is not drawn.");
                 return;
             }
             Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
