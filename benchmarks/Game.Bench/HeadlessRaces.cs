@@ -15,6 +15,9 @@ internal static class HeadlessRaces
     /// <summary>A race's opening frames, told apart in the allocation figures.</summary>
     private const int OpeningFrames = 10;
 
+    /// <summary>Allocating frames listed by level and frame; the list has its room before the first counted frame.</summary>
+    private const int ListedFrames = 256;
+
     public static void SimulationSpeed(TextWriter output, int rounds)
     {
         output.WriteLine("== headless race simulation speed (long stroke, each stage of the cycle, start to finish) ==");
@@ -65,6 +68,7 @@ internal static class HeadlessRaces
         long frames = 0, bytes = 0, allocating = 0, worst = 0, atOpening = 0, atFinish = 0;
         var worstLevel = 0;
         var gcs = (0, 0, 0);
+        var listed = new List<(int Level, int Frame, long Bytes)>(ListedFrames);
         for (var level = 1; level <= SessionLevels; level++)
         {
             if (level > 1)
@@ -91,6 +95,10 @@ internal static class HeadlessRaces
                     if (delta > 0)
                     {
                         allocating++;
+                        if (listed.Count < ListedFrames)
+                        {
+                            listed.Add((level, i, delta));
+                        }
                         // Where in the race: its first frames (the draw hint), its finish (the result screens), or between.
                         if (race.Stage.isFinished)
                         {
@@ -123,6 +131,11 @@ internal static class HeadlessRaces
             $"bytes: {bytes / (double)frames:0.0} per frame on average; worst frame {worst} bytes{(worst > 0 ? $" (level {worstLevel})" : "")} (goal: 0)"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"collections while racing: gen0 {gcs.Item1}, gen1 {gcs.Item2}, gen2 {gcs.Item3}"));
+        if (listed.Count > 0)
+        {
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"allocating frames, largest first (level, frame of the race, bytes): {string.Join("; ", listed.OrderByDescending(f => f.Bytes).Take(20).Select(f => $"{f.Level} {f.Frame} {f.Bytes}"))}"));
+        }
         sampler?.Report(output);
         output.WriteLine();
     }

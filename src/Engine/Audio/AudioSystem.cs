@@ -7,7 +7,8 @@ namespace Brackwill.Engine;
 public sealed class AudioSystem : IDisposable
 {
     private readonly List<EffectSound> sounds = [];
-    private readonly SortedDictionary<string, int> playCounts = new(StringComparer.Ordinal);
+    /// <summary>Room for a game's clips, so the first play of one mid-race adds no entry storage.</summary>
+    private readonly Dictionary<string, int> playCounts = new(32, StringComparer.Ordinal);
     private EffectStream[] streams = [new()];
     private int nextStreamId = 1;
     private long playOrder;
@@ -51,7 +52,7 @@ public sealed class AudioSystem : IDisposable
     {
         if (playCounts.Count > 0)
         {
-            Log.Info($"Sounds played: {string.Join(", ", playCounts.Select(static p => $"{p.Key} x{p.Value}"))}.");
+            Log.Info($"Sounds played: {string.Join(", ", playCounts.OrderBy(static p => p.Key, StringComparer.Ordinal).Select(static p => $"{p.Key} x{p.Value}"))}.");
         }
         foreach (var sound in sounds)
         {

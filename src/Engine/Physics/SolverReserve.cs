@@ -49,16 +49,23 @@ internal static class SolverReserve
         Reserve(world, "sortedContacts", StepContacts);
         Reserve(world, "islandRanges", StepContacts);
         Reserve(world, "dispatchArbiters", StepContacts);
+        Reserve(world, "sortedConstraints", StepContacts);
+        Reserve(world, "brokenArbiters", StepContacts);
+        Reserve(world, "deferredArbiters", StepContacts);
         Reserve(world.DynamicTree, "freeNodes", IslandsToDeactivate);
+        Reserve(world.DynamicTree, "movedProxies", IslandsToDeactivate);
     }
 
-    /// <summary>Calls <c>EnsureCapacity</c> on a collection the library holds in a private field.</summary>
+    /// <summary>
+    /// Calls <c>EnsureCapacity</c> on a collection the library holds in a private field (its slim bags
+    /// keep that method private too).
+    /// </summary>
     private static void Reserve(object owner, string field, int capacity)
     {
         const BindingFlags Flags = BindingFlags.Instance | BindingFlags.NonPublic;
         var collection = owner.GetType().GetField(field, Flags)?.GetValue(owner) ??
                          throw new MissingFieldException(owner.GetType().FullName, field);
-        var ensure = collection.GetType().GetMethod("EnsureCapacity", [typeof(int)]) ??
+        var ensure = collection.GetType().GetMethod("EnsureCapacity", Flags | BindingFlags.Public, [typeof(int)]) ??
                      throw new MissingMethodException(collection.GetType().FullName, "EnsureCapacity");
         ensure.Invoke(collection, [capacity]);
     }

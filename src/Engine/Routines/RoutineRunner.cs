@@ -23,13 +23,58 @@ internal sealed class RoutineRunner
         return Start(owner, body, ref slot);
     }
 
+    /// <summary>
+    /// Starts <paramref name="body"/> into <paramref name="slot"/>. The slot's routine, or the one it
+    /// replaced, carries the new run when it has ended and left the list, so a slot started again and
+    /// again makes no new routine; a routine waiting on the earlier run still resumes when that ended.
+    /// </summary>
     public Routine Start(Behaviour owner, IEnumerator body, ref Routine? slot)
     {
-        var r = new Routine(owner, body);
+        var r = Reuse(slot, owner, body) ?? MakeFor(slot, owner, body);
         owner.routineCount++;
         routines.Add(r);
+        r.Listed = true;
         slot = r;
         Advance(r);
+        return r;
+    }
+
+    private static Routine MakeFor(Routine? slot, Behaviour owner, IEnumerator body)
+    {
+        if (slot is not null)
+        {
+            // Two per slot at most: the new routine and the one it replaces.
+            slot.Spare = null;
+        }
+        return new Routine(owner, body) { Spare = slot };
+    }
+
+    private Routine? Reuse(Routine? slot, Behaviour owner, IEnumerator body)
+    {
+        if (slot is null)
+        {
+            return null;
+        }
+        if (slot.IsDone && slot.Listed)
+        {
+            // Compacted at the end of the next pass, so it is free by the slot's next start.
+            hasFinished = true;
+        }
+        Routine r;
+        if (slot.IsFreeFor(owner))
+        {
+            r = slot;
+        }
+        else if (slot.Spare is { } spare && spare.IsFreeFor(owner))
+        {
+            r = spare;
+            r.Spare = slot;
+        }
+        else
+        {
+            return null;
+        }
+        r.Restart(body);
         return r;
     }
 
@@ -56,7 +101,7 @@ internal sealed class RoutineRunner
         RoutineWait.NextFrame => r.Stamp < rt.Clock.FrameCount,
         RoutineWait.ScaledTime => r.Stamp < rt.Clock.FrameCount && rt.Clock.Time >= r.WakeAt,
         RoutineWait.RealTime => r.Stamp < rt.Clock.FrameCount && rt.Clock.UnscaledTime >= r.WakeAt,
-        RoutineWait.OtherRoutine => r.Awaited!.IsDone,
+        RoutineWait.OtherRoutine => r.AwaitedEnded,
         _ => false,
     });
 
@@ -90,6 +135,7 @@ internal sealed class RoutineRunner
             bool more;
             var outer = advancing;
             advancing = r;
+            r.Stepping = true;
             try
             {
                 more = r.Body.MoveNext();
@@ -104,6 +150,7 @@ internal sealed class RoutineRunner
             finally
             {
                 advancing = outer;
+                r.Stepping = false;
             }
             if (r.IsDone)
             {
@@ -151,6 +198,7 @@ internal sealed class RoutineRunner
                     }
                     r.Wait = RoutineWait.OtherRoutine;
                     r.Awaited = other;
+                    r.AwaitedRun = other.Run;
                     return;
                 case IEnumerator inner:
                     r.PushNested(inner);
@@ -170,7 +218,15 @@ internal sealed class RoutineRunner
         {
             return;
         }
-        routines.RemoveAll(static r => r.IsDone);
+        routines.RemoveAll(static r =>
+        {
+            if (!r.IsDone)
+            {
+                return false;
+            }
+            r.Listed = false;
+            return true;
+        });
         hasFinished = false;
     }
 }

@@ -116,7 +116,9 @@ public abstract class Behaviour : Component
 
     /// <summary>
     /// Starts a routine and stores it in <paramref name="slot"/> before its first step runs, so that
-    /// step already finds itself there (and may replace itself through the slot).
+    /// step already finds itself there (and may replace itself through the slot). The routine that
+    /// ended in the slot, or the one before it, may be taken again for the new run, so a routine
+    /// started into a slot is looked at through the slot only, not through a copy kept elsewhere.
     /// </summary>
     public Routine StartRoutine(IEnumerator routine, ref Routine? slot)
     {
@@ -130,6 +132,9 @@ public abstract class Behaviour : Component
         }
         return graph.Routines.Start(this, routine, ref slot);
     }
+
+    /// <summary>Puts an ended routine into an empty slot, so the slot's first start makes none (for a start in a frame that must not allocate).</summary>
+    public void ReserveRoutine(ref Routine? slot) => slot ??= Routine.Finished(this);
 
     public void StopRoutine(Routine? routine)
     {

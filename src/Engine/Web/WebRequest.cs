@@ -20,6 +20,7 @@ public sealed class WebRequest : IDisposable
     private CancellationTokenSource? cancel;
     private Task<WebResult>? download;
     private Routine? sender;
+    private int senderRun;
     private bool done;
 
     private WebRequest(string url, bool asText)
@@ -85,6 +86,7 @@ public sealed class WebRequest : IDisposable
         else
         {
             sender = RoutineRunner.Advancing;
+            senderRun = sender?.Run ?? 0;
             cancel = new CancellationTokenSource();
             var (source, limit, timeout) = (cancel, MaxBytes, Timeout);
             download = Task.Run(() => RunAsync(uri, limit, timeout, source), CancellationToken.None);
@@ -109,10 +111,11 @@ public sealed class WebRequest : IDisposable
     }
 
     // Runs on a timer thread. A routine's end is a plain flag set on the main thread; seeing it a
-    // check late only means the download is cancelled a little later.
+    // check late only means the download is cancelled a little later. The run number tells the
+    // sender's end apart from a later run its slot started in the same routine.
     private void CancelIfOrphaned(CancellationTokenSource source)
     {
-        if (sender is { IsDone: true } && Interlocked.Exchange(ref cancel, null) is not null)
+        if (sender is { } s && s.HasEnded(senderRun) && Interlocked.Exchange(ref cancel, null) is not null)
         {
             source.Cancel();
         }

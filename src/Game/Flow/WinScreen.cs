@@ -16,6 +16,16 @@ public sealed class WinScreen : ButtonScreen
 
     public Button? nextButton => Button;
 
+    /// <summary>At the level's set-up: the banner's texts and count are made now, not in the frame the race is won.</summary>
+    public override void Init()
+    {
+        if (levelCount is not null)
+        {
+            levelCount.Init(1, LevelPrefix, LevelPostfix);
+            levelCount.PrepareCount(1, SaveDataManager.GetLevelNum());
+        }
+    }
+
     public override void Show()
     {
         base.Show();

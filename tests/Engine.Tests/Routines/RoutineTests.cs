@@ -141,6 +141,76 @@ public sealed class RoutineTests : IDisposable
         Assert.Equal(["nested", "after-nested", "after-routine"], order);
     }
 
+    [Theory]
+    [InlineData("after it ended")]
+    [InlineData("while it runs")]
+    [InlineData("from its own last step")]
+    public void RestartingASlot_MakesNoRoutineAfterTheFirstTimes(string when)
+    {
+        Routine? slot = null;
+        var runs = new[] { new Ticks(frames: 2), new Ticks(frames: 2) };
+        var next = 0;
+        void Restart()
+        {
+            // Two bodies in turn: the one stepping now is never the one rewound.
+            var run = runs[next++ % 2];
+            run.Reset();
+            owner.StopRoutine(slot);
+            owner.StartRoutine(run, ref slot);
+        }
+        var fromItsEnd = when == "from its own last step";
+        if (fromItsEnd)
+        {
+            runs[0].AtEnd = runs[1].AtEnd = Restart;
+        }
+        var seen = new HashSet<Routine>();
+        long bytes = 0;
+        for (var i = 0; i < 30; i++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            if (!fromItsEnd || i == 0)
+            {
+                Restart();
+            }
+            host.Step(when == "after it ended" ? 4 : 1);
+            if (i >= 6)
+            {
+                bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            }
+            seen.Add(slot!);
+        }
+
+        Assert.Equal(0, bytes);
+        Assert.InRange(seen.Count, 1, 2);
+        Assert.True(next > 8);
+        Assert.True(runs[0].Steps > 8 && runs[1].Steps > 8);
+    }
+
+    [Fact]
+    public void ARoutineWaitingOnASlotsRun_ResumesWhenThatRunEnds_EvenIfTheSlotRunsAgain()
+    {
+        Routine? slot = null;
+        var order = new List<string>();
+        // Listed before the run it waits on, so it looks at it only in the frame after that run ended.
+        owner.StartRoutine(WaitFor(() => slot!, order));
+        var first = new Ticks(frames: 1) { AtEnd = () => order.Add("first run ended") };
+        owner.StartRoutine(first, ref slot);
+        var waited = slot!;
+        var second = new Ticks(frames: 100) { AtStart = () => order.Add("second run") };
+        owner.Watch(() =>
+        {
+            if (order is [.., "first run ended"])
+            {
+                owner.StartRoutine(second, ref slot);
+            }
+        });
+
+        host.Step(4);
+
+        Assert.Same(waited, slot);
+        Assert.Equal(["first run ended", "second run", "waiter resumed"], order);
+    }
+
     private static IEnumerator Steps(List<int> steps, object? wait)
     {
         steps.Add(1);
@@ -171,5 +241,52 @@ public sealed class RoutineTests : IDisposable
         order.Add("nested");
     }
 
-    public sealed class Owner : Behaviour;
+    private static IEnumerator WaitFor(Func<Routine> other, List<string> order)
+    {
+        yield return null;
+        yield return other();
+        order.Add("waiter resumed");
+    }
+
+    /// <summary>A body that can run again: it takes a step a frame for <see cref="Frames"/> frames, then ends.</summary>
+    private sealed class Ticks(int frames) : IEnumerator
+    {
+        private readonly int frames = frames;
+        private int left = frames;
+
+        public Action? AtStart { get; init; }
+
+        public Action? AtEnd { get; set; }
+
+        public int Steps { get; private set; }
+
+        public object? Current => null;
+
+        public bool MoveNext()
+        {
+            if (left == frames)
+            {
+                AtStart?.Invoke();
+            }
+            Steps++;
+            if (left-- > 0)
+            {
+                return true;
+            }
+            AtEnd?.Invoke();
+            return false;
+        }
+
+        public void Reset() => left = frames;
+    }
+
+    public sealed class Owner : Behaviour
+    {
+        private Action? watch;
+
+        /// <summary>Called in each frame's update.</summary>
+        public void Watch(Action? action) => watch = action;
+
+        protected internal override void OnUpdate() => watch?.Invoke();
+    }
 }

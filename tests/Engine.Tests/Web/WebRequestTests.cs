@@ -110,6 +110,29 @@ public sealed class WebRequestTests : IDisposable
     }
 
     [Fact]
+    public void StoppingTheSendingRoutine_CancelsTheDownload_EvenOnceItsSlotRunsAgainInTheSameRoutine()
+    {
+        server.Serve("slow.txt", Reply.Late(TimeSpan.FromSeconds(20), "never read"));
+        var request = WebRequest.GetText(server.Url("slow.txt"));
+        Routine? slot = null;
+        owner.StartRoutine(SendFrom(request), ref slot);
+        var sending = slot;
+        Assert.True(RealTimeFrames.RunUntil(host, () => server.Hits("slow.txt") == 1));
+
+        // Two restarts: the first makes a routine while the stopped one is still listed, the second takes that one back.
+        owner.StopRoutine(slot);
+        owner.StartRoutine(Idle(), ref slot);
+        host.Step();
+        owner.StopRoutine(slot);
+        owner.StartRoutine(Idle(), ref slot);
+        Assert.Same(sending, slot);
+
+        Assert.True(RealTimeFrames.RunUntil(host, () => server.Abandoned == 1, seconds: 5), "the client hung up");
+        Assert.True(RealTimeFrames.RunUntil(host, () => request.IsDone));
+        Assert.Equal("cancelled", request.Error);
+    }
+
+    [Fact]
     public void Disposing_CancelsTheDownload_AndEndsItAsCancelled()
     {
         server.Serve("slow.txt", Reply.Late(TimeSpan.FromSeconds(20), "never read"));
@@ -125,6 +148,14 @@ public sealed class WebRequestTests : IDisposable
     private static System.Collections.IEnumerator SendFrom(WebRequest request)
     {
         yield return request.Send();
+    }
+
+    private static System.Collections.IEnumerator Idle()
+    {
+        while (true)
+        {
+            yield return null;
+        }
     }
 
     private sealed class Owner : Behaviour

@@ -57,7 +57,7 @@ public abstract class SimpleAnimation : Behaviour
         }
     }
 
-    /// <summary>A new run, not started.</summary>
+    /// <summary>A run rewound to its beginning, not started: one of the animation's own that is not stepping now.</summary>
     protected abstract IEnumerator AnimateRoutine(bool reverse, Action? endAction);
 
     /// <summary>Starts a run of another shape into the same slot, with the same guard and flag.</summary>

@@ -17,9 +17,7 @@ public sealed class SimpleMoveAnimation : SimpleAnimation
     /// <summary>Progress shaping; none, or one without keys, is linear.</summary>
     public AnimationCurve? AnimCurve;
 
-    [NotCopied] private Vector3 fromPos;
-    [NotCopied] private Vector3 toPos;
-    [NotCopied] private Vector3 curDeltaPos;
+    [NotCopied] private RunPair<MoveRun> runs;
 
     /// <summary>
     /// A one-off tween of <paramref name="target"/>'s local position to <paramref name="destPos"/> in scaled
@@ -32,44 +30,8 @@ public sealed class SimpleMoveAnimation : SimpleAnimation
         executor.SafeStartRoutine(ref subRoutine, MoveRoutine(target.Transform, destPos, maxTime, curve, endAction));
     }
 
-    protected override IEnumerator AnimateRoutine(bool reverse, Action? endAction)
-    {
-        var t = trans!;
-        var present = t.LocalPosition;
-        fromPos = MoveToInitPos ? present - DeltaPos : present;
-        toPos = fromPos + DeltaPos;
-        curDeltaPos = DeltaPos;
-        if (reverse)
-        {
-            (fromPos, toPos) = (toPos, fromPos);
-            curDeltaPos = -DeltaPos;
-        }
-        t.LocalPosition = fromPos;
-        if (DelayTime != 0f)
-        {
-            var scale = t.LocalScale;
-            var hidden = !reverse && HideUntilDelay;
-            if (hidden)
-            {
-                t.LocalScale = Vector3.Zero;
-            }
-            yield return Delay();
-            if (hidden)
-            {
-                // Left at zero, the object would move unseen.
-                t.LocalScale = scale;
-            }
-        }
-        var elapsed = 0f;
-        while (elapsed < AnimTime)
-        {
-            t.LocalPosition = fromPos + curDeltaPos * AnimationClock.Progress(AnimCurve, elapsed, AnimTime);
-            yield return null;
-            elapsed += Delta();
-        }
-        t.LocalPosition = toPos;
-        Finish(endAction);
-    }
+    protected override IEnumerator AnimateRoutine(bool reverse, Action? endAction) =>
+        runs.Take(this, static a => new MoveRun(a)).Rewind(reverse, endAction);
 
     private static IEnumerator MoveRoutine(Transform target, Vector3 destPos, float maxTime, AnimationCurve? curve, Action? endAction)
     {
@@ -85,5 +47,76 @@ public sealed class SimpleMoveAnimation : SimpleAnimation
         }
         target.LocalPosition = destPos;
         endAction?.Invoke();
+    }
+
+    private sealed class MoveRun(SimpleMoveAnimation a) : AnimationRun
+    {
+        private bool reverse;
+        private Action? endAction;
+        private bool hidden;
+        private Vector3 scale;
+        private Vector3 fromPos;
+        private Vector3 toPos;
+        private Vector3 curDeltaPos;
+
+        public MoveRun Rewind(bool reverse, Action? endAction)
+        {
+            (this.reverse, this.endAction) = (reverse, endAction);
+            Reset();
+            return this;
+        }
+
+        protected override object? Begin()
+        {
+            var t = a.trans!;
+            var present = t.LocalPosition;
+            fromPos = a.MoveToInitPos ? present - a.DeltaPos : present;
+            toPos = fromPos + a.DeltaPos;
+            curDeltaPos = a.DeltaPos;
+            if (reverse)
+            {
+                (fromPos, toPos) = (toPos, fromPos);
+                curDeltaPos = -a.DeltaPos;
+            }
+            t.LocalPosition = fromPos;
+            if (a.DelayTime == 0f)
+            {
+                return null;
+            }
+            scale = t.LocalScale;
+            hidden = !reverse && a.HideUntilDelay;
+            if (hidden)
+            {
+                t.LocalScale = Vector3.Zero;
+            }
+            return a.Delay();
+        }
+
+        protected override void Started(bool delayed)
+        {
+            if (delayed && hidden)
+            {
+                // Left at zero, the object would move unseen.
+                a.trans!.LocalScale = scale;
+            }
+        }
+
+        protected override bool Step(ref float elapsed)
+        {
+            if (!(elapsed < a.AnimTime))
+            {
+                return false;
+            }
+            a.trans!.LocalPosition = fromPos + curDeltaPos * AnimationClock.Progress(a.AnimCurve, elapsed, a.AnimTime);
+            return true;
+        }
+
+        protected override void End()
+        {
+            a.trans!.LocalPosition = toPos;
+            a.Finish(endAction);
+        }
+
+        protected override float Delta() => a.Delta();
     }
 }

@@ -15,6 +15,7 @@ public sealed class SimpleRotateAnimation : SimpleAnimation
     public Vector3 RotateSpeeds;
 
     [NotCopied] private Vector3 initAngles;
+    [NotCopied] private RunPair<RotateRun> runs;
 
     /// <summary>
     /// A one-off tween of <paramref name="target"/>'s local rotation to <paramref name="destRot"/> in scaled
@@ -35,7 +36,7 @@ public sealed class SimpleRotateAnimation : SimpleAnimation
     }
 
     /// <summary>Turns from the recorded angles to <paramref name="endAngles"/>, axis by axis, the way the numbers run (no short way round).</summary>
-    public void StartAnimation(Vector3 endAngles, Action? endAction) => StartRun(TurnRoutine(endAngles, endAction));
+    public void StartAnimation(Vector3 endAngles, Action? endAction) => StartRun(TakeRun().Rewind(endAngles, endAction));
 
     protected override void OnCreate()
     {
@@ -43,56 +44,9 @@ public sealed class SimpleRotateAnimation : SimpleAnimation
         initAngles = Transform.LocalEulerAngles;
     }
 
-    protected override IEnumerator AnimateRoutine(bool reverse, Action? endAction)
-    {
-        if (DelayTime != 0f)
-        {
-            yield return HiddenDelay();
-        }
-        var t = trans!;
-        var angles = initAngles;
-        var elapsed = 0f;
-        while (AnimTime == 0f || elapsed < AnimTime)
-        {
-            angles += RotateSpeeds * Delta();
-            t.LocalEulerAngles = angles;
-            yield return null;
-            elapsed += Delta();
-        }
-        Finish(endAction);
-    }
+    protected override IEnumerator AnimateRoutine(bool reverse, Action? endAction) => TakeRun().Rewind(null, endAction);
 
-    private IEnumerator TurnRoutine(Vector3 endAngles, Action? endAction)
-    {
-        if (DelayTime != 0f)
-        {
-            yield return HiddenDelay();
-        }
-        var t = trans!;
-        var start = initAngles;
-        var elapsed = 0f;
-        while (elapsed < AnimTime)
-        {
-            var k = Math.Clamp(elapsed / AnimTime, 0f, 1f);
-            t.LocalEulerAngles = start + (endAngles - start) * k;
-            yield return null;
-            elapsed += Delta();
-        }
-        t.LocalEulerAngles = endAngles;
-        Finish(endAction);
-    }
-
-    private IEnumerator HiddenDelay()
-    {
-        var t = trans!;
-        var scale = t.LocalScale;
-        if (HideUntilDelay)
-        {
-            t.LocalScale = Vector3.Zero;
-        }
-        yield return Delay();
-        t.LocalScale = scale;
-    }
+    private RotateRun TakeRun() => runs.Take(this, static a => new RotateRun(a));
 
     private static IEnumerator RotateRoutine(Transform target, Quaternion destRot, float maxTime, AnimationCurve? curve, Action? endAction)
     {
@@ -108,5 +62,78 @@ public sealed class SimpleRotateAnimation : SimpleAnimation
         }
         target.LocalRotation = destRot;
         endAction?.Invoke();
+    }
+
+    /// <summary>A spin at the set speeds (no end angles) or a turn to given angles, both from the recorded angles.</summary>
+    private sealed class RotateRun(SimpleRotateAnimation a) : AnimationRun
+    {
+        private Vector3? endAngles;
+        private Action? endAction;
+        private Vector3 scale;
+        private Vector3 angles;
+
+        public RotateRun Rewind(Vector3? endAngles, Action? endAction)
+        {
+            (this.endAngles, this.endAction) = (endAngles, endAction);
+            Reset();
+            return this;
+        }
+
+        protected override object? Begin()
+        {
+            if (a.DelayTime == 0f)
+            {
+                return null;
+            }
+            var t = a.trans!;
+            scale = t.LocalScale;
+            if (a.HideUntilDelay)
+            {
+                t.LocalScale = Vector3.Zero;
+            }
+            return a.Delay();
+        }
+
+        protected override void Started(bool delayed)
+        {
+            if (delayed)
+            {
+                a.trans!.LocalScale = scale;
+            }
+            angles = a.initAngles;
+        }
+
+        protected override bool Step(ref float elapsed)
+        {
+            var t = a.trans!;
+            if (endAngles is { } end)
+            {
+                if (!(elapsed < a.AnimTime))
+                {
+                    return false;
+                }
+                var k = Math.Clamp(elapsed / a.AnimTime, 0f, 1f);
+                t.LocalEulerAngles = angles + (end - angles) * k;
+                return true;
+            }
+            if (a.AnimTime != 0f && !(elapsed < a.AnimTime))
+            {
+                return false;
+            }
+            angles += a.RotateSpeeds * a.Delta();
+            t.LocalEulerAngles = angles;
+            return true;
+        }
+
+        protected override void End()
+        {
+            if (endAngles is { } end)
+            {
+                a.trans!.LocalEulerAngles = end;
+            }
+            a.Finish(endAction);
+        }
+
+        protected override float Delta() => a.Delta();
     }
 }

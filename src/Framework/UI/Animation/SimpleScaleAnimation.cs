@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Brackwill.Engine;
 using Brackwill.Standard.Runtime;
 
 namespace Brackwill.Standard.UI.Animation;
@@ -16,38 +17,76 @@ public sealed class SimpleScaleAnimation : SimpleAnimation
     /// <summary>Progress shaping; none, or one without keys, is linear.</summary>
     public AnimationCurve? AnimCurve;
 
-    protected override IEnumerator AnimateRoutine(bool reverse, Action? endAction)
+    [NotCopied] private RunPair<ScaleRun> runs;
+
+    protected override IEnumerator AnimateRoutine(bool reverse, Action? endAction) =>
+        runs.Take(this, static a => new ScaleRun(a)).Rewind(reverse, endAction);
+
+    private sealed class ScaleRun(SimpleScaleAnimation a) : AnimationRun
     {
-        var t = trans!;
-        var present = t.LocalScale;
-        var from = ScaleToInitScale ? present - DeltaScale : present;
-        var to = from + DeltaScale;
-        var d = DeltaScale;
-        if (reverse)
+        private bool reverse;
+        private Action? endAction;
+        private Vector3 from;
+        private Vector3 to;
+        private Vector3 d;
+
+        public ScaleRun Rewind(bool reverse, Action? endAction)
         {
-            (from, to) = (to, from);
-            d = -DeltaScale;
+            (this.reverse, this.endAction) = (reverse, endAction);
+            Reset();
+            return this;
         }
-        if (DelayTime != 0f)
+
+        protected override object? Begin()
         {
-            if (!reverse && HideUntilDelay)
+            var t = a.trans!;
+            var present = t.LocalScale;
+            from = a.ScaleToInitScale ? present - a.DeltaScale : present;
+            to = from + a.DeltaScale;
+            d = a.DeltaScale;
+            if (reverse)
+            {
+                (from, to) = (to, from);
+                d = -a.DeltaScale;
+            }
+            if (a.DelayTime == 0f)
+            {
+                return null;
+            }
+            if (!reverse && a.HideUntilDelay)
             {
                 t.LocalScale = Vector3.Zero;
             }
-            yield return Delay();
-            t.LocalScale = from;
+            return a.Delay();
         }
-        var elapsed = 0f;
-        while (elapsed < AnimTime)
+
+        protected override void Started(bool delayed)
         {
-            var g = reverse
-                ? 1f - AnimationClock.Progress(AnimCurve, AnimTime - elapsed, AnimTime)
-                : AnimationClock.Progress(AnimCurve, elapsed, AnimTime);
-            t.LocalScale = from + d * g;
-            yield return null;
-            elapsed += Delta();
+            if (delayed)
+            {
+                a.trans!.LocalScale = from;
+            }
         }
-        t.LocalScale = to;
-        Finish(endAction);
+
+        protected override bool Step(ref float elapsed)
+        {
+            if (!(elapsed < a.AnimTime))
+            {
+                return false;
+            }
+            var g = reverse
+                ? 1f - AnimationClock.Progress(a.AnimCurve, a.AnimTime - elapsed, a.AnimTime)
+                : AnimationClock.Progress(a.AnimCurve, elapsed, a.AnimTime);
+            a.trans!.LocalScale = from + d * g;
+            return true;
+        }
+
+        protected override void End()
+        {
+            a.trans!.LocalScale = to;
+            a.Finish(endAction);
+        }
+
+        protected override float Delta() => a.Delta();
     }
 }

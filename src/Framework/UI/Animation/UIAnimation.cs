@@ -55,7 +55,7 @@ public abstract class UIAnimation : Behaviour
     /// <summary>The element's rectangle, added on first use where the object has none.</summary>
     protected LayoutRect RectTrans => rectTrans ??= GetComponent<LayoutRect>() ?? SceneObject.AddComponent<LayoutRect>();
 
-    /// <summary>A new run, not started.</summary>
+    /// <summary>A run rewound to its beginning, not started: one of the animation's own that is not stepping now.</summary>
     protected abstract IEnumerator AnimateRoutine(bool reverse, bool fromCurState, Action? endAction);
 
     /// <summary>The run's end: the flag goes first, so an end callback that starts a new run keeps it set.</summary>

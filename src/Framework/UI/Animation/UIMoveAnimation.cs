@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Brackwill.Engine;
 using Brackwill.Standard.Runtime;
 
 namespace Brackwill.Standard.UI.Animation;
@@ -15,6 +16,9 @@ public sealed class UIMoveAnimation : UIAnimation
 
     /// <summary>Progress shaping; none, or one without keys, is linear.</summary>
     public AnimationCurve? animCurve;
+
+    [NotCopied] private RunPair<MoveRun> runs;
+    [NotCopied] private RunPair<CurveRun> curveRuns;
 
     /// <summary>The element's anchored position when the component was created.</summary>
     public Vector2 InitPos { get; set; }
@@ -47,7 +51,7 @@ public sealed class UIMoveAnimation : UIAnimation
             return;
         }
         animating = true;
-        this.SafeStartRoutine(ref animateRoutine, TwoCurveRoutine(xAxis, axisCurve, endAction));
+        this.SafeStartRoutine(ref animateRoutine, curveRuns.Take(this, static a => new CurveRun(a)).Rewind(xAxis, axisCurve, endAction));
     }
 
     public override bool CheckInitState() => Vector2.DistanceSquared(RectTrans.AnchoredPosition, InitPos) < NearSquared;
@@ -58,66 +62,128 @@ public sealed class UIMoveAnimation : UIAnimation
         InitScale = RectTrans.LocalScale;
     }
 
-    protected override IEnumerator AnimateRoutine(bool reverse, bool fromCurState, Action? endAction)
+    protected override IEnumerator AnimateRoutine(bool reverse, bool fromCurState, Action? endAction) =>
+        runs.Take(this, static a => new MoveRun(a)).Rewind(reverse, fromCurState, endAction);
+
+    private sealed class MoveRun(UIMoveAnimation a) : AnimationRun
     {
-        var rect = RectTrans;
-        var a = moveToInitPos ? InitPos - deltaPos : InitPos;
-        var b = a + deltaPos;
-        var start = reverse ? b : a;
-        var end = reverse ? a : b;
-        var d = reverse ? -deltaPos : deltaPos;
-        if (fromCurState)
+        private bool reverse;
+        private bool fromCurState;
+        private Action? endAction;
+        private bool hidden;
+        private Vector2 start;
+        private Vector2 end;
+        private Vector2 d;
+
+        public MoveRun Rewind(bool reverse, bool fromCurState, Action? endAction)
         {
-            start = rect.AnchoredPosition;
+            (this.reverse, this.fromCurState, this.endAction) = (reverse, fromCurState, endAction);
+            Reset();
+            return this;
         }
-        rect.AnchoredPosition = start;
-        if (delayTime != 0f)
+
+        protected override object? Begin()
         {
-            var hidden = !reverse && hideUntilDelay;
+            var rect = a.RectTrans;
+            var from = a.moveToInitPos ? a.InitPos - a.deltaPos : a.InitPos;
+            var to = from + a.deltaPos;
+            start = reverse ? to : from;
+            end = reverse ? from : to;
+            d = reverse ? -a.deltaPos : a.deltaPos;
+            if (fromCurState)
+            {
+                start = rect.AnchoredPosition;
+            }
+            rect.AnchoredPosition = start;
+            if (a.delayTime == 0f)
+            {
+                return null;
+            }
+            hidden = !reverse && a.hideUntilDelay;
             if (hidden)
             {
                 rect.LocalScale = Vector3.Zero;
             }
-            yield return AnimationClock.Wait(delayTime, useRealTime);
-            if (hidden)
+            return AnimationClock.Wait(a.delayTime, a.useRealTime);
+        }
+
+        protected override void Started(bool delayed)
+        {
+            if (delayed && hidden)
             {
                 // A hidden element would otherwise slide in invisible.
-                rect.LocalScale = InitScale;
+                a.RectTrans.LocalScale = a.InitScale;
             }
         }
-        var t = 0f;
-        while (t < animTime)
+
+        protected override bool Step(ref float elapsed)
         {
-            rect.AnchoredPosition = start + d * AnimationClock.Progress(animCurve, t, animTime);
-            yield return null;
-            t += AnimationClock.Delta(useRealTime);
+            if (!(elapsed < a.animTime))
+            {
+                return false;
+            }
+            a.RectTrans.AnchoredPosition = start + d * AnimationClock.Progress(a.animCurve, elapsed, a.animTime);
+            return true;
         }
-        rect.AnchoredPosition = end;
-        Finish(endAction);
+
+        protected override void End()
+        {
+            a.RectTrans.AnchoredPosition = end;
+            a.Finish(endAction);
+        }
+
+        protected override float Delta() => AnimationClock.Delta(a.useRealTime);
     }
 
-    private IEnumerator TwoCurveRoutine(bool xAxis, AnimationCurve? axisCurve, Action? endAction)
+    /// <summary>A forward run whose two axes follow two curves.</summary>
+    private sealed class CurveRun(UIMoveAnimation a) : AnimationRun
     {
-        var rect = RectTrans;
-        if (delayTime != 0f)
+        private bool xAxis;
+        private AnimationCurve? axisCurve;
+        private Action? endAction;
+        private Vector2 start;
+        private Vector2 end;
+
+        public CurveRun Rewind(bool xAxis, AnimationCurve? axisCurve, Action? endAction)
         {
-            yield return AnimationClock.Wait(delayTime, useRealTime);
-            rect.LocalScale = InitScale;
+            (this.xAxis, this.axisCurve, this.endAction) = (xAxis, axisCurve, endAction);
+            Reset();
+            return this;
         }
-        var start = moveToInitPos ? InitPos - deltaPos : InitPos;
-        var end = start + deltaPos;
-        var t = 0f;
-        while (t < animTime)
+
+        protected override object? Begin() => a.delayTime != 0f ? AnimationClock.Wait(a.delayTime, a.useRealTime) : null;
+
+        protected override void Started(bool delayed)
         {
-            var m = AnimationClock.Progress(animCurve, t, animTime);
-            var a = AnimationClock.Progress(axisCurve, t, animTime);
-            rect.AnchoredPosition = xAxis
-                ? new Vector2(start.X + deltaPos.X * a, start.Y + deltaPos.Y * m)
-                : new Vector2(start.X + deltaPos.X * m, start.Y + deltaPos.Y * a);
-            yield return null;
-            t += AnimationClock.Delta(useRealTime);
+            if (delayed)
+            {
+                a.RectTrans.LocalScale = a.InitScale;
+            }
+            start = a.moveToInitPos ? a.InitPos - a.deltaPos : a.InitPos;
+            end = start + a.deltaPos;
         }
-        rect.AnchoredPosition = end;
-        Finish(endAction);
+
+        protected override bool Step(ref float elapsed)
+        {
+            if (!(elapsed < a.animTime))
+            {
+                return false;
+            }
+            var m = AnimationClock.Progress(a.animCurve, elapsed, a.animTime);
+            var k = AnimationClock.Progress(axisCurve, elapsed, a.animTime);
+            var delta = a.deltaPos;
+            a.RectTrans.AnchoredPosition = xAxis
+                ? new Vector2(start.X + delta.X * k, start.Y + delta.Y * m)
+                : new Vector2(start.X + delta.X * m, start.Y + delta.Y * k);
+            return true;
+        }
+
+        protected override void End()
+        {
+            a.RectTrans.AnchoredPosition = end;
+            a.Finish(endAction);
+        }
+
+        protected override float Delta() => AnimationClock.Delta(a.useRealTime);
     }
 }

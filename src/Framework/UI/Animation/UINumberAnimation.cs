@@ -30,7 +30,9 @@ public sealed class UINumberAnimation : Behaviour
     [NotCopied] private string? postfix;
     [NotCopied] private int number;
     [NotCopied] private Routine? animateRoutine;
+    [NotCopied] private RunPair<CountRun> runs;
     [NotCopied] private string?[] preparedTexts = [];
+    [NotCopied] private string?[] spareTexts = [];
     [NotCopied] private int preparedFrom;
     [NotCopied] private int preparedCount;
 
@@ -41,12 +43,25 @@ public sealed class UINumberAnimation : Behaviour
     public void Init(int number, string? prefix, string? postfix)
     {
         StopAllRoutines();
-        animateRoutine = null;
         this.number = number;
+        if (prefix != this.prefix || postfix != this.postfix)
+        {
+            preparedCount = 0;
+        }
         this.prefix = prefix;
         this.postfix = postfix;
-        preparedCount = 0;
         UpdateText();
+    }
+
+    /// <summary>
+    /// Makes what a later count from <paramref name="fromNumber"/> to <paramref name="toNumber"/> needs
+    /// (its texts, its run and its routine), so starting it makes nothing.
+    /// </summary>
+    public void PrepareCount(int fromNumber, int toNumber)
+    {
+        Prepare(fromNumber, toNumber);
+        _ = TakeRun();
+        ReserveRoutine(ref animateRoutine);
     }
 
     /// <summary>Counts from the number shown to <paramref name="toNumber"/>, replacing a count in progress.</summary>
@@ -57,37 +72,16 @@ public sealed class UINumberAnimation : Behaviour
             return;
         }
         Prepare(number, toNumber);
-        this.SafeStartRoutine(ref animateRoutine, CountRoutine(toNumber));
+        this.SafeStartRoutine(ref animateRoutine, TakeRun().Rewind(toNumber));
     }
 
     /// <summary>Lets the label pick the largest font size that fits.</summary>
     public void SetBestFit(bool value) => Label.BestFit = value;
 
-    private IEnumerator CountRoutine(int toNumber)
-    {
-        var t = 0f;
-        var from = (float)number;
-        if (delayTime != 0f)
-        {
-            // The count's own time base, so a paused game still counts a real-time label.
-            yield return AnimationClock.Wait(delayTime, useRealTime);
-        }
-        while (t < animTime)
-        {
-            var shown = (int)(from + (toNumber - from) * (t / animTime));
-            if (shown != number)
-            {
-                number = shown;
-                UpdateText();
-            }
-            yield return null;
-            t += AnimationClock.Delta(useRealTime);
-        }
-        number = toNumber;
-        UpdateText();
-    }
-
-    /// <summary>Builds the texts of every value the count will show, when there are not too many of them.</summary>
+    /// <summary>
+    /// Builds the texts of every value the count will show, when there are not too many of them; texts
+    /// built for an earlier count with the same prefix and postfix are kept.
+    /// </summary>
     private void Prepare(int from, int to)
     {
         var low = Math.Min(from, to);
@@ -97,16 +91,23 @@ public sealed class UINumberAnimation : Behaviour
             preparedCount = 0;
             return;
         }
-        if (preparedTexts.Length < count)
+        if (low >= preparedFrom && low + count <= preparedFrom + (long)preparedCount)
+        {
+            return;
+        }
+        if (preparedTexts.Length < MaxPreparedTexts)
         {
             preparedTexts = new string?[MaxPreparedTexts];
+            spareTexts = new string?[MaxPreparedTexts];
         }
+        for (var i = 0; i < count; i++)
+        {
+            var old = (long)low + i - preparedFrom;
+            spareTexts[i] = old >= 0 && old < preparedCount ? preparedTexts[old] : Compose(low + i);
+        }
+        (preparedTexts, spareTexts) = (spareTexts, preparedTexts);
         preparedFrom = low;
         preparedCount = (int)count;
-        for (var i = 0; i < preparedCount; i++)
-        {
-            preparedTexts[i] = Compose(low + i);
-        }
     }
 
     private void UpdateText()
@@ -128,5 +129,50 @@ public sealed class UINumberAnimation : Behaviour
         return stringBuilder.ToString();
     }
 
+    private CountRun TakeRun() => runs.Take(this, static a => new CountRun(a));
+
     private TextLabel Label => text ??= GetComponent<TextLabel>() ?? SceneObject.AddComponent<TextLabel>();
+
+    private sealed class CountRun(UINumberAnimation a) : AnimationRun
+    {
+        private int toNumber;
+        private float from;
+
+        public CountRun Rewind(int toNumber)
+        {
+            this.toNumber = toNumber;
+            Reset();
+            return this;
+        }
+
+        protected override object? Begin()
+        {
+            from = a.number;
+            // The count's own time base, so a paused game still counts a real-time label.
+            return a.delayTime != 0f ? AnimationClock.Wait(a.delayTime, a.useRealTime) : null;
+        }
+
+        protected override bool Step(ref float elapsed)
+        {
+            if (!(elapsed < a.animTime))
+            {
+                return false;
+            }
+            var shown = (int)(from + (toNumber - from) * (elapsed / a.animTime));
+            if (shown != a.number)
+            {
+                a.number = shown;
+                a.UpdateText();
+            }
+            return true;
+        }
+
+        protected override void End()
+        {
+            a.number = toNumber;
+            a.UpdateText();
+        }
+
+        protected override float Delta() => AnimationClock.Delta(a.useRealTime);
+    }
 }

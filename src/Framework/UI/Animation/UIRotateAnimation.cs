@@ -11,34 +11,71 @@ public sealed class UIRotateAnimation : UIAnimation
     public float rotateSpeed;
 
     [NotCopied] private float initAngleZ;
+    [NotCopied] private RunPair<RotateRun> runs;
 
     public override bool CheckInitState() => RectTrans.Transform.LocalEulerAngles.Z == initAngleZ;
 
     protected override void OnCreate() => initAngleZ = RectTrans.Transform.LocalEulerAngles.Z;
 
-    protected override IEnumerator AnimateRoutine(bool reverse, bool fromCurState, Action? endAction)
+    protected override IEnumerator AnimateRoutine(bool reverse, bool fromCurState, Action? endAction) =>
+        runs.Take(this, static a => new RotateRun(a)).Rewind(fromCurState, endAction);
+
+    private sealed class RotateRun(UIRotateAnimation a) : AnimationRun
     {
-        var rect = RectTrans;
-        if (delayTime != 0f)
+        private bool fromCurState;
+        private Action? endAction;
+        private Vector3 scale;
+        private float angle;
+
+        public RotateRun Rewind(bool fromCurState, Action? endAction)
         {
-            var scale = rect.LocalScale;
-            if (hideUntilDelay)
+            (this.fromCurState, this.endAction) = (fromCurState, endAction);
+            Reset();
+            return this;
+        }
+
+        protected override object? Begin()
+        {
+            if (a.delayTime == 0f)
+            {
+                return null;
+            }
+            var rect = a.RectTrans;
+            scale = rect.LocalScale;
+            if (a.hideUntilDelay)
             {
                 rect.LocalScale = Vector3.Zero;
             }
-            yield return AnimationClock.Wait(delayTime, useRealTime);
-            rect.LocalScale = scale;
+            return AnimationClock.Wait(a.delayTime, a.useRealTime);
         }
-        var angle = fromCurState ? rect.Transform.LocalEulerAngles.Z : initAngleZ;
-        var t = 0f;
-        while (animTime == 0f || t < animTime)
+
+        protected override void Started(bool delayed)
         {
-            angle += Time.UnscaledDeltaTime * rotateSpeed;
-            rect.LocalRotation = Rotation.FromEuler(0f, 0f, angle);
-            yield return null;
-            t += AnimationClock.Delta(useRealTime);
+            var rect = a.RectTrans;
+            if (delayed)
+            {
+                rect.LocalScale = scale;
+            }
+            angle = fromCurState ? rect.Transform.LocalEulerAngles.Z : a.initAngleZ;
         }
-        rect.LocalRotation = Rotation.FromEuler(0f, 0f, rotateSpeed * animTime);
-        Finish(endAction);
+
+        protected override bool Step(ref float elapsed)
+        {
+            if (a.animTime != 0f && !(elapsed < a.animTime))
+            {
+                return false;
+            }
+            angle += Time.UnscaledDeltaTime * a.rotateSpeed;
+            a.RectTrans.LocalRotation = Rotation.FromEuler(0f, 0f, angle);
+            return true;
+        }
+
+        protected override void End()
+        {
+            a.RectTrans.LocalRotation = Rotation.FromEuler(0f, 0f, a.rotateSpeed * a.animTime);
+            a.Finish(endAction);
+        }
+
+        protected override float Delta() => AnimationClock.Delta(a.useRealTime);
     }
 }

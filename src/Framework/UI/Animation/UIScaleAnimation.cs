@@ -20,6 +20,8 @@ public sealed class UIScaleAnimation : UIAnimation
     /// <summary>The element's local scale when the component was created.</summary>
     [NotCopied] public Vector3 initScale;
 
+    [NotCopied] private RunPair<ScaleRun> runs;
+
     public UIScaleAnimationInfo GetInfo() => new(useRealTime, delayTime, animTime, scaleToInitScale, deltaScale, animCurve);
 
     /// <summary>Takes over the settings; <see cref="initScale"/> stays as it is.</summary>
@@ -37,39 +39,76 @@ public sealed class UIScaleAnimation : UIAnimation
 
     protected override void OnCreate() => initScale = RectTrans.LocalScale;
 
-    protected override IEnumerator AnimateRoutine(bool reverse, bool fromCurState, Action? endAction)
+    protected override IEnumerator AnimateRoutine(bool reverse, bool fromCurState, Action? endAction) =>
+        runs.Take(this, static a => new ScaleRun(a)).Rewind(reverse, fromCurState, endAction);
+
+    private sealed class ScaleRun(UIScaleAnimation a) : AnimationRun
     {
-        var rect = RectTrans;
-        if (delayTime != 0f)
+        private bool reverse;
+        private bool fromCurState;
+        private Action? endAction;
+        private Vector3 start;
+        private Vector3 end;
+        private Vector3 d;
+
+        public ScaleRun Rewind(bool reverse, bool fromCurState, Action? endAction)
         {
-            if (!reverse && hideUntilDelay)
+            (this.reverse, this.fromCurState, this.endAction) = (reverse, fromCurState, endAction);
+            Reset();
+            return this;
+        }
+
+        protected override object? Begin()
+        {
+            if (a.delayTime == 0f)
             {
-                rect.LocalScale = Vector3.Zero;
+                return null;
             }
-            yield return AnimationClock.Wait(delayTime, useRealTime);
-            rect.LocalScale = initScale;
+            if (!reverse && a.hideUntilDelay)
+            {
+                a.RectTrans.LocalScale = Vector3.Zero;
+            }
+            return AnimationClock.Wait(a.delayTime, a.useRealTime);
         }
-        // The bounds are taken only now, so a delayed current-state run starts from initScale.
-        var a = scaleToInitScale ? initScale - deltaScale : initScale;
-        var b = a + deltaScale;
-        var start = reverse ? b : a;
-        var end = reverse ? a : b;
-        var d = reverse ? -deltaScale : deltaScale;
-        if (fromCurState)
+
+        protected override void Started(bool delayed)
         {
-            start = rect.LocalScale;
+            var rect = a.RectTrans;
+            if (delayed)
+            {
+                rect.LocalScale = a.initScale;
+            }
+            // The bounds are taken only now, so a delayed current-state run starts from initScale.
+            var from = a.scaleToInitScale ? a.initScale - a.deltaScale : a.initScale;
+            var to = from + a.deltaScale;
+            start = reverse ? to : from;
+            end = reverse ? from : to;
+            d = reverse ? -a.deltaScale : a.deltaScale;
+            if (fromCurState)
+            {
+                start = rect.LocalScale;
+            }
         }
-        var t = 0f;
-        while (t < animTime)
+
+        protected override bool Step(ref float elapsed)
         {
+            if (!(elapsed < a.animTime))
+            {
+                return false;
+            }
             var g = reverse
-                ? 1f - AnimationClock.Progress(animCurve, animTime - t, animTime)
-                : AnimationClock.Progress(animCurve, t, animTime);
-            rect.LocalScale = start + d * g;
-            yield return null;
-            t += AnimationClock.Delta(useRealTime);
+                ? 1f - AnimationClock.Progress(a.animCurve, a.animTime - elapsed, a.animTime)
+                : AnimationClock.Progress(a.animCurve, elapsed, a.animTime);
+            a.RectTrans.LocalScale = start + d * g;
+            return true;
         }
-        rect.LocalScale = end;
-        Finish(endAction);
+
+        protected override void End()
+        {
+            a.RectTrans.LocalScale = end;
+            a.Finish(endAction);
+        }
+
+        protected override float Delta() => AnimationClock.Delta(a.useRealTime);
     }
 }

@@ -45,4 +45,73 @@ public sealed class AnimationAllocationTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Equal("Level 90", count.GetComponent<TextLabel>()!.Text);
     }
+
+    [Fact]
+    public void Restarts_AllocateNothingAfterTheFirst_ABounceFromTheEndCallbackRunsOn_ReplacedRunsNeverCallBack()
+    {
+        using var scene = new AnimationScene();
+        var bouncing = scene.Add<UIMoveAnimation>(m =>
+        {
+            m.animTime = 0.1f;
+            m.deltaPos = new Vector2(50f, 0f);
+        });
+        var replaced = scene.Add<UIScaleAnimation>(s =>
+        {
+            s.animTime = 0.5f;
+            s.deltaScale = new Vector3(0.5f);
+        });
+        var count = scene.Add<UINumberAnimation>(n => n.animTime = 0.1f);
+        count.Init(0, null, " m");
+        var (legs, stale, done) = (0, 0, 0);
+        var backwards = false;
+        Action? bounce = null;
+        bounce = () =>
+        {
+            legs++;
+            backwards = !backwards;
+            bouncing.StartAnimation(backwards, false, bounce);
+        };
+        Action staleEnd = () => stale++;
+        Action doneEnd = () => done++;
+        bouncing.StartAnimation(false, false, bounce);
+
+        long bytes = 0;
+        for (var round = 0; round < 12; round++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            replaced.StartAnimation(endAction: staleEnd);
+            count.StartAnimation(round % 2 == 0 ? 10 : 0);
+            scene.Host.Step(10);
+            replaced.StartAnimation(endAction: doneEnd);
+            scene.Host.Step(40);
+            if (round >= 2)
+            {
+                bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            }
+        }
+
+        Assert.Equal(0, bytes);
+        Assert.Equal((0, 12), (stale, done));
+        Assert.Equal(100, legs);
+        Assert.True(bouncing.animating);
+        Assert.Equal("0 m", count.GetComponent<TextLabel>()!.Text);
+    }
+
+    [Fact]
+    public void APreparedCount_StartsWithoutAllocating_AndEndsOnItsText()
+    {
+        using var scene = new AnimationScene();
+        var count = scene.Add<UINumberAnimation>(n => n.animTime = 0.1f);
+        count.Init(1, "Level ", " clear!");
+        count.PrepareCount(1, 12);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        count.Init(1, "Level ", " clear!");
+        count.StartAnimation(12);
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        scene.Host.Step(10);
+
+        Assert.Equal(0, bytes);
+        Assert.Equal("Level 12 clear!", count.GetComponent<TextLabel>()!.Text);
+    }
 }
