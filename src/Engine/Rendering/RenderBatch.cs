@@ -3,9 +3,9 @@ namespace Brackwill.Engine;
 /// <summary>The live renderers that share one mesh and one material, drawn together in one instanced call.</summary>
 internal sealed class RenderBatch(Mesh mesh, Material material)
 {
-    public Mesh Mesh { get; } = mesh;
+    public Mesh Mesh { get; private set; } = mesh;
 
-    public Material Material { get; } = material;
+    public Material Material { get; private set; } = material;
 
     /// <summary>
     /// Room for a stage's worth of blocks from the start, so renderers switched on mid-race (blocks
@@ -18,4 +18,13 @@ internal sealed class RenderBatch(Mesh mesh, Material material)
 
     /// <summary>Frames the batch has stood empty; it is kept a while for renderers that come back.</summary>
     public int EmptyFrames { get; set; }
+
+    /// <summary>Takes this emptied batch for another mesh and material.</summary>
+    public void Reuse(Mesh mesh, Material material, int listIndex)
+    {
+        Mesh = mesh;
+        Material = material;
+        ListIndex = listIndex;
+        EmptyFrames = 0;
+    }
 }

@@ -18,6 +18,13 @@ public sealed class RenderWorld
     /// </summary>
     private const int KeepEmptyBatchFrames = 600;
 
+    /// <summary>
+    /// Batches dropped for standing empty, kept (up to the list's capacity) for the next mesh and
+    /// material to come: one dropped early in a race is the one that a colour of block coming into
+    /// view later takes, so the race makes none.
+    /// </summary>
+    private readonly List<RenderBatch> spareBatches = new(32);
+
     private readonly EngineRuntime runtime;
     private int particleSeeds;
 
@@ -111,6 +118,10 @@ public sealed class RenderWorld
             batches[i] = lastBatch;
             lastBatch.ListIndex = i;
             batches.RemoveAt(batches.Count - 1);
+            if (spareBatches.Count < spareBatches.Capacity)
+            {
+                spareBatches.Add(batch);
+            }
         }
     }
 
@@ -168,7 +179,16 @@ public sealed class RenderWorld
         }
         if (!batchByKey.TryGetValue((mesh, material), out var batch))
         {
-            batch = new RenderBatch(mesh, material) { ListIndex = batches.Count };
+            if (spareBatches.Count > 0)
+            {
+                batch = spareBatches[^1];
+                spareBatches.RemoveAt(spareBatches.Count - 1);
+                batch.Reuse(mesh, material, batches.Count);
+            }
+            else
+            {
+                batch = new RenderBatch(mesh, material) { ListIndex = batches.Count };
+            }
             batchByKey.Add((mesh, material), batch);
             batches.Add(batch);
         }

@@ -88,6 +88,26 @@ public sealed class BatchingTests : IDisposable
     }
 
     [Fact]
+    public void BlocksComingBackAfterTheirBatchWasDropped_TakeADroppedBatch_WithoutAllocating()
+    {
+        Add(Mesh.Box, red);
+        var block = Add(Mesh.Box, blue);
+        block.SceneObject.SetActive(false);
+        for (var i = 0; i < 600; i++)
+        {
+            host.Step();
+        }
+        Assert.Single(World.Batches);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        block.SceneObject.SetActive(true);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal([block], Single(Mesh.Box, blue).Members);
+        Assert.Equal(2, World.Batches.Count);
+    }
+
+    [Fact]
     public void RenderersWithoutMeshOrMaterial_AreNotDrawn()
     {
         var o = new SceneObject("Empty");
