@@ -15,7 +15,11 @@ namespace Brackwill.Engine;
 /// </summary>
 internal sealed class PairTable
 {
-    public const int InitialSlots = 256;
+    /// <summary>
+    /// Room from the start for what a race holds at the most (a stage's blocks, both limbs, the
+    /// tracks: well under the 256 pairs that would make it grow), so no race frame makes a new table.
+    /// </summary>
+    public const int InitialSlots = 1024;
 
     /// <summary>The library's own smallest table.</summary>
     public const int LibrarySlots = 16384;

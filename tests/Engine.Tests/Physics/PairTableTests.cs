@@ -36,7 +36,9 @@ public sealed class PairTableTests
             Assert.True(pairs * 2 <= slots, $"{pairs} pairs in {slots} slots");
             Assert.True(slots < PairTable.LibrarySlots, $"{pairs} pairs in {slots} slots");
         }
-        Assert.True(peak > PairTable.InitialSlots * 2, $"the pile made only {peak} pairs");
+        // More pairs than a quarter of the first table: it had to grow on the way.
+        Assert.True(peak * 4 > PairTable.InitialSlots, $"the pile made only {peak} pairs");
+        Assert.True(scene.World.PairTableLoad.Slots > PairTable.InitialSlots, $"{scene.World.PairTableLoad}");
     }
 
     [Fact]
