@@ -147,8 +147,10 @@ internal sealed class FrameLog(long processStart, bool capped, bool fixedStep = 
             $"racing frame ms: median {race[race.Count / 2]:0.00}, p99 {race[Math.Min(race.Count - 1, (int)(race.Count * 0.99))]:0.00}, worst {race[^1]:0.00} (budget {BudgetMs:0.0}, goal median at most {GoalMedianMs:0.0})"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"worst frame after the first {WarmUpSeconds:0} s: {worstAfter.Ms:0.00} ms at {worstAfter.At:0.00} s"));
+        // This build compiles each method on its first call; the published app comes precompiled.
+        var compiling = after.Count(f => f.Ms > Limit && f.Jit > 0);
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"frames over {Limit:0.0} ms: {overAll - overEarly} after the first {WarmUpSeconds:0} s (goal 0), {overEarly} before"));
+            $"frames over {Limit:0.0} ms: {overAll - overEarly} after the first {WarmUpSeconds:0} s (goal 0; {compiling} of them compiled methods), {overEarly} before"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"gen-0 collections while racing: {CountRacing(collections)}; methods compiled while racing: {CountRacing(compiled)}; after the first {WarmUpSeconds:0} s {(raceBytesEnd - raceBytesStart) / (double)Math.Max(1, raceFrames):0.0} bytes per racing frame on the game thread, {framesAllocating} of {raceFrames} frames allocating"));
         if (presentCount > 0)
