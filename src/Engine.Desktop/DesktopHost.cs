@@ -10,6 +10,9 @@ public static class DesktopHost
     /// <summary>Longest real step handed to one frame, so a stalled window does not fast-forward the game.</summary>
     private const float MaxDelta = 0.25f;
 
+    /// <summary>What raylib itself prints: its warnings and errors.</summary>
+    internal const TraceLogLevel RaylibLogLevel = TraceLogLevel.Warning;
+
     /// <summary>Opens the window, builds the scene and runs frames until the game quits; returns the exit code.</summary>
     public static int Run(RuntimeSettings settings, DesktopOptions options, Action buildScene)
     {
@@ -36,7 +39,7 @@ public static class DesktopHost
             return 1;
         }
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetTraceLogLevel(RaylibLogLevel);
         // The window takes most of the start. The runtime (log file, save, physics world) and the sound
         // device need no window, so they are made on pool threads while it opens.
         var platform = new DesktopPlatform();

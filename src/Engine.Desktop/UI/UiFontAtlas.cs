@@ -45,7 +45,10 @@ internal sealed class UiFontAtlas : IDisposable
             var atlas = default(Image);
             for (var rowHeight = pixelSize; ; rowHeight += pixelSize)
             {
+                // A glyph left out is found and mended below; raylib's own warning about it would only alarm.
+                Raylib.SetTraceLogLevel(TraceLogLevel.Error);
                 atlas = Raylib.GenImageFontAtlas(glyphs, &recs, count, rowHeight, Padding, 0);
+                Raylib.SetTraceLogLevel(DesktopHost.RaylibLogLevel);
                 if (AllPacked(glyphs, count, rowHeight, atlas.Width, atlas.Height))
                 {
                     break;
