@@ -25,6 +25,9 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
 
     private readonly DrawnArea depth = new();
 
+    /// <summary>While a camera that hosts a backdrop sends its opaque batches: the band its boxes cover.</summary>
+    private readonly CoverProbe cover = new();
+
     /// <summary>Where the colour buffer may differ from <see cref="windowColor"/>, the colour the frame began with.</summary>
     private readonly DrawnArea color = new();
     private (byte R, byte G, byte B, byte A) windowColor;
@@ -176,8 +179,21 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
         }
         else
         {
+            cover.Begin(viewProjection, viewport, area);
             wroteDepth = DrawBatches(world, mask, frustum, BatchKinds.Opaque);
-            DrawBackdrop(world, backdrop, (float)w / h, viewProjection);
+            var open = cover.End();
+            if (!open.IsEmpty)
+            {
+                DrawBackdrop(world, backdrop, (float)w / h, viewProjection, open);
+                if (clipped)
+                {
+                    Rlgl.Scissor(area.X, area.Y, area.Width, area.Height);
+                }
+                else
+                {
+                    Rlgl.DisableScissorTest();
+                }
+            }
             wroteDepth |= DrawBatches(world, mask, frustum, BatchKinds.Translucent);
         }
         var drawsBefore = world.Stats.DrawCalls;
@@ -294,6 +310,10 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
             {
                 continue;
             }
+            if (cover.Active && opaque && batch.Material.DepthTest && batch.Mesh == Mesh.Box)
+            {
+                cover.Add(instances.AsSpan(0, n));
+            }
             var gpu = Gpu(batch.Mesh);
             if (opaque == blending)
             {
@@ -334,9 +354,14 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
         return wroteDepth;
     }
 
-    /// <summary>The backdrop camera's batches at the far plane, tested against the depth drawn so far and leaving none.</summary>
-    private void DrawBackdrop(RenderWorld world, Camera backdrop, float aspect, in Matrix4x4 hostViewProjection)
+    /// <summary>
+    /// The backdrop camera's batches at the far plane, tested against the depth drawn so far and
+    /// leaving none, within <paramref name="open"/>: the part of the area no opaque box is sure to cover.
+    /// </summary>
+    private void DrawBackdrop(RenderWorld world, Camera backdrop, float aspect, in Matrix4x4 hostViewProjection, PixelArea open)
     {
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(open.X, open.Y, open.Width, open.Height);
         var viewProjection = backdrop.ViewMatrix * backdrop.ProjectionMatrix(aspect);
         var frustum = new ViewFrustum(viewProjection);
         var mask = backdrop.CullingMask;
@@ -602,4 +627,35 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
     private static (byte R, byte G, byte B, byte A) Bytes(Color c) => (ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
 
     private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+
+    /// <summary>The highest band along the bottom of a camera's area that one of its opaque boxes covers.</summary>
+    private sealed class CoverProbe
+    {
+        private Matrix4x4 viewProjection;
+        private PixelArea viewport;
+        private PixelArea area;
+        private int top;
+
+        public bool Active { get; private set; }
+
+        public void Begin(in Matrix4x4 viewProjection, PixelArea viewport, PixelArea area)
+        {
+            (this.viewProjection, this.viewport, this.area, top, Active) = (viewProjection, viewport, area, area.Y, true);
+        }
+
+        public void Add(ReadOnlySpan<GpuInstance> boxes)
+        {
+            foreach (ref readonly var box in boxes)
+            {
+                top = Math.Max(top, CoveredBand.Top(box.Model * viewProjection, viewport, area));
+            }
+        }
+
+        /// <summary>The part of the area above the covered band.</summary>
+        public PixelArea End()
+        {
+            Active = false;
+            return new PixelArea(area.X, top, area.Width, area.YMax - top);
+        }
+    }
 }
