@@ -54,6 +54,8 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
         windowColor = WindowColor(cameras);
         Rlgl.ClearColor(windowColor.R, windowColor.G, windowColor.B, windowColor.A);
         BufferClear.ColorAndDepth();
+        // The rasteriser clears the window while the first camera is being sent.
+        HandOver();
         depth.Reset();
         color.Reset();
         Camera? backdrop = null;
@@ -102,8 +104,9 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
     }
 
     /// <summary>
-    /// Hands the camera's picture to the driver at once: a software rasteriser then draws it on its
-    /// own threads while this one sends the next camera, instead of drawing it all after the last.
+    /// Hands what was drawn so far (the window's clear, a camera's picture) to the driver at once: a
+    /// software rasteriser then draws it on its own threads while this one sends the next camera,
+    /// instead of drawing it all after the last.
     /// </summary>
     private static unsafe void HandOver()
     {
