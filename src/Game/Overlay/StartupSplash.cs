@@ -1,5 +1,6 @@
 using System.Collections;
 using Brackwill.Engine;
+using Brackwill.Standard.Runtime;
 using Brackwill.Standard.UI;
 
 namespace ScribbleClimb.Overlay;
@@ -11,7 +12,7 @@ namespace ScribbleClimb.Overlay;
 /// </summary>
 public sealed class StartupSplash : Behaviour
 {
-    /// <summary>Pictures presented before the build: a compositor may put a new window's first picture on screen only with the second.</summary>
+    /// <summary>Pictures drawn before the build: a compositor may put a new window's first picture on screen only with the second.</summary>
     private const int PicturesBeforeBuild = 2;
 
     /// <summary>Builds the scene; false when it cannot start.</summary>
@@ -25,6 +26,9 @@ public sealed class StartupSplash : Behaviour
         {
             yield return null;
         }
+        // A window shows a frame's picture when the next frame starts drawing: by the end of this
+        // frame both pictures are on screen.
+        yield return TimeExtensions.EndOfFrameWait;
         if (buildScene?.Invoke() == true && LogoScreen.Instance is { } logo)
         {
             logo.shownSince = shownSince;
