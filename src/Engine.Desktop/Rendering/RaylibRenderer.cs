@@ -69,10 +69,9 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
             }
             DrawCamera(world, camera, backdrop);
             backdrop = null;
-            if (UiPainter.DrawsFor(runtime, camera))
+            if (UiPainter.DrawFor(runtime, camera, View, plain))
             {
                 color.Written(new PixelArea(0, 0, View.WindowWidth, View.WindowHeight));
-                UiPainter.DrawFor(runtime, camera, View, plain);
             }
             HandOver();
         }

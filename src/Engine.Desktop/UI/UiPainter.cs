@@ -24,8 +24,8 @@ internal static class UiPainter
         Fonts.EndFrame();
     }
 
-    /// <summary>Called by the renderer right after a camera's picture: the canvases that camera draws.</summary>
-    public static void DrawFor(EngineRuntime runtime, Camera camera, FrameView view, PlainColorShader plain) => DrawCanvases(runtime, view, camera, plain);
+    /// <summary>Called by the renderer right after a camera's picture: the canvases that camera draws; false when there were none.</summary>
+    public static bool DrawFor(EngineRuntime runtime, Camera camera, FrameView view, PlainColorShader plain) => DrawCanvases(runtime, view, camera, plain);
 
     /// <summary>True when some canvas is drawn right after <paramref name="camera"/>'s picture.</summary>
     public static bool DrawsFor(EngineRuntime runtime, Camera camera)
@@ -41,13 +41,13 @@ internal static class UiPainter
         return false;
     }
 
-    private static void DrawCanvases(EngineRuntime runtime, FrameView view, Camera? camera, PlainColorShader plain)
+    private static bool DrawCanvases(EngineRuntime runtime, FrameView view, Camera? camera, PlainColorShader plain)
     {
         var screenWidth = runtime.Platform.ScreenWidth;
         var screenHeight = runtime.Platform.ScreenHeight;
         if (screenWidth <= 0 || screenHeight <= 0)
         {
-            return;
+            return false;
         }
         var stats = runtime.Rendering.Stats;
         var canvases = Canvas.RootsInDrawOrder(runtime.Graph);
@@ -83,12 +83,13 @@ internal static class UiPainter
         }
         if (!begun)
         {
-            return;
+            return false;
         }
         Graphics.Clear();
         Rlgl.SetTexture(0);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
+        return true;
     }
 
     /// <summary>
