@@ -52,15 +52,15 @@ internal static class CoveredBand
             return area.Y;
         }
         Span<Vector2> hull = stackalloc Vector2[count * 2];
-        var corner = Hull(points[..count], hull);
-        if (corner < 3)
+        var hullCount = Hull(points[..count], hull);
+        if (hullCount < 3)
         {
             return area.Y;
         }
         var left = area.X + 0.5f;
         var right = area.XMax - 0.5f;
         var bottom = area.Y + 0.5f;
-        if (!Span(hull[..corner], left, out var lowLeft, out var highLeft) || !Span(hull[..corner], right, out var lowRight, out var highRight) ||
+        if (!Crossing(hull[..hullCount], left, out var lowLeft, out var highLeft) || !Crossing(hull[..hullCount], right, out var lowRight, out var highRight) ||
             lowLeft > bottom - MarginPixels || lowRight > bottom - MarginPixels)
         {
             return area.Y;
@@ -147,7 +147,7 @@ internal static class CoveredBand
     private static float Cross(Vector2 o, Vector2 a, Vector2 b) => (a.X - o.X) * (b.Y - o.Y) - (a.Y - o.Y) * (b.X - o.X);
 
     /// <summary>Where the vertical line at <paramref name="x"/> enters and leaves the convex polygon.</summary>
-    private static bool Span(ReadOnlySpan<Vector2> polygon, float x, out float low, out float high)
+    private static bool Crossing(ReadOnlySpan<Vector2> polygon, float x, out float low, out float high)
     {
         low = float.MaxValue;
         high = float.MinValue;
