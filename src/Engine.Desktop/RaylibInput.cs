@@ -20,7 +20,7 @@ internal sealed class RaylibInput : IInputSource
 
     public FrameView View { get; set; }
 
-    /// <summary>Keeps the presses and releases of raylib's latest poll until the frame takes them.</summary>
+    /// <summary>Keeps the presses and releases of raylib's latest poll until the frame takes them; the host calls it after every poll.</summary>
     public void Collect()
     {
         var touching = Raylib.GetTouchPointCount() > 0;
@@ -37,7 +37,6 @@ internal sealed class RaylibInput : IInputSource
     /// <summary>Whether <paramref name="key"/> went down since the frame last took its input.</summary>
     public bool Pressed(Key key)
     {
-        Collect();
         for (var i = 0; i < KeyMap.Length; i++)
         {
             if (KeyMap[i].To == key && keysPressed[i])
@@ -50,7 +49,6 @@ internal sealed class RaylibInput : IInputSource
 
     public void Poll(InputState state)
     {
-        Collect();
         var touching = Raylib.GetTouchPointCount() > 0;
         var window = touching ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();
         var held = touching || Raylib.IsMouseButtonDown(MouseButton.Left);
