@@ -1,3 +1,5 @@
+using Brackwill.Engine;
+
 namespace Brackwill.Standard.Sound;
 
 /// <summary>The persisted volumes and mute flags, read from and written to the store on every access.</summary>
@@ -9,9 +11,24 @@ public sealed partial class SoundManager
     public const string MuteLoopKey = "MuteLoop";
     public const string PreVolumeOneShotKey = "PreVolumeOneShot";
     public const string PreVolumeLoopKey = "PreVolumeLoop";
+    public const string MuteAllKey = "MuteAll";
 
-    private static readonly StoredVolume OneShotSetting = new(VolumeOneShotKey, PreVolumeOneShotKey, MuteOneShotKey, SetVolumeOneShot);
-    private static readonly StoredVolume LoopSetting = new(VolumeLoopKey, PreVolumeLoopKey, MuteLoopKey, SetVolumeLoop);
+    private static readonly StoredVolume OneShotSetting = new(VolumeOneShotKey, PreVolumeOneShotKey, MuteOneShotKey, volume => SetVolumeOneShot(Audible(volume)));
+    private static readonly StoredVolume LoopSetting = new(VolumeLoopKey, PreVolumeLoopKey, MuteLoopKey, volume => SetVolumeLoop(Audible(volume)));
+
+    /// <summary>
+    /// One switch over all sound, kept in the store: while it is on nothing is heard, and the
+    /// player's own volumes and mute flags stay as they are underneath, to be heard again when it goes off.
+    /// </summary>
+    public static bool MuteAll
+    {
+        get => App.Store.GetInt(MuteAllKey) != 0;
+        set
+        {
+            App.Store.SetInt(MuteAllKey, value ? 1 : 0);
+            RestoreSoundState();
+        }
+    }
 
     public static float VolumeOneShot
     {
@@ -53,4 +70,7 @@ public sealed partial class SoundManager
         get => LoopSetting.Muted;
         set => LoopSetting.Muted = value;
     }
+
+    /// <summary>What a volume of the player's is heard at: nothing while <see cref="MuteAll"/> is on.</summary>
+    private static float Audible(float volume) => MuteAll ? 0f : volume;
 }

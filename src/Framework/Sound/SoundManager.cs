@@ -59,8 +59,8 @@ public sealed partial class SoundManager : Behaviour
         {
             return;
         }
-        SetVolumeOneShot(VolumeOneShot);
-        SetVolumeLoop(VolumeLoop);
+        SetVolumeOneShot(Audible(VolumeOneShot));
+        SetVolumeLoop(Audible(VolumeLoop));
     }
 
     public static void PlayOneShot(int clipIndex, float volumeScale)
@@ -69,7 +69,7 @@ public sealed partial class SoundManager : Behaviour
         {
             return;
         }
-        oneShotSoundId = EffectPlayer.Play(fileIDs[clipIndex], VolumeOneShot * volumeScale, -1f, 1, 0, 1f);
+        oneShotSoundId = EffectPlayer.Play(fileIDs[clipIndex], Audible(VolumeOneShot) * volumeScale, -1f, 1, 0, 1f);
     }
 
     public static void PlayOneShot(string clipName, float volumeScale)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brackwill.Engine;
 using Brackwill.Standard.UI.Dialogs;
+using ScribbleClimb.Flow;
 
 namespace ScribbleClimb.Content;
 
@@ -51,6 +52,17 @@ internal static class DialogsBuilder
         UiKit.Panel(blind, UiKit.Ink.WithAlpha(0.35f), rounded: false, raycast: true);
         blind.SceneObject.SetActive(false);
         return blind.SceneObject;
+    }
+
+    /// <summary>A dark pill high on the screen for a short word on what a key did; it takes no taps.</summary>
+    public static Toast Toast(Transform parent)
+    {
+        var pill = UiKit.Element("Toast", parent, new Vector2(0.5f, 0.8f), Vector2.Zero, new Vector2(300f, 76f));
+        pill.SceneObject.SetActive(false);
+        UiKit.Panel(pill, UiKit.Ink.WithAlpha(0.85f));
+        var toast = pill.SceneObject.AddComponent<Toast>();
+        toast.label = UiKit.Text(UiKit.Fill("Text", pill.Transform), string.Empty, 34, Color.White);
+        return toast;
     }
 
     private static (CautionScreen Screen, Transform Card) Card(string name, Transform parent, Vector2 size)

@@ -5,6 +5,7 @@ using Brackwill.Standard.UI;
 using Brackwill.Standard.UI.Dialogs;
 using ScribbleClimb.Flow;
 using ScribbleClimb.Overlay;
+using ScribbleClimb.Sound;
 
 namespace ScribbleClimb.Content;
 
@@ -46,6 +47,10 @@ internal static class OverlayBuilder
         manager.AddComponent<AccessManager>();
         var ui = Build(manager.Transform, camera);
         ui.rateAppScreen = info?.rateAppScreen;
+        if (Scene.FindFirst<GameSounds>() is { } sounds)
+        {
+            sounds.notice = DialogsBuilder.Toast(ui.Transform);
+        }
         manager.SetActive(true);
         new SceneObject("QuitDialogFlow").AddComponent<QuitDialogFlow>().info = info;
         return ui;

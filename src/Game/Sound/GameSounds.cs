@@ -23,6 +23,9 @@ public sealed class GameSounds : Behaviour
 
     public MainUI? ui;
 
+    /// <summary>Where M says what it did.</summary>
+    public Toast? notice;
+
     [NotCopied] private bool musicStarted;
     [NotCopied] private bool winShown;
     [NotCopied] private bool failShown;
@@ -88,13 +91,16 @@ public sealed class GameSounds : Behaviour
         failShown = fail;
     }
 
-    /// <summary>M: everything silent, or everything back at the volumes from before; both flags are kept in the store.</summary>
+    /// <summary>
+    /// M: everything silent, or back to what the player chose in the settings (music and effects
+    /// switches, volumes), which M itself never changes; the switch is kept in the store.
+    /// </summary>
     public static void ToggleMute()
     {
-        var mute = !(SoundManager.MuteLoop && SoundManager.MuteOneShot);
-        SoundManager.MuteLoop = mute;
-        SoundManager.MuteOneShot = mute;
+        var mute = !SoundManager.MuteAll;
+        SoundManager.MuteAll = mute;
         Log.Info(mute ? "Sound off (M turns it back on)." : "Sound on.");
+        Instance?.notice?.Show(mute ? "Sound off" : "Sound on");
     }
 
     protected override void OnDestroy()

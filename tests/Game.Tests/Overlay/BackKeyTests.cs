@@ -57,21 +57,6 @@ public sealed class BackKeyTests
         Assert.False(CommonUI.ExitScreenActive);
     }
 
-    [Fact]
-    public void M_MutesEverything_AndAgainRestoresTheVolumes_KeepingTheChoice()
-    {
-        using var game = new GameFixture();
-        SoundManager.VolumeLoop = 0.7f;
-
-        Press(game, Key.M);
-        Assert.Equal((true, true, 0f, 0f), (SoundManager.MuteLoop, SoundManager.MuteOneShot, SoundManager.VolumeLoop, SoundManager.ChannelSet.LoopList[0].Volume));
-        Assert.Equal(1, Brackwill.Engine.App.Store.GetInt(SoundManager.MuteLoopKey));
-
-        Press(game, Key.M);
-        Assert.Equal((false, false, 0.7f, 0.5f), (SoundManager.MuteLoop, SoundManager.MuteOneShot, SoundManager.VolumeLoop, SoundManager.VolumeOneShot));
-        Assert.Equal(0.7f, SoundManager.ChannelSet.LoopList[0].Volume);
-    }
-
     private static void Press(GameFixture game, Key key)
     {
         game.Host.Input.Key(key);

@@ -30,23 +30,28 @@ public sealed class SettingsScreen : BaseScreen
     {
     }
 
-    public override void Show() => SceneObject.SetActive(true);
+    public override void Show()
+    {
+        SceneObject.SetActive(true);
+        ShowSoundState();
+    }
 
     public override void OnClickBackButton() => SceneObject.SetActive(false);
 
+    /// <summary>Music on when it is not heard (its own switch off, or all sound off), else music off.</summary>
     public void OnClickSoundButton()
     {
-        if (MusicMuted)
+        if (MusicHeard)
         {
-            SetSoundImage(SoundOn);
-            MusicMuted = false;
-            SoundManager.PlayButtonSound();
+            MusicMuted = true;
         }
         else
         {
-            SetSoundImage(SoundOff);
-            MusicMuted = true;
+            SoundManager.MuteAll = false;
+            MusicMuted = false;
+            SoundManager.PlayButtonSound();
         }
+        ShowSoundState();
     }
 
     public void OnClickFacebookButton() => PublishManager.OpenFacebookPage();
@@ -66,6 +71,8 @@ public sealed class SettingsScreen : BaseScreen
 
     protected override void OnUpdate()
     {
+        // The sound can be switched while the screen is up (M), so the icon follows it.
+        ShowSoundState();
         if (!Input.PointerWentDown || UIEventSystem.Current is not { } events)
         {
             return;
@@ -85,9 +92,13 @@ public sealed class SettingsScreen : BaseScreen
         private set => SoundManager.MuteLoop = value;
     }
 
-    private void SetSoundImage(Sprite? sprite)
+    /// <summary>Whether music is heard now: its own switch on and all sound not switched off.</summary>
+    public static bool MusicHeard => !MusicMuted && !SoundManager.MuteAll;
+
+    private void ShowSoundState()
     {
-        if (SoundImage is not null)
+        var sprite = MusicHeard ? SoundOn : SoundOff;
+        if (SoundImage is not null && SoundImage.Sprite != sprite)
         {
             SoundImage.Sprite = sprite;
         }
