@@ -89,7 +89,7 @@ public static class Program
         }
         var t0 = Stopwatch.GetTimestamp();
         SoundManager.RestoreSoundState();
-        SoundManager.PlayLoop(GameSounds.MusicClip, 0f);
+        SoundManager.PlayLoop(GameSoundTable.Music.Name, 0f);
         var music = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         t0 = Stopwatch.GetTimestamp();
         SoundManager.PlayButtonSound();

@@ -1,4 +1,5 @@
 using Brackwill.Engine;
+using ScribbleClimb.Sound;
 
 namespace ScribbleClimb.Tools.SoundGen;
 
@@ -13,22 +14,27 @@ public static class Program
     {
         var folder = args.Length > 0 ? args[0] : Path.Combine(FindRepository(), "assets", "sounds");
         Directory.CreateDirectory(folder);
-        (string Name, Func<float[]> Make, bool Loop)[] sounds =
-        [
-            ("button", Effects.ButtonClick, false),
-            ("break", Effects.BlockBreak, false),
-            ("limb", Effects.LimbMade, false),
-            ("win", Effects.Win, false),
-            ("fail", Effects.Fail, false),
-            ("music", Music.Loop, true),
-        ];
-        foreach (var (name, make, loop) in sounds)
+        var makers = new Dictionary<string, Func<float[]>>
         {
+            [GameSoundTable.Button.Name] = Effects.ButtonClick,
+            [GameSoundTable.Break.Name] = Effects.BlockBreak,
+            [GameSoundTable.Limb.Name] = Effects.LimbMade,
+            [GameSoundTable.Win.Name] = Effects.Win,
+            [GameSoundTable.Fail.Name] = Effects.Fail,
+            [GameSoundTable.Music.Name] = Music.Loop,
+        };
+        foreach (var sound in GameSoundTable.All)
+        {
+            if (!makers.TryGetValue(sound.Name, out var make))
+            {
+                Console.Error.WriteLine($"No synthesis for the game's sound \"{sound.Name}\" ({sound.PlayedBy}).");
+                return 1;
+            }
             var samples = make();
-            WavWriter.Write(Path.Combine(folder, name + ".wav"), samples, Synth.Rate);
-            Console.Write(Figures.Describe(name, samples, loop));
+            WavWriter.Write(Path.Combine(folder, sound.Name + ".wav"), samples, Synth.Rate);
+            Console.Write(Figures.Describe(sound.Name, samples, sound.Loop));
         }
-        Console.WriteLine($"Wrote {sounds.Length} sounds to {folder}");
+        Console.WriteLine($"Wrote {GameSoundTable.All.Count} sounds to {folder}");
         return 0;
     }
 

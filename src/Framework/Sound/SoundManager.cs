@@ -18,6 +18,9 @@ public sealed partial class SoundManager : Behaviour
     public SoundClipInfo[] clipInfos = [];
     public int buttonClipIndex = -1;
 
+    /// <summary>The button click plays at this share of the effects volume.</summary>
+    public const float ButtonVolumeScale = 0.5f;
+
     private static AudioClip?[] clips = [];
     private static Dictionary<string, int> clipNameIndexPairs = [];
     private static int[] fileIDs = [];
@@ -172,7 +175,7 @@ public sealed partial class SoundManager : Behaviour
     {
         if (Instance is { buttonClipIndex: not -1 } manager)
         {
-            PlayOneShot(manager.buttonClipIndex, 0.5f);
+            PlayOneShot(manager.buttonClipIndex, ButtonVolumeScale);
         }
     }
 

@@ -5,11 +5,9 @@ using ScribbleClimb.Sound;
 
 namespace ScribbleClimb.Content;
 
-/// <summary>The sound manager with the game's clips (files under assets/sounds) and the cues that play them.</summary>
+/// <summary>The sound manager with the clips of <see cref="GameSoundTable"/> and the cues that play them.</summary>
 public static class SoundBuilder
 {
-    private static readonly string[] ClipNames = [GameSounds.ButtonClip, GameSounds.MusicClip, GameSounds.BreakClip, GameSounds.LimbClip, GameSounds.WinClip, GameSounds.FailClip];
-
     public static SoundManager BuildManager()
     {
         var root = new SceneObject("SoundManager");
@@ -17,12 +15,16 @@ public static class SoundBuilder
         var manager = root.AddComponent<SoundManager>();
         manager.oneShotChannel = new SceneObject("OneShot", root.Transform).AddComponent<AudioChannel>();
         manager.loopChannel = new SceneObject("Loop", root.Transform).AddComponent<AudioChannel>();
-        manager.clipInfos = new SoundClipInfo[ClipNames.Length];
-        for (var i = 0; i < ClipNames.Length; i++)
+        var sounds = GameSoundTable.All;
+        manager.clipInfos = new SoundClipInfo[sounds.Count];
+        for (var i = 0; i < sounds.Count; i++)
         {
-            manager.clipInfos[i] = new SoundClipInfo { Name = ClipNames[i], Path = $"sounds/{ClipNames[i]}.wav", Type = AudioType.Wav };
+            manager.clipInfos[i] = new SoundClipInfo { Name = sounds[i].Name, Path = sounds[i].Path, Type = AudioType.Wav };
+            if (sounds[i] == GameSoundTable.Button)
+            {
+                manager.buttonClipIndex = i;
+            }
         }
-        manager.buttonClipIndex = Array.IndexOf(ClipNames, GameSounds.ButtonClip);
         root.SetActive(true);
         return manager;
     }

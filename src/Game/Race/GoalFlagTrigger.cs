@@ -22,6 +22,6 @@ public sealed class GoalFlagTrigger : Behaviour
         }
         touched = true;
         flag.Touch();
-        GameSounds.PlayBreak();
+        GameSounds.PlayGoalFlagBurst();
     }
 }

@@ -11,13 +11,6 @@ namespace ScribbleClimb.Sound;
 /// </summary>
 public sealed class GameSounds : Behaviour
 {
-    public const string ButtonClip = "button";
-    public const string MusicClip = "music";
-    public const string BreakClip = "break";
-    public const string LimbClip = "limb";
-    public const string WinClip = "win";
-    public const string FailClip = "fail";
-
     /// <summary>Blocks often break several in one step; closer than this, one crack stands for them all.</summary>
     private const float BreakSpacing = 0.06f;
 
@@ -40,16 +33,28 @@ public sealed class GameSounds : Behaviour
             return;
         }
         sounds.lastBreak = Time.UnscaledNow;
-        SoundManager.PlayOneShot(BreakClip, 0.8f);
+        Play(GameSoundTable.Break);
+    }
+
+    /// <summary>The goal flag bursting: the crack of a block, never held back by a block that broke just before.</summary>
+    public static void PlayGoalFlagBurst()
+    {
+        if (Instance is { } sounds)
+        {
+            sounds.lastBreak = Time.UnscaledNow;
+            Play(GameSoundTable.Break);
+        }
     }
 
     public static void PlayLimb()
     {
         if (Instance is not null)
         {
-            SoundManager.PlayOneShot(LimbClip, 0.8f);
+            Play(GameSoundTable.Limb);
         }
     }
+
+    private static void Play(GameSound sound) => SoundManager.PlayOneShot(sound.Name, sound.Volume);
 
     protected override void OnCreate()
     {
@@ -67,7 +72,7 @@ public sealed class GameSounds : Behaviour
         if (!musicStarted && SoundManager.IsLoaded)
         {
             musicStarted = true;
-            SoundManager.PlayLoop(MusicClip, 0f);
+            SoundManager.PlayLoop(GameSoundTable.Music.Name, 0f);
         }
         if (Input.KeyWentDown(Key.M))
         {
@@ -80,13 +85,13 @@ public sealed class GameSounds : Behaviour
         var win = ui.WinScreen.SceneObject.ActiveSelf;
         if (win && !winShown)
         {
-            SoundManager.PlayOneShot(WinClip, 1f);
+            Play(GameSoundTable.Win);
         }
         winShown = win;
         var fail = ui.FailScreen.SceneObject.ActiveSelf;
         if (fail && !failShown)
         {
-            SoundManager.PlayOneShot(FailClip, 0.9f);
+            Play(GameSoundTable.Fail);
         }
         failShown = fail;
     }

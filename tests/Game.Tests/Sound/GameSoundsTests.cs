@@ -16,11 +16,11 @@ public sealed class GameSoundsTests
         var report = run.Tap(150, start).Stroke(180).Run(3200);
 
         var played = report.GetProperty("soundsPlayed");
-        Assert.True(played.TryGetProperty(GameSounds.ButtonClip, out _), played.ToString());
-        Assert.Equal(1, Count(played, GameSounds.MusicClip));
-        Assert.True(Count(played, GameSounds.BreakClip) >= 1, played.ToString());
-        Assert.True(Count(played, GameSounds.LimbClip) >= 1, played.ToString());
-        Assert.Equal(1, Count(played, GameSounds.WinClip));
+        Assert.True(played.TryGetProperty(GameSoundTable.Button.Name, out _), played.ToString());
+        Assert.Equal(1, Count(played, GameSoundTable.Music.Name));
+        Assert.True(Count(played, GameSoundTable.Break.Name) >= 1, played.ToString());
+        Assert.True(Count(played, GameSoundTable.Limb.Name) >= 1, played.ToString());
+        Assert.Equal(1, Count(played, GameSoundTable.Win.Name));
     }
 
     [Fact]
@@ -34,9 +34,9 @@ public sealed class GameSoundsTests
         game.Host.Step(30);
 
         var counts = game.Host.Runtime.Audio.PlayCounts;
-        Assert.Equal(1, counts[GameSounds.MusicClip]);
-        Assert.Equal(1, counts[GameSounds.FailClip]);
-        Assert.Equal(1, counts[GameSounds.ButtonClip]);
+        Assert.Equal(1, counts[GameSoundTable.Music.Name]);
+        Assert.Equal(1, counts[GameSoundTable.Fail.Name]);
+        Assert.Equal(1, counts[GameSoundTable.Button.Name]);
         Assert.True(SoundManager.ChannelSet.LoopList[0].IsPlaying);
     }
 
