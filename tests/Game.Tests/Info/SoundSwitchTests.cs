@@ -46,8 +46,8 @@ public sealed class SoundSwitchTests
         var settings = game.Info.settingsScreen!;
         game.Key(Key.M);
 
-        SoundManager.PlayOneShot(GameSounds.WinClip, 1f);
-        Assert.Equal(0f, Voice(game, GameSounds.WinClip).Volume);
+        SoundManager.PlayOneShot(GameSoundTable.Win.Name, 1f);
+        Assert.Equal(0f, Voice(game, GameSoundTable.Win.Name).Volume);
 
         game.Tap(game.Info.settingsButton!);
         Assert.Same(settings.SoundOff, settings.SoundImage!.Sprite);
@@ -55,8 +55,8 @@ public sealed class SoundSwitchTests
 
         Assert.Equal((false, false, 0.5f), (SoundManager.MuteAll, SoundManager.MuteLoop, Loop()));
         Assert.Same(settings.SoundOn, settings.SoundImage!.Sprite);
-        SoundManager.PlayOneShot(GameSounds.WinClip, 1f);
-        Assert.Equal(0.5f, Voice(game, GameSounds.WinClip).Volume);
+        SoundManager.PlayOneShot(GameSoundTable.Win.Name, 1f);
+        Assert.Equal(0.5f, Voice(game, GameSoundTable.Win.Name).Volume);
     }
 
     [Fact]
