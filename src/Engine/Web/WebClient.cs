@@ -12,13 +12,16 @@ internal static class WebClient
 {
     private const int ChunkSize = 64 * 1024;
 
+    private const int MaxRedirects = 5;
+
     // No client-wide time-out: each request has its own, and a shared client must not cut a long video.
     private static readonly HttpClient Http = new(new SocketsHttpHandler
     {
         PooledConnectionLifetime = TimeSpan.FromMinutes(2),
         ConnectTimeout = TimeSpan.FromSeconds(10),
         AutomaticDecompression = DecompressionMethods.GZip | DecompressionMethods.Deflate,
-        MaxAutomaticRedirections = 5,
+        // Redirects are followed by hand, so that none leads away from the host that was asked.
+        AllowAutoRedirect = false,
     })
     {
         Timeout = System.Threading.Timeout.InfiniteTimeSpan,
@@ -34,7 +37,30 @@ internal static class WebClient
         var status = 0;
         try
         {
-            using var response = await Http.GetAsync(url, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
+            var asked = url;
+            var response = await Http.GetAsync(url, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
+            for (var hops = 0; IsRedirect(response.StatusCode); hops++)
+            {
+                status = (int)response.StatusCode;
+                var location = response.Headers.Location;
+                response.Dispose();
+                if (location is null)
+                {
+                    return WebResult.Failed(status, $"HTTP {status} redirect without a Location");
+                }
+                var next = location.IsAbsoluteUri ? location : new Uri(url, location);
+                if (next.Scheme is not ("http" or "https") || !string.Equals(next.IdnHost, asked.IdnHost, StringComparison.OrdinalIgnoreCase) || next.Port != asked.Port)
+                {
+                    return WebResult.Failed(status, $"refused the redirect to {next.GetLeftPart(UriPartial.Authority)}: downloads stay on {asked.GetLeftPart(UriPartial.Authority)}");
+                }
+                if (hops == MaxRedirects)
+                {
+                    return WebResult.Failed(status, $"more than {MaxRedirects} redirects");
+                }
+                url = next;
+                response = await Http.GetAsync(url, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
+            }
+            using var answer = response;
             status = (int)response.StatusCode;
             if (!response.IsSuccessStatusCode)
             {
@@ -73,6 +99,10 @@ internal static class WebClient
             return WebResult.Failed(status, $"the connection broke: {Describe(e)}");
         }
     }
+
+    private static bool IsRedirect(HttpStatusCode code) =>
+        code is HttpStatusCode.MovedPermanently or HttpStatusCode.Found or HttpStatusCode.SeeOther
+            or HttpStatusCode.TemporaryRedirect or HttpStatusCode.PermanentRedirect;
 
     /// <summary>The body, or null as soon as it grows past the limit (a server may send no length, or a false one).</summary>
     private static async Task<byte[]?> ReadBodyAsync(HttpResponseMessage response, long? expected, long maxBytes, CancellationToken token)

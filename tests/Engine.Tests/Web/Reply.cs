@@ -12,12 +12,16 @@ public sealed record Reply
     private bool reset;
     private bool announceLength = true;
     private TimeSpan delay;
+    private string extraHeaders = string.Empty;
 
     public static Reply Ok(string text) => Ok(Encoding.UTF8.GetBytes(text));
 
     public static Reply Ok(byte[] data) => new() { body = data };
 
     public static Reply Status(int code) => new() { status = code, body = Encoding.ASCII.GetBytes($"status {code}") };
+
+    /// <summary>A redirect to <paramref name="location"/> (absolute or relative).</summary>
+    public static Reply Redirect(int code, string location) => Status(code) with { extraHeaders = $"Location: {location}\r\n" };
 
     /// <summary>Announces the whole length, sends the first bytes, then closes the connection cleanly.</summary>
     public static Reply Truncated(byte[] data, int sent) => new() { body = data, sendBytes = sent };
@@ -42,6 +46,7 @@ public sealed record Reply
         {
             head.Append($"Content-Length: {body.Length}\r\n");
         }
+        head.Append(extraHeaders);
         head.Append("Connection: close\r\n\r\n");
         await socket.SendAsync(Encoding.ASCII.GetBytes(head.ToString()), cancel);
         var count = Math.Min(sendBytes ?? body.Length, body.Length);

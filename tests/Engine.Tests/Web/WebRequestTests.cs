@@ -60,7 +60,23 @@ public sealed class WebRequestTests : IDisposable
         { "announced-too-big", Reply.Ok(BigBody), "over the limit of 10000 bytes" },
         { "too-big-without-length", Reply.Ok(BigBody).WithoutLength(), "over the limit of 10000 bytes" },
         { "missing", Reply.Status(404), "HTTP 404" },
+        { "elsewhere", Reply.Redirect(302, "http://127.0.0.2:9/file.png"), "refused the redirect to http://127.0.0.2:9" },
+        { "loop", Reply.Redirect(301, "/loop"), "more than 5 redirects" },
     };
+
+    [Fact]
+    public void ARedirect_OnTheSameHost_IsFollowed()
+    {
+        server.Serve("old/list.txt", Reply.Redirect(301, "../new/list.txt"));
+        server.Serve("new/list.txt", Reply.Ok("moved here"));
+        var request = WebRequest.GetText(server.Url("old/list.txt"));
+
+        request.Send();
+
+        Assert.True(RealTimeFrames.RunUntil(host, () => request.IsDone));
+        Assert.Null(request.Error);
+        Assert.Equal("moved here", request.Text);
+    }
 
     [Theory]
     [MemberData(nameof(Faults))]
