@@ -85,6 +85,11 @@ public sealed class Texture : IAsset
     {
         ArgumentNullException.ThrowIfNull(data);
         problem = null;
+        if (PngChunks.HasSignature(data) && PngChunks.Check(data) is { } damage)
+        {
+            problem = $"Texture '{name}': the PNG picture is damaged ({damage}).";
+            return null;
+        }
         try
         {
             using (var header = new MemoryStream(data, writable: false))
@@ -106,7 +111,7 @@ public sealed class Texture : IAsset
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
-            problem = $"Texture '{name}': the picture could not be decoded ({e.Message}).";
+            problem = $"Texture '{name}': the picture could not be decoded ({(string.IsNullOrWhiteSpace(e.Message) ? e.GetType().Name : e.Message)}).";
             return null;
         }
     }

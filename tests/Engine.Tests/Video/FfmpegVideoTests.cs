@@ -73,6 +73,23 @@ public sealed class FfmpegVideoTests : IDisposable
         Assert.Single(lines, l => l.StartsWith("Video: no decoder", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void Probe_PassesAWholeVideo_AndNamesWhatIsWrongWithADamagedOne()
+    {
+        var clip = MakeClip("probe.mp4", "color=c=blue:size=64x32:rate=10:duration=1");
+        var bytes = File.ReadAllBytes(clip);
+        var marked = Path.Combine(folder, "marked.mp4");
+        File.WriteAllBytes(marked, [0xEF, 0xBB, 0xBF, .. bytes]);
+        var cut = Path.Combine(folder, "cut.mp4");
+        File.WriteAllBytes(cut, bytes[..(bytes.Length / 2)]);
+        var page = Path.Combine(folder, "page.mp4");
+        File.WriteAllText(page, "<html><body>Not found</body></html>");
+        var decoder = FfmpegVideoDecoder.Find() ?? throw new InvalidOperationException("ffmpeg is not installed; .ci/run installs it.");
+
+        Assert.Null(decoder.Probe(clip));
+        Assert.All([marked, cut, page], path => Assert.StartsWith("ffmpeg could not decode it (", decoder.Probe(path), StringComparison.Ordinal));
+    }
+
     private string MakeClip(string name, string source)
     {
         var path = Path.Combine(folder, name);

@@ -16,6 +16,23 @@ internal static class HouseAdList
 
     private const int RecordFields = 8;
 
+    /// <summary>
+    /// Null when the text is a list: at least one app, or a first line with its video folder field (a
+    /// list that names no app on purpose). Anything else (an empty answer, an error page) is not one.
+    /// </summary>
+    public static string? Refusal(string text)
+    {
+        var end = text.IndexOf('\n', StringComparison.Ordinal);
+        var first = (end < 0 ? text : text[..end]).TrimEnd('\r');
+        if (first.Length <= MaxLineLength && first.Split('\t') is { Length: >= 2 })
+        {
+            return null;
+        }
+        return text.Length == 0
+            ? "an empty list"
+            : $"not a house-ad list: its first line holds no tab-separated video folder ({Math.Min(text.Length, 40)} characters: \"{Printable(text, 40)}\")";
+    }
+
     public static void Parse(string text, string storePrefix, Func<string, bool> isInstalled, List<HouseAdNativeData> boost, List<HouseAdNativeData> normal, out string videoFolderUrl)
     {
         var lines = text.Replace("\r\n", "\n", StringComparison.Ordinal).Split('\n');
@@ -88,6 +105,19 @@ internal static class HouseAdList
             contents = fields[7],
             installed = isInstalled(package),
         };
+    }
+
+    private static string Printable(string text, int length)
+    {
+        var chars = text[..Math.Min(text.Length, length)].ToCharArray();
+        for (var i = 0; i < chars.Length; i++)
+        {
+            if (char.IsControl(chars[i]))
+            {
+                chars[i] = ' ';
+            }
+        }
+        return new string(chars);
     }
 
     private static bool IsWebAddress(string link) =>

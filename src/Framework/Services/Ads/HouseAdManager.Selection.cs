@@ -111,11 +111,22 @@ public sealed partial class HouseAdManager
             Log.Warning($"House ads: \"{app.gameName}\" has no usable video file name (\"{app.videoFileName}\"); nothing is downloaded for it.");
             return;
         }
-        manager.StartRoutine(DataManager.LoadCachedWebVideoRoutine(Path.Combine(App.CacheFolder, source.LocalName), source.Url, video, null));
+        if (manager.preparedApp != app)
+        {
+            // The app before is no longer shown: its downloads, and their retries, stop.
+            foreach (var running in manager.preparing)
+            {
+                manager.StopRoutine(running);
+            }
+            manager.preparing.Clear();
+            manager.preparedApp = app;
+        }
+        manager.preparing.RemoveAll(static r => r.IsDone);
+        manager.preparing.Add(manager.StartRoutine(DataManager.LoadCachedWebVideoRoutine(Path.Combine(App.CacheFolder, source.LocalName), source.Url, video, null)));
         if (video.TargetImage is { } image)
         {
-            manager.StartRoutine(DataManager.LoadCachedWebImageRoutine(still.LocalPath, still.Url, image, () =>
-                Log.Info($"House ads: showing \"{app.gameName}\" with its picture {Path.GetFileName(still.LocalPath)} ({image.Texture?.Width} x {image.Texture?.Height}).")));
+            manager.preparing.Add(manager.StartRoutine(DataManager.LoadCachedWebImageRoutine(still.LocalPath, still.Url, image, () =>
+                Log.Info($"House ads: showing \"{app.gameName}\" with its picture {Path.GetFileName(still.LocalPath)} ({image.Texture?.Width} x {image.Texture?.Height})."))));
         }
     }
 

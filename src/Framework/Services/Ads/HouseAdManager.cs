@@ -28,6 +28,10 @@ public sealed partial class HouseAdManager : Behaviour
     private static HouseAdManager? instance;
     private static DateTime nativeUpdateDate;
 
+    // The downloads of the app being prepared, stopped when another app takes its place.
+    private readonly List<Routine> preparing = [];
+    private HouseAdNativeData? preparedApp;
+
     public static string NativeVideoFolderUrl { get; private set; } = string.Empty;
 
     public static bool HaveToShowNativeBoost { get; private set; }
@@ -78,10 +82,10 @@ public sealed partial class HouseAdManager : Behaviour
         CodeWarmup.Start(
             [typeof(HouseAdManager), typeof(HouseAdList), typeof(HouseAdNative), typeof(HouseAdPopup), typeof(DataManager), typeof(WebRequest), typeof(CacheFiles), typeof(VideoPlayer)],
             VideoDecoders.Current);
-        if (!DeviceManager.InternetEnabled && File.Exists(CachedDataPath))
+        if (!DeviceManager.InternetEnabled && File.Exists(CachedDataPath) && File.ReadAllText(CachedDataPath) is var offline && HouseAdList.Refusal(offline) is null)
         {
             // Offline start: the cached list serves until the network comes back.
-            Parse(File.ReadAllText(CachedDataPath));
+            Parse(offline);
             LoadedNativeData = true;
         }
         StartRoutine(DownloadRoutine());
@@ -137,14 +141,17 @@ public sealed partial class HouseAdManager : Behaviour
         {
             yield return null;
         }
-        if (cached.Result is { } text)
+        if (cached.Result is { } text && HouseAdList.Refusal(text) is { } fault)
         {
-            buffer.Append(text);
+            Log.Warning($"House ads: the cached list {cachedPath} is no good ({fault}); it is fetched again.");
         }
-        else
+        else if (cached.Result is { } list)
         {
-            UpdateLastHouseAdNativeDate(ref nativeUpdateDate);
-            StartRoutine(DataManager.LoadWebTextRoutine(buffer, RemoteUrl(nativeDataTextFile)));
+            buffer.Append(list);
+        }
+        if (buffer.Length == 0)
+        {
+            StartRoutine(DataManager.LoadWebTextRoutine(buffer, RemoteUrl(nativeDataTextFile), HouseAdList.Refusal));
             while (buffer.Length == 0)
             {
                 yield return null;
@@ -157,7 +164,12 @@ public sealed partial class HouseAdManager : Behaviour
             }
             if (write.Result is { } problem)
             {
-                Log.Warning($"House ads: the list could not be cached ({problem}).");
+                Log.Warning($"House ads: the list could not be cached ({problem}); it is downloaded again at the next start.");
+            }
+            else
+            {
+                // Only now does the stamp describe the cached file: a download that failed or was cut off leaves the old stamp.
+                UpdateLastHouseAdNativeDate(ref nativeUpdateDate);
             }
         }
         Parse(buffer.ToString());

@@ -102,14 +102,19 @@ public sealed partial class DataManager : Behaviour
     /// <summary>True when the data starts as a JFIF JPEG or a PNG does; otherwise says "Texture cannot be loaded".</summary>
     public static bool CheckPngFile(byte[] data)
     {
-        ReadOnlySpan<byte> jfif = [0xFF, 0xD8, 0xFF, 0xE0, 0x00, 0x10, 0x4A, 0x46, 0x49, 0x46];
-        ReadOnlySpan<byte> png = [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
-        if (data.AsSpan().StartsWith(jfif) || data.AsSpan().StartsWith(png))
+        if (HasPictureSignature(data))
         {
             return true;
         }
         Log.Info("Texture cannot be loaded");
         return false;
+    }
+
+    private static bool HasPictureSignature(byte[] data)
+    {
+        ReadOnlySpan<byte> jfif = [0xFF, 0xD8, 0xFF, 0xE0, 0x00, 0x10, 0x4A, 0x46, 0x49, 0x46];
+        ReadOnlySpan<byte> png = [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
+        return data.AsSpan().StartsWith(jfif) || data.AsSpan().StartsWith(png);
     }
 
     /// <summary>The colour with its brightness (HSV value) halved; opaque.</summary>

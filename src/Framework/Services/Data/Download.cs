@@ -6,10 +6,21 @@ namespace Brackwill.Standard.Services.Data;
 
 /// <summary>
 /// The request a download routine is on, and the steps every such routine takes: send and wait a
-/// frame, wait until done, and after a failure log it, send a fresh request and pause.
+/// frame, wait until done, and after a failure say why, send a fresh request and rest. The rests
+/// double from a second up to <see cref="MaxPauseSeconds"/>, a little uneven so that many games do
+/// not knock on the server in step; a cause is said once, not at every retry.
 /// </summary>
 internal sealed class Download(string url, bool asText)
 {
+    public const float FirstPauseSeconds = 1f;
+
+    public const float MaxPauseSeconds = 300f;
+
+    private float pause = FirstPauseSeconds;
+    private string? lastCause;
+
+    public string Url => url;
+
     public WebRequest Request { get; private set; } = DataManager.NewRequest(url, asText);
 
     /// <summary>The first send: until it is done, then one frame.</summary>
@@ -27,24 +38,36 @@ internal sealed class Download(string url, bool asText)
         }
     }
 
-    /// <summary>Logs the failure (if it has an error text), replaces the request and sends it; then the pause, in game time, and one frame.</summary>
-    public IEnumerator Retry(bool pause)
+    /// <summary>
+    /// Says why the last answer was not taken (the request's error, or <paramref name="refusal"/> for a
+    /// whole answer that was no good), replaces the request and sends it; then the rest, in game time,
+    /// and one frame. Without <paramref name="pause"/> the next request follows at once.
+    /// </summary>
+    public IEnumerator Retry(bool pause, string? refusal = null)
     {
-        LogAndDispose();
+        var wait = this.pause;
+        Fail(refusal, wait, pause);
         Request = DataManager.NewRequest(url, asText);
         yield return Request.Send();
         if (pause)
         {
-            yield return TimeExtensions.WaitSeconds(1f);
+            // A wait of its own: jittered lengths would fill the shared cache of waits.
+            yield return new WaitSeconds(wait * (0.8f + 0.4f * Random.Shared.NextSingle()));
+            this.pause = Math.Min(wait * 2f, MaxPauseSeconds);
         }
         yield return null;
     }
 
-    public void LogAndDispose()
+    /// <summary>Says why the last answer was not taken, if that was not said already, and lets the request go.</summary>
+    public void Fail(string? refusal = null) => Fail(refusal, 0f, pausing: false);
+
+    private void Fail(string? refusal, float wait, bool pausing)
     {
-        if (Request.Error is { } error)
+        if ((refusal ?? Request.Error) is { } cause && cause != lastCause)
         {
-            Log.Info($"{url}: {error}");
+            lastCause = cause;
+            var next = pausing ? $"; retried after pauses growing from {wait:0.#} s to {MaxPauseSeconds / 60f:0.#} min, said again only if the cause changes" : string.Empty;
+            Log.Info($"{url}: {cause}{next}");
         }
         Request.Dispose();
     }

@@ -32,6 +32,63 @@ public sealed class HouseAdManagerTests
         Assert.Equal(Sample, File.ReadAllText(scene.Manager.CachedDataPath));
     }
 
+    public static TheoryData<string, Reply> FaultyLists() => new()
+    {
+        { "connection broke", Reply.Truncated(Encoding.UTF8.GetBytes(Sample), 60) },
+        { "an empty answer", Reply.Ok("") },
+        { "not a house-ad list", Reply.Ok("<html><body>Internal error</body></html>") },
+    };
+
+    [Theory]
+    [MemberData(nameof(FaultyLists))]
+    public void AListThatIsNotWhole_IsNeitherCachedNorStamped_UntilAWholeOneArrives(string reason, Reply fault)
+    {
+        using var scene = new HouseAdScene();
+        scene.Publish("24.05.07", Sample);
+        scene.Server.Serve("ads/data.txt", fault, fault, Reply.Ok(Sample));
+
+        Assert.True(scene.Cache.RunUntil(() => scene.Server.Hits("ads/data.txt") >= 2));
+        Assert.Equal(new DateTime(2021, 1, 1), HouseAdManager.LastUpdateHouseAdNative);
+        Assert.False(File.Exists(scene.Manager.CachedDataPath));
+        Assert.False(HouseAdManager.LoadedNativeData);
+        Assert.Contains(scene.Cache.Log.Lines, l => l.Message.StartsWith(scene.Server.Url("ads/data.txt") + ": ", StringComparison.Ordinal) && l.Message.Contains(reason, StringComparison.Ordinal));
+
+        Assert.True(scene.RunUntilLoaded());
+        Assert.Equal(new DateTime(2024, 5, 7), HouseAdManager.LastUpdateHouseAdNative);
+        Assert.Equal(Sample, File.ReadAllText(scene.Manager.CachedDataPath));
+    }
+
+    [Fact]
+    public void AnEmptyVersionFile_IsAFailedDownload_RetriedWithALine()
+    {
+        using var scene = new HouseAdScene();
+        scene.Publish("24.05.07", Sample);
+        scene.Server.Serve("ads/version.txt", Reply.Ok(""), Reply.Ok("24.05.07"));
+
+        Assert.True(scene.RunUntilLoaded());
+
+        Assert.Equal(2, scene.Server.Hits("ads/version.txt"));
+        Assert.Contains(scene.Cache.Log.Lines, l => l.Message.StartsWith(scene.Server.Url("ads/version.txt") + ": an empty answer", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("<html>gateway timeout</html>")]
+    public void ACachedListThatIsNoList_IsFetchedAgain_ThoughItsStampHolds(string cached)
+    {
+        using var scene = new HouseAdScene();
+        File.WriteAllText(scene.Manager.CachedDataPath, cached);
+        var stored = new DateTime(2024, 5, 6);
+        HouseAdManager.UpdateLastHouseAdNativeDate(ref stored);
+        scene.Publish("24.05.06", Sample);
+
+        Assert.True(scene.RunUntilLoaded());
+
+        Assert.Equal(1, scene.Server.Hits("ads/data.txt"));
+        Assert.Equal(Sample, File.ReadAllText(scene.Manager.CachedDataPath));
+        Assert.Equal(["Boost Game"], HouseAdManager.NativeBoostDatas.Select(d => d.gameName));
+    }
+
     [Theory]
     [InlineData("24.05.06", 0, "cached list")]
     [InlineData("24.05.07", 1, "new list")]

@@ -65,6 +65,27 @@ public sealed class HouseAdRotationTests : IDisposable
     }
 
     [Fact]
+    public void WhenTheNextAppIsShown_TheRetriesOfTheOneBeforeStop()
+    {
+        scene.Server.Serve("videos/one.mp4", Reply.Status(500));
+        Assert.True(scene.RunUntilLoaded());
+        Assert.True(scene.Cache.RunUntil(() => scene.Server.Hits("videos/one.mp4") >= 2));
+
+        for (var i = 0; i < 3; i++)
+        {
+            native.ShowAd();
+        }
+        Assert.Equal("Three", title.Text);
+        var hits = scene.Server.Hits("videos/one.mp4");
+        // Well past the next rests of the failing download: 20 s of game time.
+        Assert.True(scene.Cache.RunUntil(() => File.Exists(scene.Cache.Cached("three.mp4"))));
+        var then = Time.Now;
+        Assert.True(scene.Cache.RunUntil(() => Time.Now > then + 20f, seconds: 30));
+
+        Assert.Equal(hits, scene.Server.Hits("videos/one.mp4"));
+    }
+
+    [Fact]
     public void EachApp_IsShownThreeTimes_ThenTheNextNotInstalledFollows_WrappingAtTheEnd()
     {
         Assert.True(scene.RunUntilLoaded());

@@ -25,9 +25,21 @@ public sealed class DataManagerImageTests : IDisposable
         { "connection broke", Reply.Truncated(CacheScene.Png, 20) },
         { "Texture cannot be loaded", Reply.Ok("<html>not a picture</html>") },
         // A PNG signature on a body that is not one: refused by the decoder, never cached.
-        { "Texture 'app.png'", Reply.Ok([.. CacheScene.Png.AsSpan(0, 16), .. new byte[64]]) },
+        { "the PNG picture is damaged", Reply.Ok([.. CacheScene.Png.AsSpan(0, 16), .. new byte[64]]) },
+        { "checksum of its IDAT chunk", Reply.Ok(Damaged(43)) },
+        { "checksum of its IHDR chunk", Reply.Ok(Damaged(30)) },
+        { "cut off after 40 bytes", Reply.Ok(CacheScene.Png[..40]) },
+        { "Texture cannot be loaded: the 0 bytes", Reply.Ok("") },
         { "over the limit", Reply.Ok(new byte[150_000]) },
     };
+
+    /// <summary>The test picture with one byte changed, so that a chunk's checksum no longer fits.</summary>
+    private static byte[] Damaged(int at)
+    {
+        var data = (byte[])CacheScene.Png.Clone();
+        data[at] ^= 0x40;
+        return data;
+    }
 
     [Theory]
     [MemberData(nameof(Faults))]
@@ -42,7 +54,7 @@ public sealed class DataManagerImageTests : IDisposable
         Assert.Equal(Color.Red, image.Texture.GetPixel(0, 1));
         Assert.Equal(CacheScene.Png, File.ReadAllBytes(scene.Cached("app.png")));
         Assert.Equal([Path.Combine("cache", "app.png")], scene.Files());
-        Assert.Contains(scene.Log.Lines, l => l.Message.Contains(error, StringComparison.Ordinal));
+        Assert.Contains(scene.Log.Lines, l => l.Message.Contains(error, StringComparison.Ordinal) && l.Message.Contains(scene.Server.Url("app.png"), StringComparison.Ordinal));
     }
 
     [Fact]
@@ -57,16 +69,21 @@ public sealed class DataManagerImageTests : IDisposable
         Assert.Equal(0, scene.Server.Hits("app.png"));
     }
 
-    [Fact]
-    public void ADamagedCachedPicture_IsReplacedByADownload()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ADamagedCachedPicture_IsRemoved_AndReplacedByADownload(bool badChecksum)
     {
-        File.WriteAllText(scene.Cached("app.png"), "half a file");
-        scene.Server.Serve("app.png", Reply.Ok(CacheScene.Png));
+        File.WriteAllBytes(scene.Cached("app.png"), badChecksum ? Damaged(43) : Encoding.ASCII.GetBytes("half a file"));
+        scene.Server.Serve("app.png", Reply.Status(500), Reply.Ok(CacheScene.Png));
 
         Load();
 
+        Assert.True(scene.RunUntil(() => scene.Server.Hits("app.png") == 1));
+        Assert.True(scene.RunUntil(() => !File.Exists(scene.Cached("app.png")) || finished == 1));
         Assert.True(scene.RunUntil(() => finished == 1));
         Assert.Equal(CacheScene.Png, File.ReadAllBytes(scene.Cached("app.png")));
+        Assert.Contains(scene.Log.Lines, l => l.Message.Contains($"the cached {scene.Cached("app.png")} is no good", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -52,6 +52,7 @@ public sealed class DataManagerTextTests : IDisposable
         { "connection broke", Reply.Truncated(new byte[4000], 1000) },
         { "no complete answer within 0.5 s", Reply.Late(TimeSpan.FromSeconds(3), "late") },
         { "over the limit of 100000 bytes", Reply.Ok(new byte[150_000]) },
+        { "an empty answer", Reply.Ok("") },
     };
 
     [Theory]
@@ -67,8 +68,25 @@ public sealed class DataManagerTextTests : IDisposable
         Assert.Equal("the list", result.ToString());
         Assert.Equal("the list", File.ReadAllText(scene.Cached("list.txt")));
         Assert.Equal(3, scene.Server.Hits("list.txt"));
-        Assert.Equal(2, scene.Log.Lines.Count(l => l.Message.Contains(error, StringComparison.Ordinal)));
+        // Said once, naming the address: the second failure of the same cause adds no line.
+        Assert.Single(scene.Log.Lines, l => l.Message.Contains(error, StringComparison.Ordinal));
+        Assert.Contains(scene.Log.Lines, l => l.Message.StartsWith(scene.Server.Url("list.txt") + ": ", StringComparison.Ordinal) && l.Message.Contains(error, StringComparison.Ordinal));
         Assert.Equal([Path.Combine("cache", "list.txt")], scene.Files());
+    }
+
+    [Fact]
+    public void Retries_RestLongerEachTime()
+    {
+        scene.Server.Serve("list.txt", Reply.Status(500));
+        var result = new StringBuilder();
+        var start = Brackwill.Engine.Time.Now;
+
+        scene.Owner.StartRoutine(DataManager.LoadWebTextRoutine(result, scene.Server.Url("list.txt")));
+
+        Assert.True(scene.RunUntil(() => scene.Server.Hits("list.txt") == 5, seconds: 30));
+        // Rests of about 1, 2 and 4 s (each within a fifth either way) come before the fifth request.
+        Assert.InRange(Brackwill.Engine.Time.Now - start, 0.8f * 7f, 1.2f * 7f + 1f);
+        Assert.Single(scene.Log.Lines, l => l.Message.Contains("HTTP 500", StringComparison.Ordinal));
     }
 
     [Fact]
