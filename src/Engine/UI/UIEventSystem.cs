@@ -15,10 +15,20 @@ public sealed class UIEventSystem : Behaviour
     [NotCopied] private readonly List<Graphic> drawOrder = [];
     [NotCopied] private readonly PointerEventData eventData = new();
     [NotCopied] private SceneObject? clickObject;
+    [NotCopied] private float heldUntil = float.NegativeInfinity;
 
     /// <summary>The enabled event system of the running scene, if there is one.</summary>
     public static UIEventSystem? Current =>
         current is { IsActiveAndEnabled: true } c && c.Graph == SceneGraph.Current ? c : null;
+
+    /// <summary>True while presses reach no element (see <see cref="HoldPresses"/>).</summary>
+    public bool PressesHeld => Time.UnscaledNow < heldUntil;
+
+    /// <summary>
+    /// Presses in the next <paramref name="seconds"/> of real time reach no element: what is on
+    /// screen has just changed under the pointer, so such a press was aimed at what was there before.
+    /// </summary>
+    public void HoldPresses(float seconds) => heldUntil = MathF.Max(heldUntil, Time.UnscaledNow + seconds);
 
     /// <summary>Fills <paramref name="results"/> with every ray-cast target under a screen point, topmost first.</summary>
     public void RaycastAll(Vector2 screenPoint, List<Graphic> results)
@@ -67,7 +77,7 @@ public sealed class UIEventSystem : Behaviour
     protected internal override void OnUpdate()
     {
         var input = EngineRuntime.Current.Input;
-        if (input.PointerWentDown)
+        if (input.PointerWentDown && !PressesHeld)
         {
             PointerDown(input.PointerPosition);
         }

@@ -69,6 +69,7 @@ internal static class DialogsBuilder
     {
         var root = UiKit.Fill(name, parent);
         root.SceneObject.SetActive(false);
+        root.SceneObject.AddComponent<DialogTapHold>();
         UiKit.Panel(root, UiKit.Ink.WithAlpha(0.5f), rounded: false, raycast: true);
         var card = UiKit.Element("Card", root.Transform, new Vector2(0.5f, 0.55f), Vector2.Zero, size);
         UiKit.Panel(card, UiKit.Paper, raycast: true);

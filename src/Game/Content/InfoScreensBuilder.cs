@@ -2,6 +2,7 @@ using System.Numerics;
 using Brackwill.Engine;
 using Brackwill.Standard.Services;
 using Brackwill.Standard.UI.Animation;
+using Brackwill.Standard.UI.Dialogs;
 using Brackwill.Standard.UI.Info;
 using ScribbleClimb.Flow;
 
@@ -35,7 +36,7 @@ internal static class InfoScreensBuilder
         var info = root.SceneObject.AddComponent<InfoUI>();
         info.screens = screens.SceneObject;
         info.settingsScreen = BuildSettings(root.Transform);
-        info.socialScreen = BuildSocial(root.Transform);
+        info.socialScreen = BuildSocial(root.Transform, out info.socialDoneButton);
         info.rateAppScreen = BuildRateApp(root.Transform);
         if (screens.Find("TitleScreen") is { } title)
         {
@@ -49,6 +50,7 @@ internal static class InfoScreensBuilder
     private static SettingsScreen BuildSettings(Transform parent)
     {
         var screen = UiKit.Screen("SettingsScreen", parent);
+        screen.SceneObject.AddComponent<DialogTapHold>();
         Blind(screen, SettingsScreen.BlindName);
         var card = Card(screen, "Settings", new Vector2(460f, 600f));
         var settings = screen.SceneObject.AddComponent<SettingsScreen>();
@@ -74,9 +76,10 @@ internal static class InfoScreensBuilder
         return settings;
     }
 
-    private static SocialScreen BuildSocial(Transform parent)
+    private static SocialScreen BuildSocial(Transform parent, out Button doneButton)
     {
         var screen = UiKit.Screen("SocialScreen", parent);
+        screen.SceneObject.AddComponent<DialogTapHold>();
         Blind(screen, "Shade");
         var card = Card(screen, "Free racer!", new Vector2(460f, 680f));
         var social = screen.SceneObject.AddComponent<SocialScreen>();
@@ -98,12 +101,16 @@ internal static class InfoScreensBuilder
         UiKit.Panel(taken, GameColors.Win);
         UiKit.Text(UiKit.Fill("Caption", taken.Transform), "Pinkie is yours!", 34, Color.White);
         taken.SceneObject.SetActive(false);
+        // Once claimed, the offer says so and keeps one way out.
+        doneButton = UiKit.Button("DoneButton", card.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, -138f), new Vector2(400f, 84f), "Let's race!", GameColors.Win);
+        doneButton.SceneObject.SetActive(false);
         return social;
     }
 
     private static RateAppScreen BuildRateApp(Transform parent)
     {
         var dialog = UiKit.Screen("RateAppScreen", parent);
+        dialog.SceneObject.AddComponent<DialogTapHold>();
         Blind(dialog, "Shade");
         var rate = dialog.SceneObject.AddComponent<RateAppScreen>();
 

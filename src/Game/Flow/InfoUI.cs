@@ -22,10 +22,14 @@ public sealed class InfoUI : Behaviour
     public Button? settingsButton;
     public Button? socialButton;
 
+    /// <summary>The social reward's one button once the racer is claimed; the offer's own buttons go.</summary>
+    public Button? socialDoneButton;
+
     /// <summary>The game screens' holder, whose win screen tells when a win is over.</summary>
     public SceneObject? screens;
 
     [NotCopied] private SceneObject? takenBanner;
+    [NotCopied] private SceneObject? offerLine;
     [NotCopied] private MainUI? ui;
     [NotCopied] private MainScene? main;
     [NotCopied] private bool winShown;
@@ -66,7 +70,7 @@ public sealed class InfoUI : Behaviour
 
     public void OpenSocial()
     {
-        takenBanner?.SetActive(false);
+        ShowClaimed(false);
         socialScreen?.Show();
     }
 
@@ -90,6 +94,8 @@ public sealed class InfoUI : Behaviour
         {
             socialScreen.TakeAction += OnTakeCharacter;
             takenBanner = socialScreen.Transform.Find("Panel")?.Find("Card")?.Find("Taken")?.SceneObject;
+            offerLine = socialScreen.Transform.Find("Panel")?.Find("Card")?.Find("Line")?.SceneObject;
+            socialDoneButton?.AddClickListener(socialScreen.OnClickDoneButton);
         }
         // Each screen wakes once, so it binds its buttons and claims its place, then waits hidden.
         Wake(settingsScreen);
@@ -110,6 +116,21 @@ public sealed class InfoUI : Behaviour
     {
         WatchForWins();
         DressPlayer();
+    }
+
+    private void ShowClaimed(bool claimed)
+    {
+        takenBanner?.SetActive(claimed);
+        offerLine?.SetActive(!claimed);
+        socialDoneButton?.SceneObject.SetActive(claimed);
+        if (socialScreen is { } social)
+        {
+            Button?[] offer = [social.instagramButton, social.facebookButton, social.twitterButton, social.notNowButton];
+            foreach (var button in offer)
+            {
+                button?.SceneObject.SetActive(!claimed);
+            }
+        }
     }
 
     private static void Wake(Component? screen)
@@ -156,7 +177,7 @@ public sealed class InfoUI : Behaviour
     private void OnTakeCharacter(int id)
     {
         rewardOwned = true;
-        takenBanner?.SetActive(true);
+        ShowClaimed(true);
         socialButton?.SceneObject.SetActive(false);
         Log.Info($"Social reward taken: character {id:D2}.");
     }

@@ -4,6 +4,7 @@ using Brackwill.Standard.UI;
 using ScribbleClimb.Content;
 using ScribbleClimb.Flow;
 using ScribbleClimb.Race;
+using ScribbleClimb.Tests.Info;
 
 namespace ScribbleClimb.Tests.Flow;
 
@@ -47,10 +48,14 @@ public sealed class GameFixture : IDisposable
     public void PressButton()
     {
         var screen = new[] { (ButtonScreen)Ui.TitleScreen, Ui.WinScreen, Ui.FailScreen }.Single(static s => s.SceneObject.ActiveSelf);
-        var button = screen.SceneObject.GetComponentInChildren<Button>()!;
-        Span<Vector2> corners = stackalloc Vector2[4];
-        button.GetComponent<LayoutRect>()!.GetWorldCorners(corners);
-        Host.Tap((corners[0] + corners[2]) * 0.5f);
+        Tap(screen.SceneObject.GetComponentInChildren<Button>()!);
+    }
+
+    /// <summary>Taps the middle of an element once a dialog that just came or went lets presses through (and has settled in).</summary>
+    public void Tap(Component element)
+    {
+        Assert.True(Host.RunUntil(static () => UIEventSystem.Current is not { PressesHeld: true }, 120));
+        Host.Tap(InfoGame.Centre(element));
     }
 
     /// <summary>Puts a racer just past its goal; the stage decides on the next frame.</summary>

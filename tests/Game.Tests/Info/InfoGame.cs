@@ -72,8 +72,18 @@ public sealed class InfoGame : IDisposable, IPlatform
         }
     }
 
-    /// <summary>Presses and releases the pointer at a screen point, then lets a frame pass.</summary>
+    /// <summary>
+    /// Presses and releases the pointer at a screen point, then lets a frame pass; first it waits, as
+    /// a player would, while a dialog that just came or went holds presses back.
+    /// </summary>
     public void Tap(Vector2 point)
+    {
+        WaitForPresses();
+        TapAtOnce(point);
+    }
+
+    /// <summary>Presses and releases the pointer at a screen point this very frame.</summary>
+    public void TapAtOnce(Vector2 point)
     {
         input.Press(point);
         Step();
@@ -82,7 +92,20 @@ public sealed class InfoGame : IDisposable, IPlatform
     }
 
     /// <summary>Taps the middle of an element, as the player would.</summary>
-    public void Tap(Component element) => Tap(Centre(element));
+    public void Tap(Component element)
+    {
+        // A dialog that just came is still settling in: its buttons are where they end up once it lets presses through.
+        WaitForPresses();
+        TapAtOnce(Centre(element));
+    }
+
+    public void WaitForPresses()
+    {
+        for (var i = 0; i < 120 && UIEventSystem.Current is { PressesHeld: true }; i++)
+        {
+            Step();
+        }
+    }
 
     public void Key(Key key)
     {

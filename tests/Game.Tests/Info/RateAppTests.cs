@@ -85,6 +85,17 @@ public sealed class RateAppTests
 
         Assert.True(game.Main.ui!.TitleScreen.SceneObject.ActiveSelf);
         Assert.True(dialog.ActiveSelf);
+
+        // Taps aimed at the title the moment the dialog came take nothing, Start and the dialog alike.
+        var box = game.Info.rateAppScreen!.rateAppBox!;
+        game.TapAtOnce(InfoGame.Centre(game.Main.ui.TitleScreen.SceneObject.GetComponentInChildren<Button>()!));
+        game.TapAtOnce(InfoGame.Centre(box.notNowButton!));
+        game.TapAtOnce(InfoGame.Centre(box.rateStarButtons[4]));
+        Assert.True(game.Main.ui.TitleScreen.SceneObject.ActiveSelf);
+        Assert.True(box.SceneObject.ActiveSelf);
+        Assert.DoesNotContain(box.rateStars, static s => s.rate);
+        game.Tap(box.notNowButton!);
+        Assert.False(dialog.ActiveSelf);
     }
 
     [Fact]

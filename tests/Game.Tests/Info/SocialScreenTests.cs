@@ -43,15 +43,52 @@ public sealed class SocialScreenTests
         Assert.Equal([address], game.Opened);
         Assert.Equal([InfoScreensBuilder.RewardCharacterId], taken);
         Assert.True(AccessManager.Social);
-        // The back key and not now are ignored while the reward is shown.
+        // The back key is ignored while the reward is shown; the claimed offer keeps one button.
         game.Key(Key.Escape);
-        game.Tap(social.notNowButton!);
         Assert.True(social.SceneObject.ActiveSelf);
         Assert.Empty(closed);
+        Assert.Equal([false, false, false, false, true], OfferButtons(game).Select(static b => b.SceneObject.ActiveSelf));
         game.Step(120);
         Assert.False(social.SceneObject.ActiveSelf);
         Assert.Equal([true], closed);
         Assert.False(game.Info.socialButton!.SceneObject.ActiveSelf);
+        // Gone by itself, it leaves a tap aimed at it on nothing, not on Start below.
+        game.TapAtOnce(InfoGame.Centre(game.Main.ui!.TitleScreen.SceneObject.GetComponentInChildren<Button>()!));
+        Assert.True(game.Main.ui.TitleScreen.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void TheClaimedOffersButton_ClosesItAtOnce()
+    {
+        using var game = new InfoGame();
+        var social = game.Info.socialScreen!;
+        var (_, closed) = Listen(social);
+        game.Tap(game.Info.socialButton!);
+        game.Tap(social.facebookButton!);
+
+        game.Tap(game.Info.socialDoneButton!);
+
+        Assert.False(social.SceneObject.ActiveSelf);
+        Assert.Equal([true], closed);
+        Assert.True(game.Main.ui!.TitleScreen.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void ATapTheMomentTheOfferOpens_TakesNothing()
+    {
+        using var game = new InfoGame();
+        var social = game.Info.socialScreen!;
+        game.Info.OpenSocial();
+        game.Step();
+
+        game.TapAtOnce(InfoGame.Centre(social.notNowButton!));
+        game.TapAtOnce(InfoGame.Centre(social.twitterButton!));
+
+        Assert.True(social.SceneObject.ActiveSelf);
+        Assert.Empty(game.Opened);
+        Assert.False(AccessManager.Social);
+        game.Tap(social.notNowButton!);
+        Assert.False(social.SceneObject.ActiveSelf);
     }
 
     [Fact]
@@ -132,6 +169,12 @@ public sealed class SocialScreenTests
 
         Assert.Same(game.Info.socialScreen, SocialScreen.Instance);
         Assert.False(second.SceneObject.ActiveSelf);
+    }
+
+    private static Button[] OfferButtons(InfoGame game)
+    {
+        var social = game.Info.socialScreen!;
+        return [social.instagramButton!, social.facebookButton!, social.twitterButton!, social.notNowButton!, game.Info.socialDoneButton!];
     }
 
     private static Color PlayerShell(InfoGame game)

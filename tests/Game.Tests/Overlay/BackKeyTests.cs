@@ -28,7 +28,7 @@ public sealed class BackKeyTests
         Assert.Equal(1f, Time.TimeScale);
 
         Press(game, Key.Escape);
-        game.Host.Tap(InfoGame.Centre(CommonUI.Instance!.exitScreen!.noButton!));
+        game.Tap(CommonUI.Instance!.exitScreen!.noButton!);
         game.Host.Step();
         Assert.False(CommonUI.ExitScreenActive);
         Assert.False(GameManager.Pause);
@@ -40,7 +40,7 @@ public sealed class BackKeyTests
         using var game = new GameFixture();
         Press(game, Key.Escape);
 
-        game.Host.Tap(InfoGame.Centre(CommonUI.Instance!.exitScreen!.okButton!));
+        game.Tap(CommonUI.Instance!.exitScreen!.okButton!);
 
         Assert.True(game.Host.Runtime.QuitScheduled);
     }

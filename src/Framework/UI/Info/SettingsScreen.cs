@@ -73,7 +73,7 @@ public sealed class SettingsScreen : BaseScreen
     {
         // The sound can be switched while the screen is up (M), so the icon follows it.
         ShowSoundState();
-        if (!Input.PointerWentDown || UIEventSystem.Current is not { } events)
+        if (!Input.PointerWentDown || UIEventSystem.Current is not { PressesHeld: false } events)
         {
             return;
         }

@@ -55,6 +55,15 @@ public sealed class SocialScreen : BaseScreen
         }
     }
 
+    /// <summary>The claimed offer's one button: closes at once, the character already taken; before that it does nothing.</summary>
+    public void OnClickDoneButton()
+    {
+        if (takeCharacter)
+        {
+            Close();
+        }
+    }
+
     public void OnClickInstagramButton()
     {
         PublishManager.OpenInstagramPage();
