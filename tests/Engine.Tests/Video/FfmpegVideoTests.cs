@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using Brackwill.Engine.Desktop;
-using Brackwill.Engine.Tests.Web;
+using Brackwill.Testing;
 
 namespace Brackwill.Engine.Tests.Video;
 

@@ -1,3 +1,4 @@
+using Brackwill.Testing;
 namespace Brackwill.Engine.Tests.Web;
 
 public sealed class CacheFilesTests

@@ -1,3 +1,4 @@
+using Brackwill.Testing;
 using System.Text;
 
 namespace Brackwill.Engine.Tests.Web;

@@ -1,6 +1,6 @@
 using System.Text;
 using Brackwill.Engine;
-using Brackwill.Engine.Tests.Web;
+using Brackwill.Testing;
 using Brackwill.Standard.Services.Ads;
 
 namespace Brackwill.Standard.Tests.Services.Ads;

@@ -1,5 +1,5 @@
 using Brackwill.Engine;
-using Brackwill.Engine.Tests.Web;
+using Brackwill.Testing;
 using Brackwill.Standard.Services.Data;
 
 namespace Brackwill.Standard.Tests.Services.Data;

@@ -1,5 +1,5 @@
 using System.Text;
-using Brackwill.Engine.Tests.Web;
+using Brackwill.Testing;
 using Brackwill.Standard.Services.Data;
 
 namespace Brackwill.Standard.Tests.Services.Data;

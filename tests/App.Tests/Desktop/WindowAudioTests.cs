@@ -1,7 +1,7 @@
 using System.Globalization;
-using Brackwill.Engine.Tests.Hosting;
+using Brackwill.Testing;
 
-namespace Brackwill.Engine.Tests.Desktop;
+namespace ScribbleClimb.App.Tests.Desktop;
 
 /// <summary>The game window with sound: ALSA's null output stands in for a sound card, a card that is not there for none.</summary>
 [Collection(WindowCollection.Name)]

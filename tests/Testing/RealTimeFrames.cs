@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Brackwill.Engine.Tests.Web;
+namespace Brackwill.Testing;
 
 /// <summary>Runs headless frames at a gentle real-time pace while the network or the disk does its part.</summary>
 public static class RealTimeFrames

@@ -3,7 +3,7 @@ using System.Net;
 using System.Net.Sockets;
 using System.Text;
 
-namespace Brackwill.Engine.Tests.Web;
+namespace Brackwill.Testing;
 
 /// <summary>
 /// An HTTP server on 127.0.0.1 written over a raw socket, so a test can answer a path well or badly:

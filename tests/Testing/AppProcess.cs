@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Brackwill.Engine.Tests.Hosting;
+namespace Brackwill.Testing;
 
 /// <summary>The game's executable run as a real process, as a player or a script would start it.</summary>
 public static class AppProcess

@@ -1,4 +1,5 @@
-namespace Brackwill.Engine.Tests.Hosting;
+using Brackwill.Testing;
+namespace ScribbleClimb.App.Tests.Hosting;
 
 /// <summary>Command lines and input scripts written to break the game, run as real processes: each ends with exit code 2 and says why.</summary>
 public sealed class HostileArgumentTests : IDisposable

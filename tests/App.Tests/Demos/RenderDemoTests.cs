@@ -1,7 +1,7 @@
 using System.Numerics;
 using ScribbleClimb.App.Demos;
 
-namespace Brackwill.Engine.Tests.Rendering;
+namespace ScribbleClimb.App.Tests.Demos;
 
 public sealed class RenderDemoTests : IDisposable
 {

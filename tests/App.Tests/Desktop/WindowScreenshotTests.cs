@@ -1,7 +1,7 @@
-using Brackwill.Engine.Tests.Hosting;
+using Brackwill.Testing;
 using Raylib_cs;
 
-namespace Brackwill.Engine.Tests.Desktop;
+namespace ScribbleClimb.App.Tests.Desktop;
 
 /// <summary>The real game window, started as the player would start it, under a virtual display.</summary>
 [Collection(WindowCollection.Name)]

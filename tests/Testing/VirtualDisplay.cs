@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Brackwill.Engine.Tests.Desktop;
+namespace Brackwill.Testing;
 
 /// <summary>
 /// The X display window tests draw on: the session's own when DISPLAY is set, else a private Xvfb

@@ -1,7 +1,7 @@
 using System.Net.Sockets;
 using System.Text;
 
-namespace Brackwill.Engine.Tests.Web;
+namespace Brackwill.Testing;
 
 /// <summary>One answer of the <see cref="TestServer"/>, good or faulty.</summary>
 public sealed record Reply

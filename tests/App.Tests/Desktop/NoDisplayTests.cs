@@ -1,6 +1,6 @@
-using Brackwill.Engine.Tests.Hosting;
+using Brackwill.Testing;
 
-namespace Brackwill.Engine.Tests.Desktop;
+namespace ScribbleClimb.App.Tests.Desktop;
 
 /// <summary>The window asked for where there is no display: a clear message and exit code 1, never a crash.</summary>
 public sealed class NoDisplayTests : IDisposable

@@ -1,4 +1,5 @@
-namespace Brackwill.Engine.Tests.Desktop;
+using Brackwill.Testing;
+namespace ScribbleClimb.App.Tests.Desktop;
 
 /// <summary>The window test classes share one virtual display: two made at once could pick the same display number.</summary>
 [CollectionDefinition(Name)]

@@ -1,8 +1,9 @@
+using Brackwill.Testing;
 using System.Diagnostics;
 using System.Text;
 using System.Text.Json;
 
-namespace Brackwill.Engine.Tests.Hosting;
+namespace ScribbleClimb.App.Tests.Hosting;
 
 /// <summary>The game started as a real process on a data folder holding a hostile save: it runs, says what it found, keeps the good values.</summary>
 public sealed class HostileSaveLaunchTests : IDisposable

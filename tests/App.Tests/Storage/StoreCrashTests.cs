@@ -1,6 +1,6 @@
 using Brackwill.Engine.Bench.Store;
 
-namespace Brackwill.Engine.Tests.Storage;
+namespace ScribbleClimb.App.Tests.Storage;
 
 /// <summary>A few rounds of the store crash trial (benchmarks/Store.Bench runs many): a writer process killed with SIGKILL mid-save.</summary>
 public sealed class StoreCrashTests : IDisposable

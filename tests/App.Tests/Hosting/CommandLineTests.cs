@@ -1,7 +1,7 @@
 using System.Text.Json;
 using ScribbleClimb.App;
 
-namespace Brackwill.Engine.Tests.Hosting;
+namespace ScribbleClimb.App.Tests.Hosting;
 
 public sealed class CommandLineTests : IDisposable
 {
