@@ -26,7 +26,7 @@ public static class CommandLine
                                  1 races them all in this process)
           --stages LIST          autoplay: race only these stages, by number ("2" or "1,3")
           --input FILE           play the timed pointer and key events of a JSON script
-          --report FILE          headless: write a JSON report of the run when it ends
+          --report FILE          write a JSON report of the run when it ends (the window: when it closes)
           --screenshot FILE      window: save the frame as PNG after --screenshot-frame frames, then exit
           --screenshot-frame N   the frame to save (default 10)
           --verbose              also write debug lines (every block touch and break, every stroke) to the log

@@ -10,6 +10,8 @@ internal static class DesktopRun
     public static int Execute(LaunchOptions options, Func<bool> build, InputScript? script)
     {
         var failed = false;
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        var recorder = new RaceRecorder();
         var settings = options.ToSettings();
         var game = options.Scene == SceneCatalog.DefaultScene;
         if (game)
@@ -25,6 +27,20 @@ internal static class DesktopRun
             MaxFrames = options.Frames,
             Script = script,
             IconPath = Path.Combine(settings.AssetsFolder, "images", "icon.png"),
+            FrameEnded = options.ReportPath is null ? null : recorder.Observe,
+            ShutDown = options.ReportPath is not { } reportPath ? null : runtime =>
+            {
+                recorder.Finish();
+                try
+                {
+                    RunReport.Write(reportPath, RunReport.Collect(runtime, clock.Elapsed.TotalSeconds, recorder.Races));
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    Log.Error($"The report {reportPath} could not be written: {e.Message}");
+                    failed = true;
+                }
+            },
         };
         var code = DesktopHost.Run(settings, desktop, () =>
         {

@@ -128,11 +128,6 @@ public sealed record LaunchOptions
             error = "--headless needs --frames N.";
             return false;
         }
-        if (!options.Headless && options.ReportPath is not null)
-        {
-            error = "--report belongs to --headless runs.";
-            return false;
-        }
         if (!options.Headless && options.Fps != 60)
         {
             error = "--fps belongs to --headless runs; the window keeps the display's pace.";

@@ -4,12 +4,13 @@ using ScribbleClimb.Race;
 
 namespace ScribbleClimb.App;
 
-/// <summary>Watches a headless game frame by frame and keeps the result of every race it ran.</summary>
+/// <summary>Watches a game frame by frame and keeps the result of every race it ran.</summary>
 internal sealed class RaceRecorder
 {
     private readonly List<RaceResult> races = [];
     private World? world;
-    private bool searched;
+    private const int SearchFrames = 600;
+    private int frames;
     private Stage? watched;
     private bool recorded;
 
@@ -18,10 +19,11 @@ internal sealed class RaceRecorder
     /// <summary>Called after every frame.</summary>
     public void Observe()
     {
-        if (!searched)
+        if (world is null && frames < SearchFrames)
         {
-            // The scene is built before the first frame: a scene without a game has no races to watch.
-            searched = true;
+            // The window builds the game behind its logo a few frames in; a scene that has no game
+            // by then has no races to watch.
+            frames++;
             world = Scene.FindFirst<MainScene>()?.world;
         }
         var stage = world?.curStage;

@@ -66,7 +66,12 @@ public static class DesktopHost
         // Escape is the game's back key, not a way out of the window.
         Raylib.SetExitKey(KeyboardKey.Null);
 
+        if (!WindowEvents.TryHook())
+        {
+            Log.Info("The window's input events could not be hooked: a press and release that reach the window together may be missed.");
+        }
         var input = new RaylibInput();
+        var window = new WindowPoll(input);
         RaylibRenderer? renderer = null;
         EngineRuntime? runtime = null;
         var exitCode = 0;
@@ -81,7 +86,7 @@ public static class DesktopHost
                 View = view,
                 Presented = milliseconds =>
                 {
-                    input.Collect();
+                    window.Polled();
                     options.Presented?.Invoke(milliseconds);
                 },
             };
@@ -92,7 +97,9 @@ public static class DesktopHost
             // The platform applies every later change of the target frame rate at once.
             runtime.SetTargetFrameRate(runtime.TargetFrameRate);
             buildScene();
-            exitCode = Loop(runtime, platform, renderer, input, options);
+            exitCode = Loop(runtime, platform, renderer, input, window, options);
+            runtime.Shutdown();
+            options.ShutDown?.Invoke(runtime);
         }
         finally
         {
@@ -130,7 +137,7 @@ public static class DesktopHost
         Raylib.UnloadImage(image);
     }
 
-    private static int Loop(EngineRuntime runtime, DesktopPlatform platform, RaylibRenderer renderer, RaylibInput input, DesktopOptions options)
+    private static int Loop(EngineRuntime runtime, DesktopPlatform platform, RaylibRenderer renderer, RaylibInput input, WindowPoll window, DesktopOptions options)
     {
         var latency = GCSettings.LatencyMode;
         // Garbage collection pauses would show as dropped frames; the loop itself allocates nothing.
@@ -146,14 +153,10 @@ public static class DesktopHost
                 // Read again right before the frame, so its update sees the latest input; what the
                 // window reported while the last picture was shown has been collected already.
                 Raylib.PollInputEvents();
-                input.Collect();
-                if (Raylib.WindowShouldClose())
+                window.Polled();
+                if (window.TakeCloseRequest() && runtime.RequestQuit(ask: true))
                 {
-                    runtime.RequestQuit(ask: true);
-                    if (runtime.QuitScheduled)
-                    {
-                        break;
-                    }
+                    break;
                 }
                 if (Raylib.IsWindowMinimized() != minimised)
                 {
@@ -181,6 +184,7 @@ public static class DesktopHost
 
                 // The renderer shows the frame before when it starts drawing this one.
                 runtime.RunFrame(delta);
+                options.FrameEnded?.Invoke();
                 frames++;
                 if (options.ScreenshotFrame > 0 && frames == options.ScreenshotFrame)
                 {

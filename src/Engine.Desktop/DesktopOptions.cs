@@ -31,6 +31,12 @@ public sealed record DesktopOptions
     /// </summary>
     public Action<double>? Presented { get; init; }
 
+    /// <summary>Called after every frame the game ran.</summary>
+    public Action? FrameEnded { get; init; }
+
+    /// <summary>Called once the game has shut down (its store saved), before its objects are gone: the last look at the run.</summary>
+    public Action<EngineRuntime>? ShutDown { get; init; }
+
     /// <summary>When above 0, every frame advances the game by exactly this many seconds, however long it took (a bench's one physics step a frame).</summary>
     public float FixedFrameDelta { get; init; }
 }

@@ -5,16 +5,26 @@ namespace Brackwill.Engine.Desktop;
 
 /// <summary>
 /// Reads raylib's mouse, touch and keyboard. The primary pointer is the left mouse button or the
-/// first touch, in game-area pixels with the origin at the bottom left. raylib polls the window more
-/// than once a frame (when a picture is shown and before the frame's update) and keeps only the last
-/// poll's presses, so each poll is collected here and the frame gets every press since the last.
+/// first touch, in game-area pixels with the origin at the bottom left. With the window's events
+/// hooked, every press and release counts in the order it came; the pointer takes one edge a frame,
+/// so a tap whose press and release came together still shows the pointer down for a frame and up
+/// in the next, as a held click would. Without the hook, raylib's state after each poll is all
+/// there is: the host collects it after every poll and the frame gets every press since the last.
 /// </summary>
 internal sealed class RaylibInput : IInputSource
 {
+    private const int LeftButton = 0;
+    private const int PendingCapacity = 32;
+
     private static readonly (KeyboardKey From, Key To)[] KeyMap = BuildKeyMap();
+    private static readonly Key[] KeyByCode = BuildKeyLookup();
     private readonly bool[] keysPressed = new bool[KeyMap.Length];
     private readonly bool[] keysReleased = new bool[KeyMap.Length];
+    private readonly bool[] pendingPointer = new bool[PendingCapacity];
+    private int pendingHead;
+    private int pendingCount;
     private bool touchHeld;
+    private bool pointerHeld;
     private bool pointerPressed;
     private bool pointerReleased;
 
@@ -23,6 +33,10 @@ internal sealed class RaylibInput : IInputSource
     /// <summary>Keeps the presses and releases of raylib's latest poll until the frame takes them; the host calls it after every poll.</summary>
     public void Collect()
     {
+        if (WindowEvents.Hooked)
+        {
+            return;
+        }
         var touching = Raylib.GetTouchPointCount() > 0;
         pointerPressed |= Raylib.IsMouseButtonPressed(MouseButton.Left) || (touching && !touchHeld);
         pointerReleased |= Raylib.IsMouseButtonReleased(MouseButton.Left) || (!touching && touchHeld);
@@ -37,6 +51,17 @@ internal sealed class RaylibInput : IInputSource
     /// <summary>Whether <paramref name="key"/> went down since the frame last took its input.</summary>
     public bool Pressed(Key key)
     {
+        if (WindowEvents.Hooked)
+        {
+            for (var i = 0; WindowEvents.TryPeek(i, out var e); i++)
+            {
+                if (e is { Kind: DeviceEventKind.Key, Down: true } && KeyFor(e.Code) == key)
+                {
+                    return true;
+                }
+            }
+            return false;
+        }
         for (var i = 0; i < KeyMap.Length; i++)
         {
             if (KeyMap[i].To == key && keysPressed[i])
@@ -49,6 +74,11 @@ internal sealed class RaylibInput : IInputSource
 
     public void Poll(InputState state)
     {
+        if (WindowEvents.Hooked)
+        {
+            PollEvents(state);
+            return;
+        }
         var touching = Raylib.GetTouchPointCount() > 0;
         var window = touching ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();
         var held = touching || Raylib.IsMouseButtonDown(MouseButton.Left);
@@ -69,6 +99,59 @@ internal sealed class RaylibInput : IInputSource
         }
         Array.Clear(keysPressed);
         Array.Clear(keysReleased);
+    }
+
+    private void PollEvents(InputState state)
+    {
+        while (WindowEvents.TryTake(out var e))
+        {
+            if (e.Kind == DeviceEventKind.Button)
+            {
+                if (e.Code == LeftButton && pendingCount < PendingCapacity)
+                {
+                    pendingPointer[(pendingHead + pendingCount) % PendingCapacity] = e.Down;
+                    pendingCount++;
+                }
+            }
+            else if (KeyFor(e.Code) is var key && key != Key.None)
+            {
+                if (e.Down)
+                {
+                    state.PressKey(key);
+                }
+                else
+                {
+                    state.ReleaseKey(key);
+                }
+            }
+        }
+        var pressed = false;
+        var released = false;
+        if (pendingCount > 0)
+        {
+            var down = pendingPointer[pendingHead];
+            pendingHead = (pendingHead + 1) % PendingCapacity;
+            pendingCount--;
+            if (down != pointerHeld)
+            {
+                pointerHeld = down;
+                pressed = down;
+                released = !down;
+            }
+        }
+        state.SetPointer(ToGame(Raylib.GetMousePosition()), pointerHeld, pressed, released);
+    }
+
+    private static Key KeyFor(int code) => code >= 0 && code < KeyByCode.Length ? KeyByCode[code] : Key.None;
+
+    private static Key[] BuildKeyLookup()
+    {
+        var lookup = new Key[512];
+        foreach (var (from, to) in KeyMap)
+        {
+            lookup[(int)from] = to;
+        }
+        return lookup;
     }
 
     /// <summary>Window pixels (origin top left) to game-area pixels (origin bottom left).</summary>

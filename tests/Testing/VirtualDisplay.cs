@@ -12,9 +12,15 @@ public sealed class VirtualDisplay : IDisposable
     private readonly int number = -1;
 
     public VirtualDisplay()
+        : this(ownServer: false)
+    {
+    }
+
+    /// <summary>With <paramref name="ownServer"/>, always a private server: a test that starts a window manager must not start it on the session's display.</summary>
+    internal VirtualDisplay(bool ownServer)
     {
         var existing = Environment.GetEnvironmentVariable("DISPLAY");
-        if (!string.IsNullOrEmpty(existing))
+        if (!ownServer && !string.IsNullOrEmpty(existing))
         {
             Name = existing;
             return;

@@ -1,5 +1,6 @@
 using System.Collections;
 using Brackwill.Engine;
+using Brackwill.Standard.UI;
 using Brackwill.Standard.UI.Dialogs;
 
 namespace Brackwill.Standard.Services;
@@ -75,7 +76,8 @@ public sealed class GameManager : Behaviour
 
     protected override void OnUpdate()
     {
-        if (Input.KeyWentDown(Key.Escape))
+        // Under the start-up logo the back key would open a dialog nobody can see.
+        if (Input.KeyWentDown(Key.Escape) && !LogoScreen.Active)
         {
             OnClickBackButton();
         }

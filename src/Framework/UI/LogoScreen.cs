@@ -60,6 +60,7 @@ public sealed class LogoScreen : Behaviour
             yield return TimeExtensions.WaitSecondsRealtime(showTime);
         }
         SceneObject.SetActive(false);
+        Log.Info("The start-up logo is down.");
         DeactivateAction?.Invoke();
     }
 }

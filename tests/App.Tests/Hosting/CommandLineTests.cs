@@ -15,7 +15,6 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--headless", "--frames", "ten")]
     [InlineData("--headless", "--frames", "0")]
     [InlineData("--frames")]
-    [InlineData("--report", "r.json")]
     [InlineData("--headless", "--frames", "5", "--screenshot", "x.png")]
     [InlineData("--headless", "--frames", "5", "--scene", "nowhere")]
     public void BadArguments_EndWithExitCodeTwo(params string[] args)

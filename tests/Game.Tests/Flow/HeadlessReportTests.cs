@@ -48,6 +48,21 @@ public sealed class HeadlessReportTests : IDisposable
     }
 
     [Fact]
+    public void Escape_UnderTheStartUpLogo_OpensNoDialog()
+    {
+        var script = Path.Combine(dir, "escape.json");
+        File.WriteAllText(script, """{"events": [{"frame": 20, "type": "key", "key": "Escape"}]}""");
+        var report = Path.Combine(dir, "report.json");
+
+        var code = CommandLine.Run(["--headless", "--frames", "240", "--input", script, "--report", report, "--data-dir", Path.Combine(dir, "data")]);
+
+        Assert.Equal(CommandLine.ExitOk, code);
+        using var doc = JsonDocument.Parse(File.ReadAllText(report));
+        Assert.Empty(doc.RootElement.GetProperty("openDialogs").EnumerateArray());
+        Assert.Contains("TitleScreen", doc.RootElement.GetProperty("activeScreens").EnumerateArray().Select(static s => s.GetString()));
+    }
+
+    [Fact]
     public void HeadlessRun_WhoseGameLoggedAnError_ExitsWithFailure()
     {
         var options = new LaunchOptions { Headless = true, Frames = 3, DataDir = Path.Combine(dir, "data") };

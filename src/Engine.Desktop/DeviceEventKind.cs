@@ -1,0 +1,7 @@
+namespace Brackwill.Engine.Desktop;
+
+internal enum DeviceEventKind
+{
+    Button,
+    Key,
+}

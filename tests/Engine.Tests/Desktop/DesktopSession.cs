@@ -1,0 +1,174 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text.Json;
+
+namespace Brackwill.Engine.Tests.Desktop;
+
+/// <summary>
+/// The game in a real window on an X server of its own with a window manager (openbox), driven by X
+/// input as a player's mouse, keyboard and window buttons would drive it (xdotool, wmctrl). Its
+/// report is written when the window closes.
+/// </summary>
+public sealed class DesktopSession : IDisposable
+{
+    private const int WaitSeconds = 60;
+
+    private readonly VirtualDisplay display = new(ownServer: true);
+    private readonly Process windowManager;
+    private readonly Process app;
+    private readonly List<string> lines = [];
+    private readonly Lock gate = new();
+
+    public DesktopSession(params string[] args)
+    {
+        Folder = Directory.CreateTempSubdirectory("desktop-session-").FullName;
+        windowManager = Start("openbox", [], redirect: false);
+        var start = new ProcessStartInfo("dotnet")
+        {
+            UseShellExecute = false,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            WorkingDirectory = Folder,
+        };
+        foreach (var arg in (string[])[Path.Combine(AppContext.BaseDirectory, "ScribbleClimb.App.dll"), "--data-dir", DataFolder, "--report", ReportPath, .. args])
+        {
+            start.ArgumentList.Add(arg);
+        }
+        start.Environment["DISPLAY"] = display.Name;
+        start.Environment["XDG_CACHE_HOME"] = Folder;
+        app = Process.Start(start)!;
+        app.OutputDataReceived += (_, e) => Keep(e.Data);
+        app.ErrorDataReceived += (_, e) => Keep(e.Data);
+        app.BeginOutputReadLine();
+        app.BeginErrorReadLine();
+        WindowId = Tool("xdotool", "search", "--sync", "--name", "Scribble Climb").Split('\n')[0].Trim();
+    }
+
+    public string Folder { get; }
+
+    public string DataFolder => Path.Combine(Folder, "data");
+
+    public string ReportPath => Path.Combine(Folder, "report.json");
+
+    /// <summary>The game window's X id.</summary>
+    public string WindowId { get; }
+
+    /// <summary>Everything the game printed so far.</summary>
+    public string Output
+    {
+        get
+        {
+            lock (gate)
+            {
+                return string.Join('\n', lines);
+            }
+        }
+    }
+
+    public bool HasExited => app.HasExited;
+
+    /// <summary>Waits until the game printed a line containing <paramref name="text"/>.</summary>
+    public void WaitForLine(string text)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!Output.Contains(text, StringComparison.Ordinal))
+        {
+            Assert.False(app.HasExited, $"the game ended before it printed \"{text}\":\n{Output}");
+            Assert.True(clock.Elapsed.TotalSeconds < WaitSeconds, $"the game never printed \"{text}\":\n{Output}");
+            Thread.Sleep(50);
+        }
+    }
+
+    /// <summary>A tap as a touchpad sends it: the pointer moves to the window pixel, then press and release go in one instant.</summary>
+    public void Tap(int x, int y)
+    {
+        Tool("xdotool", "mousemove", "--window", WindowId, Number(x), Number(y));
+        Pause();
+        Tool("xdotool", "click", "1");
+        Pause();
+    }
+
+    public void Key(string name)
+    {
+        Tool("xdotool", "key", name);
+        Pause();
+    }
+
+    /// <summary>The window manager's close button.</summary>
+    public void RequestClose() => Tool("wmctrl", "-ic", WindowId);
+
+    /// <summary>Waits for the game to end; false if it still runs after <paramref name="seconds"/>.</summary>
+    public bool WaitForExit(int seconds)
+    {
+        if (!app.WaitForExit(seconds * 1000))
+        {
+            return false;
+        }
+        app.WaitForExit();
+        return true;
+    }
+
+    public int ExitCode => app.ExitCode;
+
+    public JsonDocument Report()
+    {
+        Assert.True(File.Exists(ReportPath), $"no report was written:\n{Output}");
+        return JsonDocument.Parse(File.ReadAllText(ReportPath));
+    }
+
+    /// <summary>Runs an X tool against this session's display and returns what it printed.</summary>
+    public string Tool(string name, params string[] args)
+    {
+        using var process = Start(name, args, redirect: true);
+        var output = process.StandardOutput.ReadToEndAsync();
+        if (!process.WaitForExit(WaitSeconds * 1000))
+        {
+            process.Kill();
+            Assert.Fail($"{name} {string.Join(' ', args)} did not finish:\n{Output}");
+        }
+        return output.Result;
+    }
+
+    public void Dispose()
+    {
+        foreach (var process in new[] { app, windowManager })
+        {
+            if (!process.HasExited)
+            {
+                process.Kill(entireProcessTree: true);
+                process.WaitForExit();
+            }
+            process.Dispose();
+        }
+        display.Dispose();
+        Directory.Delete(Folder, recursive: true);
+    }
+
+    /// <summary>Gives the game a few frames to take in what was sent.</summary>
+    private static void Pause() => Thread.Sleep(300);
+
+    private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
+
+    private Process Start(string name, string[] args, bool redirect)
+    {
+        var start = new ProcessStartInfo(name) { UseShellExecute = false, RedirectStandardOutput = redirect };
+        foreach (var arg in args)
+        {
+            start.ArgumentList.Add(arg);
+        }
+        start.Environment["DISPLAY"] = display.Name;
+        return Process.Start(start) ?? throw new InvalidOperationException($"{name} did not start.");
+    }
+
+    private void Keep(string? line)
+    {
+        if (line is null)
+        {
+            return;
+        }
+        lock (gate)
+        {
+            lines.Add(line);
+        }
+    }
+}
