@@ -37,6 +37,11 @@ public sealed class GameManagerTests : IDisposable
     [Fact]
     public void BackKey_GoesToTheOpenDialogFirst_AndOnlyWithNoneToTheApp()
     {
+        // Under the start-up logo the back key does nothing.
+        while (LogoScreen.Active)
+        {
+            Host.Step();
+        }
         CommonUI.ShowInternetCautionScreen();
         PressBack();
         Assert.False(overlay.Ui.internetCautionScreen!.SceneObject.ActiveSelf);
