@@ -16,8 +16,10 @@ public sealed class VirtualDisplay : IDisposable
     {
     }
 
-    /// <summary>With <paramref name="ownServer"/>, always a private server: a test that starts a window manager must not start it on the session's display.</summary>
-    internal VirtualDisplay(bool ownServer)
+    /// <summary>Always a private server: a test that starts a window manager must not start it on the session's display.</summary>
+    public static VirtualDisplay Private() => new(ownServer: true);
+
+    private VirtualDisplay(bool ownServer)
     {
         var existing = Environment.GetEnvironmentVariable("DISPLAY");
         if (!ownServer && !string.IsNullOrEmpty(existing))

@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json;
 
-namespace Brackwill.Engine.Tests.Desktop;
+namespace Brackwill.Testing;
 
 /// <summary>
 /// The game in a real window on an X server of its own with a window manager (openbox), driven by X
@@ -13,7 +13,7 @@ public sealed class DesktopSession : IDisposable
 {
     private const int WaitSeconds = 60;
 
-    private readonly VirtualDisplay display = new(ownServer: true);
+    private readonly VirtualDisplay display = VirtualDisplay.Private();
     private readonly Process windowManager;
     private readonly Process app;
     private readonly List<string> lines = [];

@@ -1,4 +1,6 @@
-namespace Brackwill.Engine.Tests.Desktop;
+using Brackwill.Testing;
+
+namespace ScribbleClimb.App.Tests.Desktop;
 
 /// <summary>The game window under a window manager, tapped, keyed and closed with real X input.</summary>
 public sealed class WindowInputTests
