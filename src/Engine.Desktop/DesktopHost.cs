@@ -4,7 +4,7 @@ using Raylib_cs;
 
 namespace Brackwill.Engine.Desktop;
 
-/// <summary>Runs the game in a resizable desktop window at the target frame rate, the game's aspect letterboxed.</summary>
+/// <summary>Runs the game in a resizable desktop window at the target frame rate, the game laid out for the window's shape.</summary>
 public static class DesktopHost
 {
     /// <summary>Longest real step handed to one frame, so a stalled window does not fast-forward the game.</summary>
@@ -79,7 +79,7 @@ public static class DesktopHost
         {
             runtime = making.GetAwaiter().GetResult();
             runtime.MakeCurrent();
-            var view = Measure(options);
+            var view = Measure();
             platform.Resize(view, Raylib.GetWindowScaleDPI().X);
             renderer = new RaylibRenderer
             {
@@ -173,7 +173,7 @@ public static class DesktopHost
                     Raylib.ToggleBorderlessWindowed();
                 }
 
-                var view = Measure(options);
+                var view = Measure();
                 platform.Resize(view, Raylib.GetWindowScaleDPI().X);
                 renderer.View = view;
                 input.View = view;
@@ -206,8 +206,12 @@ public static class DesktopHost
         }
     }
 
-    private static FrameView Measure(DesktopOptions options) =>
-        FrameView.Fit(Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), options.Width, options.Height);
+    /// <summary>
+    /// The game area is the whole window, whatever its shape now: a window resized or made full screen
+    /// is laid out as one opened at that size, with no bars.
+    /// </summary>
+    private static FrameView Measure() =>
+        FrameView.Fit(Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
 
     private static bool IsPng(string? path) =>
         !string.IsNullOrWhiteSpace(path) && Path.GetExtension(path).Equals(".png", StringComparison.OrdinalIgnoreCase);

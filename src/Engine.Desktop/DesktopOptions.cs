@@ -3,7 +3,7 @@ namespace Brackwill.Engine.Desktop;
 /// <summary>How the desktop host opens its window and when it stops on its own.</summary>
 public sealed record DesktopOptions
 {
-    /// <summary>Game area width in pixels; with <see cref="Height"/> it fixes the aspect kept when the window is resized.</summary>
+    /// <summary>The window's width in pixels when it opens (the game area is the whole window, resized or not).</summary>
     public int Width { get; init; } = 540;
 
     public int Height { get; init; } = 960;

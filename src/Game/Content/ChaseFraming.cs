@@ -13,16 +13,18 @@ internal static class ChaseFraming
 {
     public const float PortraitAspect = 540f / 960f;
     public const float LandscapeAspect = 16f / 9f;
+    public const string StartView = "Start";
+    public const string PlayView = "Play";
 
     private const float PortraitFieldOfView = 50f;
     private const float LandscapeFieldOfView = 40f;
 
     // The pad covers the bottom of the screen, so both views look down on the racer from below its
     // pivot: in the portrait window the racer sits in the upper half, the track ahead above it.
-    private static readonly ChasingCameraUnitValueInfo PortraitStart = View("Start", 14f, new Vector3(10f, 78f, 0f), new Vector3(-0.75f, 1f, 0f));
-    private static readonly ChasingCameraUnitValueInfo PortraitPlay = View("Play", 11f, new Vector3(22f, 66f, 0f), new Vector3(-0.85f, -2.4f, 0f));
-    private static readonly ChasingCameraUnitValueInfo LandscapeStart = View("Start", 14f, new Vector3(10f, 78f, 0f), new Vector3(2f, -0.6f, 0f));
-    private static readonly ChasingCameraUnitValueInfo LandscapePlay = View("Play", 11f, new Vector3(18f, 70f, 0f), new Vector3(2.6f, -1.4f, 0f));
+    private static readonly ChasingCameraUnitValueInfo PortraitStart = View(StartView, 14f, new Vector3(10f, 78f, 0f), new Vector3(-0.75f, 1f, 0f));
+    private static readonly ChasingCameraUnitValueInfo PortraitPlay = View(PlayView, 11f, new Vector3(22f, 66f, 0f), new Vector3(-0.85f, -2.4f, 0f));
+    private static readonly ChasingCameraUnitValueInfo LandscapeStart = View(StartView, 14f, new Vector3(10f, 78f, 0f), new Vector3(2f, -0.6f, 0f));
+    private static readonly ChasingCameraUnitValueInfo LandscapePlay = View(PlayView, 11f, new Vector3(18f, 70f, 0f), new Vector3(2.6f, -1.4f, 0f));
 
     /// <summary>The vertical field of view for a window of this width over height.</summary>
     public static float FieldOfView(float aspect)

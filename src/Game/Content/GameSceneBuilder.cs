@@ -62,6 +62,7 @@ public static class GameSceneBuilder
         var main = controller.AddComponent<MainScene>();
         main.world = world;
         main.ui = ScreensBuilder.Build(out var scaler);
+        rig.GetComponent<FramingFollow>()!.ui = main.ui;
         device.canvasScaler = scaler;
         main.victoryEffect = EffectTemplates.Confetti(mainCamera.Transform);
         RivalIdentityBuilder.Build(world, main.ui);
@@ -83,7 +84,7 @@ public static class GameSceneBuilder
         var pivot = new SceneObject("Pivot", root.Transform);
         var cameraObject = new SceneObject("Main Camera", pivot.Transform) { Tag = "MainCamera" };
         camera = cameraObject.AddComponent<Camera>();
-        // The game area keeps its shape for the whole run (the window letterboxes it), so the view is chosen once.
+        // Chosen for the window as it opens; a resize chooses again.
         var aspect = Screen.Height > 0 ? (float)Screen.Width / Screen.Height : ChaseFraming.PortraitAspect;
         camera.FieldOfView = ChaseFraming.FieldOfView(aspect);
         camera.FarClip = 400f;
@@ -92,6 +93,9 @@ public static class GameSceneBuilder
         camera.DrawArea = new Rect(0f, Tuning.PanelTop, 1f, 1f - Tuning.PanelTop);
         var unit = root.AddComponent<ChasingCameraUnit>();
         unit.valueInfos = ChaseFraming.Presets(aspect);
+        var follow = root.AddComponent<FramingFollow>();
+        follow.camera = camera;
+        follow.unit = unit;
         root.SetActive(true);
         return unit;
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brackwill.Engine;
 using Brackwill.Standard.UI.Layout;
+using ScribbleClimb.Flow;
 
 namespace ScribbleClimb.Content;
 
@@ -21,7 +22,7 @@ internal static class UiKit
         Small,
     }
 
-    /// <summary>The game area keeps its shape for the whole run (the window letterboxes it), so layouts ask once.</summary>
+    /// <summary>The window's shape when the scene is built, which the shape categories' corrections are chosen for.</summary>
     private static bool IsLandscape => Brackwill.Engine.Screen.Width > Brackwill.Engine.Screen.Height;
 
     public static Sprite Rounded => rounded ??= Sprite.RoundedPanel(24);
@@ -37,7 +38,7 @@ internal static class UiKit
     {
         var scaler = canvas.AddComponent<CanvasScaler>();
         scaler.ReferenceResolution = new Vector2(540f, 960f);
-        scaler.MatchWidthOrHeight = IsLandscape ? 1f : 0.5f;
+        canvas.AddComponent<OrientationScaler>().scaler = scaler;
         return scaler;
     }
 
@@ -138,16 +139,14 @@ internal static class UiKit
     }
 
     /// <summary>
-    /// In a landscape window the element hangs from another point of its parent: the racers stand in
-    /// the middle of a wide view, so a title beside them leaves them in sight.
+    /// In a landscape window the element hangs from another point of its parent, in a portrait one
+    /// from its own; it follows the window's shape as it changes.
     /// </summary>
     public static void Landscape(LayoutRect rect, Vector2 anchor)
     {
-        if (IsLandscape)
-        {
-            rect.AnchorMin = anchor;
-            rect.AnchorMax = anchor;
-        }
+        var follow = rect.SceneObject.AddComponent<LandscapeAnchor>();
+        follow.portraitAnchor = rect.AnchorMin;
+        follow.landscapeAnchor = anchor;
     }
 
     /// <summary>Corrections for windows taller than nineteen by ten.</summary>
