@@ -1,6 +1,5 @@
 using System.Numerics;
 using Brackwill.Engine;
-using Brackwill.Standard.UI.Layout;
 using ScribbleClimb.Flow;
 
 namespace ScribbleClimb.Content;
@@ -21,9 +20,6 @@ internal static class UiKit
         Large,
         Small,
     }
-
-    /// <summary>The window's shape when the scene is built, which the shape categories' corrections are chosen for.</summary>
-    private static bool IsLandscape => Brackwill.Engine.Screen.Width > Brackwill.Engine.Screen.Height;
 
     public static Sprite Rounded => rounded ??= Sprite.RoundedPanel(24);
 
@@ -129,13 +125,9 @@ internal static class UiKit
     /// <summary>Corrections for windows wider than the portrait shape: four-by-three and sixteen-by-ten alike.</summary>
     public static void Wide(LayoutRect rect, Vector2 position, float scale)
     {
-        var adapt = Adapt(rect);
-        adapt.posGalaxyTab = adapt.posIpad = position;
-        // A landscape canvas already keeps to the window's height, so it needs no shrinking.
-        if (!IsLandscape)
-        {
-            adapt.scaleGalaxyTab = adapt.scaleIpad = scale;
-        }
+        var corrections = Corrections(rect);
+        corrections.widePosition = position;
+        corrections.wideScale = scale;
     }
 
     /// <summary>
@@ -152,11 +144,11 @@ internal static class UiKit
     /// <summary>Corrections for windows taller than nineteen by ten.</summary>
     public static void Tall(LayoutRect rect, Vector2 position, float scale)
     {
-        var adapt = Adapt(rect);
-        adapt.posGalaxy = position;
-        adapt.scaleGalaxy = scale;
+        var corrections = Corrections(rect);
+        corrections.tallPosition = position;
+        corrections.tallScale = scale;
     }
 
-    private static LayoutRectByResolution Adapt(LayoutRect rect) =>
-        rect.GetComponent<LayoutRectByResolution>() ?? rect.SceneObject.AddComponent<LayoutRectByResolution>();
+    private static ShapeCorrections Corrections(LayoutRect rect) =>
+        rect.GetComponent<ShapeCorrections>() ?? rect.SceneObject.AddComponent<ShapeCorrections>();
 }

@@ -20,6 +20,13 @@ public sealed class Breathing : Behaviour
 
     protected override void OnCreate() => restScale = Transform.LocalScale;
 
+    /// <summary>The scale to breathe around from now on: the element's layout changed (the window took another shape).</summary>
+    public void Rest(Vector3 scale)
+    {
+        restScale = scale;
+        Transform.LocalScale = scale;
+    }
+
     protected override void OnEnable() => phase = 0f;
 
     protected override void OnUpdate()

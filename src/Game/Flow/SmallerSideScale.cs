@@ -23,6 +23,13 @@ public sealed class SmallerSideScale : Behaviour
         baseScale = rect?.LocalScale ?? Vector3.One;
     }
 
+    /// <summary>The element's own scale from now on, the window's shape having changed its layout.</summary>
+    public void Rebase(Vector3 scale)
+    {
+        baseScale = scale;
+        applied = float.NaN;
+    }
+
     protected override void OnLateUpdate()
     {
         if (rect is null || scaler is null || scaler.ScaleFactor <= 0f)
