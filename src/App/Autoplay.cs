@@ -19,8 +19,8 @@ public static class Autoplay
     /// <summary>A race that has not ended after this much game time counts as undecided.</summary>
     public const float TimeLimit = 180f;
 
-    /// <summary>Physics steps between the level set-up and the race start, as a player reading the title would wait.</summary>
-    private const int SettleSteps = 60;
+    /// <summary>Game seconds between the level set-up and the race start, as a player reading the title would wait.</summary>
+    public const float TitleSeconds = 1f;
 
     /// <summary>Sizes tried, as shares of the pad: a third, a half and most of it.</summary>
     public static readonly float[] Shares = [0.34f, 0.5f, 0.68f];
@@ -115,7 +115,7 @@ public static class Autoplay
     }
 
     /// <summary>Plays one race of stage <paramref name="stageIndex"/> (0-based) with one stroke.</summary>
-    public static RaceResult Play(int stageIndex, TestStroke stroke, LaunchOptions? options = null)
+    public static RaceResult Play(int stageIndex, TestStroke stroke, LaunchOptions? options = null, float titleSeconds = TitleSeconds)
     {
         options ??= new LaunchOptions();
         using var host = new HeadlessHost(RuntimeSettings.InMemory(), options.Width, options.Height) { FrameDelta = 1f / options.Fps };
@@ -129,10 +129,11 @@ public static class Autoplay
         var main = Scene.FindFirst<MainScene>()!;
         var world = main.world!;
         host.RunUntil(() => world.curStage is not null, options.Fps);
-        // The racers settle on their tracks for the same number of physics steps at any frame rate.
+        // The title stays up for the same number of physics steps at any frame rate.
         var clock = host.Runtime.Clock;
-        var settled = clock.PhysicsStepCount + SettleSteps;
-        host.RunUntil(() => clock.PhysicsStepCount >= settled, SettleSteps * 1000);
+        var titleSteps = (int)MathF.Round(titleSeconds / clock.FixedDeltaTime);
+        var pressed = clock.PhysicsStepCount + titleSteps;
+        host.RunUntil(() => clock.PhysicsStepCount >= pressed, titleSteps * 1000 + 1);
         main.StartGame();
         var stage = world.curStage!;
         var limit = (int)(TimeLimit * options.Fps);

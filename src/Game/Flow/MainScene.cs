@@ -27,6 +27,7 @@ public sealed class MainScene : Behaviour
         ui!.TitleScreen.Hide();
         ui.PlayScreen.Show();
         world!.StartRace();
+        WireStage();
     }
 
     public void Setup()
@@ -36,8 +37,14 @@ public sealed class MainScene : Behaviour
         ui!.Setup();
         victoryEffect?.SetActive(false);
         ui.TitleScreen.Show();
-        var stage = world.curStage!;
-        stage.onProgress = progressSet ??= ui.PlayScreen.ProgressSet;
+        WireStage();
+    }
+
+    /// <summary>The stage the world built last reports to the screens and the camera.</summary>
+    private void WireStage()
+    {
+        var stage = world!.curStage!;
+        stage.onProgress = progressSet ??= ui!.PlayScreen.ProgressSet;
         var drawLine = stage.drawLine!;
         drawLine.onDrawEnabled = OnDrawEnabled;
         drawLine.onDrawFinished = OnDrawFinished;

@@ -40,6 +40,9 @@ public sealed class Stage : Behaviour
     public float curPlayerProgress;
     public float curRivalProgress;
 
+    /// <summary>Seeds the rival's weapon choices; the world sets it to the level number before <see cref="Setup"/>.</summary>
+    public int raceSeed = 1;
+
     /// <summary>Physics steps simulated since <see cref="StartRace"/>, up to the one that decided the race.</summary>
     [NotCopied] public int raceSteps;
     [NotCopied] private bool racing;
@@ -56,6 +59,7 @@ public sealed class Stage : Behaviour
         enemy = Scene.Instantiate(enemyTemplate!, enemySpawnTrans).GetComponent<Player>()!;
         player.Setup();
         enemy.Setup();
+        enemy.SeedWeaponCycle(raceSeed);
 
         drawLine = GetComponentInChildren<DrawLine>()!;
         drawLine.Setup(weaponColor);

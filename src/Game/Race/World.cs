@@ -39,6 +39,9 @@ public sealed class World : Behaviour
 
         if (GetComponentInChildren<Stage>() is { } old)
         {
+            // Off at once: the destroy waits for the end of the frame, and a step before it would let
+            // the old racers meet the new stage, which stands in the same place.
+            old.SceneObject.SetActive(false);
             Scene.Destroy(old.SceneObject);
         }
         var level = SaveDataManager.GetLevelNum();
@@ -50,6 +53,7 @@ public sealed class World : Behaviour
         EngineRuntime.Current.LogContext = string.Create(CultureInfo.InvariantCulture, $"level {level}, stage {curStageIndex + 1}");
 
         curStage.takePartsEffect = takePartsEffect ??= TakePartsEffect;
+        curStage.raceSeed = level;
         curStage.Setup();
         curStage.player!.onGoalReached = onPlayerWin;
         curStage.enemy!.onGoalReached = onRivalWin;
@@ -73,8 +77,14 @@ public sealed class World : Behaviour
         ObjectManager.TopUp(partsEffectTemplate!, PooledPartsEffects);
     }
 
+    /// <summary>
+    /// Builds the stage afresh and starts its race at once. The stage on show behind the title has
+    /// settled, rocked and woken its nearest obstacles for as long as the title stayed up; a fresh one
+    /// starts every race from the same state, whenever Start is pressed and whatever ran before.
+    /// </summary>
     public void StartRace()
     {
+        Setup();
         Log.Info(string.Create(CultureInfo.InvariantCulture, $"Race start: level {curLevel}, stage {curStageIndex + 1} \"{curStage!.DisplayName}\"."));
         curStage.StartRace();
     }

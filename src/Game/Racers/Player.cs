@@ -44,11 +44,11 @@ public sealed class Player : Behaviour
     [NotCopied] private readonly RaycastHit[] hitBuffer = new RaycastHit[16];
     [NotCopied] private SpinPulseSchedule pulses = new();
 
-    protected override void OnCreate()
-    {
-        // Seeded from the frame of creation, so a replayed race shows the rival the same weapons.
-        random = new Random(unchecked((int)Time.FrameCount * 7919 + (isAi ? 1 : 0)));
-    }
+    /// <summary>
+    /// Seeds the rival's choice of weapons. The stage seeds it by its level, never by the clock, so a
+    /// race shows the rival the same weapons at the same moments whenever it is started.
+    /// </summary>
+    public void SeedWeaponCycle(int seed) => random = new Random(seed);
 
     public void Setup()
     {

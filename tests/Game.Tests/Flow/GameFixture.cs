@@ -61,6 +61,8 @@ public sealed class GameFixture : IDisposable
     /// <summary>Puts a racer just past its goal; the stage decides on the next frame.</summary>
     public void Finish(bool rival)
     {
+        // A race starts on a stage built at the press, whose racers are lifted onto their limbs in its first step.
+        Host.Step();
         var racer = rival ? Stage.enemy! : Stage.player!;
         var goal = rival ? Stage.enemyGoalTrans! : Stage.playerGoalTrans!;
         racer.racerBody!.Transform.Position = goal.Position + new Vector3(0f, 1f, 0.5f);

@@ -23,12 +23,12 @@ public sealed class GoalFlagTests
     public void TheWinner_BlowsItsFlagApart_AndTheOtherFlagStands(bool rivalWins)
     {
         using var game = new GameFixture();
+        game.PressButton();
+        game.Host.Step(30);
         var playerFlag = game.Stage.playerGoalTrans!.SceneObject.GetComponentInChildren<GoalFlag>()!;
         var rivalFlag = game.Stage.enemyGoalTrans!.SceneObject.GetComponentInChildren<GoalFlag>()!;
         var (mine, theirs) = rivalWins ? (rivalFlag, playerFlag) : (playerFlag, rivalFlag);
         var before = mine.Blocks.Select(static b => b.Transform.Position).ToArray();
-        game.PressButton();
-        game.Host.Step(30);
         Assert.All(mine.Blocks, static b => Assert.True(b.IsKinematic));
 
         game.Finish(rival: rivalWins);

@@ -23,6 +23,8 @@ public sealed class StageTests : IDisposable
     public void BothRacersAtTheirGoalsInTheSameStep_ThePlayerWins()
     {
         game.PressButton();
+        // The fresh racers are lifted onto their limbs in the race's first step.
+        game.Host.Step();
         PutPastTheGoal(rival: false);
         PutPastTheGoal(rival: true);
         game.Host.Step(2);
