@@ -1,5 +1,6 @@
 using System.Globalization;
 using Brackwill.Engine;
+using ScribbleClimb.Content;
 
 namespace ScribbleClimb.App;
 
@@ -13,6 +14,9 @@ public sealed record LaunchOptions
     public long Frames { get; init; }
 
     public string? InputPath { get; init; }
+
+    /// <summary>A stage file played on its own, as level 1.</summary>
+    public string? StagePath { get; init; }
 
     public string? ReportPath { get; init; }
 
@@ -40,6 +44,8 @@ public sealed record LaunchOptions
 
     /// <summary>Autoplay: the stage numbers (from 1) to race, in order; none given means every stage.</summary>
     public IReadOnlyList<int>? Stages { get; init; }
+
+    public GameSetup ToGameSetup() => StagePath is null ? GameSetup.Shipped : GameSetup.ForStage(Path.GetFullPath(StagePath));
 
     public RuntimeSettings ToSettings()
     {
@@ -91,6 +97,7 @@ public sealed record LaunchOptions
                     "--scene" => options with { Scene = Value() },
                     "--frames" => options with { Frames = Number(1, long.MaxValue) },
                     "--input" => options with { InputPath = PathValue() },
+                    "--stage" => options with { StagePath = PathValue() },
                     "--report" => options with { ReportPath = PathValue() },
                     "--screenshot" => options with { ScreenshotPath = PathValue() },
                     "--screenshot-frame" => options with { ScreenshotFrame = (int)Number(1, int.MaxValue) },
@@ -121,6 +128,16 @@ public sealed record LaunchOptions
         if (!options.Autoplay && (options.Jobs is not null || options.Stages is not null))
         {
             error = "--jobs and --stages belong to --autoplay runs.";
+            return false;
+        }
+        if (options.StagePath is not null && options.Autoplay)
+        {
+            error = "--stage plays one stage file; --autoplay races the stage cycle.";
+            return false;
+        }
+        if (options.StagePath is not null && options.Scene != SceneCatalog.DefaultScene)
+        {
+            error = $"--stage plays a stage file in the game, not in the scene \"{options.Scene}\".";
             return false;
         }
         if (options.Headless && options.Frames == 0 && !options.Autoplay)

@@ -10,24 +10,25 @@ public static class SceneCatalog
 {
     public const string DefaultScene = GameSceneBuilder.SceneName;
 
-    private static readonly (string Name, string About, Func<bool> Build)[] Scenes =
+    private static readonly (string Name, string About, Func<GameSetup, bool> Build)[] Scenes =
     [
-        (GameSceneBuilder.SceneName, "the game", static () => GameSceneBuilder.Build() && DesktopAdManager.AddTo()),
-        (BreakTestSceneBuilder.SceneName, "a bench for breaking obstacles by hand", BreakTestSceneBuilder.Build),
-        ("demo", "lit meshes, a line, a trail and particles (rendering check)", static () =>
+        (GameSceneBuilder.SceneName, "the game", static setup => GameSceneBuilder.Build(setup) && DesktopAdManager.AddTo()),
+        (BreakTestSceneBuilder.SceneName, "a bench for breaking obstacles by hand", static _ => BreakTestSceneBuilder.Build()),
+        ("demo", "lit meshes, a line, a trail and particles (rendering check)", static _ =>
         {
             RenderDemo.Build();
             return true;
         }),
-        ("ui-demo", "panels, text, a button, shadows and outlines (UI check)", static () =>
+        ("ui-demo", "panels, text, a button, shadows and outlines (UI check)", static _ =>
         {
             UiDemo.Build();
             return true;
         }),
-        ("empty", "nothing at all (engine timing)", static () => true),
+        ("empty", "nothing at all (engine timing)", static _ => true),
     ];
 
-    public static bool TryGet(string name, [NotNullWhen(true)] out Func<bool>? build)
+    /// <summary>The builder of scene <paramref name="name"/>; <paramref name="setup"/> is for the game scene, the others ignore it.</summary>
+    public static bool TryGet(string name, GameSetup setup, [NotNullWhen(true)] out Func<bool>? build)
     {
         foreach (var scene in Scenes)
         {
@@ -36,7 +37,7 @@ public static class SceneCatalog
                 build = () =>
                 {
                     var ok = false;
-                    Scene.Load(scene.Name, () => ok = scene.Build());
+                    Scene.Load(scene.Name, () => ok = scene.Build(setup));
                     return ok;
                 };
                 return true;

@@ -47,7 +47,7 @@ internal static class TitleBench
             DesktopHost.Run(settings, new DesktopOptions { Title = "Title bench" }, () =>
             {
                 VideoDecoders.Use(EngineRuntime.Current, FfmpegVideoDecoder.Find());
-                if (!SceneCatalog.TryGet(SceneCatalog.DefaultScene, out var build))
+                if (!SceneCatalog.TryGet(SceneCatalog.DefaultScene, ScribbleClimb.Content.GameSetup.Shipped, out var build))
                 {
                     Brackwill.Engine.App.Quit();
                     return;

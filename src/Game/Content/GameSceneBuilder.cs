@@ -15,15 +15,15 @@ public static class GameSceneBuilder
 {
     public const string SceneName = "game";
 
-    /// <summary>Builds the scene; false (with the reason in the log) when no stage can be played.</summary>
-    public static bool Build()
+    /// <summary>Builds the shipped game's scene; false (with the reason in the log) when no stage can be played.</summary>
+    public static bool Build() => Build(GameSetup.Shipped);
+
+    /// <summary>Builds the scene as <paramref name="setup"/> asks; false (with the reason in the log) when no stage can be played.</summary>
+    public static bool Build(GameSetup setup)
     {
         GameLayers.Define();
-        var stagesFolder = Path.Combine(App.StreamingAssetsFolder, "stages");
-        var stages = StageCatalog.Load(stagesFolder);
-        if (stages.Count == 0)
+        if (LoadStages(setup) is not { } stages)
         {
-            Log.Error($"No playable stage in {stagesFolder}: the game cannot start. Fix the stage files named above.");
             return false;
         }
 
@@ -58,7 +58,7 @@ public static class GameSceneBuilder
 
         var controller = new SceneObject("GameController");
         controller.SetActive(false);
-        controller.AddComponent<SaveDataManager>();
+        controller.AddComponent<SaveDataManager>().pinnedLevel = setup.PinnedLevel;
         var main = controller.AddComponent<MainScene>();
         main.world = world;
         main.ui = ScreensBuilder.Build(out var scaler);
@@ -70,8 +70,31 @@ public static class GameSceneBuilder
         controller.SetActive(true);
         SoundBuilder.BuildCues(main.ui);
         OverlayBuilder.BuildFor(main.ui, drawCamera);
-        Log.Info($"Game scene built with {stages.Count} stages.");
+        Log.Info(setup.StageFile is null
+            ? $"Game scene built with {stages.Count} stages."
+            : $"Game scene built with the one stage {setup.StageFile}, played as level {setup.PinnedLevel}.");
         return true;
+    }
+
+    private static List<LoadedStage>? LoadStages(GameSetup setup)
+    {
+        if (setup.StageFile is { } file)
+        {
+            if (!StageCatalog.TryLoad(file, out var stage, out var error))
+            {
+                Log.Error($"Stage {file}: {error}.");
+                return null;
+            }
+            return [stage];
+        }
+        var stagesFolder = Path.Combine(App.StreamingAssetsFolder, "stages");
+        var stages = StageCatalog.Load(stagesFolder);
+        if (stages.Count == 0)
+        {
+            Log.Error($"No playable stage in {stagesFolder}: the game cannot start. Fix the stage files named above.");
+            return null;
+        }
+        return stages;
     }
 
     /// <summary>Shows the studio logo at once and runs <paramref name="buildScene"/> behind it once it is on screen.</summary>

@@ -9,11 +9,21 @@ public sealed class SaveDataManager : Behaviour
 
     public static SaveDataManager? instance;
 
-    public static int GetLevelNum() => App.Store.GetInt(LevelNumKey, 1);
+    /// <summary>
+    /// Above 0, the level every race plays, whatever the store holds; wins leave the store alone. A
+    /// designer trying one stage file, or a recorded race played again, must not move the player's progress.
+    /// </summary>
+    public int pinnedLevel;
+
+    public static int GetLevelNum() => instance is { pinnedLevel: > 0 } pinned ? pinned.pinnedLevel : App.Store.GetInt(LevelNumKey, 1);
 
     /// <summary>Stores the level number and saves at once: a won level is never lost to a crash.</summary>
     public static void SetLevelNum(int value)
     {
+        if (instance is { pinnedLevel: > 0 })
+        {
+            return;
+        }
         App.Store.SetInt(LevelNumKey, value);
         App.Store.Save();
     }

@@ -1,0 +1,16 @@
+namespace ScribbleClimb.Content;
+
+/// <summary>How a run's game scene differs from the shipped game: one stage file instead of the cycle, a level held fixed.</summary>
+public sealed record GameSetup
+{
+    public static readonly GameSetup Shipped = new();
+
+    /// <summary>A stage file played on its own, in place of the manifest's cycle.</summary>
+    public string? StageFile { get; init; }
+
+    /// <summary>Above 0, the level every race plays; the store's level number is neither read nor moved.</summary>
+    public int PinnedLevel { get; init; }
+
+    /// <summary>One stage file, played by level 1's rules.</summary>
+    public static GameSetup ForStage(string path) => new() { StageFile = path, PinnedLevel = 1 };
+}
