@@ -6,8 +6,8 @@ namespace Brackwill.Engine;
 /// </summary>
 public sealed class EngineRuntime : IDisposable
 {
+    // The runtime a thread runs: each test thread, or the desktop's game thread, runs one of its own.
     [ThreadStatic] private static EngineRuntime? current;
-    private static EngineRuntime? shared;
     private readonly FileLogSink? logFile;
     private Action<Behaviour>? updateCall;
     private Action<Behaviour>? lateUpdateCall;
@@ -31,13 +31,12 @@ public sealed class EngineRuntime : IDisposable
         Physics = new PhysicsWorld(this);
         Rendering = new RenderWorld(this);
         current = this;
-        shared = this;
     }
 
-    /// <summary>The runtime of this thread (tests run one per thread), else the one most recently made.</summary>
+    /// <summary>The runtime of this thread (tests run one per thread).</summary>
     public static EngineRuntime Current => CurrentOrNull ?? throw new InvalidOperationException("No game runtime is running.");
 
-    public static EngineRuntime? CurrentOrNull => current ?? shared;
+    public static EngineRuntime? CurrentOrNull => current;
 
     public RuntimeSettings Settings { get; }
 
@@ -58,6 +57,9 @@ public sealed class EngineRuntime : IDisposable
     public RenderWorld Rendering { get; }
 
     public AudioSystem Audio { get; } = new();
+
+    /// <summary>The framework's managers of this game, one per type.</summary>
+    public ServiceSlots Services { get; } = new();
 
     /// <summary>The date and time of day; tests put in a clock of their own.</summary>
     public TimeProvider WallClock { get; set; } = TimeProvider.System;
@@ -84,11 +86,7 @@ public sealed class EngineRuntime : IDisposable
     internal event Action? Quitting;
 
     /// <summary>Makes this runtime the current one of the calling thread.</summary>
-    public void MakeCurrent()
-    {
-        current = this;
-        shared = this;
-    }
+    public void MakeCurrent() => current = this;
 
     /// <summary>Makes a runtime on a thread that will not run it: the thread keeps no hold on it.</summary>
     public static EngineRuntime CreateForAnotherThread(RuntimeSettings settings, IPlatform platform)
@@ -231,6 +229,7 @@ public sealed class EngineRuntime : IDisposable
         // Objects end with their runtime, so nothing outlives it looking alive (singletons check that).
         MakeCurrent();
         Graph.DestroyAll();
+        Services.Clear();
         Audio.Dispose();
         Store.Dispose();
         if (logFile is not null)
@@ -241,10 +240,6 @@ public sealed class EngineRuntime : IDisposable
         if (current == this)
         {
             current = null;
-        }
-        if (shared == this)
-        {
-            shared = null;
         }
     }
 

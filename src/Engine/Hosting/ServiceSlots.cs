@@ -1,0 +1,38 @@
+namespace Brackwill.Engine;
+
+/// <summary>
+/// The running game's one-per-type services (the framework's managers): each type has one slot, the
+/// first claim holds it until its service lets go, and every slot empties when the runtime ends, so
+/// no service outlives its game.
+/// </summary>
+public sealed class ServiceSlots
+{
+    private readonly Dictionary<Type, object> held = [];
+
+    /// <summary>The service of the running game, or null when there is no game or no such service.</summary>
+    public static T? Of<T>() where T : class => EngineRuntime.CurrentOrNull?.Services.Get<T>();
+
+    public T? Get<T>() where T : class => held.TryGetValue(typeof(T), out var service) ? (T)service : null;
+
+    /// <summary>Takes the slot of <typeparamref name="T"/> for <paramref name="service"/> unless another holds it; true when it holds it now.</summary>
+    public bool Claim<T>(T service) where T : class
+    {
+        if (held.TryGetValue(typeof(T), out var holder))
+        {
+            return ReferenceEquals(holder, service);
+        }
+        held.Add(typeof(T), service);
+        return true;
+    }
+
+    /// <summary>Empties the slot if <paramref name="service"/> holds it.</summary>
+    public void Release<T>(T service) where T : class
+    {
+        if (held.TryGetValue(typeof(T), out var holder) && ReferenceEquals(holder, service))
+        {
+            held.Remove(typeof(T));
+        }
+    }
+
+    internal void Clear() => held.Clear();
+}
