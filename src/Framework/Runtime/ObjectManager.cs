@@ -13,29 +13,21 @@ public sealed class ObjectManager : Behaviour
     // The sets live on the manager, so they end with the game that made them.
     [NotCopied] private readonly Dictionary<string, InstanceSet> pool = [];
 
-    /// <summary>The manager that woke first; a later one switches itself off.</summary>
-    public static ObjectManager? Instance { get; private set; }
+    /// <summary>The running game's manager: the one that woke first; a later one switches itself off.</summary>
+    public static ObjectManager? Instance => ServiceSlots.Of<ObjectManager>();
 
     /// <summary>The sets of the live manager; null when the running game has none.</summary>
     internal static Dictionary<string, InstanceSet>? objectPool => Live(out var manager) ? manager.pool : null;
 
     protected override void OnCreate()
     {
-        if (Instance is { IsDestroyed: false })
+        if (!EngineRuntime.Current.Services.Claim(this))
         {
             SceneObject.SetActive(false);
-            return;
         }
-        Instance = this;
     }
 
-    protected override void OnDestroy()
-    {
-        if (Instance == this)
-        {
-            Instance = null;
-        }
-    }
+    protected override void OnDestroy() => EngineRuntime.CurrentOrNull?.Services.Release(this);
 
     /// <summary>Makes sure the template has a set, then adds <paramref name="instanceNum"/> idle copies to it.</summary>
     public static void NewTemplate(SceneObject template, int instanceNum)

@@ -33,7 +33,7 @@ public sealed class DeviceManager : Behaviour
     [NotCopied] private bool pause;
     [NotCopied] private bool focus = true;
 
-    public static DeviceManager? Instance { get; private set; }
+    public static DeviceManager? Instance => ServiceSlots.Of<DeviceManager>();
 
     /// <summary>Last pause state the app was told about.</summary>
     public static bool Pause
@@ -202,12 +202,11 @@ public sealed class DeviceManager : Behaviour
 
     protected override void OnCreate()
     {
-        if (Instance is { IsDestroyed: false } && Instance != this)
+        if (!EngineRuntime.Current.Services.Claim(this))
         {
             SceneObject.SetActive(false);
             return;
         }
-        Instance = this;
         MeasureScreen();
         Screen.SleepTimeout = NeverSleep;
         App.TargetFrameRate = 60;
@@ -221,13 +220,7 @@ public sealed class DeviceManager : Behaviour
     // Routines run only once the object is live, which is after its creation call.
     protected override void OnStart() => StartRoutine(ResolutionChangedRoutine());
 
-    protected override void OnDestroy()
-    {
-        if (Instance == this)
-        {
-            Instance = null;
-        }
-    }
+    protected override void OnDestroy() => EngineRuntime.CurrentOrNull?.Services.Release(this);
 
     protected override void OnPauseChanged(bool paused) => pause = paused;
 

@@ -26,7 +26,7 @@ public sealed class PublishManager : Behaviour
     [NotCopied] private DateTime releaseDate;
     [NotCopied] private PublisherSettings links = new();
 
-    public static PublishManager? Instance { get; private set; }
+    public static PublishManager? Instance => ServiceSlots.Of<PublishManager>();
 
     public static string Domain => Instance?.domain ?? string.Empty;
 
@@ -90,12 +90,11 @@ public sealed class PublishManager : Behaviour
 
     protected override void OnCreate()
     {
-        if (Instance is { IsDestroyed: false } && Instance != this)
+        if (!EngineRuntime.Current.Services.Claim(this))
         {
             SceneObject.SetActive(false);
             return;
         }
-        Instance = this;
         var path = Path.Combine(App.StreamingAssetsFolder, settingsFile);
         links = PublisherSettings.Load(path);
         releaseYear = links.ReleaseYear;
@@ -110,13 +109,7 @@ public sealed class PublishManager : Behaviour
         releaseDate = links.ReleaseDate(path);
     }
 
-    protected override void OnDestroy()
-    {
-        if (Instance == this)
-        {
-            Instance = null;
-        }
-    }
+    protected override void OnDestroy() => EngineRuntime.CurrentOrNull?.Services.Release(this);
 
     private static bool OpenWhenOnline(string address, string what)
     {

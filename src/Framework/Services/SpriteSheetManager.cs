@@ -17,7 +17,7 @@ public sealed class SpriteSheetManager : Behaviour
     [NotCopied] private Sprite[] sprites = [];
     [NotCopied] private readonly Dictionary<string, Sprite> spriteList = new(StringComparer.Ordinal);
 
-    public static SpriteSheetManager? Instance { get; private set; }
+    public static SpriteSheetManager? Instance => ServiceSlots.Of<SpriteSheetManager>();
 
     /// <summary>Every sprite of the atlas, in the order it lists them.</summary>
     public IReadOnlyList<Sprite> Sprites => sprites;
@@ -32,12 +32,11 @@ public sealed class SpriteSheetManager : Behaviour
 
     protected override void OnCreate()
     {
-        if (Instance is { IsDestroyed: false } && Instance != this)
+        if (!EngineRuntime.Current.Services.Claim(this))
         {
             SceneObject.SetActive(false);
             return;
         }
-        Instance = this;
         if (spriteSheet is null)
         {
             return;
@@ -55,11 +54,5 @@ public sealed class SpriteSheetManager : Behaviour
         sprites = [.. list];
     }
 
-    protected override void OnDestroy()
-    {
-        if (Instance == this)
-        {
-            Instance = null;
-        }
-    }
+    protected override void OnDestroy() => EngineRuntime.CurrentOrNull?.Services.Release(this);
 }

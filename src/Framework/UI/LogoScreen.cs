@@ -15,7 +15,7 @@ public sealed class LogoScreen : Behaviour
     /// </summary>
     public float? shownSince;
 
-    public static LogoScreen? Instance { get; private set; }
+    public static LogoScreen? Instance => ServiceSlots.Of<LogoScreen>();
 
     /// <summary>Whether the logo is still on screen.</summary>
     public static bool Active => Instance is { IsDestroyed: false } logo && logo.SceneObject.ActiveInHierarchy;
@@ -24,12 +24,10 @@ public sealed class LogoScreen : Behaviour
 
     protected override void OnCreate()
     {
-        if (Instance is { IsDestroyed: false } && Instance != this)
+        if (!EngineRuntime.Current.Services.Claim(this))
         {
             SceneObject.SetActive(false);
-            return;
         }
-        Instance = this;
     }
 
     protected override void OnStart()
@@ -40,13 +38,7 @@ public sealed class LogoScreen : Behaviour
         }
     }
 
-    protected override void OnDestroy()
-    {
-        if (Instance == this)
-        {
-            Instance = null;
-        }
-    }
+    protected override void OnDestroy() => EngineRuntime.CurrentOrNull?.Services.Release(this);
 
     // Real time: a game that starts paused still gets past its logo.
     private IEnumerator HideRoutine()

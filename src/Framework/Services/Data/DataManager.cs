@@ -29,7 +29,7 @@ public sealed partial class DataManager : Behaviour
     /// <summary>The largest body one download may bring.</summary>
     public long maxDownloadBytes = WebRequest.DefaultMaxBytes;
 
-    public static DataManager? Instance { get; private set; }
+    public static DataManager? Instance => ServiceSlots.Of<DataManager>();
 
     /// <summary>The numbers of a comma-separated list; the empty string gives an empty list. A piece that is not a number is a format error.</summary>
     public static List<int> StringToIntList(string value)
@@ -148,21 +148,13 @@ public sealed partial class DataManager : Behaviour
 
     protected override void OnCreate()
     {
-        if (Instance is { IsDestroyed: false } && Instance != this)
+        if (!EngineRuntime.Current.Services.Claim(this))
         {
             SceneObject.SetActive(false);
-            return;
         }
-        Instance = this;
     }
 
-    protected override void OnDestroy()
-    {
-        if (Instance == this)
-        {
-            Instance = null;
-        }
-    }
+    protected override void OnDestroy() => EngineRuntime.CurrentOrNull?.Services.Release(this);
 
     internal static WebRequest NewRequest(string url, bool asText)
     {

@@ -29,7 +29,7 @@ public sealed class SocialScreen : BaseScreen
 
     [NotCopied] private bool takeCharacter;
 
-    public static SocialScreen? Instance { get; private set; }
+    public static SocialScreen? Instance => ServiceSlots.Of<SocialScreen>();
 
     public static int CharacterId => Instance?.characterId ?? 0;
 
@@ -84,25 +84,18 @@ public sealed class SocialScreen : BaseScreen
 
     protected override void OnCreate()
     {
-        if (Instance is { IsDestroyed: false } && Instance != this)
+        if (!EngineRuntime.Current.Services.Claim(this))
         {
             SceneObject.SetActive(false);
             return;
         }
-        Instance = this;
         instagramButton?.AddClickListener(OnClickInstagramButton);
         facebookButton?.AddClickListener(OnClickFacebookButton);
         twitterButton?.AddClickListener(OnClickTwitterButton);
         notNowButton?.AddClickListener(OnClickBackButton);
     }
 
-    protected override void OnDestroy()
-    {
-        if (Instance == this)
-        {
-            Instance = null;
-        }
-    }
+    protected override void OnDestroy() => EngineRuntime.CurrentOrNull?.Services.Release(this);
 
     private void TakeCharacter()
     {
