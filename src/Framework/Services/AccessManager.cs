@@ -17,10 +17,12 @@ public sealed class AccessManager : Behaviour
     public const string RateAppKey = "RateApp";
     public const string TodayRateAppKey = "TodayRateApp";
 
-    public static AccessManager? Instance;
+    [NotCopied] private TimeSpan offlineTime;
 
-    /// <summary>From when the app was last left to when this manager was created; negative if the clock went back.</summary>
-    public static TimeSpan OfflineTime { get; set; }
+    public static AccessManager? Instance => ServiceSlots.Of<AccessManager>();
+
+    /// <summary>From when the app was last left to when this manager was created; negative if the clock went back, zero while no manager runs.</summary>
+    public static TimeSpan OfflineTime => Instance?.offlineTime ?? TimeSpan.Zero;
 
     /// <summary>When the app was last left; a missing or unreadable stamp reads as now.</summary>
     public static DateTime LastAccess
@@ -82,13 +84,12 @@ public sealed class AccessManager : Behaviour
 
     protected override void OnCreate()
     {
-        if (Instance is { IsDestroyed: false } && Instance != this)
+        if (!EngineRuntime.Current.Services.Claim(this))
         {
             SceneObject.SetActive(false);
             return;
         }
-        Instance = this;
-        OfflineTime = Time.LocalNow - LastAccess;
+        offlineTime = Time.LocalNow - LastAccess;
         App.Quitting += RecordLeaving;
     }
 
@@ -109,14 +110,7 @@ public sealed class AccessManager : Behaviour
         }
     }
 
-    protected override void OnDestroy()
-    {
-        if (Instance == this)
-        {
-            Instance = null;
-            OfflineTime = TimeSpan.Zero;
-        }
-    }
+    protected override void OnDestroy() => EngineRuntime.CurrentOrNull?.Services.Release(this);
 
     // Closing a desktop window need not take its focus first, so closing counts as leaving too.
     private static void RecordLeaving() => LastAccess = Time.LocalNow;

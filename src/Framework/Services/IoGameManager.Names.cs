@@ -12,8 +12,8 @@ public sealed partial class IoGameManager
 
     private const string GeneratedPrefix = "Player";
 
-    private static List<int>? unusedNameMake;
-    private static List<int>? unusedNameGenerated;
+    [NotCopied] private List<int>? unusedNameMake;
+    [NotCopied] private List<int>? unusedNameGenerated;
 
     public static string UsedNameMake
     {
@@ -27,25 +27,42 @@ public sealed partial class IoGameManager
         set => App.Store.SetString(UsedNameGeneratedKey, value);
     }
 
-    /// <summary>Indices of the make names not used yet in this cycle; a spent cycle starts again with every index.</summary>
-    public static List<int> UnusedNameMake => Unused(ref unusedNameMake, UsedNameMakeKey, englishNamesMake.Count);
+    /// <summary>Indices of the make names not used yet in this cycle; a spent cycle starts again with every index. Empty while no manager runs.</summary>
+    public static List<int> UnusedNameMake => Instance is { } m ? Unused(ref m.unusedNameMake, UsedNameMakeKey, m.englishNamesMake.Count) : [];
 
-    public static List<int> UnusedNameGenerated => Unused(ref unusedNameGenerated, UsedNameGeneratedKey, englishNamesGenerated.Count);
+    public static List<int> UnusedNameGenerated => Instance is { } m ? Unused(ref m.unusedNameGenerated, UsedNameGeneratedKey, m.englishNamesGenerated.Count) : [];
 
-    public static void AddUsedNameMake(int num) => AddUsed(ref unusedNameMake, UsedNameMakeKey, englishNamesMake.Count, num);
+    public static void AddUsedNameMake(int num)
+    {
+        if (Instance is { } m)
+        {
+            AddUsed(ref m.unusedNameMake, UsedNameMakeKey, m.englishNamesMake.Count, num);
+        }
+    }
 
-    public static void AddUsedNameGenerated(int num) => AddUsed(ref unusedNameGenerated, UsedNameGeneratedKey, englishNamesGenerated.Count, num);
+    public static void AddUsedNameGenerated(int num)
+    {
+        if (Instance is { } m)
+        {
+            AddUsed(ref m.unusedNameGenerated, UsedNameGeneratedKey, m.englishNamesGenerated.Count, num);
+        }
+    }
 
-    /// <summary>A player name of at most eleven characters: half the time generated, else a listed name not used yet, sometimes with digits added.</summary>
+    /// <summary>A player name of at most eleven characters: half the time generated, else a listed name not used yet, sometimes with digits added; none while no manager runs.</summary>
     public static string GetRandomName()
     {
+        if (Instance is not { } m)
+        {
+            return string.Empty;
+        }
+        var random = m.random;
         var r = random.Next(100);
         if (r < 50)
         {
             return GenerateRandomName();
         }
         var make = r < 60;
-        var names = make ? englishNamesMake : englishNamesGenerated;
+        var names = make ? m.englishNamesMake : m.englishNamesGenerated;
         if (names.Count == 0)
         {
             return GenerateRandomName();
@@ -65,18 +82,22 @@ public sealed partial class IoGameManager
         if (s < 10)
         {
             name.Append('_');
-            AppendDigits(name, 2);
+            AppendDigits(random, name, 2);
         }
         else if (s < 40)
         {
-            AppendDigits(name, 4);
+            AppendDigits(random, name, 4);
         }
         return name.Length > MaxNameLength ? name.ToString(0, MaxNameLength) : name.ToString();
     }
 
-    /// <summary>"Player" and five random lower-case letters or digits.</summary>
+    /// <summary>"Player" and five random lower-case letters or digits; none while no manager runs.</summary>
     public static string GenerateRandomName()
     {
+        if (Instance is not { random: var random })
+        {
+            return string.Empty;
+        }
         var name = new StringBuilder(GeneratedPrefix, MaxNameLength);
         for (var i = 0; i < 5; i++)
         {
@@ -85,7 +106,7 @@ public sealed partial class IoGameManager
         return name.ToString();
     }
 
-    private static void AppendDigits(StringBuilder name, int count)
+    private static void AppendDigits(Random random, StringBuilder name, int count)
     {
         for (var i = 0; i < count; i++)
         {

@@ -22,19 +22,6 @@ public sealed partial class IoGameManager : Behaviour
     private const string Reunion = "Reunion";
     private const string IvoryCoast = "Cote d\u2019Ivoire";
 
-    private static readonly List<string> countryNames = [];
-    private static readonly List<string> countryNamesHigh = [];
-    private static readonly HashSet<string> countryNamesHighSet = new(StringComparer.Ordinal);
-    private static readonly List<string> englishNamesMake = [];
-    private static readonly List<string> englishNamesGenerated = [];
-    private static readonly Dictionary<string, Sprite> flagList = new(StringComparer.Ordinal);
-    private static Sprite[] flags = [];
-    private static bool anyLessPopular;
-
-    // Seeded from the saved name cycle when the manager is created, so a replayed run picks the same
-    // identities while a game that has moved on picks new ones; tests script it.
-    internal static Random random = new(0);
-
     /// <summary>One sprite per country flag, named by the country's English name.</summary>
     public SpriteAtlas? flagAtlas;
     public TextAsset? CountryNamesFile;
@@ -42,27 +29,47 @@ public sealed partial class IoGameManager : Behaviour
     public TextAsset? EnglishNamesMakeFile;
     public TextAsset? EnglishNamesGeneratedFile;
 
-    public static IoGameManager? Instance { get; private set; }
+    // Seeded from the saved name cycle when the manager is created, so a replayed run picks the same
+    // identities while a game that has moved on picks new ones; tests script it.
+    [NotCopied] internal Random random = new(0);
 
-    public static IReadOnlyList<string> CountryNames => countryNames;
+    [NotCopied] private readonly List<string> countryNames = [];
+    [NotCopied] private readonly List<string> countryNamesHigh = [];
+    [NotCopied] private readonly HashSet<string> countryNamesHighSet = new(StringComparer.Ordinal);
+    [NotCopied] private readonly List<string> englishNamesMake = [];
+    [NotCopied] private readonly List<string> englishNamesGenerated = [];
+    [NotCopied] private readonly Dictionary<string, Sprite> flagList = new(StringComparer.Ordinal);
+    [NotCopied] private Sprite[] flags = [];
+    [NotCopied] private bool anyLessPopular;
 
-    public static IReadOnlyList<string> CountryNamesHigh => countryNamesHigh;
+    public static IoGameManager? Instance => ServiceSlots.Of<IoGameManager>();
 
-    public static IReadOnlyList<string> EnglishNamesMake => englishNamesMake;
+    public static IReadOnlyList<string> CountryNames => Instance?.countryNames ?? [];
 
-    public static IReadOnlyList<string> EnglishNamesGenerated => englishNamesGenerated;
+    public static IReadOnlyList<string> CountryNamesHigh => Instance?.countryNamesHigh ?? [];
 
-    public static IReadOnlyList<Sprite> Flags => flags;
+    public static IReadOnlyList<string> EnglishNamesMake => Instance?.englishNamesMake ?? [];
 
-    /// <summary>A country: the device's own three times in ten, a popular one six in ten, else a less popular one.</summary>
+    public static IReadOnlyList<string> EnglishNamesGenerated => Instance?.englishNamesGenerated ?? [];
+
+    public static IReadOnlyList<Sprite> Flags => Instance?.flags ?? [];
+
+    /// <summary>A country: the device's own three times in ten, a popular one six in ten, else a less popular one; none while no manager runs.</summary>
     public static string GetRandomCountryName()
     {
+        if (Instance is not { } m)
+        {
+            return string.Empty;
+        }
+        var random = m.random;
+        var countryNamesHigh = m.countryNamesHigh;
+        var countryNames = m.countryNames;
         var r = random.Next(100);
         if (r < 30)
         {
             return DeviceManager.CountryName;
         }
-        if (r < 90 || !anyLessPopular)
+        if (r < 90 || !m.anyLessPopular)
         {
             if (countryNamesHigh.Count == 0)
             {
@@ -74,7 +81,7 @@ public sealed partial class IoGameManager : Behaviour
         while (true)
         {
             var name = countryNames[random.Next(countryNames.Count)];
-            if (!countryNamesHighSet.Contains(name))
+            if (!m.countryNamesHighSet.Contains(name))
             {
                 return name;
             }
@@ -94,48 +101,29 @@ public sealed partial class IoGameManager : Behaviour
         {
             key = IvoryCoast;
         }
-        return flagList.GetValueOrDefault(key);
+        return Instance?.flagList.GetValueOrDefault(key);
     }
 
     protected override void OnCreate()
     {
-        if (Instance is { IsDestroyed: false } && Instance != this)
+        if (!EngineRuntime.Current.Services.Claim(this))
         {
             SceneObject.SetActive(false);
             return;
         }
-        Instance = this;
         random = new Random(SeedFromStore());
         LoadDataFromLocal();
         LoadFlags();
     }
 
-    protected override void OnDestroy()
-    {
-        if (Instance != this)
-        {
-            return;
-        }
-        Instance = null;
-        countryNames.Clear();
-        countryNamesHigh.Clear();
-        countryNamesHighSet.Clear();
-        englishNamesMake.Clear();
-        englishNamesGenerated.Clear();
-        flagList.Clear();
-        flags = [];
-        anyLessPopular = false;
-        unusedNameMake = null;
-        unusedNameGenerated = null;
-        random = new Random(0);
-    }
+    protected override void OnDestroy() => EngineRuntime.CurrentOrNull?.Services.Release(this);
 
     private void LoadDataFromLocal()
     {
         ReadCountries(CountryNamesFile, CountryNamesFileName, countryNames);
         ReadCountries(CountryNamesHighFile, CountryNamesHighFileName, countryNamesHigh);
         countryNamesHighSet.UnionWith(countryNamesHigh);
-        anyLessPopular = countryNames.Exists(static n => !countryNamesHighSet.Contains(n));
+        anyLessPopular = countryNames.Exists(n => !countryNamesHighSet.Contains(n));
         if (!anyLessPopular)
         {
             Log.Warning("IoGameManager: every listed country is a popular one; the rare picks take popular countries too.");

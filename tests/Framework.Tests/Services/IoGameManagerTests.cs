@@ -41,11 +41,11 @@ public sealed class IoGameManagerTests : IDisposable
         Assert.Equal([1], IoGameManager.UnusedNameMake);
 
         // 55 picks the make list, 0 the first unused index, 99 adds no digits.
-        IoGameManager.random = new ScriptedRandom(55, 0, 99);
+        IoGameManager.Instance!.random = new ScriptedRandom(55, 0, 99);
         Assert.Equal("Bob", IoGameManager.GetRandomName());
         Assert.Equal("0,2,1", IoGameManager.UsedNameMake);
 
-        IoGameManager.random = new ScriptedRandom(55, 2, 99);
+        IoGameManager.Instance!.random = new ScriptedRandom(55, 2, 99);
         Assert.Equal("Carol", IoGameManager.GetRandomName());
         Assert.Equal("2", IoGameManager.UsedNameMake);
         Assert.Equal([0, 1], IoGameManager.UnusedNameMake);
@@ -63,7 +63,7 @@ public sealed class IoGameManagerTests : IDisposable
             {
                 using var game = new HeadlessHost(settings);
                 Create();
-                IoGameManager.random = new ScriptedRandom(55, 0, 99);
+                IoGameManager.Instance!.random = new ScriptedRandom(55, 0, 99);
                 picked.Add(IoGameManager.GetRandomName());
             }
 
@@ -109,7 +109,7 @@ public sealed class IoGameManagerTests : IDisposable
         Create();
         Assert.Equal(["Dave", "Erin"], IoGameManager.EnglishNamesGenerated);
 
-        IoGameManager.random = new ScriptedRandom(70, 1, 99);
+        IoGameManager.Instance!.random = new ScriptedRandom(70, 1, 99);
         Assert.Equal("Erin", IoGameManager.GetRandomName());
         Assert.Equal("1", IoGameManager.UsedNameGenerated);
         Assert.Equal(string.Empty, IoGameManager.UsedNameMake);
@@ -122,7 +122,7 @@ public sealed class IoGameManagerTests : IDisposable
     public void ListedNames_SometimesGetDigits(int digitsRoll, string expected)
     {
         Create();
-        IoGameManager.random = new ScriptedRandom(50, 0, digitsRoll, 3, 7, 1, 2);
+        IoGameManager.Instance!.random = new ScriptedRandom(50, 0, digitsRoll, 3, 7, 1, 2);
 
         Assert.Equal(expected, IoGameManager.GetRandomName());
     }
@@ -131,7 +131,7 @@ public sealed class IoGameManagerTests : IDisposable
     public void ANineLetterNameWithFourDigits_IsCutToElevenCharacters()
     {
         Create(make: "Christina\n");
-        IoGameManager.random = new ScriptedRandom(50, 0, 20, 1, 2, 3, 4);
+        IoGameManager.Instance!.random = new ScriptedRandom(50, 0, 20, 1, 2, 3, 4);
 
         Assert.Equal("Christina12", IoGameManager.GetRandomName());
     }
@@ -140,7 +140,7 @@ public sealed class IoGameManagerTests : IDisposable
     public void GeneratedNames_ArePlayerAndFiveLowerCaseLettersOrDigits()
     {
         Create();
-        IoGameManager.random = new Random(42);
+        IoGameManager.Instance!.random = new Random(42);
         for (var i = 0; i < 200; i++)
         {
             var name = IoGameManager.GenerateRandomName();
@@ -157,12 +157,12 @@ public sealed class IoGameManagerTests : IDisposable
         Create();
         Assert.Equal(["France", "Japan", "Réunion", "Peru"], IoGameManager.CountryNames);
 
-        IoGameManager.random = new ScriptedRandom(10);
+        IoGameManager.Instance!.random = new ScriptedRandom(10);
         Assert.Equal("Peru", IoGameManager.GetRandomCountryName());
-        IoGameManager.random = new ScriptedRandom(50, 1);
+        IoGameManager.Instance!.random = new ScriptedRandom(50, 1);
         Assert.Equal("Japan", IoGameManager.GetRandomCountryName());
         // A rare pick draws again until it finds a country outside the popular list.
-        IoGameManager.random = new ScriptedRandom(95, 0, 1, 2);
+        IoGameManager.Instance!.random = new ScriptedRandom(95, 0, 1, 2);
         Assert.Equal("Réunion", IoGameManager.GetRandomCountryName());
     }
 
@@ -207,7 +207,7 @@ public sealed class IoGameManagerTests : IDisposable
     {
         using var log = new LogCapture();
         Create(make: "\tno name first\nAlice\n", generated: "");
-        IoGameManager.random = new ScriptedRandom(55);
+        IoGameManager.Instance!.random = new ScriptedRandom(55);
 
         Assert.StartsWith("Player", IoGameManager.GetRandomName(), StringComparison.Ordinal);
         Assert.Contains(log.Lines, static l => l.Message.Contains(IoGameManager.EnglishNamesMakeFileName, StringComparison.Ordinal));
