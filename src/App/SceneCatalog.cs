@@ -24,6 +24,11 @@ public static class SceneCatalog
             UiDemo.Build();
             return true;
         }),
+        (SoundCheck.SceneName, "the music, then every effect in turn over it (mix check)", static _ =>
+        {
+            SoundCheck.Build();
+            return true;
+        }),
         ("empty", "nothing at all (engine timing)", static _ => true),
     ];
 

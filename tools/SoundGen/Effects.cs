@@ -1,23 +1,52 @@
 namespace ScribbleClimb.Tools.SoundGen;
 
-/// <summary>The short effects. Each ends on silence and peaks a few dB below full scale.</summary>
+/// <summary>The short effects. Each ends on silence; <see cref="Mastering"/> sets its level against the music.</summary>
 internal static class Effects
 {
+    /// <summary>Every effect's loudest 50 ms, in dBFS: with the music at its level, a clear step above it at any volume setting.</summary>
+    public const float EffectLevel = -7f;
+
+    /// <summary>Room left for the music's peaks (at most -6 dBFS) under an effect's, so the sum does not clip.</summary>
+    public const float EffectCeiling = -1.5f;
+
+    /// <summary>The studio logo's sting: two bright mallet notes rising a fourth over a soft fifth, and a sparkle that fades with them.</summary>
+    public static float[] Sting()
+    {
+        var buffer = new float[Synth.Samples(1.1f)];
+        Synth.Add(buffer, 0, buffer.Length, Synth.Mallet(Synth.Note(79), 0.12f, 0.45f));
+        Synth.Add(buffer, Synth.Samples(0.12f), buffer.Length, Synth.Mallet(Synth.Note(84), 0.35f, 0.55f));
+        foreach (var note in (int[])[60, 67])
+        {
+            Synth.Add(buffer, Synth.Samples(0.12f), buffer.Length, Synth.Mallet(Synth.Note(note), 0.4f, 0.25f));
+        }
+        var sparkle = Synth.Noise(buffer.Length, 23);
+        var low = (float[])sparkle.Clone();
+        Synth.LowPass(sparkle, 9000f);
+        Synth.LowPass(low, 4000f);
+        for (var i = 0; i < buffer.Length; i++)
+        {
+            var t = i / (float)Synth.Rate;
+            buffer[i] += 0.12f * Synth.Envelope(t - 0.12f, 0.03f, 0.25f) * (sparkle[i] - low[i]);
+        }
+        Synth.FadeEdges(buffer, 0.001f, 0.2f);
+        Mastering.Effect(buffer, EffectLevel, EffectCeiling);
+        return buffer;
+    }
     /// <summary>A soft wooden tock: a falling 1.5 kHz tone with a brief bright partial.</summary>
     public static float[] ButtonClick()
     {
-        var buffer = new float[Synth.Samples(0.07f)];
+        var buffer = new float[Synth.Samples(0.09f)];
         var phase = 0f;
         for (var i = 0; i < buffer.Length; i++)
         {
             var t = i / (float)Synth.Rate;
             var frequency = 1100f + 400f * MathF.Exp(-t / 0.01f);
             phase += 2f * MathF.PI * frequency / Synth.Rate;
-            buffer[i] = Synth.Envelope(t, 0.0015f, 0.012f) * MathF.Sin(phase)
+            buffer[i] = Synth.Envelope(t, 0.0015f, 0.02f) * MathF.Sin(phase)
                 + 0.25f * Synth.Envelope(t, 0.001f, 0.004f) * MathF.Sin(2.7f * phase);
         }
         Synth.FadeEdges(buffer, 0.001f, 0.01f);
-        Synth.Normalize(buffer, -6f);
+        Mastering.Effect(buffer, EffectLevel, EffectCeiling);
         return buffer;
     }
 
@@ -53,7 +82,7 @@ internal static class Effects
             buffer[i] = thump + 0.8f * crumble * band + knock;
         }
         Synth.FadeEdges(buffer, 0.001f, 0.05f);
-        Synth.Normalize(buffer, -3f);
+        Mastering.Effect(buffer, EffectLevel, EffectCeiling);
         return buffer;
     }
 
@@ -72,7 +101,7 @@ internal static class Effects
             buffer[i] = bloop + sparkle;
         }
         Synth.FadeEdges(buffer, 0.002f, 0.06f);
-        Synth.Normalize(buffer, -7f);
+        Mastering.Effect(buffer, EffectLevel, EffectCeiling);
         return buffer;
     }
 
@@ -91,7 +120,7 @@ internal static class Effects
             Synth.Add(buffer, Synth.Samples(0.5f), buffer.Length, Synth.Mallet(Synth.Note(note), 0.45f, note == 60 ? 0.35f : 0.28f));
         }
         Synth.FadeEdges(buffer, 0.001f, 0.3f);
-        Synth.Normalize(buffer, -3f);
+        Mastering.Effect(buffer, EffectLevel, EffectCeiling);
         return buffer;
     }
 
@@ -115,7 +144,7 @@ internal static class Effects
         }
         Synth.LowPass(buffer, 2500f);
         Synth.FadeEdges(buffer, 0.002f, 0.25f);
-        Synth.Normalize(buffer, -7f);
+        Mastering.Effect(buffer, EffectLevel, EffectCeiling);
         return buffer;
     }
 }

@@ -27,7 +27,7 @@ internal static class Figures
         var rms = Math.Sqrt(sumSquares / s.Length);
         var (centroid, below40, above8k) = Spectrum(s);
         var text = new StringBuilder();
-        text.Append(CultureInfo.InvariantCulture, $"{name,-14} {s.Length / (float)Synth.Rate,6:0.000} s  peak {Db(peak),6:0.0} dBFS  rms {Db((float)rms),6:0.0} dBFS  dc {sum / s.Length:0.00000}");
+        text.Append(CultureInfo.InvariantCulture, $"{name,-14} {s.Length / (float)Synth.Rate,6:0.000} s  peak {Db(peak),6:0.0} dBFS  rms {Db((float)rms),6:0.0} dBFS  loudest 50 ms {Db(Mastering.LoudestShortRms(s)),6:0.0} dBFS  dc {sum / s.Length:0.00000}");
         text.Append(CultureInfo.InvariantCulture, $"  centroid {centroid,5:0} Hz  <40 Hz {below40,5:0.00}%  >8 kHz {above8k,5:0.00}%\n");
         if (loop)
         {

@@ -46,7 +46,8 @@ internal static class Music
         }
         Shaker(loop);
         Echo(loop, Synth.Samples(0.75f * Beat), 0.28f, 0.2f);
-        Synth.Normalize(loop, -6f);
+        // About 4 dB above where the game's output will have it: the mixer pans the mono loop to both sides.
+        Mastering.Loop(loop, -16.5f, -6f);
         return loop;
     }
 

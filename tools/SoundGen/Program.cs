@@ -21,6 +21,7 @@ public static class Program
             [GameSoundTable.Limb.Name] = Effects.LimbMade,
             [GameSoundTable.Win.Name] = Effects.Win,
             [GameSoundTable.Fail.Name] = Effects.Fail,
+            [GameSoundTable.Sting.Name] = Effects.Sting,
             [GameSoundTable.Music.Name] = Music.Loop,
         };
         foreach (var sound in GameSoundTable.All)

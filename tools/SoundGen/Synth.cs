@@ -83,25 +83,6 @@ internal static class Synth
         return noise;
     }
 
-    /// <summary>Scales to the given peak in dB below full scale.</summary>
-    public static void Normalize(float[] buffer, float peakDb)
-    {
-        var peak = 0f;
-        foreach (var v in buffer)
-        {
-            peak = MathF.Max(peak, MathF.Abs(v));
-        }
-        if (peak <= 0f)
-        {
-            return;
-        }
-        var gain = MathF.Pow(10f, peakDb / 20f) / peak;
-        for (var i = 0; i < buffer.Length; i++)
-        {
-            buffer[i] *= gain;
-        }
-    }
-
     /// <summary>Short raised-cosine fades, so a one-time sound starts and ends on silence (no click).</summary>
     public static void FadeEdges(float[] buffer, float fadeIn, float fadeOut)
     {

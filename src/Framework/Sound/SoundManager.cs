@@ -18,8 +18,8 @@ public sealed partial class SoundManager : Behaviour
     public SoundClipInfo[] clipInfos = [];
     public int buttonClipIndex = -1;
 
-    /// <summary>The button click plays at this share of the effects volume.</summary>
-    public const float ButtonVolumeScale = 0.5f;
+    /// <summary>The share of the effects volume the button click plays at; the app masters it against its other sounds.</summary>
+    public float buttonVolumeScale = 0.5f;
 
     private static AudioClip?[] clips = [];
     private static Dictionary<string, int> clipNameIndexPairs = [];
@@ -175,7 +175,7 @@ public sealed partial class SoundManager : Behaviour
     {
         if (Instance is { buttonClipIndex: not -1 } manager)
         {
-            PlayOneShot(manager.buttonClipIndex, ButtonVolumeScale);
+            PlayOneShot(manager.buttonClipIndex, manager.buttonVolumeScale);
         }
     }
 

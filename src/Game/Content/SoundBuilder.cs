@@ -23,6 +23,7 @@ public static class SoundBuilder
             if (sounds[i] == GameSoundTable.Button)
             {
                 manager.buttonClipIndex = i;
+                manager.buttonVolumeScale = sounds[i].Volume;
             }
         }
         root.SetActive(true);

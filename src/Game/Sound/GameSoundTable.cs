@@ -1,5 +1,3 @@
-using Brackwill.Standard.Sound;
-
 namespace ScribbleClimb.Sound;
 
 /// <summary>
@@ -8,12 +6,14 @@ namespace ScribbleClimb.Sound;
 /// </summary>
 public static class GameSoundTable
 {
-    public static readonly GameSound Button = new("button", SoundManager.ButtonVolumeScale, false, "every button's press animation and the settings' music switch (the sound manager's button sound)");
+    public static readonly GameSound Button = new("button", 1f, false, "every button's press animation and the settings' music switch (the sound manager's button sound)");
     public static readonly GameSound Music = new("music", 1f, true, "GameSounds, from the title on, looping");
     public static readonly GameSound Break = new("break", 0.8f, false, "a block breaking (ObstacleParts) and the goal flag bursting (GoalFlagTrigger)");
     public static readonly GameSound Limb = new("limb", 0.8f, false, "a stroke becoming a limb (DrawLine)");
     public static readonly GameSound Win = new("win", 1f, false, "the win screen coming up");
     public static readonly GameSound Fail = new("fail", 0.9f, false, "the fail screen coming up");
 
-    public static IReadOnlyList<GameSound> All { get; } = [Button, Music, Break, Limb, Win, Fail];
+    public static readonly GameSound Sting = new("sting", 1f, false, "the studio logo appearing");
+
+    public static IReadOnlyList<GameSound> All { get; } = [Button, Music, Break, Limb, Win, Fail, Sting];
 }

@@ -1,11 +1,12 @@
 using Brackwill.Engine;
 using Brackwill.Standard.Sound;
+using Brackwill.Standard.UI;
 using ScribbleClimb.Flow;
 
 namespace ScribbleClimb.Sound;
 
 /// <summary>
-/// The game's sound cues, all through the sound manager: the music from the title on (the buttons'
+/// The game's sound cues, all through the sound manager: the logo's sting, the music from the title on (the buttons'
 /// press animation plays their click), the win and fail jingles, and the calls the race makes when a block breaks
 /// or a stroke becomes a limb. Without it in the scene those calls do nothing.
 /// </summary>
@@ -20,6 +21,7 @@ public sealed class GameSounds : Behaviour
     public Toast? notice;
 
     [NotCopied] private bool musicStarted;
+    [NotCopied] private bool stingPlayed;
     [NotCopied] private bool winShown;
     [NotCopied] private bool failShown;
     [NotCopied] private float lastBreak = float.NegativeInfinity;
@@ -68,10 +70,16 @@ public sealed class GameSounds : Behaviour
 
     protected override void OnUpdate()
     {
-        // Started silent: the game manager turns the sound up when the logo has gone.
+        // Started silent: the game manager turns the sound up when the logo has gone. The sting is a
+        // one-shot, which plays at the stored volume at once, so it sounds while the logo is up.
         if (!musicStarted && SoundManager.IsLoaded)
         {
             musicStarted = true;
+            if (!stingPlayed && LogoScreen.Active)
+            {
+                Play(GameSoundTable.Sting);
+            }
+            stingPlayed = true;
             SoundManager.PlayLoop(GameSoundTable.Music.Name, 0f);
         }
         if (Input.KeyWentDown(Key.M))

@@ -1,4 +1,7 @@
 using System.Text.Json;
+using Brackwill.Engine;
+using Brackwill.Standard.UI;
+using ScribbleClimb.Content;
 using Brackwill.Standard.Sound;
 using ScribbleClimb.Sound;
 using ScribbleClimb.Tests.Flow;
@@ -38,6 +41,22 @@ public sealed class GameSoundsTests
         Assert.Equal(1, counts[GameSoundTable.Fail.Name]);
         Assert.Equal(1, counts[GameSoundTable.Button.Name]);
         Assert.True(SoundManager.ChannelSet.LoopList[0].IsPlaying);
+    }
+
+    [Fact]
+    public void TheSting_PlaysOnceWhileTheLogoIsUp_AndNotAgainWhenTheTitleComes()
+    {
+        using var host = new HeadlessHost(RuntimeSettings.InMemory(Path.Combine(AppContext.BaseDirectory, "assets")));
+        Scene.Load(GameSceneBuilder.SceneName, () => GameSceneBuilder.Build());
+
+        host.RunUntil(static () => SoundManager.IsLoaded, 600);
+        host.Step(2);
+        Assert.True(LogoScreen.Active);
+        Assert.Equal(1, host.Runtime.Audio.PlayCounts.GetValueOrDefault(GameSoundTable.Sting.Name));
+
+        host.RunUntil(static () => !LogoScreen.Active, 600);
+        host.Step(30);
+        Assert.Equal(1, host.Runtime.Audio.PlayCounts.GetValueOrDefault(GameSoundTable.Sting.Name));
     }
 
     private static int Count(JsonElement played, string name) => played.TryGetProperty(name, out var n) ? n.GetInt32() : 0;

@@ -1,0 +1,156 @@
+using System.Diagnostics;
+using System.Globalization;
+using Brackwill.Testing;
+using ScribbleClimb.App.Demos;
+
+namespace ScribbleClimb.App.Tests.Desktop;
+
+/// <summary>
+/// What the speakers would play, at full volume: ALSA's file plugin writes the game's output into a
+/// pipe that this test reads at the pace of a real 48 kHz device, while the sound check plays the
+/// music alone and then every effect over it.
+/// </summary>
+[Collection(WindowCollection.Name)]
+public sealed class WindowMixTests : IDisposable
+{
+    private const int Rate = 48000;
+    private const int BytesPerFrame = 4;
+    private const float Window = 0.05f;
+
+    private readonly VirtualDisplay display;
+    private readonly string folder = Directory.CreateTempSubdirectory("window-mix-").FullName;
+
+    public WindowMixTests(VirtualDisplay display)
+    {
+        this.display = display;
+    }
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    [Fact]
+    public void AtFullVolume_TheMusicSitsNearMinus20dBFS_EveryEffectStands6dBOverIt_AndNothingClips()
+    {
+        var captured = Capture(seconds: SoundCheck.MusicAlone + SoundCheck.Effects.Count * SoundCheck.Spacing + 1f);
+        var levels = WindowLevels(captured);
+        var onset = Array.FindIndex(levels, static l => l > Db(-50f));
+        Assert.True(onset >= 0, "nothing was heard");
+        var at = (float seconds) => onset + (int)MathF.Round(seconds / Window);
+
+        var music = Mean(levels, at(0.25f), at(SoundCheck.MusicAlone - 0.1f));
+        Assert.InRange(ToDb(music), -22f, -18f);
+        var over = new List<(string Effect, float Db)>();
+        for (var k = 0; k < SoundCheck.Effects.Count; k++)
+        {
+            // The music just before the effect against the loudest 50 ms once it starts.
+            var start = SoundCheck.MusicAlone + k * SoundCheck.Spacing;
+            var before = Mean(levels, at(start - 0.45f), at(start - 0.05f));
+            var loudest = Max(levels, at(start - 0.05f), at(start + 0.6f));
+            over.Add((SoundCheck.Effects[k].Name, ToDb(loudest) - ToDb(before)));
+        }
+        Assert.All(over, static e => Assert.True(e.Db >= 6f, $"{e.Effect}: {e.Db:0.0} dB over the music"));
+        var peak = 0;
+        foreach (var sample in captured)
+        {
+            peak = Math.Max(peak, Math.Abs((int)sample));
+        }
+        // -0.1 dBFS: a sum that reached full scale would sit at 32767 or -32768.
+        Assert.True(peak < 32400, $"peak {20f * MathF.Log10(peak / 32768f):0.00} dBFS: the mix clips");
+    }
+
+    /// <summary>The game's output, both channels interleaved, read from ALSA's file plugin no faster than a real device plays.</summary>
+    private short[] Capture(float seconds)
+    {
+        var home = Path.Combine(folder, "home");
+        Directory.CreateDirectory(home);
+        var pipe = Path.Combine(folder, "speakers");
+        using (var mkfifo = Process.Start("mkfifo", [pipe]))
+        {
+            mkfifo.WaitForExit();
+            Assert.Equal(0, mkfifo.ExitCode);
+        }
+        File.WriteAllText(Path.Combine(home, ".asoundrc"), $$"""
+            pcm.!default { type plug; slave { pcm "speakers"; format S16_LE; rate {{Rate}}; channels 2 } }
+            pcm.speakers { type file; slave.pcm "null"; file "{{pipe}}"; format "raw" }
+            """);
+        File.WriteAllText(Path.Combine(folder, "store.json"), """{"ints": {}, "floats": {"VolumeLoop": 1, "VolumeOneShot": 1}, "strings": {}}""");
+        var reader = Task.Run(() => ReadPaced(pipe));
+        var environment = new Dictionary<string, string?>
+        {
+            ["DISPLAY"] = display.Name,
+            ["HOME"] = home,
+            ["XDG_CACHE_HOME"] = folder,
+            ["PULSE_SERVER"] = "unix:/nonexistent",
+        };
+        var frames = (int)(seconds * 60f);
+        var run = AppProcess.Run(["--scene", SoundCheck.SceneName, "--data-dir", folder, "--frames", frames.ToString(CultureInfo.InvariantCulture)], environment, timeoutSeconds: 120, workingDirectory: folder);
+        Assert.True(run.ExitCode == 0, $"the app exited with {run.ExitCode}:\n{run.Errors}");
+        Assert.Contains("Audio device ready", run.Errors);
+        Assert.True(reader.Wait(TimeSpan.FromSeconds(30)), "the sound output was not closed");
+        return reader.Result;
+    }
+
+    private static short[] ReadPaced(string pipe)
+    {
+        using var input = new FileStream(pipe, FileMode.Open, FileAccess.Read);
+        var bytes = new MemoryStream();
+        var buffer = new byte[4096];
+        var clock = Stopwatch.StartNew();
+        int read;
+        while ((read = input.Read(buffer)) > 0)
+        {
+            bytes.Write(buffer, 0, read);
+            var ahead = bytes.Length / (double)(Rate * BytesPerFrame) - clock.Elapsed.TotalSeconds;
+            if (ahead > 0)
+            {
+                Thread.Sleep(TimeSpan.FromSeconds(ahead));
+            }
+        }
+        var samples = new short[bytes.Length / 2];
+        Buffer.BlockCopy(bytes.GetBuffer(), 0, samples, 0, samples.Length * 2);
+        return samples;
+    }
+
+    /// <summary>Mean square of each 50 ms of both channels, as a share of full scale squared.</summary>
+    private static float[] WindowLevels(short[] samples)
+    {
+        var perWindow = (int)(Rate * Window) * 2;
+        var levels = new float[samples.Length / perWindow];
+        for (var w = 0; w < levels.Length; w++)
+        {
+            double sum = 0;
+            for (var i = w * perWindow; i < (w + 1) * perWindow; i++)
+            {
+                var v = samples[i] / 32768.0;
+                sum += v * v;
+            }
+            levels[w] = (float)(sum / perWindow);
+        }
+        return levels;
+    }
+
+    private static float Mean(float[] levels, int from, int to)
+    {
+        Assert.True(to <= levels.Length, "the capture ended early");
+        var sum = 0f;
+        for (var i = from; i < to; i++)
+        {
+            sum += levels[i];
+        }
+        return sum / (to - from);
+    }
+
+    private static float Max(float[] levels, int from, int to)
+    {
+        Assert.True(to <= levels.Length, "the capture ended early");
+        var max = 0f;
+        for (var i = from; i < to; i++)
+        {
+            max = MathF.Max(max, levels[i]);
+        }
+        return max;
+    }
+
+    private static float Db(float db) => MathF.Pow(10f, db / 10f);
+
+    private static float ToDb(float meanSquare) => 10f * MathF.Log10(meanSquare);
+}
