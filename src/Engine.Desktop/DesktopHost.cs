@@ -10,6 +10,9 @@ public static class DesktopHost
     /// <summary>Longest real step handed to one frame, so a stalled window does not fast-forward the game.</summary>
     private const float MaxDelta = 0.25f;
 
+    /// <summary>Frames a second of a minimised or hidden window: enough to notice its return and a close request.</summary>
+    internal const int HiddenFrameRate = 4;
+
     /// <summary>What raylib itself prints: its warnings and errors.</summary>
     internal const TraceLogLevel RaylibLogLevel = TraceLogLevel.Warning;
 
@@ -45,7 +48,9 @@ public static class DesktopHost
         var platform = new DesktopPlatform();
         var making = Task.Run(() => EngineRuntime.CreateForAnotherThread(settings, platform));
         var sound = RaylibAudioBackend.OpenDevice();
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        // Always run: raylib would otherwise stop in its close check until a minimised window comes
+        // back, and the game could not pause, save or close meanwhile. The host slows a hidden window itself.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
         try
         {
             Raylib.InitWindow(options.Width, options.Height, options.Title);
@@ -144,12 +149,14 @@ public static class DesktopHost
         GCSettings.LatencyMode = GCLatencyMode.SustainedLowLatency;
         try
         {
-            var minimised = false;
+            var hidden = false;
             var focused = true;
+            var pacer = new FramePacer();
             long frames = 0;
             var last = Stopwatch.GetTimestamp();
             while (!runtime.QuitScheduled)
             {
+                pacer.WaitForNextFrame(hidden ? HiddenFrameRate : platform.TargetFrameRate);
                 // Read again right before the frame, so its update sees the latest input; what the
                 // window reported while the last picture was shown has been collected already.
                 Raylib.PollInputEvents();
@@ -158,10 +165,12 @@ public static class DesktopHost
                 {
                     break;
                 }
-                if (Raylib.IsWindowMinimized() != minimised)
+                if ((Raylib.IsWindowMinimized() || Raylib.IsWindowHidden()) != hidden)
                 {
-                    minimised = !minimised;
-                    runtime.SetPaused(minimised);
+                    hidden = !hidden;
+                    // Nobody sees a hidden window: it draws nothing and its game stands still.
+                    renderer.Showing = !hidden;
+                    runtime.SetPaused(hidden);
                 }
                 if (Raylib.IsWindowFocused() != focused)
                 {

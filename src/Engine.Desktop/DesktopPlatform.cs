@@ -73,7 +73,11 @@ public sealed class DesktopPlatform : IPlatform
         }
     }
 
-    public void ApplyTargetFrameRate(int framesPerSecond) => Raylib.SetTargetFPS(Math.Max(0, framesPerSecond));
+    /// <summary>The frames a second the host holds the window to; 0 runs as fast as it can.</summary>
+    public int TargetFrameRate { get; private set; } = 60;
+
+    /// <summary>The host paces its frames itself (raylib would spin on the clock for the end of each wait).</summary>
+    public void ApplyTargetFrameRate(int framesPerSecond) => TargetFrameRate = Math.Max(0, framesPerSecond);
 
     internal void Resize(FrameView view, float dpiScale)
     {

@@ -38,9 +38,16 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
     /// <summary>Called after each picture is shown, with how long it took to be finished and shown.</summary>
     public Action<double>? Presented { get; init; }
 
+    /// <summary>False while the window is out of sight: frames then draw nothing.</summary>
+    public bool Showing { get; set; } = true;
+
     public void Draw(EngineRuntime runtime)
     {
         PresentLastFrame();
+        if (!Showing)
+        {
+            return;
+        }
         Raylib.BeginDrawing();
         drawing = true;
         frame++;

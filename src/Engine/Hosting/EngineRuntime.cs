@@ -147,7 +147,10 @@ public sealed class EngineRuntime : IDisposable
         Phase = FramePhase.Idle;
     }
 
-    /// <summary>The host tells the game it was paused (minimised) or resumed.</summary>
+    /// <summary>
+    /// The host tells the game it went out of sight (minimised, hidden) or came back. While paused,
+    /// game time stands still (no physics steps, no scaled waits); frames and real time go on.
+    /// </summary>
     public void SetPaused(bool paused)
     {
         if (IsPaused == paused)
@@ -155,6 +158,7 @@ public sealed class EngineRuntime : IDisposable
             return;
         }
         IsPaused = paused;
+        Clock.Held = paused;
         MakeCurrent();
         Walk(Graph.PauseListeners, b => b.OnPauseChanged(paused), requireStarted: false);
         if (paused)

@@ -35,6 +35,9 @@ public sealed class GameClock
 
     public bool InPhysicsStep { get; internal set; }
 
+    /// <summary>While held (the game paused out of sight), game time stands still; real time goes on.</summary>
+    internal bool Held { get; set; }
+
     private double accumulator;
 
     internal void BeginFrame(float realDelta)
@@ -44,7 +47,7 @@ public sealed class GameClock
             realDelta = 0f;
         }
         UnscaledDeltaTime = MathF.Min(realDelta, MaxDeltaTime);
-        DeltaTime = UnscaledDeltaTime * timeScale;
+        DeltaTime = Held ? 0f : UnscaledDeltaTime * timeScale;
         Time += DeltaTime;
         UnscaledTime += UnscaledDeltaTime;
         FrameCount++;

@@ -30,6 +30,10 @@ public sealed partial class SoundManager : Behaviour
     private static Routine? delayPlayOneShotRoutine;
     private static Routine? delayPlayLoopRoutine;
 
+    /// <summary>Minimised or hidden, or in the background: the game is silent until it is back.</summary>
+    [NotCopied] private bool outOfSight;
+    [NotCopied] private bool unfocused;
+
     public static SoundManager? Instance { get; private set; }
 
     /// <summary>True once every clip of the list has been read (or refused).</summary>
@@ -58,7 +62,7 @@ public sealed partial class SoundManager : Behaviour
 
     public static void RestoreSoundState()
     {
-        if (Instance is null)
+        if (Instance is null || Instance.outOfSight || Instance.unfocused)
         {
             return;
         }
@@ -216,11 +220,24 @@ public sealed partial class SoundManager : Behaviour
 
     protected override void OnPauseChanged(bool paused)
     {
+        outOfSight = paused;
+        Hush();
+    }
+
+    /// <summary>A window in the background is as quiet as a hidden one.</summary>
+    protected override void OnFocusChanged(bool focused)
+    {
+        unfocused = !focused;
+        Hush();
+    }
+
+    private void Hush()
+    {
         if (Instance != this)
         {
             return;
         }
-        if (paused)
+        if (outOfSight || unfocused)
         {
             SetVolumeOneShot(0f);
             SetVolumeLoop(0f);

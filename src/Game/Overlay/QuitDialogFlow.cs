@@ -2,12 +2,15 @@ using Brackwill.Engine;
 using Brackwill.Standard.Services;
 using Brackwill.Standard.UI.Dialogs;
 using ScribbleClimb.Flow;
+using ScribbleClimb.Race;
 
 namespace ScribbleClimb.Overlay;
 
 /// <summary>
 /// The game's answer to a back key no dialog took: an open information screen takes it first, else
 /// the quit dialog opens (or, open, closes as "Play on"). The game clock stops while the dialog is up.
+/// A race whose window is minimised or loses focus stops behind the same dialog, so the player
+/// comes back to the race where it was and goes on with "Play on".
 /// </summary>
 public sealed class QuitDialogFlow : Behaviour
 {
@@ -35,6 +38,30 @@ public sealed class QuitDialogFlow : Behaviour
         }
     }
 
+    protected override void OnPauseChanged(bool paused)
+    {
+        if (paused)
+        {
+            StopRaceOutOfSight();
+        }
+    }
+
+    protected override void OnFocusChanged(bool focused)
+    {
+        if (!focused)
+        {
+            StopRaceOutOfSight();
+        }
+    }
+
+    private void StopRaceOutOfSight()
+    {
+        if (!CommonUI.ExitScreenActive && Scene.FindFirst<World>()?.curStage is { IsRacing: true })
+        {
+            OpenQuitDialog();
+        }
+    }
+
     private void OnBack()
     {
         if (info is not null && info.TakeBackKey())
@@ -46,6 +73,11 @@ public sealed class QuitDialogFlow : Behaviour
             CommonUI.Instance!.exitScreen!.OnClickNoButton();
             return;
         }
+        OpenQuitDialog();
+    }
+
+    private void OpenQuitDialog()
+    {
         CommonUI.ShowExitScreen();
         if (CommonUI.ExitScreenActive && !GameManager.Pause)
         {

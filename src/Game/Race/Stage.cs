@@ -115,6 +115,9 @@ public sealed class Stage : Behaviour
         return broken;
     }
 
+    /// <summary>Whether the race has started and is not decided yet.</summary>
+    public bool IsRacing => racing && !isFinished;
+
     /// <summary>Game seconds the race has run, counted in physics steps so the frame rate cannot change it.</summary>
     public float RaceSeconds => raceSteps * Time.FixedDeltaTime;
 

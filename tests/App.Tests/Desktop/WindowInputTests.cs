@@ -45,6 +45,26 @@ public sealed class WindowInputTests
         Assert.Equal(2, report.RootElement.GetProperty("soundsPlayed").GetProperty("button").GetInt32());
     }
 
+    [Fact]
+    public void ARaceMinimised_ComesBackBehindTheQuitDialog()
+    {
+        using var game = new DesktopSession();
+        game.WaitForLine("The start-up logo is down.");
+        game.Tap(StartX, StartY);
+        game.WaitForLine("Race start:");
+
+        game.Tool("xdotool", "windowminimize", game.WindowId);
+        Thread.Sleep(1000);
+        game.Tool("wmctrl", "-ia", game.WindowId);
+        Thread.Sleep(500);
+        game.RequestClose();
+
+        Assert.True(game.WaitForExit(20), $"a close request left the game running:\n{game.Output}");
+        using var report = game.Report();
+        var dialog = Assert.Single(report.RootElement.GetProperty("openDialogs").EnumerateArray());
+        Assert.Equal("ExitScreen", dialog.GetProperty("name").GetString());
+    }
+
     private static List<string?> Screens(System.Text.Json.JsonDocument report) =>
         [.. report.RootElement.GetProperty("activeScreens").EnumerateArray().Select(static s => s.GetString())];
 }

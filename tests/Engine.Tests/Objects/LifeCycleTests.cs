@@ -132,6 +132,23 @@ public sealed class LifeCycleTests : IDisposable
     }
 
     [Fact]
+    public void WhilePaused_GameTimeStandsStill_AndRealTimeGoesOn()
+    {
+        var clock = host.Runtime.Clock;
+        host.Step(10);
+        var (time, steps, realTime) = (clock.Time, clock.PhysicsStepCount, clock.UnscaledTime);
+
+        host.Runtime.SetPaused(true);
+        host.Step(30);
+
+        Assert.Equal((time, steps), (clock.Time, clock.PhysicsStepCount));
+        Assert.True(clock.UnscaledTime > realTime);
+        host.Runtime.SetPaused(false);
+        host.Step(30);
+        Assert.True(clock.Time > time && clock.PhysicsStepCount > steps);
+    }
+
+    [Fact]
     public void FailingCall_IsLogged_AndTheFrameGoesOn()
     {
         var o = new SceneObject("thrower");

@@ -155,6 +155,21 @@ public sealed class SoundManagerTests
     }
 
     [Fact]
+    public void AWindowInTheBackground_IsSilent_EvenWhenTheSoundIsRestored_UntilItIsBack()
+    {
+        using var scene = new SoundScene();
+        scene.Load();
+        SoundManager.RestoreSoundState();
+        SoundManager.PlayLoop("music", 0f);
+
+        scene.Host.Runtime.SetFocused(false);
+        SoundManager.RestoreSoundState();
+        Assert.Equal(0f, scene.Playing("music").Single().Volume);
+        scene.Host.Runtime.SetFocused(true);
+        Assert.Equal(0.5f, scene.Playing("music").Single().Volume);
+    }
+
+    [Fact]
     public void ASecondManager_SwitchesItselfOff_AndTheStateEndsWithTheRuntime()
     {
         using (var scene = new SoundScene())

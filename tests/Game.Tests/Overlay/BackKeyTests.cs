@@ -34,6 +34,52 @@ public sealed class BackKeyTests
         Assert.False(GameManager.Pause);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ARaceMinimisedOrLeftForAnotherWindow_StopsBehindTheQuitDialog_UntilPlayOn(bool minimised)
+    {
+        using var game = new GameFixture();
+        game.PressButton();
+        game.Host.Step(30);
+        var runtime = game.Host.Runtime;
+        var body = game.Stage.player!.racerBody!.Transform;
+
+        if (minimised)
+        {
+            runtime.SetPaused(true);
+        }
+        else
+        {
+            runtime.SetFocused(false);
+        }
+        var racer = body.Position;
+        game.Host.Step(60);
+        Assert.True(CommonUI.ExitScreenActive);
+        Assert.Equal(racer, body.Position);
+        runtime.SetPaused(false);
+        runtime.SetFocused(true);
+        game.Host.Step(30);
+        Assert.True(CommonUI.ExitScreenActive);
+        Assert.Equal(racer, body.Position);
+
+        game.Tap(CommonUI.Instance!.exitScreen!.noButton!);
+        game.Host.Step(30);
+        Assert.False(CommonUI.ExitScreenActive);
+        Assert.NotEqual(racer, body.Position);
+    }
+
+    [Fact]
+    public void TheTitleLeftForAnotherWindow_OpensNoDialog()
+    {
+        using var game = new GameFixture();
+
+        game.Host.Runtime.SetFocused(false);
+        game.Host.Step();
+
+        Assert.False(CommonUI.ExitScreenActive);
+    }
+
     [Fact]
     public void QuitDialog_Quit_EndsTheGame()
     {
