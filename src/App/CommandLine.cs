@@ -26,6 +26,7 @@ public static class CommandLine
                                  1 races them all in this process)
           --stages LIST          autoplay: race only these stages, by number ("2" or "1,3")
           --input FILE           play the timed pointer and key events of a JSON script
+          --record FILE          write the whole session's input to FILE as an input script (for --input), when the run ends
           --stage FILE           play this one stage file, as level 1, instead of the stage cycle (the store's level stays)
           --report FILE          write a JSON report of the run when it ends (the window: when it closes)
           --screenshot FILE      window: save the frame as PNG after --screenshot-frame frames, then exit

@@ -42,8 +42,22 @@ internal static class DesktopRun
                 }
             },
         };
-        var code = DesktopHost.Run(settings, desktop, () =>
+        var recording = options.RecordPath is { } recordPath ? new SessionRecording(recordPath) : null;
+        int code;
+        try
         {
+            code = DesktopHost.Run(settings, desktop, Start);
+        }
+        finally
+        {
+            // Written however the window ended: a bug report most needs the session that went wrong.
+            failed |= recording?.Write() == false;
+        }
+        return failed ? CommandLine.ExitFailure : code;
+
+        void Start()
+        {
+            recording?.Attach(EngineRuntime.Current);
             VideoDecoders.Use(EngineRuntime.Current, FfmpegVideoDecoder.Find());
             if (game)
             {
@@ -54,8 +68,7 @@ internal static class DesktopRun
             {
                 Build();
             }
-        });
-        return failed ? CommandLine.ExitFailure : code;
+        }
 
         bool Build()
         {

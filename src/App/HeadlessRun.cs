@@ -13,6 +13,8 @@ internal static class HeadlessRun
         {
             host.Runtime.InputSource = script;
         }
+        var recording = options.RecordPath is { } recordPath ? new SessionRecording(recordPath) : null;
+        recording?.Attach(host.Runtime);
         var errorsBefore = Log.Count(LogLevel.Error);
         var clock = Stopwatch.StartNew();
         if (!build())
@@ -28,6 +30,10 @@ internal static class HeadlessRun
         recorder.Finish();
         var wall = clock.Elapsed.TotalSeconds;
         host.Runtime.Shutdown();
+        if (recording?.Write() == false)
+        {
+            return CommandLine.ExitFailure;
+        }
         if (options.ReportPath is not null)
         {
             try

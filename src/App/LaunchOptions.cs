@@ -15,6 +15,9 @@ public sealed record LaunchOptions
 
     public string? InputPath { get; init; }
 
+    /// <summary>Where the session's input is written, as an input script, when the run ends.</summary>
+    public string? RecordPath { get; init; }
+
     /// <summary>A stage file played on its own, as level 1.</summary>
     public string? StagePath { get; init; }
 
@@ -98,6 +101,7 @@ public sealed record LaunchOptions
                     "--frames" => options with { Frames = Number(1, long.MaxValue) },
                     "--input" => options with { InputPath = PathValue() },
                     "--stage" => options with { StagePath = PathValue() },
+                    "--record" => options with { RecordPath = PathValue() },
                     "--report" => options with { ReportPath = PathValue() },
                     "--screenshot" => options with { ScreenshotPath = PathValue() },
                     "--screenshot-frame" => options with { ScreenshotFrame = (int)Number(1, int.MaxValue) },
@@ -128,6 +132,11 @@ public sealed record LaunchOptions
         if (!options.Autoplay && (options.Jobs is not null || options.Stages is not null))
         {
             error = "--jobs and --stages belong to --autoplay runs.";
+            return false;
+        }
+        if (options.RecordPath is not null && options.Autoplay)
+        {
+            error = "--record keeps a session's input; --autoplay races have none to keep.";
             return false;
         }
         if (options.StagePath is not null && options.Autoplay)

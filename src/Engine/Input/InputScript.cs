@@ -63,6 +63,37 @@ public sealed class InputScript : IInputSource
         }
     }
 
+    /// <summary>Writes <paramref name="events"/> in the form <see cref="Parse"/> reads, one event a line.</summary>
+    public static string Format(IReadOnlyList<InputEvent> events)
+    {
+        var text = new System.Text.StringBuilder("{\"events\": [");
+        for (var i = 0; i < events.Count; i++)
+        {
+            var e = events[i];
+            text.Append(i == 0 ? "\n  " : ",\n  ");
+            text.Append(CultureInfo.InvariantCulture, $"{{\"frame\": {e.Frame}, \"type\": \"{TypeName(e.Type)}\"");
+            if (e.Type == InputEventType.Key)
+            {
+                text.Append(CultureInfo.InvariantCulture, $", \"key\": \"{e.Key}\"");
+            }
+            else if (e.HasPosition)
+            {
+                // Shortest text that reads back as the same float: a replay must see the same pixels.
+                text.Append(CultureInfo.InvariantCulture, $", \"x\": {e.Position.X.ToString("R", CultureInfo.InvariantCulture)}, \"y\": {e.Position.Y.ToString("R", CultureInfo.InvariantCulture)}");
+            }
+            text.Append('}');
+        }
+        return text.Append("\n]}\n").ToString();
+    }
+
+    private static string TypeName(InputEventType type) => type switch
+    {
+        InputEventType.Down => "down",
+        InputEventType.Move => "move",
+        InputEventType.Up => "up",
+        _ => "key",
+    };
+
     /// <summary>Every event has been applied and the pointer is not held down: the devices may have it back.</summary>
     public bool HasEnded => next >= events.Length && !pointerHeld;
 

@@ -1,7 +1,7 @@
 namespace Brackwill.Engine;
 
 /// <summary>Replaces a file in one step: write a temporary file beside it, flush it to disk, rename it over, sync the folder.</summary>
-internal static class AtomicFile
+public static class AtomicFile
 {
     private const string TempSuffix = ".tmp";
 
