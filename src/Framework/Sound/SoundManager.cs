@@ -21,40 +21,46 @@ public sealed partial class SoundManager : Behaviour
     /// <summary>The share of the effects volume the button click plays at; the app masters it against its other sounds.</summary>
     public float buttonVolumeScale = 0.5f;
 
-    private static AudioClip?[] clips = [];
-    private static Dictionary<string, int> clipNameIndexPairs = [];
-    private static int[] fileIDs = [];
-    private static int oneShotSoundId;
-    private static SoundChannelSet channelSet = new();
-    private static Routine? stopLoopRoutine;
-    private static Routine? delayPlayOneShotRoutine;
-    private static Routine? delayPlayLoopRoutine;
+    [NotCopied] private AudioClip?[] clips = [];
+    [NotCopied] private Dictionary<string, int> clipNameIndexPairs = [];
+    [NotCopied] private int[] fileIDs = [];
+    [NotCopied] private int oneShotSoundId;
+    [NotCopied] private SoundChannelSet channelSet = new();
+    [NotCopied] private Routine? stopLoopRoutine;
+    [NotCopied] private Routine? delayPlayOneShotRoutine;
+    [NotCopied] private Routine? delayPlayLoopRoutine;
+    [NotCopied] private bool isLoaded;
 
     /// <summary>Minimised or hidden, or in the background: the game is silent until it is back.</summary>
     [NotCopied] private bool outOfSight;
     [NotCopied] private bool unfocused;
 
-    public static SoundManager? Instance { get; private set; }
+    public static SoundManager? Instance => ServiceSlots.Of<SoundManager>();
 
     /// <summary>True once every clip of the list has been read (or refused).</summary>
-    public static bool IsLoaded { get; private set; }
+    public static bool IsLoaded => Instance?.isLoaded ?? false;
 
-    public static SoundChannelSet ChannelSet => channelSet;
+    /// <summary>The running manager's channels; an empty set while none runs.</summary>
+    public static SoundChannelSet ChannelSet => Instance?.channelSet ?? new SoundChannelSet();
 
     /// <summary>Stream id of the last one-shot; 0 before any.</summary>
-    public static int OneShotSoundId => oneShotSoundId;
+    public static int OneShotSoundId => Instance?.oneShotSoundId ?? 0;
 
     public static void SetVolumeOneShot(float volumeScale)
     {
-        if (oneShotSoundId != 0)
+        if (Instance is { oneShotSoundId: not 0 } manager)
         {
-            EffectPlayer.SetVolume(oneShotSoundId, volumeScale, -1f);
+            EffectPlayer.SetVolume(manager.oneShotSoundId, volumeScale, -1f);
         }
     }
 
     public static void SetVolumeLoop(float volumeScale)
     {
-        foreach (var channel in channelSet.LoopList)
+        if (Instance is not { } manager)
+        {
+            return;
+        }
+        foreach (var channel in manager.channelSet.LoopList)
         {
             channel.Volume = volumeScale;
         }
@@ -72,16 +78,16 @@ public sealed partial class SoundManager : Behaviour
 
     public static void PlayOneShot(int clipIndex, float volumeScale)
     {
-        if (Instance is null || !ValidIndex(clipIndex, fileIDs.Length))
+        if (Instance is not { } manager || !ValidIndex(clipIndex, manager.fileIDs.Length))
         {
             return;
         }
-        oneShotSoundId = EffectPlayer.Play(fileIDs[clipIndex], Audible(VolumeOneShot) * volumeScale, -1f, 1, 0, 1f);
+        manager.oneShotSoundId = EffectPlayer.Play(manager.fileIDs[clipIndex], Audible(VolumeOneShot) * volumeScale, -1f, 1, 0, 1f);
     }
 
     public static void PlayOneShot(string clipName, float volumeScale)
     {
-        if (Instance is not null && IndexOf(clipName) is var index and >= 0)
+        if (Instance is { } manager && manager.IndexOf(clipName) is var index and >= 0)
         {
             PlayOneShot(index, volumeScale);
         }
@@ -90,11 +96,11 @@ public sealed partial class SoundManager : Behaviour
     /// <summary>Loops the clip on a free channel; a <paramref name="time"/> above 0 stops every loop after that many real seconds.</summary>
     public static void PlayLoop(int clipIndex, float time)
     {
-        if (Instance is not { } manager || !ValidIndex(clipIndex, clips.Length))
+        if (Instance is not { } manager || !ValidIndex(clipIndex, manager.clips.Length))
         {
             return;
         }
-        if (clips[clipIndex] is not { } clip)
+        if (manager.clips[clipIndex] is not { } clip)
         {
             Log.Warning($"SoundManager: clip {clipIndex} is not loaded; no loop played.");
             return;
@@ -109,13 +115,13 @@ public sealed partial class SoundManager : Behaviour
         channel.Play();
         if (time != 0f)
         {
-            manager.SafeDelayExecute(ref stopLoopRoutine, time, StopLoop, useRealTime: true);
+            manager.SafeDelayExecute(ref manager.stopLoopRoutine, time, StopLoop, useRealTime: true);
         }
     }
 
     public static void PlayLoop(string clipName, float time)
     {
-        if (Instance is not null && IndexOf(clipName) is var index and >= 0)
+        if (Instance is { } manager && manager.IndexOf(clipName) is var index and >= 0)
         {
             PlayLoop(index, time);
         }
@@ -126,7 +132,7 @@ public sealed partial class SoundManager : Behaviour
     {
         if (Instance is { } manager)
         {
-            manager.SafeDelayExecute(ref delayPlayOneShotRoutine, delayTime, () => PlayOneShot(clipName, volumeScale), useRealTime: true);
+            manager.SafeDelayExecute(ref manager.delayPlayOneShotRoutine, delayTime, () => PlayOneShot(clipName, volumeScale), useRealTime: true);
         }
     }
 
@@ -135,7 +141,7 @@ public sealed partial class SoundManager : Behaviour
     {
         if (Instance is { } manager)
         {
-            manager.SafeDelayExecute(ref delayPlayLoopRoutine, delayTime, () => PlayLoop(clipName, loopTime), useRealTime: true);
+            manager.SafeDelayExecute(ref manager.delayPlayLoopRoutine, delayTime, () => PlayLoop(clipName, loopTime), useRealTime: true);
         }
     }
 
@@ -146,8 +152,8 @@ public sealed partial class SoundManager : Behaviour
         {
             return;
         }
-        manager.SafeStopRoutine(ref delayPlayLoopRoutine);
-        foreach (var channel in channelSet.LoopList)
+        manager.SafeStopRoutine(ref manager.delayPlayLoopRoutine);
+        foreach (var channel in manager.channelSet.LoopList)
         {
             channel.Loop = false;
             channel.Stop();
@@ -161,8 +167,8 @@ public sealed partial class SoundManager : Behaviour
         {
             return;
         }
-        manager.SafeStopRoutine(ref delayPlayOneShotRoutine);
-        EffectPlayer.Stop(oneShotSoundId);
+        manager.SafeStopRoutine(ref manager.delayPlayOneShotRoutine);
+        EffectPlayer.Stop(manager.oneShotSoundId);
     }
 
     public static void Stop()
@@ -184,17 +190,16 @@ public sealed partial class SoundManager : Behaviour
     }
 
     /// <summary>The loaded clip of that name; none while loading or for an unknown name.</summary>
-    public static AudioClip? GetClip(string name) => IndexOf(name) is var index and >= 0 && index < clips.Length ? clips[index] : null;
+    public static AudioClip? GetClip(string name) =>
+        Instance is { } manager && manager.IndexOf(name) is var index and >= 0 && index < manager.clips.Length ? manager.clips[index] : null;
 
     protected override void OnCreate()
     {
-        if (Instance is { IsDestroyed: false } && Instance != this)
+        if (!EngineRuntime.Current.Services.Claim(this))
         {
             SceneObject.SetActive(false);
             return;
         }
-        Instance = this;
-        ResetStatics();
         channelSet = new SoundChannelSet { OneShot = oneShotChannel };
         if (loopChannel is not null)
         {
@@ -210,7 +215,7 @@ public sealed partial class SoundManager : Behaviour
         }
         if (disabled)
         {
-            Instance = null;
+            EngineRuntime.Current.Services.Release(this);
             return;
         }
         SetVolumeOneShot(0f);
@@ -248,34 +253,14 @@ public sealed partial class SoundManager : Behaviour
         }
     }
 
-    protected override void OnDestroy()
-    {
-        if (Instance == this)
-        {
-            Instance = null;
-            ResetStatics();
-        }
-    }
-
-    private static void ResetStatics()
-    {
-        clips = [];
-        clipNameIndexPairs = [];
-        fileIDs = [];
-        oneShotSoundId = 0;
-        channelSet = new SoundChannelSet();
-        stopLoopRoutine = null;
-        delayPlayOneShotRoutine = null;
-        delayPlayLoopRoutine = null;
-        IsLoaded = false;
-    }
+    protected override void OnDestroy() => EngineRuntime.CurrentOrNull?.Services.Release(this);
 
     /// <summary>Every entry goes to the effect pool at once; the channel clips are read one at a time, over as many frames as that takes.</summary>
     private IEnumerator LoadAudioClips()
     {
         if (clipInfos.Length == 0)
         {
-            IsLoaded = true;
+            isLoaded = true;
             yield break;
         }
         var names = new Dictionary<string, int>(StringComparer.Ordinal);
@@ -307,12 +292,12 @@ public sealed partial class SoundManager : Behaviour
             }
             clips[i] = request.Clip;
         }
-        IsLoaded = true;
+        isLoaded = true;
     }
 
     private static AudioChannel? FreeLoopChannel(SoundManager manager)
     {
-        var list = channelSet.LoopList;
+        var list = manager.channelSet.LoopList;
         if (list.Count == 0)
         {
             Log.Warning("SoundManager: no loop channel is set; no loop played.");
@@ -330,7 +315,7 @@ public sealed partial class SoundManager : Behaviour
         return copy;
     }
 
-    private static int IndexOf(string name)
+    private int IndexOf(string name)
     {
         if (clipNameIndexPairs.TryGetValue(name, out var index))
         {
