@@ -7,7 +7,7 @@ public sealed class SaveDataManager : Behaviour
 {
     public const string LevelNumKey = "LevelNum";
 
-    public static SaveDataManager? instance;
+    public static SaveDataManager? Instance => ServiceSlots.Of<SaveDataManager>();
 
     /// <summary>
     /// Above 0, the level every race plays, whatever the store holds; wins leave the store alone. A
@@ -15,12 +15,12 @@ public sealed class SaveDataManager : Behaviour
     /// </summary>
     public int pinnedLevel;
 
-    public static int GetLevelNum() => instance is { pinnedLevel: > 0 } pinned ? pinned.pinnedLevel : App.Store.GetInt(LevelNumKey, 1);
+    public static int GetLevelNum() => Instance is { pinnedLevel: > 0 } pinned ? pinned.pinnedLevel : App.Store.GetInt(LevelNumKey, 1);
 
     /// <summary>Stores the level number and saves at once: a won level is never lost to a crash.</summary>
     public static void SetLevelNum(int value)
     {
-        if (instance is { pinnedLevel: > 0 })
+        if (Instance is { pinnedLevel: > 0 })
         {
             return;
         }
@@ -30,19 +30,11 @@ public sealed class SaveDataManager : Behaviour
 
     protected override void OnCreate()
     {
-        if (instance is not null && instance != this && !instance.IsDestroyed)
+        if (!EngineRuntime.Current.Services.Claim(this))
         {
             SceneObject.SetActive(false);
-            return;
         }
-        instance = this;
     }
 
-    protected override void OnDestroy()
-    {
-        if (instance == this)
-        {
-            instance = null;
-        }
-    }
+    protected override void OnDestroy() => EngineRuntime.CurrentOrNull?.Services.Release(this);
 }

@@ -26,7 +26,7 @@ public sealed class GameSounds : Behaviour
     [NotCopied] private bool failShown;
     [NotCopied] private float lastBreak = float.NegativeInfinity;
 
-    public static GameSounds? Instance { get; private set; }
+    public static GameSounds? Instance => ServiceSlots.Of<GameSounds>();
 
     public static void PlayBreak()
     {
@@ -60,12 +60,10 @@ public sealed class GameSounds : Behaviour
 
     protected override void OnCreate()
     {
-        if (Instance is { IsDestroyed: false } && Instance != this)
+        if (!EngineRuntime.Current.Services.Claim(this))
         {
             SceneObject.SetActive(false);
-            return;
         }
-        Instance = this;
     }
 
     protected override void OnUpdate()
@@ -116,11 +114,5 @@ public sealed class GameSounds : Behaviour
         Instance?.notice?.Show(mute ? "Sound off" : "Sound on");
     }
 
-    protected override void OnDestroy()
-    {
-        if (Instance == this)
-        {
-            Instance = null;
-        }
-    }
+    protected override void OnDestroy() => EngineRuntime.CurrentOrNull?.Services.Release(this);
 }
