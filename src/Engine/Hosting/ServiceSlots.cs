@@ -34,5 +34,20 @@ public sealed class ServiceSlots
         }
     }
 
+    /// <summary>
+    /// The slot's holder, made on first use: for what a service is handed before its component
+    /// wakes (hooks other objects set in their own creation), which must not depend on build order.
+    /// </summary>
+    public T GetOrMake<T>() where T : class, new()
+    {
+        if (held.TryGetValue(typeof(T), out var service))
+        {
+            return (T)service;
+        }
+        var made = new T();
+        held.Add(typeof(T), made);
+        return made;
+    }
+
     internal void Clear() => held.Clear();
 }

@@ -6,18 +6,12 @@ namespace Brackwill.Standard.SceneHelpers;
 /// <summary>Keeps its object facing the same way as the main camera.</summary>
 public sealed class Billboard : Behaviour
 {
-    // Shared by all billboards; forgotten when the last one goes, so a new game finds its own camera.
-    private static Transform? mainCamera;
-    private static int liveCount;
-
     /// <summary>Unit vector from the camera to the object, for inspection.</summary>
     [NotCopied] public Vector3 direction;
 
-    protected override void OnCreate()
-    {
-        liveCount++;
-        FindCamera();
-    }
+    [NotCopied] private Transform? mainCamera;
+
+    protected override void OnCreate() => FindCamera();
 
     protected override void OnLateUpdate()
     {
@@ -33,15 +27,7 @@ public sealed class Billboard : Behaviour
         Transform.LookAt(Transform.Position + mainCamera.Forward, mainCamera.Up);
     }
 
-    protected override void OnDestroy()
-    {
-        if (--liveCount == 0)
-        {
-            mainCamera = null;
-        }
-    }
-
-    private static bool FindCamera()
+    private bool FindCamera()
     {
         if (mainCamera is { SceneObject.IsDestroyed: false })
         {

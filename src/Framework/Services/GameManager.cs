@@ -17,26 +17,50 @@ public sealed class GameManager : Behaviour
     [NotCopied] private CommonUI? commonUI;
     [NotCopied] private Action? endLogoScreen;
 
-    private static bool pause;
-
-    public static GameManager? Instance { get; private set; }
+    public static GameManager? Instance => ServiceSlots.Of<GameManager>();
 
     /// <summary>Writing it stops (true) or restarts (false) the game clock.</summary>
     public static bool Pause
     {
-        get => pause;
+        get => Hooks?.Pause ?? false;
         set
         {
-            pause = value;
-            Time.TimeScale = value ? 0f : 1f;
+            if (Hooks is { } hooks)
+            {
+                hooks.Pause = value;
+                Time.TimeScale = value ? 0f : 1f;
+            }
         }
     }
 
     /// <summary>Called when the start-up logo has gone.</summary>
-    public static Action? EndLogoScreenAction { get; set; }
+    public static Action? EndLogoScreenAction
+    {
+        get => Hooks?.EndLogoScreen;
+        set
+        {
+            if (Hooks is { } hooks)
+            {
+                hooks.EndLogoScreen = value;
+            }
+        }
+    }
 
     /// <summary>Called when the back key is pressed and no dialog takes it.</summary>
-    public static Action? BackButtonAction { get; set; }
+    public static Action? BackButtonAction
+    {
+        get => Hooks?.Back;
+        set
+        {
+            if (Hooks is { } hooks)
+            {
+                hooks.Back = value;
+            }
+        }
+    }
+
+    // Objects built before the manager set these in their own creation, so they live with the game, not the manager.
+    private static GameHooks? Hooks => EngineRuntime.CurrentOrNull?.Services.GetOrMake<GameHooks>();
 
     /// <summary>Runs a routine on the game manager, so it goes on when the caller's object is switched off or destroyed.</summary>
     public static Routine? StartStaticRoutine(IEnumerator routine)
@@ -53,12 +77,11 @@ public sealed class GameManager : Behaviour
 
     protected override void OnCreate()
     {
-        if (Instance is { IsDestroyed: false } && Instance != this)
+        if (!EngineRuntime.Current.Services.Claim(this))
         {
             SceneObject.SetActive(false);
             return;
         }
-        Instance = this;
         Scene.DontDestroyOnSceneChange(SceneObject);
         // The window's close button ends the game at once; the store is saved as it closes.
         App.QuitRequested = AlwaysAllowQuit;
@@ -83,17 +106,7 @@ public sealed class GameManager : Behaviour
         }
     }
 
-    protected override void OnDestroy()
-    {
-        if (Instance != this)
-        {
-            return;
-        }
-        Instance = null;
-        pause = false;
-        EndLogoScreenAction = null;
-        BackButtonAction = null;
-    }
+    protected override void OnDestroy() => EngineRuntime.CurrentOrNull?.Services.Release(this);
 
     private static void EndLogoScreen()
     {
@@ -108,5 +121,14 @@ public sealed class GameManager : Behaviour
             return;
         }
         BackButtonAction?.Invoke();
+    }
+
+    private sealed class GameHooks
+    {
+        public bool Pause { get; set; }
+
+        public Action? EndLogoScreen { get; set; }
+
+        public Action? Back { get; set; }
     }
 }

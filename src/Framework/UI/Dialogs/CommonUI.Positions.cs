@@ -22,16 +22,16 @@ public sealed partial class CommonUI
     /// <summary>Where a world point appears on the canvas, through the main camera; (0, 0) without one.</summary>
     public static Vector2 WorldToCanvasPos(Vector3 worldPosition)
     {
-        if (Instance?.canvasPosReference is not { } reference)
+        if (Instance is not { canvasPosReference: { } reference } ui)
         {
             return Vector2.Zero;
         }
-        mainCamera ??= Brackwill.Engine.Camera.Main;
-        if (mainCamera is null)
+        ui.mainCamera ??= Brackwill.Engine.Camera.Main;
+        if (ui.mainCamera is not { } camera)
         {
             return Vector2.Zero;
         }
-        var screen = mainCamera.WorldToScreenPoint(worldPosition);
+        var screen = camera.WorldToScreenPoint(worldPosition);
         return PlaceAt(reference, new Vector2(screen.X, screen.Y));
     }
 

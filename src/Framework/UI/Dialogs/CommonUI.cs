@@ -34,9 +34,9 @@ public sealed partial class CommonUI : Behaviour
     [NotCopied] private CanvasScaler? scaler;
     [NotCopied] private LayoutRect? rectTrans;
 
-    private static Brackwill.Engine.Camera? mainCamera;
+    [NotCopied] private Brackwill.Engine.Camera? mainCamera;
 
-    public static CommonUI? Instance { get; private set; }
+    public static CommonUI? Instance => ServiceSlots.Of<CommonUI>();
 
     public Canvas? Canvas => canvas;
 
@@ -118,13 +118,11 @@ public sealed partial class CommonUI : Behaviour
 
     protected override void OnCreate()
     {
-        if (Instance is { IsDestroyed: false } && Instance != this)
+        if (!EngineRuntime.Current.Services.Claim(this))
         {
             SceneObject.SetActive(false);
             return;
         }
-        Instance = this;
-        mainCamera = null;
         canvas = GetComponent<Canvas>();
         scaler = GetComponent<CanvasScaler>();
         rectTrans = GetComponent<LayoutRect>();
@@ -149,12 +147,5 @@ public sealed partial class CommonUI : Behaviour
         }
     }
 
-    protected override void OnDestroy()
-    {
-        if (Instance == this)
-        {
-            Instance = null;
-            mainCamera = null;
-        }
-    }
+    protected override void OnDestroy() => EngineRuntime.CurrentOrNull?.Services.Release(this);
 }
