@@ -52,28 +52,63 @@ internal static class InfoScreensBuilder
         var screen = UiKit.Screen("SettingsScreen", parent);
         screen.SceneObject.AddComponent<DialogTapHold>();
         Blind(screen, SettingsScreen.BlindName);
-        var card = Card(screen, "Settings", new Vector2(460f, 600f));
+        var card = Card(screen, "Settings", new Vector2(460f, 760f));
         var settings = screen.SceneObject.AddComponent<SettingsScreen>();
         settings.BackButton = IconButton("BackButton", card.Transform, new Vector2(1f, 1f), new Vector2(-40f, -40f), "\u2715", UiKit.Ink.WithAlpha(0.55f), 52f);
 
-        var music = ListButton(card.Transform, "Music", new Vector2(0f, 180f), UiKit.Accent, out var musicIcon);
-        // The icon starts as the stored switch says; afterwards only the toggle changes it.
+        settings.SoundButton = VolumeRow(card.Transform, "Music", 268f, out var musicIcon, out settings.MusicSlider);
+        // The icon starts as the stored switch says; afterwards the screen keeps it in step.
         musicIcon.Sprite = SettingsScreen.MusicMuted ? InfoIcons.SoundOff : InfoIcons.SoundOn;
-        settings.SoundButton = music.button;
-        // The screen clicks itself when music comes back on; muting stays silent.
-        var press = music.button!.SceneObject.AddComponent<UIButtonAnimation>();
-        press.playSound = false;
-        press.clickedShadowDist = new Vector2(0f, -2f);
         settings.SoundImage = musicIcon;
+        settings.EffectsButton = VolumeRow(card.Transform, "Effects", 166f, out settings.EffectsImage, out settings.EffectsSlider);
         settings.SoundOn = InfoIcons.SoundOn;
         settings.SoundOff = InfoIcons.SoundOff;
+        var keys = UiKit.Text(UiKit.Element("Keys", card.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 88f), new Vector2(420f, 34f)), KeysLine, 20, UiKit.Ink.WithAlpha(0.6f));
+        keys.RaycastTarget = false;
 
-        UiKit.Text(UiKit.Element("Follow", card.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 94f), new Vector2(420f, 40f)), "Follow us for news", 28, UiKit.Ink.WithAlpha(0.7f));
-        settings.FacebookButton = ListButton(card.Transform, "Facebook", new Vector2(0f, 20f), Facebook, out _).button;
-        settings.InstagramButton = ListButton(card.Transform, "Instagram", new Vector2(0f, -82f), Instagram, out _).button;
-        settings.TwitterButton = ListButton(card.Transform, "Twitter", new Vector2(0f, -184f), Twitter, out _).button;
-        UiKit.Text(UiKit.Element("Hint", card.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 34f), new Vector2(420f, 30f)), "Tap outside to close", 20, UiKit.Ink.WithAlpha(0.45f));
+        UiKit.Text(UiKit.Element("Follow", card.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 36f), new Vector2(420f, 40f)), "Follow us for news", 28, UiKit.Ink.WithAlpha(0.7f));
+        settings.FacebookButton = ListButton(card.Transform, "Facebook", new Vector2(0f, -44f), Facebook, out _).button;
+        settings.InstagramButton = ListButton(card.Transform, "Instagram", new Vector2(0f, -146f), Instagram, out _).button;
+        settings.TwitterButton = ListButton(card.Transform, "Twitter", new Vector2(0f, -248f), Twitter, out _).button;
+        UiKit.Text(UiKit.Element("Hint", card.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(420f, 30f)), "Tap outside to close", 20, UiKit.Ink.WithAlpha(0.45f));
         return settings;
+    }
+
+    /// <summary>The keys a desktop player may not guess, one line under the sound settings.</summary>
+    public const string KeysLine = "Esc: back \u00b7 M: all sound \u00b7 F11: full screen";
+
+    /// <summary>
+    /// A sound's switch (a square button with the speaker, which the screen sets) and its volume
+    /// slider beside it: the name and the percent over a track that fills from the left.
+    /// </summary>
+    private static Button VolumeRow(Transform card, string name, float y, out UIImage icon, out VolumeSlider slider)
+    {
+        var toggle = UiKit.Button(name + "Button", card, new Vector2(0.5f, 0.5f), new Vector2(-158f, y), new Vector2(84f, 84f), string.Empty, UiKit.Accent);
+        icon = UiKit.Panel(UiKit.Element("Icon", toggle.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(56f, 56f)), Color.White, rounded: false);
+        // The screen clicks itself when a sound comes back on; switching off stays silent.
+        var press = toggle.SceneObject.AddComponent<UIButtonAnimation>();
+        press.playSound = false;
+        press.clickedShadowDist = new Vector2(0f, -2f);
+
+        var area = UiKit.Element(name + "Volume", card, new Vector2(0.5f, 0.5f), new Vector2(52f, y), new Vector2(296f, 84f));
+        // The whole row takes the press, so the thin track is easy to catch.
+        UiKit.Panel(area, Color.White.WithAlpha(0f), rounded: false, raycast: true);
+        UiKit.Text(UiKit.Element("Name", area.Transform, new Vector2(0f, 1f), new Vector2(74f, -20f), new Vector2(148f, 36f)), name, 28, UiKit.Ink, TextAlignment.MiddleLeft);
+        var percent = UiKit.Text(UiKit.Element("Percent", area.Transform, new Vector2(1f, 1f), new Vector2(-50f, -20f), new Vector2(100f, 36f)), "0%", 24, UiKit.Ink.WithAlpha(0.6f), TextAlignment.MiddleRight);
+        var track = UiKit.Element("Track", area.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(272f, 12f));
+        UiKit.Panel(track, UiKit.Ink.WithAlpha(0.14f), radius: UiKit.Radius.Small);
+        var fill = UiKit.Element("Fill", track.Transform, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(0f, 12f));
+        fill.Pivot = new Vector2(0f, 0.5f);
+        UiKit.Panel(fill, UiKit.Accent, radius: UiKit.Radius.Small);
+        var knob = UiKit.Element("Knob", track.Transform, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(34f, 34f));
+        UiKit.Panel(knob, Color.White, radius: UiKit.Radius.Large);
+        UiKit.Shadow(knob, 3f);
+        slider = area.SceneObject.AddComponent<VolumeSlider>();
+        slider.track = track;
+        slider.fill = fill;
+        slider.knob = knob;
+        slider.valueText = percent;
+        return toggle;
     }
 
     private static SocialScreen BuildSocial(Transform parent, out Button doneButton)

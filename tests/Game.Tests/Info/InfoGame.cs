@@ -99,6 +99,18 @@ public sealed class InfoGame : IDisposable, IPlatform
         TapAtOnce(Centre(element));
     }
 
+    /// <summary>Presses at <paramref name="from"/>, moves to <paramref name="to"/> a frame later and lets go there.</summary>
+    public void Drag(Vector2 from, Vector2 to)
+    {
+        WaitForPresses();
+        input.Press(from);
+        Step();
+        input.Move(to);
+        Step();
+        input.Release(to);
+        Step();
+    }
+
     public void WaitForPresses()
     {
         for (var i = 0; i < 120 && UIEventSystem.Current is { PressesHeld: true }; i++)

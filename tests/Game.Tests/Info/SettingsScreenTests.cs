@@ -3,6 +3,8 @@ using Brackwill.Engine;
 using Brackwill.Standard.Services;
 using Brackwill.Standard.Sound;
 using Brackwill.Standard.UI.Dialogs;
+using Brackwill.Standard.UI.Info;
+using ScribbleClimb.Sound;
 using ScribbleClimb.Tests.Obstacles;
 
 namespace ScribbleClimb.Tests.Info;
@@ -108,5 +110,85 @@ public sealed class SettingsScreenTests
         Assert.DoesNotContain(log.Errors, static l => l.Contains("Publisher settings", StringComparison.Ordinal));
         Assert.StartsWith("https://", PublishManager.AndroidStorePrefix, StringComparison.Ordinal);
         Assert.True(PublisherLink.IsMailbox(PublishManager.FeedbackMail, out _));
+    }
+
+    [Fact]
+    public void TheMusicSlider_FollowsTheDrag_AndKeepsWhereItIsLetGo_WithTheVolumeFromBeforeToRestore()
+    {
+        using var game = new InfoGame();
+        var settings = game.Info.settingsScreen!;
+        game.Info.OpenSettings();
+        // Where the track is once the card has popped in and takes presses.
+        game.WaitForPresses();
+
+        game.Drag(Along(settings.MusicSlider!, 0.5f), Along(settings.MusicSlider!, 0.8f));
+
+        Assert.Equal(0.8f, SoundManager.VolumeLoop, 0.02f);
+        Assert.Equal(0.5f, SoundManager.PreVolumeLoop, 0.001f);
+        Assert.Equal(SoundManager.VolumeLoop, SoundManager.ChannelSet.LoopList[0].Volume);
+        Assert.Equal("80%", settings.MusicSlider!.valueText!.Text);
+        Assert.Equal(0.5f, SoundManager.VolumeOneShot);
+    }
+
+    [Fact]
+    public void AMusicSliderLetGoAtNothing_SwitchesTheMusicOff_AndDraggingItUpAgainSwitchesItOn()
+    {
+        using var game = new InfoGame();
+        var settings = game.Info.settingsScreen!;
+        SoundManager.VolumeLoop = 0.7f;
+        game.Info.OpenSettings();
+        // Where the track is once the card has popped in and takes presses.
+        game.WaitForPresses();
+
+        game.Drag(Along(settings.MusicSlider!, 0.7f), Along(settings.MusicSlider!, -0.2f));
+        Assert.Equal((true, 0f, settings.SoundOff), (SoundManager.MuteLoop, SoundManager.VolumeLoop, settings.SoundImage!.Sprite));
+        // Its switch brings back the volume from before the drag.
+        game.Tap(settings.SoundButton!);
+        Assert.Equal((false, 0.7f), (SoundManager.MuteLoop, SoundManager.VolumeLoop));
+
+        game.Tap(settings.SoundButton!);
+        game.Drag(Along(settings.MusicSlider!, 0f), Along(settings.MusicSlider!, 0.3f));
+        Assert.Equal((false, settings.SoundOn), (SoundManager.MuteLoop, settings.SoundImage!.Sprite));
+        Assert.Equal(0.3f, SoundManager.VolumeLoop, 0.02f);
+    }
+
+    [Fact]
+    public void TheEffectsSlider_KeepsItsVolume_AndClicksAtIt_WhileItsSwitchMutesOnlyEffects()
+    {
+        using var game = new InfoGame();
+        var settings = game.Info.settingsScreen!;
+        game.Info.OpenSettings();
+        // Where the track is once the card has popped in and takes presses.
+        game.WaitForPresses();
+        var clicks = game.Runtime.Audio.PlayCounts.GetValueOrDefault(GameSoundTable.Button.Name);
+
+        game.Drag(Along(settings.EffectsSlider!, 0.5f), Along(settings.EffectsSlider!, 0.9f));
+        Assert.Equal(0.9f, SoundManager.VolumeOneShot, 0.02f);
+        Assert.Equal(clicks + 1, game.Runtime.Audio.PlayCounts[GameSoundTable.Button.Name]);
+
+        game.Tap(settings.EffectsButton!);
+        Assert.Equal((true, 0f, settings.SoundOff, false), (SoundManager.MuteOneShot, SoundManager.VolumeOneShot, settings.EffectsImage!.Sprite, SoundManager.MuteLoop));
+        game.Tap(settings.EffectsButton!);
+        Assert.Equal(0.9f, SoundManager.VolumeOneShot, 0.02f);
+    }
+
+    [Fact]
+    public void TheSettings_ListTheKeysADesktopPlayerMayNotGuess()
+    {
+        using var game = new InfoGame();
+        game.Tap(game.Info.settingsButton!);
+
+        var texts = game.Info.settingsScreen!.SceneObject.GetComponentsInChildren<TextLabel>().Select(static t => t.Text);
+        var keys = Assert.Single(texts, static t => t.Contains("F11", StringComparison.Ordinal));
+        Assert.Contains("Esc", keys, StringComparison.Ordinal);
+        Assert.Contains("M:", keys, StringComparison.Ordinal);
+    }
+
+    /// <summary>A point on the slider's track, <paramref name="share"/> of the way from its left end.</summary>
+    private static Vector2 Along(VolumeSlider slider, float share)
+    {
+        Span<Vector2> corners = stackalloc Vector2[4];
+        slider.track!.GetWorldCorners(corners);
+        return new Vector2(corners[0].X + (corners[2].X - corners[0].X) * share, (corners[0].Y + corners[2].Y) * 0.5f);
     }
 }

@@ -5,8 +5,9 @@ using Brackwill.Standard.Sound;
 namespace Brackwill.Standard.UI.Info;
 
 /// <summary>
-/// A small modal screen: music on and off, and the publisher's social pages. It closes through its
-/// back button, the back key, or a tap on the dimmed backdrop (the object named "Blind") behind the panel.
+/// A small modal screen: music and effects, each with a switch and a volume slider, and the
+/// publisher's social pages. It closes through its back button, the back key, or a tap on the dimmed
+/// backdrop (the object named "Blind") behind the panel.
 /// </summary>
 public sealed class SettingsScreen : BaseScreen
 {
@@ -17,6 +18,10 @@ public sealed class SettingsScreen : BaseScreen
     public UIImage? SoundImage;
     public Sprite? SoundOn;
     public Sprite? SoundOff;
+    public VolumeSlider? MusicSlider;
+    public Button? EffectsButton;
+    public UIImage? EffectsImage;
+    public VolumeSlider? EffectsSlider;
     public Button? FacebookButton;
     public Button? InstagramButton;
     public Button? TwitterButton;
@@ -54,6 +59,49 @@ public sealed class SettingsScreen : BaseScreen
         ShowSoundState();
     }
 
+    /// <summary>Effects on when they are not heard, else effects off; switching them on clicks at the new state.</summary>
+    public void OnClickEffectsButton()
+    {
+        if (EffectsHeard)
+        {
+            SoundManager.MuteOneShot = true;
+        }
+        else
+        {
+            SoundManager.MuteAll = false;
+            SoundManager.MuteOneShot = false;
+            SoundManager.PlayButtonSound();
+        }
+        ShowSoundState();
+    }
+
+    /// <summary>While the music slider is dragged the music follows it; the store waits for the release.</summary>
+    public void OnDragMusicVolume(float volume)
+    {
+        if (!SoundManager.MuteAll)
+        {
+            SoundManager.SetVolumeLoop(volume);
+        }
+    }
+
+    /// <summary>Keeps the music volume let go at; at 0 the music's switch goes off, and the volume from before the drag is the one it restores.</summary>
+    public void OnReleaseMusicVolume(float volume)
+    {
+        Keep(volume, SoundManager.MuteLoop, static m => SoundManager.MuteLoop = m, static v => SoundManager.VolumeLoop = v);
+        ShowSoundState();
+    }
+
+    /// <summary>Keeps the effects volume let go at and clicks at it, so the player hears what was chosen.</summary>
+    public void OnReleaseEffectsVolume(float volume)
+    {
+        Keep(volume, SoundManager.MuteOneShot, static m => SoundManager.MuteOneShot = m, static v => SoundManager.VolumeOneShot = v);
+        if (volume > 0f)
+        {
+            SoundManager.PlayButtonSound();
+        }
+        ShowSoundState();
+    }
+
     public void OnClickFacebookButton() => PublishManager.OpenFacebookPage();
 
     public void OnClickInstagramButton() => PublishManager.OpenInstagramPage();
@@ -64,6 +112,17 @@ public sealed class SettingsScreen : BaseScreen
     {
         BackButton?.AddClickListener(OnClickBackButton);
         SoundButton?.AddClickListener(OnClickSoundButton);
+        EffectsButton?.AddClickListener(OnClickEffectsButton);
+        if (MusicSlider is not null)
+        {
+            MusicSlider.DragAction = OnDragMusicVolume;
+            MusicSlider.ReleaseAction = OnReleaseMusicVolume;
+        }
+        if (EffectsSlider is not null)
+        {
+            // One-shots take their volume when they start: the click at the release is the preview.
+            EffectsSlider.ReleaseAction = OnReleaseEffectsVolume;
+        }
         FacebookButton?.AddClickListener(OnClickFacebookButton);
         InstagramButton?.AddClickListener(OnClickInstagramButton);
         TwitterButton?.AddClickListener(OnClickTwitterButton);
@@ -95,12 +154,56 @@ public sealed class SettingsScreen : BaseScreen
     /// <summary>Whether music is heard now: its own switch on and all sound not switched off.</summary>
     public static bool MusicHeard => !MusicMuted && !SoundManager.MuteAll;
 
+    /// <summary>Whether effects are heard now: their own switch on and all sound not switched off.</summary>
+    public static bool EffectsHeard => !SoundManager.MuteOneShot && !SoundManager.MuteAll;
+
+    /// <summary>
+    /// A volume let go at: 0 switches the sound off (keeping the volume from before for its switch to
+    /// restore); above 0 it switches it back on if need be and keeps the volume. Sound switched off
+    /// as a whole comes back on, as the switches do.
+    /// </summary>
+    private static void Keep(float volume, bool muted, Action<bool> setMuted, Action<float> setVolume)
+    {
+        if (volume <= 0f)
+        {
+            if (!muted)
+            {
+                setMuted(true);
+            }
+        }
+        else
+        {
+            SoundManager.MuteAll = false;
+            if (muted)
+            {
+                setMuted(false);
+            }
+            setVolume(volume);
+        }
+        // What the drag applied on the way is replaced by what is kept.
+        SoundManager.RestoreSoundState();
+    }
+
     private void ShowSoundState()
     {
-        var sprite = MusicHeard ? SoundOn : SoundOff;
-        if (SoundImage is not null && SoundImage.Sprite != sprite)
+        Show(SoundImage, MusicHeard);
+        Show(EffectsImage, EffectsHeard);
+        if (MusicSlider is { Dragging: false } music)
         {
-            SoundImage.Sprite = sprite;
+            music.SetValue(SoundManager.VolumeLoop);
+        }
+        if (EffectsSlider is { Dragging: false } effects)
+        {
+            effects.SetValue(SoundManager.VolumeOneShot);
+        }
+    }
+
+    private void Show(UIImage? image, bool heard)
+    {
+        var sprite = heard ? SoundOn : SoundOff;
+        if (image is not null && image.Sprite != sprite)
+        {
+            image.Sprite = sprite;
         }
     }
 }

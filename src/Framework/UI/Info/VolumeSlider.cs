@@ -1,0 +1,119 @@
+using System.Numerics;
+using Brackwill.Engine;
+
+namespace Brackwill.Standard.UI.Info;
+
+/// <summary>
+/// A horizontal slider from 0 to 1: press anywhere on the track and drag. The fill and the knob show
+/// the value; <see cref="DragAction"/> hears every change while the pointer is held, and
+/// <see cref="ReleaseAction"/> the value it was let go at.
+/// </summary>
+public sealed class VolumeSlider : Behaviour, IPointerDownHandler
+{
+    /// <summary>The element the value runs along, left (0) to right (1).</summary>
+    public LayoutRect? track;
+
+    /// <summary>Anchored at the track's left edge; its width follows the value.</summary>
+    public LayoutRect? fill;
+
+    /// <summary>Centred on the value's place along the track.</summary>
+    public LayoutRect? knob;
+
+    /// <summary>Shows the value in whole percent.</summary>
+    public TextLabel? valueText;
+
+    [NotCopied] private float value;
+    [NotCopied] private bool dragging;
+
+    public Action<float>? DragAction { get; set; }
+
+    public Action<float>? ReleaseAction { get; set; }
+
+    public float Value => value;
+
+    public bool Dragging => dragging;
+
+    /// <summary>Shows <paramref name="newValue"/> (clamped to 0..1) without telling the listeners.</summary>
+    public void SetValue(float newValue)
+    {
+        value = Math.Clamp(newValue, 0f, 1f);
+        Show();
+    }
+
+    public void OnPointerDown(PointerEventData eventData)
+    {
+        dragging = true;
+        Follow(eventData.Position);
+    }
+
+    protected override void OnUpdate()
+    {
+        if (!dragging)
+        {
+            return;
+        }
+        if (Input.PointerHeld)
+        {
+            Follow(Input.PointerPosition);
+            return;
+        }
+        dragging = false;
+        ReleaseAction?.Invoke(value);
+    }
+
+    protected override void OnDisable()
+    {
+        // Closed mid-drag: the value it reached is the one kept.
+        if (dragging)
+        {
+            dragging = false;
+            ReleaseAction?.Invoke(value);
+        }
+    }
+
+    private void Follow(Vector2 screenPoint)
+    {
+        if (track is null)
+        {
+            return;
+        }
+        var local = track.Transform.InverseTransformPoint(new Vector3(screenPoint, 0f));
+        var rect = track.Rect;
+        var next = rect.Width > 0f ? Math.Clamp((local.X - rect.X) / rect.Width, 0f, 1f) : 0f;
+        if (next == value)
+        {
+            return;
+        }
+        value = next;
+        Show();
+        DragAction?.Invoke(value);
+    }
+
+    private void Show()
+    {
+        if (track is null)
+        {
+            return;
+        }
+        var width = track.Rect.Width;
+        if (fill is not null)
+        {
+            fill.SizeDelta = new Vector2(width * value, fill.SizeDelta.Y);
+        }
+        if (knob is not null)
+        {
+            knob.AnchoredPosition = new Vector2(width * value, knob.AnchoredPosition.Y);
+        }
+        if (valueText is not null)
+        {
+            // Whole percent steps, so a label is only rebuilt when its text really changes.
+            var text = PercentTexts[(int)MathF.Round(value * 100f)];
+            if (valueText.Text != text)
+            {
+                valueText.Text = text;
+            }
+        }
+    }
+
+    private static readonly string[] PercentTexts = [.. Enumerable.Range(0, 101).Select(static p => $"{p}%")];
+}
