@@ -18,6 +18,10 @@ internal static class HeadlessRaces
     /// <summary>Allocating frames listed by level and frame; the list has its room before the first counted frame.</summary>
     private const int ListedFrames = 256;
 
+    /// <summary>The session's strokes in turn, level by level: none, the straight long one, and scribbles of so many points.</summary>
+    private static readonly (string Name, int Points)[] SessionStrokes =
+        [("no stroke", 0), ("long straight stroke", -1), ("10-point scribble", 10), ("50-point scribble", 50), ("200-point scribble", 200), ("500-point scribble", 500)];
+
     public static void SimulationSpeed(TextWriter output, int rounds)
     {
         output.WriteLine("== headless race simulation speed (long stroke, each stage of the cycle, start to finish) ==");
@@ -57,25 +61,39 @@ internal static class HeadlessRaces
     }
 
     /// <summary>
-    /// One game session of <see cref="SessionLevels"/> levels in one scene, the stroke alternating
-    /// between none and the long one. The first race warms the process up; every racing frame after
-    /// it (from the stroke's release to the finish, events included) is counted.
+    /// One game session of <see cref="SessionLevels"/> levels in one scene, the stroke taking each of
+    /// <see cref="SessionStrokes"/> in turn. The first race warms the process up; every racing frame
+    /// after it (from the stroke's release to the finish, events included) is counted.
     /// </summary>
     public static void Allocations(TextWriter output, AllocationSampler? sampler)
     {
-        output.WriteLine($"== managed allocations while racing (a session of {SessionLevels} levels in one scene, no stroke and the long stroke in turn; every racing frame after the first race) ==");
+        output.WriteLine($"== managed allocations while racing (a session of {SessionLevels} levels in one scene, strokes in turn: {string.Join(", ", SessionStrokes.Select(s => s.Name))}; every racing frame after the first race) ==");
         using var race = new RaceDriver(0);
         long frames = 0, bytes = 0, allocating = 0, worst = 0, atOpening = 0, atFinish = 0;
         var worstLevel = 0;
         var gcs = (0, 0, 0);
         var listed = new List<(int Level, int Frame, long Bytes)>(ListedFrames);
+        var byStroke = new (long Frames, long Allocating, long Bytes, long Worst, int Points)[SessionStrokes.Length];
         for (var level = 1; level <= SessionLevels; level++)
         {
             if (level > 1)
             {
                 race.SetUpLevel(level);
             }
-            race.StartAndDraw(level % 2 == 0 ? RaceDriver.LongStroke : 0f);
+            var kind = (level - 1) % SessionStrokes.Length;
+            var points = SessionStrokes[kind].Points;
+            if (points < 0)
+            {
+                race.StartAndDraw(RaceDriver.LongStroke);
+            }
+            else if (points == 0)
+            {
+                race.StartAndDraw(0f);
+            }
+            else
+            {
+                byStroke[kind].Points = race.StartAndScribble(points);
+            }
             var counted = level > 1;
             if (counted)
             {
@@ -92,6 +110,11 @@ internal static class HeadlessRaces
                     frames++;
                     var delta = now - frameBytes;
                     bytes += delta;
+                    ref var tally = ref byStroke[kind];
+                    tally.Frames++;
+                    tally.Bytes += delta;
+                    tally.Allocating += delta > 0 ? 1 : 0;
+                    tally.Worst = Math.Max(tally.Worst, delta);
                     if (delta > 0)
                     {
                         allocating++;
@@ -131,6 +154,12 @@ internal static class HeadlessRaces
             $"bytes: {bytes / (double)frames:0.0} per frame on average; worst frame {worst} bytes{(worst > 0 ? $" (level {worstLevel})" : "")} (goal: 0)"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"collections while racing: gen0 {gcs.Item1}, gen1 {gcs.Item2}, gen2 {gcs.Item3}"));
+        for (var k = 0; k < SessionStrokes.Length; k++)
+        {
+            var (n, allocatingFrames, total, worstFrame, drawnPoints) = byStroke[k];
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"  {SessionStrokes[k].Name}{(drawnPoints > 0 ? $" ({drawnPoints} points drawn)" : "")}: {allocatingFrames} of {n} racing frames allocated, {total} bytes in all, worst frame {worstFrame} bytes"));
+        }
         if (listed.Count > 0)
         {
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,

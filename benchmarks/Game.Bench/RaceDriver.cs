@@ -72,6 +72,29 @@ internal sealed class RaceDriver : IDisposable
         Host.Step();
     }
 
+    /// <summary>Leaves the title, waits for the pad and scribbles rows until the stroke holds <paramref name="points"/> points; returns how many it holds.</summary>
+    public int StartAndScribble(int points)
+    {
+        Main.StartGame();
+        var stage = Stage;
+        var pad = stage.drawLine!;
+        Host.RunUntil(() => pad.canDraw, 60);
+        var path = new ScribblePath();
+        Host.Input.Press(path.Start);
+        Host.Step();
+        var drawn = 0;
+        while (pad.currentLine is { } line && line.pointCount < points && path.Advance())
+        {
+            Host.Input.Move(path.Position);
+            Host.Step();
+            drawn = pad.currentLine?.pointCount ?? drawn;
+        }
+        drawn = pad.currentLine?.pointCount ?? drawn;
+        Host.Input.Release(path.Position);
+        Host.Step();
+        return drawn;
+    }
+
     /// <summary>Runs one frame at a time until the race ends; false if it never did.</summary>
     public bool StepUntilFinished(int maxFrames = RaceFrameLimit)
     {

@@ -21,8 +21,14 @@ internal static class SolverReserve
     private const int ContactsPerShard = 64;
     private const int IslandsToDeactivate = 1024;
     private const int StepContacts = 256;
-    private const int MovingBodyContacts = 32;
-    private const int StaticBodyContacts = 8;
+
+    /// <summary>Touches are counted shape by shape: a long limb merged into dozens of shapes meets the track and the blocks with many at once.</summary>
+    private const int MovingBodyContacts = 128;
+    private const int StaticBodyContacts = 64;
+
+    /// <summary>Connections are counted body by body, so a few suffice whatever the shapes.</summary>
+    private const int MovingBodyConnections = 32;
+    private const int StaticBodyConnections = 8;
 
     public static void Fill(World world)
     {
@@ -82,9 +88,9 @@ internal static class SolverReserve
     /// <summary>Room for the touches a body of its kind takes at once (a static block only meets what moves into it).</summary>
     public static void Size(JBody body)
     {
-        var room = body.MotionType == MotionType.Static ? StaticBodyContacts : MovingBodyContacts;
-        Contacts(body).EnsureCapacity(room);
-        Connections(body).EnsureCapacity(room);
+        var isStatic = body.MotionType == MotionType.Static;
+        Contacts(body).EnsureCapacity(isStatic ? StaticBodyContacts : MovingBodyContacts);
+        Connections(body).EnsureCapacity(isStatic ? StaticBodyConnections : MovingBodyConnections);
     }
 
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "arbiterPool")]
