@@ -14,7 +14,11 @@ internal sealed class FrameLog(long processStart, bool capped, bool fixedStep = 
 
     /// <summary>At the capped rate every interval is about one budget, so only a frame well past it is a visible stutter.</summary>
     private const double StutterMs = BudgetMs * 1.25;
-    private const double WarmUpSeconds = 2.0;
+    /// <summary>
+    /// Racing frames left out of the worst-frame and per-frame figures as first-use work (the race's
+    /// first second at one physics step a frame), counted in frames: a fast race lasts only a few seconds.
+    /// </summary>
+    private const int WarmUpFrames = 60;
     private const int Capacity = 60 * 60 * 10;
 
     private readonly double[] at = new double[Capacity];
@@ -22,6 +26,8 @@ internal sealed class FrameLog(long processStart, bool capped, bool fixedStep = 
     private readonly int[] collections = new int[Capacity];
     private readonly long[] compiled = new long[Capacity];
     private readonly bool[] racing = new bool[Capacity];
+    private readonly bool[] warm = new bool[Capacity];
+    private int racingSeen;
     private readonly long[] allocated = new long[Capacity];
     private readonly double[] presentMs = new double[Capacity];
     private int presentCount;
@@ -33,8 +39,8 @@ internal sealed class FrameLog(long processStart, bool capped, bool fixedStep = 
     private long lastJit;
     private TimeSpan raceCpuStart;
     private TimeSpan raceCpuEnd;
-    private long raceBytesStart = -1;
-    private long raceBytesEnd;
+    private bool raceCounting;
+    private long raceBytes;
     private int raceFrames;
     private int framesAllocating;
     private long lastBytes;
@@ -81,28 +87,32 @@ internal sealed class FrameLog(long processStart, bool capped, bool fixedStep = 
             collections[count] = gc - lastGc;
             compiled[count] = jit - lastJit;
             racing[count] = inRace;
+            warm[count] = racingSeen >= WarmUpFrames;
             allocated[count] = GC.GetAllocatedBytesForCurrentThread() - lastBytes;
             count++;
         }
+        racingSeen += inRace && last != 0 ? 1 : 0;
+        // Allocations are counted once the race's first frames of first-use work are over.
+        var counted = inRace && last != 0 && racingSeen > WarmUpFrames;
         var bytes = GC.GetAllocatedBytesForCurrentThread();
-        // Allocations are counted once the first seconds of first-use work are over.
-        if (inRace && last != 0 && Stopwatch.GetElapsedTime(firstFrame, now).TotalSeconds >= WarmUpSeconds)
+        if (counted)
         {
             var cpu = Environment.CpuUsage.TotalTime;
-            if (raceBytesStart < 0)
+            if (!raceCounting)
             {
-                raceBytesStart = bytes;
+                raceCounting = true;
                 raceCpuStart = cpu;
             }
             else
             {
                 raceFrames++;
+                raceBytes += bytes - lastBytes;
                 framesAllocating += bytes != lastBytes ? 1 : 0;
             }
-            raceBytesEnd = bytes;
             raceCpuEnd = cpu;
         }
-        lastBytes = bytes;
+        // Counted after the processor time was read: that reading allocates, and is the bench's own.
+        lastBytes = GC.GetAllocatedBytesForCurrentThread();
         (last, lastGc, lastJit) = (now, gc, jit);
     }
 
@@ -124,35 +134,36 @@ internal sealed class FrameLog(long processStart, bool capped, bool fixedStep = 
             if (ms[i] > Limit)
             {
                 overAll++;
-                if (at[i] < WarmUpSeconds)
+                if (!warm[i])
                 {
                     overEarly++;
                 }
             }
-            if (at[i] >= WarmUpSeconds)
+            if (warm[i] && racing[i])
             {
                 after.Add((at[i], ms[i], collections[i], compiled[i], allocated[i]));
             }
         }
-        if (race.Count == 0 || after.Count == 0)
+        if (race.Count == 0)
         {
-            output.WriteLine("No race frames were recorded.");
+            // Every figure below is of racing frames; say why there are none rather than print zeros.
+            output.WriteLine($"No racing frame was recorded in {count} frames: the race never started in the window.");
             return;
         }
         race.Sort();
-        var worstAfter = after.MaxBy(f => f.Ms);
+        var worstAfter = after.Count > 0 ? after.MaxBy(f => f.Ms) : default;
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"frames: {count} in all, {race.Count} racing ({(capped ? "the game's 60 frames per second: intervals show stutters, not costs" : "frame rate unlimited, so the interval is what a frame costs")}{(fixedStep ? ", one physics step in every frame" : "")}); race lasted {RaceSeconds():0.0} s"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"racing frame ms: median {race[race.Count / 2]:0.00}, p99 {race[Math.Min(race.Count - 1, (int)(race.Count * 0.99))]:0.00}, worst {race[^1]:0.00} (budget {BudgetMs:0.0}, goal median at most {GoalMedianMs:0.0})"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"worst frame after the first {WarmUpSeconds:0} s: {worstAfter.Ms:0.00} ms at {worstAfter.At:0.00} s"));
+            $"worst racing frame after the first {WarmUpFrames}: {worstAfter.Ms:0.00} ms at {worstAfter.At:0.00} s ({after.Count} racing frames after the first {WarmUpFrames})"));
         // This build compiles each method on its first call; the published app comes precompiled.
         var compiling = after.Count(f => f.Ms > Limit && f.Jit > 0);
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"frames over {Limit:0.0} ms: {overAll - overEarly} after the first {WarmUpSeconds:0} s (goal 0; {compiling} of them compiled methods), {overEarly} before"));
+            $"frames over {Limit:0.0} ms: {after.Count(f => f.Ms > Limit)} racing frames after the first {WarmUpFrames} (goal 0; {compiling} of them compiled methods), {overEarly} before them (title and start included), {overAll} in all"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"gen-0 collections while racing: {CountRacing(collections)}; methods compiled while racing: {CountRacing(compiled)}; after the first {WarmUpSeconds:0} s {(raceBytesEnd - raceBytesStart) / (double)Math.Max(1, raceFrames):0.0} bytes per racing frame on the game thread, {framesAllocating} of {raceFrames} frames allocating"));
+            $"gen-0 collections while racing: {CountRacing(collections)}; methods compiled while racing: {CountRacing(compiled)}; after the first {WarmUpFrames} racing frames {raceBytes / (double)Math.Max(1, raceFrames):0.0} bytes per racing frame on the game thread, {framesAllocating} of {raceFrames} frames allocating"));
         if (presentCount > 0)
         {
             Array.Sort(presentMs, 0, presentCount);
@@ -162,7 +173,7 @@ internal sealed class FrameLog(long processStart, bool capped, bool fixedStep = 
         }
         // Steadier than the intervals on a shared machine: the work the frames took, whoever waited for whom.
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"processor time per racing frame after the first {WarmUpSeconds:0} s, every thread of this process (game, rasteriser): {(raceCpuEnd - raceCpuStart).TotalMilliseconds / Math.Max(1, raceFrames):0.00} ms"));
+            $"processor time per racing frame after the first {WarmUpFrames}, every thread of this process (game, rasteriser): {(raceCpuEnd - raceCpuStart).TotalMilliseconds / Math.Max(1, raceFrames):0.00} ms"));
         var n = (double)Math.Max(1, statFrames);
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"per racing frame: {cameras / n:0.0} cameras, {drawCalls / n:0.0} scene draw calls, {vertices / n:0} scene vertices, {uiDrawCalls / n:0.0} UI draw calls, {uiVertices / n:0} UI vertices"));

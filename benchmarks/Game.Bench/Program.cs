@@ -18,12 +18,13 @@ switch (mode)
         }
         return 0;
     case "window":
-        var stage = args.Skip(1).Select(a => int.TryParse(a, out var n) ? n : 0).FirstOrDefault(n => n > 0, 2);
+        var stage = args.Length > 1 && int.TryParse(args[1], out var given) && given > 0 ? given : 2;
         using (var sampler = types ? new AllocationSampler() : null)
         {
             sampler?.Start();
             var shot = Array.IndexOf(args, "--screenshot") is var at and >= 0 && at + 1 < args.Length ? args[at + 1] : null;
-            var code = WindowRace.Run(Console.Out, stageIndex: stage - 1, capped: args.Contains("--capped"), fixedStep: args.Contains("--fixed-step"), screenshot: shot);
+            var points = Array.IndexOf(args, "--points") is var p and >= 0 && p + 1 < args.Length && int.TryParse(args[p + 1], out var n) ? n : 0;
+            var code = WindowRace.Run(Console.Out, stageIndex: stage - 1, capped: args.Contains("--capped"), fixedStep: args.Contains("--fixed-step"), screenshot: shot, points: points);
             sampler?.Report(Console.Out);
             return code;
         }
@@ -32,6 +33,6 @@ switch (mode)
     case "empty-window":
         return StartupTimer.EmptyWindow();
     default:
-        Console.Error.WriteLine("usage: Game.Bench [headless [--types] [--no-log] | allocations [--types] [--no-log] | window [stage] [--capped] [--fixed-step] [--types] [--screenshot FILE.png] | startup [--app FOLDER]]   (window and startup need a display: run under xvfb-run)");
+        Console.Error.WriteLine("usage: Game.Bench [headless [--types] [--no-log] | allocations [--types] [--no-log] | window [stage] [--capped] [--fixed-step] [--points N] [--types] [--screenshot FILE.png] | startup [--app FOLDER]]   (window and startup need a display: run under xvfb-run)");
         return 2;
 }

@@ -1,5 +1,7 @@
+using System.Diagnostics;
 using Brackwill.Engine;
 using Brackwill.Standard.Runtime;
+using ScribbleClimb.Drawing;
 using ScribbleClimb.Flow;
 
 namespace ScribbleClimb.Bench;
@@ -19,6 +21,15 @@ internal sealed class RaceProbe : Behaviour
     public FrameLog? Frames { get; set; }
 
     public StrokeInput? Stroke { get; set; }
+
+    /// <summary>Above zero, a scribble of about this many points instead of the straight long stroke.</summary>
+    public int StrokePoints { get; set; }
+
+    /// <summary>Points in the stroke that became the limb.</summary>
+    public int DrawnPoints { get; private set; }
+
+    /// <summary>How long the frame's work of turning the stroke into the limb took (ms).</summary>
+    public double LimbBuildMs { get; private set; }
 
     /// <summary>False keeps the game's own 60 frames per second, so intervals show hitches as the player sees them.</summary>
     public bool Unlimited { get; set; } = true;
@@ -54,14 +65,40 @@ internal sealed class RaceProbe : Behaviour
         }
         else if (started && !drawing && stage.drawLine!.canDraw)
         {
-            var (from, to) = RaceDriver.StrokeEnds(RaceDriver.LongStroke);
-            Stroke!.Begin(from, to);
+            var pad = stage.drawLine;
+            if (StrokePoints > 0)
+            {
+                Stroke!.BeginScribble(new ScribblePath());
+            }
+            else
+            {
+                var (from, to) = RaceDriver.StrokeEnds(RaceDriver.LongStroke);
+                Stroke!.Begin(from, to);
+            }
+            TimeLimbBuild(pad);
             drawing = true;
+        }
+        else if (drawing && StrokePoints > 0 && stage.drawLine!.currentLine is { } line && line.pointCount >= StrokePoints)
+        {
+            Stroke!.Lift();
         }
         else if (stage.isFinished && ++finishedFrames >= FramesAfterFinish)
         {
             Finished = true;
             Brackwill.Engine.App.Quit();
         }
+    }
+
+    /// <summary>Times the release's work: the limb's sphere objects, its copy on the racer, its physics.</summary>
+    private void TimeLimbBuild(DrawLine pad)
+    {
+        var completed = pad.onStrokeCompleted;
+        pad.onStrokeCompleted = () =>
+        {
+            DrawnPoints = pad.lines.Count > 0 ? pad.lines[0].pointCount : 0;
+            var start = Stopwatch.GetTimestamp();
+            completed?.Invoke();
+            LimbBuildMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        };
     }
 }

@@ -3,13 +3,15 @@ using Brackwill.Engine;
 
 namespace ScribbleClimb.Bench;
 
-/// <summary>Plays one horizontal drag over the window's devices when asked, without allocating per frame.</summary>
+/// <summary>Plays one drag over the window's devices when asked (a straight one, or a scribble until told to lift), without allocating per frame.</summary>
 internal sealed class StrokeInput : IInputSource
 {
     private const int MoveFrames = 20;
 
     private Vector2 from;
     private Vector2 to;
+    private ScribblePath? scribble;
+    private bool lift;
     private int step = -1;
 
     public bool Done { get; private set; }
@@ -18,6 +20,15 @@ internal sealed class StrokeInput : IInputSource
     {
         (from, to, step) = (start, end, 0);
     }
+
+    /// <summary>Scribbles rows across the pad until <see cref="Lift"/> is called or the rows run out.</summary>
+    public void BeginScribble(ScribblePath path)
+    {
+        (scribble, from, step) = (path, path.Start, 0);
+    }
+
+    /// <summary>The scribble's pointer goes up at the next poll.</summary>
+    public void Lift() => lift = true;
 
     public void Poll(InputState state)
     {
@@ -28,6 +39,18 @@ internal sealed class StrokeInput : IInputSource
         if (step == 0)
         {
             state.PressPointer(from);
+        }
+        else if (scribble is { } path)
+        {
+            if (!lift && path.Advance())
+            {
+                state.SetPointer(path.Position, held: true, wentDown: false, wentUp: false);
+            }
+            else
+            {
+                state.ReleasePointer(path.Position);
+                Done = true;
+            }
         }
         else if (step <= MoveFrames)
         {

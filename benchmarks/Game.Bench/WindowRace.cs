@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using Brackwill.Engine;
 using Brackwill.Engine.Desktop;
 using ScribbleClimb.Content;
@@ -16,7 +17,8 @@ internal static class WindowRace
     /// With <paramref name="fixedStep"/> every frame advances the game by one physics step, so every measured frame carries its physics.
     /// With <paramref name="screenshot"/> the window is saved to that PNG file at <see cref="ScreenshotFrame"/> and the run ends there.
     /// </summary>
-    public static int Run(TextWriter output, int stageIndex, bool capped, bool fixedStep, string? screenshot = null)
+    /// <param name="points">Above zero, the stroke is a scribble of about this many points instead of the straight long one.</param>
+    public static int Run(TextWriter output, int stageIndex, bool capped, bool fixedStep, string? screenshot = null, int points = 0)
     {
         var processStart = Stopwatch.GetTimestamp() - (long)((DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds * Stopwatch.Frequency);
         var frames = new FrameLog(processStart, capped, fixedStep);
@@ -42,6 +44,7 @@ internal static class WindowRace
             probe = new SceneObject("Bench Probe").AddComponent<RaceProbe>();
             probe.Frames = frames;
             probe.Stroke = stroke;
+            probe.StrokePoints = points;
             probe.Unlimited = !capped;
         });
         if (screenshot is not null)
@@ -54,7 +57,9 @@ internal static class WindowRace
             output.WriteLine($"The race did not run to its end in the window (exit code {code}).");
             return code == 0 ? 1 : code;
         }
-        frames.Report(output, $"stage {stageIndex + 1}, long stroke, window {options.Width} x {options.Height}; particle systems in the pool: {probe.PooledEffects}");
+        var strokeName = points > 0 ? $"a scribble of {probe.DrawnPoints} points" : $"the long straight stroke ({probe.DrawnPoints} points)";
+        frames.Report(output, string.Create(CultureInfo.InvariantCulture,
+            $"stage {stageIndex + 1}, {strokeName}, window {options.Width} x {options.Height}; particle systems in the pool: {probe.PooledEffects}; the limb built in {probe.LimbBuildMs:0.00} ms (goal: under 1 ms)"));
         return 0;
     }
 }
