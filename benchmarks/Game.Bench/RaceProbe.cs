@@ -28,8 +28,18 @@ internal sealed class RaceProbe : Behaviour
     /// <summary>Points in the stroke that became the limb.</summary>
     public int DrawnPoints { get; private set; }
 
-    /// <summary>How long the frame's work of turning the stroke into the limb took (ms).</summary>
-    public double LimbBuildMs { get; private set; }
+    /// <summary>
+    /// How long the frame's work of turning each of the two strokes into a limb took (ms): the first
+    /// compiles what it calls on first use in this build, the second, two seconds later, does not.
+    /// </summary>
+    public double[] LimbBuildMs { get; } = new double[2];
+
+    /// <summary>Frames between the first limb and the start of the second stroke.</summary>
+    private const int SecondStrokeAfter = 120;
+
+    private int strokes;
+    private int limbs;
+    private int lastLimbFrame;
 
     /// <summary>False keeps the game's own 60 frames per second, so intervals show hitches as the player sees them.</summary>
     public bool Unlimited { get; set; } = true;
@@ -63,7 +73,7 @@ internal sealed class RaceProbe : Behaviour
             PooledEffects = systems.Count;
             started = true;
         }
-        else if (started && !drawing && stage.drawLine!.canDraw)
+        else if (started && stage.drawLine!.canDraw && (strokes == 0 || (strokes == 1 && limbs == 1 && frame >= lastLimbFrame + SecondStrokeAfter)))
         {
             var pad = stage.drawLine;
             if (StrokePoints > 0)
@@ -75,7 +85,10 @@ internal sealed class RaceProbe : Behaviour
                 var (from, to) = RaceDriver.StrokeEnds(RaceDriver.LongStroke);
                 Stroke!.Begin(from, to);
             }
-            TimeLimbBuild(pad);
+            if (strokes++ == 0)
+            {
+                TimeLimbBuild(pad);
+            }
             drawing = true;
         }
         else if (drawing && StrokePoints > 0 && stage.drawLine!.currentLine is { } line && line.pointCount >= StrokePoints)
@@ -98,7 +111,11 @@ internal sealed class RaceProbe : Behaviour
             DrawnPoints = pad.lines.Count > 0 ? pad.lines[0].pointCount : 0;
             var start = Stopwatch.GetTimestamp();
             completed?.Invoke();
-            LimbBuildMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            if (limbs < LimbBuildMs.Length)
+            {
+                LimbBuildMs[limbs++] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            }
+            lastLimbFrame = frame;
         };
     }
 }

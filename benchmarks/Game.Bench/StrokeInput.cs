@@ -18,13 +18,13 @@ internal sealed class StrokeInput : IInputSource
 
     public void Begin(Vector2 start, Vector2 end)
     {
-        (from, to, step) = (start, end, 0);
+        (from, to, step, scribble, Done) = (start, end, 0, null, false);
     }
 
     /// <summary>Scribbles rows across the pad until <see cref="Lift"/> is called or the rows run out.</summary>
     public void BeginScribble(ScribblePath path)
     {
-        (scribble, from, step) = (path, path.Start, 0);
+        (scribble, from, step, lift, Done) = (path, path.Start, 0, false, false);
     }
 
     /// <summary>The scribble's pointer goes up at the next poll.</summary>

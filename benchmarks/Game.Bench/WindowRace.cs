@@ -13,6 +13,8 @@ internal static class WindowRace
     /// <summary>The frame a screenshot shows: with one physics step a frame, mid-race with the stroke drawn.</summary>
     public const int ScreenshotFrame = 700;
 
+    private const string SecondStrokeDelay = "two seconds";
+
     /// <summary>
     /// With <paramref name="fixedStep"/> every frame advances the game by one physics step, so every measured frame carries its physics.
     /// With <paramref name="screenshot"/> the window is saved to that PNG file at <see cref="ScreenshotFrame"/> and the run ends there.
@@ -59,7 +61,7 @@ internal static class WindowRace
         }
         var strokeName = points > 0 ? $"a scribble of {probe.DrawnPoints} points" : $"the long straight stroke ({probe.DrawnPoints} points)";
         frames.Report(output, string.Create(CultureInfo.InvariantCulture,
-            $"stage {stageIndex + 1}, {strokeName}, window {options.Width} x {options.Height}; particle systems in the pool: {probe.PooledEffects}; the limb built in {probe.LimbBuildMs:0.00} ms (goal: under 1 ms)"));
+            $"stage {stageIndex + 1}, {strokeName}, window {options.Width} x {options.Height}; particle systems in the pool: {probe.PooledEffects}; the limb built in {probe.LimbBuildMs[0]:0.00} ms, the same stroke again {SecondStrokeDelay} later in {probe.LimbBuildMs[1]:0.00} ms (goal: under 1 ms)"));
         return 0;
     }
 }
