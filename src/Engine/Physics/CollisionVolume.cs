@@ -13,6 +13,9 @@ public abstract class CollisionVolume : Component
     private bool isTrigger;
 
     [NotCopied] internal PhysicsWorld? world;
+
+    /// <summary>In its world's list of volumes: after removal, until the list is next compacted.</summary>
+    [NotCopied] internal bool listed;
     [NotCopied] internal RigidBody? owner;
     [NotCopied] internal VolumeShape? shape;
     [NotCopied] internal Jitter2.Dynamics.RigidBody? staticBody;

@@ -8,6 +8,9 @@ namespace Brackwill.Engine;
 public sealed partial class PhysicsWorld
 {
     private readonly List<CollisionVolume> volumes = [];
+
+    /// <summary>Removed volumes still in <see cref="volumes"/>: a limb of hundreds of spheres leaves at once, and one pass drops them all.</summary>
+    private int droppedVolumes;
     private readonly List<RigidBody> bodies = [];
     private bool ownersDirty;
     private bool orderDirty;
@@ -24,10 +27,16 @@ public sealed partial class PhysicsWorld
         {
             return;
         }
+        if (v.listed)
+        {
+            // Back before its old place was dropped: it joins at the end, as a newcomer.
+            CompactVolumes();
+        }
         v.world = this;
         v.owner = null;
         v.syncedPoseVersion = -1;
         volumes.Add(v);
+        v.listed = true;
         Watch(v.Transform);
         ownersDirty = true;
         volumesMoved = true;
@@ -40,9 +49,33 @@ public sealed partial class PhysicsWorld
             return;
         }
         Unhome(v);
-        volumes.Remove(v);
+        droppedVolumes++;
         Unwatch(v.Transform);
         v.world = null;
+    }
+
+    /// <summary>Drops removed volumes from the list in one pass, keeping the order of the others.</summary>
+    private void CompactVolumes()
+    {
+        if (droppedVolumes == 0)
+        {
+            return;
+        }
+        droppedVolumes = 0;
+        var kept = 0;
+        for (var i = 0; i < volumes.Count; i++)
+        {
+            var v = volumes[i];
+            if (v.world == this)
+            {
+                volumes[kept++] = v;
+            }
+            else
+            {
+                v.listed = false;
+            }
+        }
+        volumes.RemoveRange(kept, volumes.Count - kept);
     }
 
     internal void VolumeMoved() => volumesMoved = true;
@@ -267,6 +300,7 @@ public sealed partial class PhysicsWorld
     /// <summary>Settles which body every volume belongs to, after bodies or volumes came or went.</summary>
     internal void SyncOwners()
     {
+        CompactVolumes();
         if (!ownersDirty)
         {
             return;

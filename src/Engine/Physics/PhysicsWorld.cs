@@ -47,7 +47,7 @@ public sealed partial class PhysicsWorld
 
     public int BodyCount => bodies.Count;
 
-    public int VolumeCount => volumes.Count;
+    public int VolumeCount => volumes.Count - droppedVolumes;
 
     /// <summary>Slots and entries of the broad phase's pair table.</summary>
     internal (int Slots, int Pairs) PairTableLoad => (pairTable.Slots, pairTable.Count);

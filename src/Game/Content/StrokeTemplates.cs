@@ -22,10 +22,8 @@ internal static class StrokeTemplates
     public static SceneObject Sphere()
     {
         var o = SceneObject.CreateTemplate("Sphere");
+        // Collision only: the stroke draws the chain of spheres as one mesh.
         o.AddComponent<SphereVolume>().Radius = Tuning.LimbSphereRadius;
-        var renderer = o.AddComponent<MeshRenderer>();
-        renderer.Mesh = MeshShapes.LimbSphere;
-        renderer.Material = new Material(UiKit.Ink, Shading.Lit, "Limb");
         return o;
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brackwill.Engine;
 using Brackwill.Standard.Runtime;
+using ScribbleClimb.Content;
 using ScribbleClimb.Racers;
 using ScribbleClimb.Sound;
 
@@ -44,6 +45,9 @@ public sealed class DrawLine : Behaviour
 
     [NotCopied] private Action? enableDrawing;
     [NotCopied] private bool closed;
+    [NotCopied] private LimbMesh? limbMesh;
+    [NotCopied] private Material? inkMaterial;
+    [NotCopied] private readonly List<Vector3> sphereCentres = [];
 
     public void Setup(Color color)
     {
@@ -179,6 +183,8 @@ public sealed class DrawLine : Behaviour
         {
             var line = lines[i];
             var stroke = line.Transform;
+            sphereCentres.Clear();
+            Transform? first = null;
             for (var k = 0; k < line.pointCount; k++)
             {
                 line.points[k] *= lineSize;
@@ -200,15 +206,31 @@ public sealed class DrawLine : Behaviour
                 {
                     solid.IsTrigger = false;
                 }
-                if (sphere.GetComponent<MeshRenderer>() is { } renderer && playerMaterial is not null)
-                {
-                    renderer.Material = playerMaterial;
-                }
+                sphereCentres.Add(t.LocalPosition);
+                first ??= t;
             }
             stroke.Rotation = Quaternion.Identity;
             stroke.LocalScale *= lineSize;
+            if (first is not null)
+            {
+                ShowLimb(first);
+            }
         }
         Transform.EulerAngles = new Vector3(0f, 90f, 0f);
+    }
+
+    /// <summary>
+    /// The limb's look: one mesh of the whole chain of spheres, drawn by the first sphere (on the
+    /// scene's layer, unlike the stroke), as the spheres themselves carry only their collision.
+    /// The spheres' poses in the stroke do not change after this.
+    /// </summary>
+    private void ShowLimb(Transform first)
+    {
+        var mesh = new Mesh("Limb");
+        (limbMesh ??= new LimbMesh()).Build(mesh, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(sphereCentres), first.LocalRotation, first.LocalScale, Tuning.LimbSphereRadius);
+        var renderer = first.SceneObject.AddComponent<MeshRenderer>();
+        renderer.Mesh = mesh;
+        renderer.Material = playerMaterial ?? (inkMaterial ??= new Material(UiKit.Ink, Shading.Lit, "Limb"));
     }
 
     private Vector2 BoundsCentre()

@@ -25,6 +25,32 @@ public sealed class QueryTests
         Assert.Null(hits[0].Body);
     }
 
+    /// <summary>
+    /// Volumes leaving the world are dropped from its list together at the next sync: one switched
+    /// off and on again before then is listed once, another destroyed meanwhile is gone, and the
+    /// rest are still found.
+    /// </summary>
+    [Fact]
+    public void VolumesSwitchedOffAndBackBeforeASync_AreListedOnce_AndTheDestroyedOnesAreGone()
+    {
+        using var scene = new PhysicsScene();
+        var blocks = Enumerable.Range(0, 5).Select(i => scene.Block(new Vector3(i * 3f, -3f, 0f), Vector3.One)).ToArray();
+        scene.Step();
+
+        blocks[1].SceneObject.SetActive(false);
+        Scene.Destroy(blocks[2]);
+        blocks[1].SceneObject.SetActive(true);
+        blocks[3].SceneObject.SetActive(false);
+        blocks[3].SceneObject.SetActive(true);
+
+        Assert.Equal(4, scene.World.VolumeCount);
+        scene.Step();
+        Assert.Equal(4, scene.World.VolumeCount);
+        var hits = new RaycastHit[8];
+        Assert.Equal(4, Physics.RaycastAll(new Vector3(-2f, -3f, 0f), Vector3.UnitX, hits, 20f));
+        Assert.DoesNotContain(hits.Take(4), static h => h.Volume is { IsDestroyed: true });
+    }
+
     [Fact]
     public void Raycast_HonoursTheLayerMask()
     {

@@ -147,6 +147,51 @@ public sealed class DrawLineTests : IDisposable
         Assert.True(Vector3.Distance(body, centre) < 0.1f, $"limb centre {centre}, axle {body}");
     }
 
+    /// <summary>
+    /// A scribble of many points is drawn by one mesh, not a sphere mesh per point, and that mesh is
+    /// the chain of its spheres: in the spheres' common space no vertex stands out of the chain by
+    /// more than the merge's tolerance, and the mesh reaches as far as the chain does every way.
+    /// </summary>
+    [Fact]
+    public void LongScribble_IsDrawnAsOneMesh_ThatWrapsItsChainOfSpheres()
+    {
+        host.Input.Press(new Vector2(100f, 200f));
+        host.Step();
+        Vector2[] corners = [new(440f, 200f), new(440f, 170f), new(100f, 170f), new(100f, 140f), new(440f, 140f), new(300f, 90f)];
+        var at = new Vector2(100f, 200f);
+        foreach (var corner in corners)
+        {
+            for (var i = 1; i <= 8; i++)
+            {
+                host.Input.Move(Vector2.Lerp(at, corner, i / 8f));
+                host.Step();
+            }
+            at = corner;
+        }
+        host.Input.Release(at);
+        host.Step();
+        surface.FinishDrawing();
+
+        var stroke = Assert.Single(weapons).Transform.GetChild(0);
+        Assert.True(stroke.ChildCount > 50, $"{stroke.ChildCount} points");
+        var renderer = Assert.Single(weapons[0].GetComponentsInChildren<MeshRenderer>(includeInactive: true));
+        var mesh = renderer.Mesh!;
+        Assert.InRange(mesh.VertexCount, 1, stroke.ChildCount * 20);
+        var space = renderer.Transform;
+        var centres = stroke.Children.Select(c => space.InverseTransformPoint(c.Position)).ToArray();
+        const float Radius = Tuning.LimbSphereRadius;
+        foreach (var v in mesh.Positions)
+        {
+            var nearest = centres.Min(c => Vector3.Distance(c, v));
+            Assert.InRange(nearest, 0f, Radius * 1.06f);
+        }
+        var vertices = mesh.Positions.ToArray();
+        var reach = new Vector3(Radius);
+        var low = vertices.Aggregate(Vector3.Min) - (centres.Aggregate(Vector3.Min) - reach);
+        var high = vertices.Aggregate(Vector3.Max) - (centres.Aggregate(Vector3.Max) + reach);
+        Assert.True(low.Length() < Radius * 0.1f && high.Length() < Radius * 0.1f, $"bounds off by {low} and {high}");
+    }
+
     private void Drag(Vector2 from, Vector2 to, int frames)
     {
         host.Input.Press(from);

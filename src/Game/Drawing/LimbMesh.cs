@@ -1,0 +1,151 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Brackwill.Engine;
+
+namespace ScribbleClimb.Drawing;
+
+/// <summary>
+/// The look of a drawn limb as one mesh: the chain of overlapping spheres it is made of, drawn as
+/// capsules along the stroke with its straight stretches merged, instead of a sphere mesh per point.
+/// The spheres all share one rotation and one (uneven) scale, so the chain is built as round
+/// capsules in the space of the first sphere, whose object draws it.
+/// </summary>
+internal sealed class LimbMesh
+{
+    private const int Slices = 10;
+
+    /// <summary>Rings of a capsule: a pole, two between and the equator at each end, as the sphere mesh had six stacks.</summary>
+    private const int Rings = 8;
+
+    /// <summary>How far a merged stretch may leave the sphere centres, as a share of the radius: not to be seen.</summary>
+    private const float Tolerance = 0.05f;
+
+    private readonly List<Vector3> centres = [];
+    private readonly List<bool> kept = [];
+    private readonly List<(int From, int To)> spans = [];
+    private readonly List<Vector3> positions = [];
+    private readonly List<Vector3> normals = [];
+    private readonly List<int> indices = [];
+
+    /// <summary>
+    /// Fills <paramref name="mesh"/> with the chain of spheres of <paramref name="radius"/> (in a
+    /// sphere's own units) at <paramref name="points"/> (in the stroke's space), each turned by
+    /// <paramref name="rotation"/> and scaled by <paramref name="scale"/> in the stroke as the limb's
+    /// spheres are; the mesh is in the space of the sphere at the first point.
+    /// </summary>
+    public void Build(Mesh mesh, ReadOnlySpan<Vector3> points, Quaternion rotation, Vector3 scale, float radius)
+    {
+        centres.Clear();
+        positions.Clear();
+        normals.Clear();
+        indices.Clear();
+        var unturn = Quaternion.Conjugate(rotation);
+        foreach (var p in points)
+        {
+            centres.Add(Vector3.Transform(p - points[0], unturn) / scale);
+        }
+        foreach (var (from, to) in Simplify(radius * Tolerance))
+        {
+            AddCapsule(centres[from], centres[to], radius);
+        }
+        mesh.SetData(CollectionsMarshal.AsSpan(positions), CollectionsMarshal.AsSpan(normals), default, CollectionsMarshal.AsSpan(indices));
+    }
+
+    /// <summary>The stretches of the chain that stay within <paramref name="tolerance"/> of their centres (Ramer-Douglas-Peucker).</summary>
+    private List<(int From, int To)> Simplify(float tolerance)
+    {
+        var n = centres.Count;
+        kept.Clear();
+        for (var i = 0; i < n; i++)
+        {
+            kept.Add(i == 0 || i == n - 1);
+        }
+        spans.Clear();
+        if (n > 2)
+        {
+            spans.Add((0, n - 1));
+        }
+        while (spans.Count > 0)
+        {
+            var (from, to) = spans[^1];
+            spans.RemoveAt(spans.Count - 1);
+            var farthest = -1;
+            var worst = tolerance;
+            for (var i = from + 1; i < to; i++)
+            {
+                var d = DistanceToSegment(centres[i], centres[from], centres[to]);
+                if (d > worst)
+                {
+                    (farthest, worst) = (i, d);
+                }
+            }
+            if (farthest >= 0)
+            {
+                kept[farthest] = true;
+                spans.Add((from, farthest));
+                spans.Add((farthest, to));
+            }
+        }
+        spans.Clear();
+        var last = 0;
+        for (var i = 1; i < n; i++)
+        {
+            if (kept[i])
+            {
+                spans.Add((last, i));
+                last = i;
+            }
+        }
+        if (n == 1)
+        {
+            spans.Add((0, 0));
+        }
+        return spans;
+    }
+
+    private static float DistanceToSegment(Vector3 p, Vector3 a, Vector3 b)
+    {
+        var ab = b - a;
+        var lengthSquared = ab.LengthSquared();
+        var t = lengthSquared > 0f ? Math.Clamp(Vector3.Dot(p - a, ab) / lengthSquared, 0f, 1f) : 0f;
+        return Vector3.Distance(p, a + ab * t);
+    }
+
+    /// <summary>A capsule from <paramref name="a"/> to <paramref name="b"/>, laid out as the sphere mesh is (the pole on the axis, rings around it), so its triangles face the same way.</summary>
+    private void AddCapsule(Vector3 a, Vector3 b, float radius)
+    {
+        var axis = a - b;
+        var up = axis.LengthSquared() > 1e-12f ? Vector3.Normalize(axis) : Vector3.UnitY;
+        var helper = MathF.Abs(up.X) < 0.9f ? Vector3.UnitX : Vector3.UnitZ;
+        var side = Vector3.Normalize(Vector3.Cross(up, helper));
+        var front = Vector3.Cross(side, up);
+        var first = positions.Count;
+        for (var ring = 0; ring < Rings; ring++)
+        {
+            // The first half of the rings round the end at a, the second half the end at b.
+            var phi = MathF.PI * (ring < Rings / 2 ? ring : ring - 1) / (Rings - 2);
+            var centre = ring < Rings / 2 ? a : b;
+            for (var j = 0; j <= Slices; j++)
+            {
+                var theta = 2f * MathF.PI * j / Slices;
+                var n = side * (MathF.Sin(phi) * MathF.Cos(theta)) + up * MathF.Cos(phi) + front * (MathF.Sin(phi) * MathF.Sin(theta));
+                positions.Add(centre + n * radius);
+                normals.Add(n);
+            }
+        }
+        for (var ring = 0; ring < Rings - 1; ring++)
+        {
+            for (var j = 0; j < Slices; j++)
+            {
+                var i0 = first + ring * (Slices + 1) + j;
+                var i1 = i0 + Slices + 1;
+                indices.Add(i0);
+                indices.Add(i0 + 1);
+                indices.Add(i1);
+                indices.Add(i1);
+                indices.Add(i0 + 1);
+                indices.Add(i1 + 1);
+            }
+        }
+    }
+}
