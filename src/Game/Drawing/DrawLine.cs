@@ -49,6 +49,12 @@ public sealed class DrawLine : Behaviour
     [NotCopied] private Material? inkMaterial;
     [NotCopied] private readonly List<Vector3> sphereCentres = [];
 
+    /// <summary>Between the call to enable drawing and drawing opening.</summary>
+    [NotCopied] private bool opening;
+
+    /// <summary>A press that came while drawing was opening and is still held: its stroke begins when drawing opens.</summary>
+    [NotCopied] private bool pressKept;
+
     public void Setup(Color color)
     {
         drawingLayer = Layers.NameToLayer("Drawing");
@@ -60,12 +66,14 @@ public sealed class DrawLine : Behaviour
 
     public void EnableDrawingAfter(float delay)
     {
+        opening = true;
         RoutineExtensions.DelayExecute(this, delay, enableDrawing ??= EnableDrawing, false);
         Log.Debug("Delay : " + delay.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 
     public void EnableDrawing()
     {
+        opening = false;
         if (closed)
         {
             return;
@@ -79,6 +87,8 @@ public sealed class DrawLine : Behaviour
     {
         closed = true;
         canDraw = false;
+        opening = false;
+        pressKept = false;
         if (currentLine is { } line)
         {
             currentLine = null;
@@ -90,10 +100,13 @@ public sealed class DrawLine : Behaviour
     {
         if (!canDraw)
         {
+            // A player who starts drawing the moment the race starts (or right after a limb) is not ignored.
+            pressKept = opening && Input.PointerHeld && (pressKept || Input.PointerWentDown);
             return;
         }
-        if (Input.PointerWentDown)
+        if (Input.PointerWentDown || pressKept)
         {
+            pressKept = false;
             BeginStroke();
         }
         if (currentLine is not null)

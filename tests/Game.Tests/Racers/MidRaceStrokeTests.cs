@@ -21,6 +21,24 @@ public sealed class MidRaceStrokeTests
         Assert.True(weapon.GetComponent<Brackwill.Engine.FixedJoint>()!.IsFormed);
     }
 
+    /// <summary>A stroke begun in the frames right after Start, before drawing opens, still makes a limb.</summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    [InlineData(5)]
+    public void AStrokeBegunRightAfterStart_MakesALimb(int framesAfterStart)
+    {
+        using var game = new GameFixture();
+        game.PressButton();
+        var stage = game.Stage;
+        game.Host.Step(framesAfterStart);
+        Assert.False(stage.drawLine!.canDraw);
+
+        ScribbleClimb.App.Autoplay.Draw(game.Host, new TestStroke("straight", 0.6f, 0f).Path(540, 960));
+
+        Assert.Equal("Weapon1(Clone)", stage.player!.currentWeapon?.Name);
+    }
+
     [Fact]
     public void NewStrokeMidRace_SwapsTheLimb_WithoutStoppingTheRacer()
     {
