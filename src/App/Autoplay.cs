@@ -10,9 +10,9 @@ using ScribbleClimb.Race;
 namespace ScribbleClimb.App;
 
 /// <summary>
-/// Plays every stage of the cycle headless with strokes of many shapes and sizes, drawn at several
-/// moments of the race, and with none at all, so a level designer sees at once whether a stage is
-/// won by what a first-time player draws and lost without a stroke.
+/// Plays every stage of the cycle headless with strokes drawn as people draw them (many shapes and
+/// sizes, wobbling, at an uneven pace, at random moments, now and then drawn again) and with none at
+/// all, so a level designer sees at once how each level plays and whether the levels climb gently.
 /// </summary>
 public static class Autoplay
 {
@@ -22,30 +22,19 @@ public static class Autoplay
     /// <summary>Game seconds between the level set-up and the race start, as a player reading the title would wait.</summary>
     public const float TitleSeconds = 1f;
 
-    /// <summary>Sizes tried, as shares of the pad: a third, a half and most of it.</summary>
-    public static readonly float[] Shares = [0.34f, 0.5f, 0.68f];
+    /// <summary>Strokes raced on every stage besides the race without one.</summary>
+    public const int StrokeCount = 48;
 
-    /// <summary>Game seconds after the race start at which strokes are drawn.</summary>
-    public static readonly float[] Moments = [0f, 2.5f, 5f];
+    public const int DefaultSeed = 1;
 
-    /// <summary>Every shape at every size, drawn at the start; the smaller two sizes also later in the race.</summary>
-    public static List<TestStroke> StrokeSet()
+    /// <summary>How long a simple stroke takes to draw.</summary>
+    private const float EvenStrokeSeconds = 1f / 3f;
+
+    /// <summary>No stroke, then <see cref="StrokeCount"/> strokes from <paramref name="seed"/>.</summary>
+    public static List<StrokePlan> StrokeSet(int seed, int width, int height)
     {
-        var strokes = new List<TestStroke> { TestStroke.None };
-        foreach (var shape in TestStroke.Shapes)
-        {
-            foreach (var share in Shares)
-            {
-                strokes.Add(new TestStroke(shape, share, 0f));
-            }
-            foreach (var moment in Moments)
-            {
-                for (var i = 0; moment > 0f && i < 2; i++)
-                {
-                    strokes.Add(new TestStroke(shape, Shares[i], moment));
-                }
-            }
-        }
+        var strokes = new List<StrokePlan> { StrokePlan.None };
+        strokes.AddRange(HumanStrokes.Generate(seed, StrokeCount, width, height));
         return strokes;
     }
 
@@ -90,6 +79,7 @@ public static class Autoplay
         {
             return CommandLine.ExitFailure;
         }
+        output += Verdict(output);
 #pragma warning disable RS0030 // The table is the command's output.
         Console.Out.Write(output);
 #pragma warning restore RS0030
@@ -99,23 +89,56 @@ public static class Autoplay
     /// <summary>Races <paramref name="stages"/> (numbers from 1) in this process: the table, an empty line, the summaries.</summary>
     public static string PlayHere(IReadOnlyList<int> stages, LaunchOptions options)
     {
-        var strokes = StrokeSet();
+        var strokes = StrokeSet(options.Seed ?? DefaultSeed, options.Width, options.Height);
         var results = new List<RaceResult>();
         var summary = new StringBuilder();
         foreach (var number in stages)
         {
-            var first = results.Count;
+            var raced = new List<(RaceResult, float)>();
             foreach (var stroke in strokes)
             {
-                results.Add(Play(number - 1, stroke, options));
+                var race = Play(number - 1, stroke, options);
+                results.Add(race);
+                raced.Add((race, stroke.Share));
             }
-            summary.Append(Summary(results.GetRange(first, results.Count - first)));
+            summary.Append(StageSummary.Of(raced).Format()).Append('\n');
         }
         return Format(results) + Environment.NewLine + summary;
     }
 
-    /// <summary>Plays one race of stage <paramref name="stageIndex"/> (0-based) with one stroke.</summary>
+    /// <summary>Whether the summaries of <paramref name="output"/> climb as <see cref="RampRules"/> ask, read from its lines.</summary>
+    public static string Verdict(string output)
+    {
+        var summaries = new List<StageSummary>();
+        foreach (var line in output.Split('\n'))
+        {
+            if (StageSummary.Parse(line.TrimEnd('\r')) is { } summary)
+            {
+                summaries.Add(summary);
+            }
+        }
+        var faults = RampRules.Judge(summaries);
+        var text = new StringBuilder(Environment.NewLine);
+        text.Append(faults.Count == 0 ? "The levels climb as they should." : CommandLine.Invariant($"The levels break {faults.Count} rule(s) of the climb:")).Append('\n');
+        foreach (var fault in faults)
+        {
+            text.Append("  ").Append(fault).Append('\n');
+        }
+        return text.ToString();
+    }
+
+    /// <summary>Plays one race of stage <paramref name="stageIndex"/> (0-based) with one simple stroke at an even pace.</summary>
     public static RaceResult Play(int stageIndex, TestStroke stroke, LaunchOptions? options = null, float titleSeconds = TitleSeconds)
+    {
+        options ??= new LaunchOptions();
+        var plan = stroke.IsNone
+            ? StrokePlan.None
+            : new StrokePlan(stroke.Name, [StrokeDraw.Even(stroke.Moment, stroke.Path(options.Width, options.Height), EvenStrokeSeconds)]) { Share = stroke.Share };
+        return Play(stageIndex, plan, options, titleSeconds);
+    }
+
+    /// <summary>Plays one race of stage <paramref name="stageIndex"/> (0-based), drawing what <paramref name="plan"/> draws.</summary>
+    public static RaceResult Play(int stageIndex, StrokePlan plan, LaunchOptions? options = null, float titleSeconds = TitleSeconds)
     {
         options ??= new LaunchOptions();
         using var host = new HeadlessHost(RuntimeSettings.InMemory(), options.Width, options.Height) { FrameDelta = 1f / options.Fps };
@@ -124,7 +147,7 @@ public static class Autoplay
         Scene.Load(GameSceneBuilder.SceneName, () => built = GameSceneBuilder.Build());
         if (!built)
         {
-            return new RaceResult(stageIndex + 1, stageIndex, "?", stroke.Name, "none", 0f, 0, 0f, 0f);
+            return new RaceResult(stageIndex + 1, stageIndex, "?", plan.Name, "none", 0f, 0, 0f, 0f);
         }
         var main = Scene.FindFirst<MainScene>()!;
         var world = main.world!;
@@ -137,21 +160,22 @@ public static class Autoplay
         main.StartGame();
         var stage = world.curStage!;
         var limit = (int)(TimeLimit * options.Fps);
-        if (!stroke.IsNone)
+        foreach (var draw in plan.Draws)
         {
-            host.RunUntil(() => stage.drawLine!.canDraw && stage.RaceSeconds >= stroke.Moment, limit);
-            if (!stage.isFinished)
+            host.RunUntil(() => stage.isFinished || (stage.drawLine!.canDraw && stage.RaceSeconds >= draw.Moment), limit);
+            if (stage.isFinished || stage.RaceSeconds >= TimeLimit)
             {
-                Draw(host, stroke.Path(options.Width, options.Height));
+                break;
             }
+            Draw(host, draw);
         }
-        host.RunUntil(() => stage.isFinished, limit);
-        return RaceResult.Of(world, stroke.Name);
+        host.RunUntil(() => stage.isFinished || stage.RaceSeconds >= TimeLimit, limit);
+        return RaceResult.Of(world, plan.Name);
     }
 
     /// <summary>The table's first line, naming its columns.</summary>
     public static readonly string Header =
-        string.Create(CultureInfo.InvariantCulture, $"{"stage",-20} {"stroke",-22} {"winner",-7} {"time (s)",9} {"broken",7} {"you at",7}");
+        string.Create(CultureInfo.InvariantCulture, $"{"stage",-20} {"stroke",-42} {"winner",-7} {"time (s)",9} {"broken",7} {"you at",7} {"stall (s)",9}");
 
     public static string Format(IReadOnlyList<RaceResult> results)
     {
@@ -161,34 +185,9 @@ public static class Autoplay
         {
             // Where the player had got to when the rival won: how close the stroke came.
             var progress = r.Winner == "rival" ? r.PlayerProgress.ToString("0.00", CultureInfo.InvariantCulture) : "";
-            text.AppendLine(CultureInfo.InvariantCulture, $"{(r.StageIndex + 1) + " " + r.StageName,-20} {r.Stroke,-22} {r.Winner,-7} {r.Seconds,9:0.0} {r.PartsBroken,7} {progress,7}");
+            text.AppendLine(CultureInfo.InvariantCulture, $"{(r.StageIndex + 1) + " " + r.StageName,-20} {r.Stroke,-42} {r.Winner,-7} {r.Seconds,9:0.0} {r.PartsBroken,7} {progress,7} {r.LongestStallSeconds,9:0.0}");
         }
         return text.ToString();
-    }
-
-    /// <summary>One line for a stage: the share of its strokes that win, and the fastest win.</summary>
-    public static string Summary(IReadOnlyList<RaceResult> stageResults)
-    {
-        var drawn = 0;
-        var won = 0;
-        var fastest = float.PositiveInfinity;
-        var name = "";
-        foreach (var r in stageResults)
-        {
-            name = (r.StageIndex + 1) + " " + r.StageName;
-            if (r.Stroke == "none")
-            {
-                continue;
-            }
-            drawn++;
-            if (r.PlayerWon)
-            {
-                won++;
-                fastest = MathF.Min(fastest, r.Seconds);
-            }
-        }
-        var best = won > 0 ? fastest.ToString("0.0", CultureInfo.InvariantCulture) + " s" : "-";
-        return string.Create(CultureInfo.InvariantCulture, $"{name,-20} strokes won {won}/{drawn} ({(drawn > 0 ? 100f * won / drawn : 0f):0}%), fastest win {best}\n");
     }
 
     /// <summary>Drags along <paramref name="path"/> over a third of a second of game time, whatever the frame rate.</summary>
@@ -203,6 +202,22 @@ public static class Autoplay
             host.Step();
         }
         host.Input.Release(path[^1]);
+        host.Step();
+    }
+
+    /// <summary>Draws <paramref name="draw"/> in game time as its hand did, one pointer position a frame.</summary>
+    public static void Draw(HeadlessHost host, StrokeDraw draw)
+    {
+        host.Input.Press(draw.Points[0]);
+        host.Step();
+        var t = 0f;
+        while (t < draw.Duration)
+        {
+            t += host.FrameDelta;
+            host.Input.Move(draw.At(t));
+            host.Step();
+        }
+        host.Input.Release(draw.Points[^1]);
         host.Step();
     }
 }

@@ -103,7 +103,7 @@ internal static class AutoplayWorkers
     }
 
     /// <summary>
-    /// Joins the workers' outputs (each a table of its stage, an empty line and its summary) into one
+    /// Joins the workers' outputs (each a table of its stage, an empty line, its summary and then its verdict) into one
     /// table and the summaries below it; null, with each fault logged, if any output is missing or not a table.
     /// </summary>
     public static string? Join(IReadOnlyList<int> stages, IReadOnlyList<string?> outputs)
@@ -129,7 +129,11 @@ internal static class AutoplayWorkers
                 continue;
             }
             rows.Append(output, head.Length, split + Environment.NewLine.Length - head.Length);
-            summaries.Append(output, split + gap.Length, output.Length - split - gap.Length);
+            // The summaries end where the worker's own verdict on its one stage begins; the verdict is the parent's to give.
+            var from = split + gap.Length;
+            var verdict = output.IndexOf(gap, from, StringComparison.Ordinal);
+            var end = verdict < 0 ? output.Length : verdict + Environment.NewLine.Length;
+            summaries.Append(output, from, end - from);
         }
         return ok ? rows.Append(Environment.NewLine).Append(summaries).ToString() : null;
     }

@@ -21,10 +21,12 @@ public static class CommandLine
           --headless             run with no window, as fast as possible
           --frames N             stop after N frames (headless: required, except with --autoplay)
           --fps N                headless: each frame stands for 1/N s of real time (default 60)
-          --autoplay             headless: race every stage with strokes of many shapes, sizes and moments; print a table
+          --autoplay             headless: race every stage with strokes drawn as people draw them; print a table,
+                                 a summary a stage and whether the levels climb as they should
           --jobs N               autoplay: race the stages in N worker processes side by side (default: one a processor;
                                  1 races them all in this process)
           --stages LIST          autoplay: race only these stages, by number ("2" or "1,3")
+          --seed N               autoplay: the seed of the strokes (default 1); another seed, other hands
           --input FILE           play the timed pointer and key events of a JSON script
           --record FILE          write the whole session's input to FILE as an input script (for --input), when the run ends
           --stage FILE           play this one stage file, as level 1, instead of the stage cycle (the store's level stays)

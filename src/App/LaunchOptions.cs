@@ -50,6 +50,9 @@ public sealed record LaunchOptions
 
     public GameSetup ToGameSetup() => StagePath is null ? GameSetup.Shipped : GameSetup.ForStage(Path.GetFullPath(StagePath));
 
+    /// <summary>Autoplay: the seed of the strokes drawn; another seed draws other hands.</summary>
+    public int? Seed { get; init; }
+
     public RuntimeSettings ToSettings()
     {
         var settings = new RuntimeSettings();
@@ -111,6 +114,7 @@ public sealed record LaunchOptions
                     "--fps" => options with { Fps = (int)Number(1, 1000) },
                     "--jobs" => options with { Jobs = (int)Number(1, 1024) },
                     "--stages" => options with { Stages = StageList(arg, Value()) },
+                    "--seed" => options with { Seed = (int)Number(0, int.MaxValue) },
                     _ => throw new FormatException($"Unknown argument \"{arg}\"."),
                 };
             }
@@ -129,9 +133,9 @@ public sealed record LaunchOptions
             error = "--autoplay runs headless: add --headless.";
             return false;
         }
-        if (!options.Autoplay && (options.Jobs is not null || options.Stages is not null))
+        if (!options.Autoplay && (options.Jobs is not null || options.Stages is not null || options.Seed is not null))
         {
-            error = "--jobs and --stages belong to --autoplay runs.";
+            error = "--jobs, --stages and --seed belong to --autoplay runs.";
             return false;
         }
         if (options.RecordPath is not null && options.Autoplay)

@@ -15,15 +15,23 @@ public sealed record RaceResult(
     float Seconds,
     int PartsBroken,
     float PlayerProgress,
-    float RivalProgress)
+    float RivalProgress,
+    float PlayerStallSeconds = 0f,
+    float RivalStallSeconds = 0f)
 {
     public bool PlayerWon => Winner == "player";
+
+    /// <summary>The loser's progress when the race was decided; an undecided race counts the player's.</summary>
+    public float LoserProgress => PlayerWon ? RivalProgress : PlayerProgress;
+
+    /// <summary>The longer of the two racers' longest spans without progress.</summary>
+    public float LongestStallSeconds => MathF.Max(PlayerStallSeconds, RivalStallSeconds);
 
     public static RaceResult Of(World world, string stroke = "")
     {
         var stage = world.curStage!;
         var winner = !stage.isFinished ? "none" : stage.curPlayerProgress >= 1f ? "player" : "rival";
         return new RaceResult(world.curLevel, world.curStageIndex, stage.DisplayName, stroke, winner, stage.RaceSeconds,
-            stage.BrokenBlocks(), stage.curPlayerProgress, stage.curRivalProgress);
+            stage.BrokenBlocks(), stage.curPlayerProgress, stage.curRivalProgress, stage.PlayerStallSeconds, stage.RivalStallSeconds);
     }
 }

@@ -94,6 +94,8 @@ public sealed record RunReport(
             json.WriteNumber("blocksBroken", race.PartsBroken);
             json.WriteNumber("playerProgress", Math.Round(race.PlayerProgress, 4));
             json.WriteNumber("rivalProgress", Math.Round(race.RivalProgress, 4));
+            json.WriteNumber("playerStallSeconds", Math.Round(race.PlayerStallSeconds, 4));
+            json.WriteNumber("rivalStallSeconds", Math.Round(race.RivalStallSeconds, 4));
             json.WriteEndObject();
         }
         json.WriteEndArray();

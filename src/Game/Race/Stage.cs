@@ -50,6 +50,10 @@ public sealed class Stage : Behaviour
     [NotCopied] private Func<Transform, float>? distanceFromPlayer;
     [NotCopied] private Func<Transform, float>? distanceFromRival;
 
+    /// <summary>How long each racer has gone without progress, measured every step of the race.</summary>
+    [NotCopied] public readonly StallMeter playerStall = new();
+    [NotCopied] public readonly StallMeter rivalStall = new();
+
     /// <summary>The stage's blocks, gathered when they are counted.</summary>
     [NotCopied] private readonly List<ObstacleParts> partsFound = [];
 
@@ -121,10 +125,18 @@ public sealed class Stage : Behaviour
     /// <summary>Game seconds the race has run, counted in physics steps so the frame rate cannot change it.</summary>
     public float RaceSeconds => raceSteps * Time.FixedDeltaTime;
 
+    /// <summary>The longest span of the race so far in which the player's progress grew by less than <see cref="StallMeter.Growth"/>, in game seconds.</summary>
+    public float PlayerStallSeconds => playerStall.LongestSteps * Time.FixedDeltaTime;
+
+    /// <summary>The same for the rival.</summary>
+    public float RivalStallSeconds => rivalStall.LongestSteps * Time.FixedDeltaTime;
+
     public void StartRace()
     {
         racing = true;
         raceSteps = 0;
+        playerStall.Reset();
+        rivalStall.Reset();
         player!.StartRivalWeaponCycle();
         enemy!.StartRivalWeaponCycle();
         drawLine!.EnableDrawingAfter(DrawEnableDelay);
@@ -182,6 +194,11 @@ public sealed class Stage : Behaviour
         }
         curPlayerProgress = GetCurPlayerProgress(player);
         curRivalProgress = GetCurPlayerProgress(enemy);
+        if (racing)
+        {
+            playerStall.Add(curPlayerProgress);
+            rivalStall.Add(curRivalProgress);
+        }
         if (curPlayerProgress >= 1f || curRivalProgress >= 1f)
         {
             isFinished = true;

@@ -84,21 +84,14 @@ public sealed class ShippedStagesTests
     }
 
     [Fact]
-    public void Table_NamesStageStrokeWinnerTimeBrokenParts_AndWhereThePlayerWasWhenTheRivalWon()
+    public void Table_NamesStageStrokeWinnerTimeBrokenParts_WhereThePlayerWasWhenTheRivalWon_AndTheLongestStall()
     {
         var table = ScribbleClimb.App.Autoplay.Format([
-            new RaceResult(1, 0, "Sunny Slope", "straight 0.50 @0s", "player", 12.34f, 7, 1.01f, 0.6f),
-            new RaceResult(1, 0, "Sunny Slope", "none", "rival", 18.3f, 4, 0.87f, 1f),
-        ]);
-        var summary = ScribbleClimb.App.Autoplay.Summary([
-            new RaceResult(1, 0, "Sunny Slope", "none", "rival", 18.3f, 4, 0.87f, 1f),
-            new RaceResult(1, 0, "Sunny Slope", "wavy 0.34 @0s", "player", 14.2f, 5, 1f, 0.7f),
-            new RaceResult(1, 0, "Sunny Slope", "wavy 0.50 @0s", "player", 12.34f, 6, 1f, 0.6f),
-            new RaceResult(1, 0, "Sunny Slope", "vertical 0.34 @0s", "rival", 18.3f, 4, 0.9f, 1f),
+            new RaceResult(1, 0, "Sunny Slope", "straight 0.50 @0.0s", "player", 12.34f, 7, 1.01f, 0.6f, 0.5f, 1.25f),
+            new RaceResult(1, 0, "Sunny Slope", "none", "rival", 18.3f, 4, 0.87f, 1f, 3.4f, 0.2f),
         ]);
 
-        Assert.Matches(@"1 Sunny Slope\s+straight 0\.50 @0s\s+player\s+12\.3\s+7\s*\n", table);
-        Assert.Matches(@"1 Sunny Slope\s+none\s+rival\s+18\.3\s+4\s+0\.87", table);
-        Assert.Contains("strokes won 2/3 (67%), fastest win 12.3 s", summary);
+        Assert.Matches(@"1 Sunny Slope\s+straight 0\.50 @0\.0s\s+player\s+12\.3\s+7\s+1\.3\s*\n", table);
+        Assert.Matches(@"1 Sunny Slope\s+none\s+rival\s+18\.3\s+4\s+0\.87\s+3\.4", table);
     }
 }

@@ -45,6 +45,9 @@ public sealed class HeadlessReportTests : IDisposable
         Assert.True(race.GetProperty("playerProgress").GetDouble() >= 1.0);
         Assert.InRange(race.GetProperty("rivalProgress").GetDouble(), 0.0, 1.0);
         Assert.True(race.GetProperty("blocksBroken").GetInt32() >= 0);
+        // The winner climbed all the way, so it never stood still for the whole race; the rival kept climbing too.
+        Assert.InRange(race.GetProperty("playerStallSeconds").GetDouble(), 0.0, race.GetProperty("seconds").GetDouble() * 0.5);
+        Assert.InRange(race.GetProperty("rivalStallSeconds").GetDouble(), 0.0, race.GetProperty("seconds").GetDouble() * 0.5);
     }
 
     [Fact]
