@@ -15,18 +15,51 @@ public abstract class AdManager : Behaviour
     /// <summary>Logs the flow messages when set.</summary>
     public bool showFlow;
 
-    private static Routine? checkRewardedAdCloseRoutine;
+    [NotCopied] private Routine? checkRewardedAdCloseRoutine;
+    [NotCopied] private bool closeInterstitialAd;
+    [NotCopied] private bool finishRewardedAd;
+    [NotCopied] private bool closeRewardedAd;
 
-    public static AdManager? Instance { get; private set; }
+    public static AdManager? Instance => ServiceSlots.Of<AdManager>();
 
     /// <summary>Set by the subclass when the interstitial ad has closed.</summary>
-    public static bool CloseInterstitialAd { get; set; }
+    public static bool CloseInterstitialAd
+    {
+        get => Instance?.closeInterstitialAd ?? false;
+        set
+        {
+            if (Instance is { } manager)
+            {
+                manager.closeInterstitialAd = value;
+            }
+        }
+    }
 
     /// <summary>Set by the subclass when the player has earned the reward.</summary>
-    public static bool FinishRewardedAd { get; set; }
+    public static bool FinishRewardedAd
+    {
+        get => Instance?.finishRewardedAd ?? false;
+        set
+        {
+            if (Instance is { } manager)
+            {
+                manager.finishRewardedAd = value;
+            }
+        }
+    }
 
     /// <summary>Set by the subclass when the rewarded ad has closed.</summary>
-    public static bool CloseRewardedAd { get; set; }
+    public static bool CloseRewardedAd
+    {
+        get => Instance?.closeRewardedAd ?? false;
+        set
+        {
+            if (Instance is { } manager)
+            {
+                manager.closeRewardedAd = value;
+            }
+        }
+    }
 
     /// <summary>Shows an interstitial ad if one is ready; <paramref name="closeAction"/> runs once, when it closes or at once when there is none.</summary>
     public static void ShowInterstitialAd(Action? closeAction)
@@ -60,7 +93,7 @@ public abstract class AdManager : Behaviour
         CloseRewardedAd = false;
         FinishRewardedAd = false;
         manager.ShowRewardedAd();
-        manager.SafeStartRoutine(ref checkRewardedAdCloseRoutine, CheckRewardedAdCloseRoutine(closeAction, finishAction));
+        manager.SafeStartRoutine(ref manager.checkRewardedAdCloseRoutine, CheckRewardedAdCloseRoutine(closeAction, finishAction));
     }
 
     /// <summary>Does nothing: a subclass requests its banner when and how its network wants.</summary>
@@ -100,26 +133,13 @@ public abstract class AdManager : Behaviour
     /// <summary>Registers the one ad manager; a subclass that extends this calls it first.</summary>
     protected override void OnCreate()
     {
-        if (Instance is { IsDestroyed: false } && Instance != this)
+        if (!EngineRuntime.Current.Services.Claim<AdManager>(this))
         {
             SceneObject.SetActive(false);
-            return;
         }
-        Instance = this;
     }
 
-    protected override void OnDestroy()
-    {
-        if (Instance != this)
-        {
-            return;
-        }
-        Instance = null;
-        checkRewardedAdCloseRoutine = null;
-        CloseInterstitialAd = false;
-        FinishRewardedAd = false;
-        CloseRewardedAd = false;
-    }
+    protected override void OnDestroy() => EngineRuntime.CurrentOrNull?.Services.Release<AdManager>(this);
 
     private static void PrintLog(string message)
     {
