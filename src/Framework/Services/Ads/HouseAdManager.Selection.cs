@@ -82,9 +82,9 @@ public sealed partial class HouseAdManager
             ? (Path.Combine(App.CacheFolder, Path.ChangeExtension(source.LocalName, StillExtension)), Path.ChangeExtension(source.Url, StillExtension))
             : null;
 
-    private static int DefaultShowNum => instance?.defaultShowNum ?? 3;
+    private static int DefaultShowNum => Instance?.defaultShowNum ?? 3;
 
-    private static int ClickedShowNum => instance?.clickedShowNum ?? 6;
+    private static int ClickedShowNum => Instance?.clickedShowNum ?? 6;
 
     private static int NextNotInstalled(List<HouseAdNativeData> list, int from)
     {
@@ -102,7 +102,7 @@ public sealed partial class HouseAdManager
     /// <summary>Starts caching the app's video and still picture; every local name is one safe name in the cache folder.</summary>
     private static void Prepare(HouseAdNativeData app, VideoPlayer video)
     {
-        if (instance is not { IsActiveAndEnabled: true } manager)
+        if (Instance is not { IsActiveAndEnabled: true } manager)
         {
             return;
         }

@@ -25,46 +25,59 @@ public sealed partial class HouseAdManager : Behaviour
 
     public int clickedShowNum = 6;
 
-    private static HouseAdManager? instance;
-    private static DateTime nativeUpdateDate;
-
     // The downloads of the app being prepared, stopped when another app takes its place.
-    private readonly List<Routine> preparing = [];
-    private HouseAdNativeData? preparedApp;
+    [NotCopied] private readonly List<Routine> preparing = [];
+    [NotCopied] private HouseAdNativeData? preparedApp;
+    [NotCopied] private DateTime nativeUpdateDate;
+    [NotCopied] private string nativeVideoFolderUrl = string.Empty;
+    [NotCopied] private bool haveToShowNativeBoost;
+    [NotCopied] private bool haveToShowNativeNormal;
+    [NotCopied] private List<HouseAdNativeData> nativeBoostDatas = [];
+    [NotCopied] private List<HouseAdNativeData> nativeNormalDatas = [];
+    [NotCopied] private bool loadedNativeData;
 
-    public static string NativeVideoFolderUrl { get; private set; } = string.Empty;
+    public static string NativeVideoFolderUrl => Instance?.nativeVideoFolderUrl ?? string.Empty;
 
-    public static bool HaveToShowNativeBoost { get; private set; }
+    public static bool HaveToShowNativeBoost => Instance?.haveToShowNativeBoost ?? false;
 
-    public static bool HaveToShowNativeNormal { get; private set; }
+    public static bool HaveToShowNativeNormal => Instance?.haveToShowNativeNormal ?? false;
 
-    public static List<HouseAdNativeData> NativeBoostDatas { get; private set; } = [];
+    public static List<HouseAdNativeData> NativeBoostDatas => Instance?.nativeBoostDatas ?? [];
 
-    public static List<HouseAdNativeData> NativeNormalDatas { get; private set; } = [];
+    public static List<HouseAdNativeData> NativeNormalDatas => Instance?.nativeNormalDatas ?? [];
 
-    public static bool LoadedNativeData { get; private set; }
+    public static bool LoadedNativeData => Instance?.loadedNativeData ?? false;
 
     /// <summary>Called, in order of subscription, each time a list has been read.</summary>
-    public static Action? LoadNativeDataEndAction { get; set; }
+    public static Action? LoadNativeDataEndAction
+    {
+        get => Hooks?.LoadEnd;
+        set
+        {
+            if (Hooks is { } hooks)
+            {
+                hooks.LoadEnd = value;
+            }
+        }
+    }
 
-    /// <summary>The one manager, or null.</summary>
-    public static HouseAdManager? Instance => instance;
+    /// <summary>The running game's manager, or null.</summary>
+    public static HouseAdManager? Instance => ServiceSlots.Of<HouseAdManager>();
+
+    // Screens built before the manager subscribe in their own creation, so the hook lives with the game, not the manager.
+    private static ListHooks? Hooks => EngineRuntime.CurrentOrNull?.Services.GetOrMake<ListHooks>();
 
     /// <summary>The cached data file: directly in the cache folder, under the data file's own name made safe.</summary>
     public string CachedDataPath => Path.Combine(App.CacheFolder, CacheFiles.SafeFileName(nativeDataTextFile));
 
-    private static string Domain => instance is { domainOverride.Length: > 0 } manager ? manager.domainOverride : PublishManager.Domain;
+    private static string Domain => Instance is { domainOverride.Length: > 0 } manager ? manager.domainOverride : PublishManager.Domain;
 
     protected override void OnCreate()
     {
-        if (instance is { IsDestroyed: false } && instance != this)
+        if (!EngineRuntime.Current.Services.Claim(this))
         {
             SceneObject.SetActive(false);
-            return;
         }
-        instance = this;
-        NativeBoostDatas = [];
-        NativeNormalDatas = [];
     }
 
     protected override void OnStart()
@@ -86,27 +99,12 @@ public sealed partial class HouseAdManager : Behaviour
         {
             // Offline start: the cached list serves until the network comes back.
             Parse(offline);
-            LoadedNativeData = true;
+            loadedNativeData = true;
         }
         StartRoutine(DownloadRoutine());
     }
 
-    protected override void OnDestroy()
-    {
-        if (instance != this)
-        {
-            return;
-        }
-        instance = null;
-        nativeUpdateDate = default;
-        NativeVideoFolderUrl = string.Empty;
-        HaveToShowNativeBoost = false;
-        HaveToShowNativeNormal = false;
-        NativeBoostDatas = [];
-        NativeNormalDatas = [];
-        LoadedNativeData = false;
-        LoadNativeDataEndAction = null;
-    }
+    protected override void OnDestroy() => EngineRuntime.CurrentOrNull?.Services.Release(this);
 
     private static string RemoteUrl(string fileName) =>
         PublishManager.ControllerFolder.Length > 0
@@ -173,21 +171,21 @@ public sealed partial class HouseAdManager : Behaviour
             }
         }
         Parse(buffer.ToString());
-        LoadedNativeData = true;
-        LoadNativeDataEndAction?.Invoke();
+        loadedNativeData = true;
+        Hooks?.LoadEnd?.Invoke();
     }
 
     // A list read offline is replaced, not extended, by the one downloaded later in the same run,
     // so the stored rotation index keeps pointing into one copy of the list.
     private void Parse(string text)
     {
-        NativeBoostDatas.Clear();
-        NativeNormalDatas.Clear();
-        HouseAdList.Parse(text, PublishManager.AndroidStorePrefix, DeviceManager.IsPackageInstalled, NativeBoostDatas, NativeNormalDatas, out var folder);
-        NativeVideoFolderUrl = folder;
-        HaveToShowNativeBoost = AnyNotInstalled(NativeBoostDatas);
-        HaveToShowNativeNormal = AnyNotInstalled(NativeNormalDatas);
-        Log.Info($"House ads: {NativeBoostDatas.Count} boost and {NativeNormalDatas.Count} normal apps listed.");
+        nativeBoostDatas.Clear();
+        nativeNormalDatas.Clear();
+        HouseAdList.Parse(text, PublishManager.AndroidStorePrefix, DeviceManager.IsPackageInstalled, nativeBoostDatas, nativeNormalDatas, out var folder);
+        nativeVideoFolderUrl = folder;
+        haveToShowNativeBoost = AnyNotInstalled(nativeBoostDatas);
+        haveToShowNativeNormal = AnyNotInstalled(nativeNormalDatas);
+        Log.Info($"House ads: {nativeBoostDatas.Count} boost and {nativeNormalDatas.Count} normal apps listed.");
     }
 
     private static bool AnyNotInstalled(List<HouseAdNativeData> list)
@@ -200,5 +198,10 @@ public sealed partial class HouseAdManager : Behaviour
             }
         }
         return false;
+    }
+
+    private sealed class ListHooks
+    {
+        public Action? LoadEnd { get; set; }
     }
 }
