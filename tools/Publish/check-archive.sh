@@ -32,8 +32,13 @@ openbox >/dev/null 2>&1 &
 pids+=($!)
 sleep 1
 
-# A player's environment: the system's programs only, no dotnet, no DOTNET_ variables.
-env -i HOME="$work/home" DISPLAY="$DISPLAY" PATH=/usr/bin:/bin LANG=C.UTF-8 \
+# A player's environment without .NET: no DOTNET_ variables, and a PATH of the few programs the game
+# may start (here dotnet sits in /usr/bin, so the system's folders cannot be the PATH).
+mkdir -p "$work/bin"
+for tool in sh xdg-open ffmpeg; do
+  command -v "$tool" >/dev/null 2>&1 && ln -s "$(command -v "$tool")" "$work/bin/$tool"
+done
+env -i HOME="$work/home" DISPLAY="$DISPLAY" PATH="$work/bin" LANG=C.UTF-8 \
   "$app/ScribbleClimb.App" --data-dir "$work/data" > "$work/game.out" 2> "$work/game.err" &
 game=$!
 pids+=($game)
@@ -45,6 +50,8 @@ for _ in $(seq 150); do
   sleep 0.2
 done
 [ -n "$wid" ] || fail "no window within 30 s"
+runtime="$(grep -m 1 -o '/[^ ]*libcoreclr.so' "/proc/$game/maps" || true)"
+case "$runtime" in "$app"*) echo "runtime from the archive: $runtime" ;; *) fail "the runtime came from '$runtime', not the archive" ;; esac
 
 # The studio logo lasts 2 s; the title follows.
 share() { convert "$work/shot.png" -alpha off -fuzz 6% -fill black +opaque "$1" -fill white -opaque "$1" -format '%[fx:mean]' info:; }
