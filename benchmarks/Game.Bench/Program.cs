@@ -30,9 +30,11 @@ switch (mode)
         }
     case "startup":
         return StartupTimer.Run(Console.Out, runs: 5, appFolder: Array.IndexOf(args, "--app") is var app and >= 0 && app + 1 < args.Length ? args[app + 1] : null);
+    case "idle":
+        return IdleCpu.Run(Console.Out);
     case "empty-window":
         return StartupTimer.EmptyWindow();
     default:
-        Console.Error.WriteLine("usage: Game.Bench [headless [--types] [--no-log] | allocations [--types] [--no-log] | window [stage] [--capped] [--fixed-step] [--points N] [--types] [--screenshot FILE.png] | startup [--app FOLDER]]   (window and startup need a display: run under xvfb-run)");
+        Console.Error.WriteLine("usage: Game.Bench [headless [--types] [--no-log] | allocations [--types] [--no-log] | window [stage] [--capped] [--fixed-step] [--points N] [--types] [--screenshot FILE.png] | startup [--app FOLDER] | idle]   (window and startup need a display: run under xvfb-run)");
         return 2;
 }

@@ -1,0 +1,226 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace ScribbleClimb.Bench;
+
+/// <summary>
+/// How much of the processor the game takes while the player does nothing: on the title, with the
+/// quit dialog up over a race, and minimised, against the engine's empty scene in a window, all in
+/// one run. Each runs on an X server of its own with a window manager (minimising needs one), under
+/// the same LP_NUM_THREADS, and is read from /proc (user and system ticks of all its threads).
+/// </summary>
+internal static class IdleCpu
+{
+    private const double SettleSeconds = 1.5;
+    private const double SampleSeconds = 6.0;
+    private const int StartX = 270, StartY = 805;
+
+    public static int Run(TextWriter output)
+    {
+        var app = Path.Combine(AppContext.BaseDirectory, "ScribbleClimb.App.dll");
+        if (!File.Exists(app))
+        {
+            output.WriteLine($"No app at {app}: build the bench first.");
+            return 1;
+        }
+        var threads = Environment.GetEnvironmentVariable("LP_NUM_THREADS") ?? "(default)";
+        output.WriteLine($"== processor time at rest, share of one core over {SampleSeconds:0} s after {SettleSeconds:0.0} s to settle; LP_NUM_THREADS={threads} ==");
+        var rows = new (string Name, string Goal, Func<double, double, bool>? Met, Func<Session, double> Measure)[]
+        {
+            ("empty window (--scene empty), first", "the anchor", null, static s => s.Anchor()),
+            ("title, nothing touched", "at most 1.5x the anchor", static (_, ratio) => ratio <= 1.5, static s => s.Title()),
+            ("quit dialog up, race frozen", "at most the anchor", static (_, ratio) => ratio <= 1.0, static s => s.QuitDialog()),
+            ("minimised", "under 2 %", static (share, _) => share < 2.0, static s => s.Minimised()),
+            ("empty window (--scene empty), again", "the anchor", null, static s => s.Anchor()),
+        };
+        var shares = new double[rows.Length];
+        for (var i = 0; i < rows.Length; i++)
+        {
+            using var session = new Session(app);
+            shares[i] = rows[i].Measure(session);
+        }
+        var anchor = (shares[0] + shares[^1]) / 2;
+        for (var i = 0; i < rows.Length; i++)
+        {
+            var ratio = shares[i] / anchor;
+            var verdict = rows[i].Met is not { } met ? "" : met(shares[i], ratio) ? " (met)" : " (not met)";
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{rows[i].Name,-40} {shares[i],6:0.0} %  {ratio,5:0.00}x the anchor   goal: {rows[i].Goal}{verdict}"));
+        }
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"anchor: {anchor:0.0} % (mean of the two empty-window runs)"));
+        return 0;
+    }
+
+    /// <summary>One game process in a window on its own X server with openbox.</summary>
+    private sealed class Session : IDisposable
+    {
+        private readonly Process server;
+        private readonly Process windowManager;
+        private readonly string display;
+        private readonly string folder = Directory.CreateTempSubdirectory("idle-bench-").FullName;
+        private readonly List<string> lines = [];
+        private readonly string app;
+        private Process? game;
+        private string window = "";
+
+        public Session(string app)
+        {
+            this.app = app;
+            var start = new ProcessStartInfo("Xvfb") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+            foreach (var arg in new[] { "-displayfd", "1", "-screen", "0", "1280x1100x24", "-nolisten", "tcp" })
+            {
+                start.ArgumentList.Add(arg);
+            }
+            server = Process.Start(start)!;
+            server.BeginErrorReadLine();
+            display = ":" + server.StandardOutput.ReadLine();
+            windowManager = Tool("openbox");
+        }
+
+        public double Anchor()
+        {
+            Launch("--scene", "empty");
+            Thread.Sleep(TimeSpan.FromSeconds(2));
+            return Sample();
+        }
+
+        public double Title()
+        {
+            LaunchGame();
+            return Sample();
+        }
+
+        public double QuitDialog()
+        {
+            LaunchGame();
+            Run("xdotool", "mousemove", "--window", window, Number(StartX), Number(StartY));
+            Thread.Sleep(200);
+            Run("xdotool", "click", "1");
+            WaitFor("Race start:");
+            Thread.Sleep(500);
+            Run("xdotool", "key", "Escape");
+            return Sample();
+        }
+
+        public double Minimised()
+        {
+            LaunchGame();
+            Run("xdotool", "windowminimize", window);
+            return Sample();
+        }
+
+        public void Dispose()
+        {
+            foreach (var process in new[] { game, windowManager, server })
+            {
+                if (process is { HasExited: false })
+                {
+                    process.Kill(entireProcessTree: true);
+                    process.WaitForExit();
+                }
+                process?.Dispose();
+            }
+            Directory.Delete(folder, recursive: true);
+        }
+
+        private void LaunchGame()
+        {
+            Launch();
+            WaitFor("The start-up logo is down.");
+        }
+
+        private void Launch(params string[] args)
+        {
+            var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+            foreach (var arg in (string[])[app, "--data-dir", folder, .. args])
+            {
+                start.ArgumentList.Add(arg);
+            }
+            start.Environment["DISPLAY"] = display;
+            game = Process.Start(start)!;
+            game.OutputDataReceived += (_, e) => Keep(e.Data);
+            game.ErrorDataReceived += (_, e) => Keep(e.Data);
+            game.BeginOutputReadLine();
+            game.BeginErrorReadLine();
+            window = Run("xdotool", "search", "--sync", "--name", "Scribble Climb").Split('\n')[0].Trim();
+        }
+
+        private double Sample()
+        {
+            Thread.Sleep(TimeSpan.FromSeconds(SettleSeconds));
+            var before = Ticks(game!.Id);
+            var clock = Stopwatch.StartNew();
+            Thread.Sleep(TimeSpan.FromSeconds(SampleSeconds));
+            var after = Ticks(game.Id);
+            return 100.0 * (after - before) / TicksPerSecond / clock.Elapsed.TotalSeconds;
+        }
+
+        private static long Ticks(int pid)
+        {
+            // Fields 14 and 15 (user and system time); the name in field 2 may hold spaces, so count from its closing parenthesis.
+            var stat = File.ReadAllText($"/proc/{pid}/stat");
+            var fields = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
+            return long.Parse(fields[11], CultureInfo.InvariantCulture) + long.Parse(fields[12], CultureInfo.InvariantCulture);
+        }
+
+        /// <summary>The kernel's clock ticks a second in /proc (getconf CLK_TCK), 100 on Linux.</summary>
+        private const double TicksPerSecond = 100.0;
+
+        private void WaitFor(string text)
+        {
+            var clock = Stopwatch.StartNew();
+            while (clock.Elapsed.TotalSeconds < 60)
+            {
+                lock (lines)
+                {
+                    if (lines.Exists(l => l.Contains(text, StringComparison.Ordinal)))
+                    {
+                        return;
+                    }
+                }
+                Thread.Sleep(50);
+            }
+            throw new InvalidOperationException($"The game never printed \"{text}\".");
+        }
+
+        private void Keep(string? line)
+        {
+            if (line is not null)
+            {
+                lock (lines)
+                {
+                    lines.Add(line);
+                }
+            }
+        }
+
+        private Process Tool(string name, params string[] args)
+        {
+            var start = new ProcessStartInfo(name) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+            foreach (var arg in args)
+            {
+                start.ArgumentList.Add(arg);
+            }
+            start.Environment["DISPLAY"] = display;
+            var process = Process.Start(start)!;
+            process.BeginOutputReadLine();
+            process.BeginErrorReadLine();
+            return process;
+        }
+
+        private string Run(string name, params string[] args)
+        {
+            var start = new ProcessStartInfo(name) { UseShellExecute = false, RedirectStandardOutput = true };
+            foreach (var arg in args)
+            {
+                start.ArgumentList.Add(arg);
+            }
+            start.Environment["DISPLAY"] = display;
+            using var process = Process.Start(start)!;
+            var text = process.StandardOutput.ReadToEnd();
+            process.WaitForExit();
+            return text;
+        }
+
+        private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
+    }
+}
