@@ -10,7 +10,11 @@ namespace Brackwill.Engine.Desktop;
 /// </summary>
 internal sealed class FfmpegVideoStream : IVideoStream
 {
+    /// <summary>A decoder that has given no frame by then is stuck (a file that never ends arriving, a hung program): it is stopped.</summary>
+    public static readonly TimeSpan FirstFrameTimeout = TimeSpan.FromSeconds(5);
+
     private readonly ProcessStartInfo start;
+    private readonly string file;
     private Process? process;
     private readonly Lock gate = new();
     private readonly Lock processGate = new();
@@ -22,11 +26,14 @@ internal sealed class FfmpegVideoStream : IVideoStream
     private string? error;
     private string lastErrorLine = string.Empty;
     private volatile bool disposed;
+    private volatile bool anyFrame;
+    private volatile bool stalled;
 
     public FfmpegVideoStream(string program, string path, int width, int height, bool loop)
     {
         this.width = width;
         this.height = height;
+        file = Path.GetFileName(path);
         reading = new byte[width * height * 4];
         ready = new byte[reading.Length];
         start = new ProcessStartInfo(program)
@@ -155,7 +162,25 @@ internal sealed class FfmpegVideoStream : IVideoStream
             };
             process.BeginErrorReadLine();
         }
+        using var watch = new Timer(_ => StopIfNoFrame(), null, FirstFrameTimeout, System.Threading.Timeout.InfiniteTimeSpan);
         ReadFrames(process.StandardOutput.BaseStream);
+    }
+
+    private void StopIfNoFrame()
+    {
+        if (anyFrame || disposed)
+        {
+            return;
+        }
+        lock (processGate)
+        {
+            if (disposed)
+            {
+                return;
+            }
+            stalled = true;
+            Stop();
+        }
     }
 
     private void ReadFrames(Stream output)
@@ -173,6 +198,7 @@ internal sealed class FfmpegVideoStream : IVideoStream
                     (reading, ready) = (ready, reading);
                     fresh = true;
                 }
+                anyFrame = true;
             }
         }
         catch (Exception e) when (e is IOException or ObjectDisposedException or InvalidOperationException)
@@ -181,6 +207,14 @@ internal sealed class FfmpegVideoStream : IVideoStream
         }
         if (disposed)
         {
+            return;
+        }
+        if (stalled)
+        {
+            lock (gate)
+            {
+                error = $"ffmpeg gave no frame of {file} within {FirstFrameTimeout.TotalSeconds:0} s and was stopped";
+            }
             return;
         }
         var code = -1;

@@ -1,13 +1,20 @@
 namespace Brackwill.Engine;
 
 /// <summary>
-/// Appends log lines to a file, keeping the previous run's log as "*.previous". A file that stops
-/// taking lines (a full disk) is said once on the other sinks and then left alone: logging is never a
-/// reason for the game to stop.
+/// Appends log lines to a file, keeping the previous run's log as "*.previous". A file that reaches
+/// <see cref="MaxBytes"/> is moved aside as "*.older" (replacing the one before) and a new one begun,
+/// so a long run that keeps logging holds at most twice that on the disk. A file that stops taking
+/// lines (a full disk) is said once on the other sinks and then left alone: logging is never a reason
+/// for the game to stop.
 /// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
+    public const long DefaultMaxBytes = 4L * 1024 * 1024;
+
+    public const string OlderSuffix = ".older";
+
     private StreamWriter? writer;
+    private bool rotates;
 
     public FileLogSink(string path)
     {
@@ -29,6 +36,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
                 File.Move(path, path + ".previous", overwrite: true);
             }
             writer = Open(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read));
+            rotates = true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -47,6 +55,9 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
     public string Path { get; }
 
+    /// <summary>The size at which the file is moved aside and a new one begun.</summary>
+    public long MaxBytes { get; init; } = DefaultMaxBytes;
+
     /// <summary>Why the file could not be opened or stopped taking lines, or null.</summary>
     public string? Failure { get; private set; }
 
@@ -61,11 +72,24 @@ public sealed class FileLogSink : ILogSink, IDisposable
         try
         {
             LogFormat.WriteLine(writer, level, message);
+            if (rotates && writer.BaseStream.Position >= MaxBytes)
+            {
+                Rotate();
+            }
         }
-        catch (IOException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Stop(e);
         }
+    }
+
+    private void Rotate()
+    {
+        writer!.Dispose();
+        writer = null;
+        File.Move(Path, Path + OlderSuffix, overwrite: true);
+        writer = Open(new FileStream(Path, FileMode.Create, FileAccess.Write, FileShare.Read));
+        LogFormat.WriteLine(writer, LogLevel.Info, $"The log reached {MaxBytes} bytes; the lines before this one are in {System.IO.Path.GetFileName(Path)}{OlderSuffix}.");
     }
 
     public void Dispose()
@@ -87,7 +111,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
     private static StreamWriter Open(Stream stream) => new(stream) { AutoFlush = true };
 
-    private void Stop(IOException e)
+    private void Stop(Exception e)
     {
         var failed = writer;
         writer = null;

@@ -3,6 +3,33 @@ namespace Brackwill.Engine.Tests.Diagnostics;
 public sealed class FileLogSinkTests
 {
     [Fact]
+    public void ALogThatKeepsGrowing_IsMovedAsideAtItsCap_SoTheDiskHoldsAtMostTwoParts()
+    {
+        var data = Directory.CreateTempSubdirectory("log-cap").FullName;
+        try
+        {
+            var path = Path.Combine(data, "game.log");
+            using (var sink = new FileLogSink(path) { MaxBytes = 2000 })
+            {
+                for (var i = 0; i < 500; i++)
+                {
+                    sink.Write(LogLevel.Info, $"retrying the same address, round {i}");
+                }
+            }
+
+            Assert.Equal(["game.log", "game.log.older"], Directory.GetFiles(data, "game.log*").Select(Path.GetFileName).Order(StringComparer.Ordinal));
+            Assert.All(Directory.GetFiles(data, "game.log*"), f => Assert.InRange(new FileInfo(f).Length, 1, 2200));
+            var lines = File.ReadAllLines(path);
+            Assert.Contains("the lines before this one are in game.log.older", lines[0], StringComparison.Ordinal);
+            Assert.EndsWith("round 499", lines[^1], StringComparison.Ordinal);
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
+    }
+
+    [Fact]
     public void FullDisk_IsAWarningOnce_AndNeitherWritingNorClosingThrows()
     {
         // The kernel's always-full device answers every write with "no space left on device".

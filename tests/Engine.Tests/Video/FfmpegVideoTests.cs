@@ -74,6 +74,32 @@ public sealed class FfmpegVideoTests : IDisposable
     }
 
     [Fact]
+    public void ADecoderThatGivesNoFrame_IsStoppedAndNamed_AndTheStillPictureStays()
+    {
+        // A named pipe nobody writes to: ffmpeg waits on it for ever, as on a file that never arrives.
+        var stuck = Path.Combine(folder, "stuck.mp4");
+        using (var mkfifo = Process.Start("mkfifo", [stuck]))
+        {
+            mkfifo.WaitForExit();
+        }
+        var lines = new List<string>();
+        using var sink = new Sink(lines);
+        VideoDecoders.Use(host.Runtime, FfmpegVideoDecoder.Find());
+        var image = new SceneObject("Picture").AddComponent<RawImage>();
+        var still = new Texture(2, 2, "still");
+        image.Texture = still;
+        var player = image.SceneObject.AddComponent<VideoPlayer>();
+        player.TargetImage = image;
+        player.Url = stuck;
+
+        player.Play();
+
+        Assert.True(RealTimeFrames.RunUntil(host, () => !player.CanPlay, seconds: 30));
+        Assert.Same(still, image.Texture);
+        Assert.Contains(lines, l => l.Contains("ffmpeg gave no frame of stuck.mp4 within 5 s and was stopped", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Probe_PassesAWholeVideo_AndNamesWhatIsWrongWithADamagedOne()
     {
         var clip = MakeClip("probe.mp4", "color=c=blue:size=64x32:rate=10:duration=1");
