@@ -12,6 +12,9 @@ public static class FlagAtlasFile
     public const string ImageFileName = "flags.png";
     public const string IndexFileName = "flags.txt";
 
+    /// <summary>Bad lines named one by one; past these, a picture that does not fit its index would name every flag.</summary>
+    public const int NamedBadLines = 3;
+
     /// <summary>Starts decoding the atlas picture of <paramref name="folder"/> ahead of <see cref="Load"/>, off the main thread.</summary>
     public static void Prefetch(string folder) => Texture.Prefetch(Path.Combine(folder, ImageFileName), "Flags");
 
@@ -37,6 +40,8 @@ public static class FlagAtlasFile
             return null;
         }
         var atlas = new SpriteAtlas(texture, "Flags");
+        var bad = 0;
+        var read = 0;
         for (var i = 0; i < lines.Length; i++)
         {
             if (lines[i].Length == 0)
@@ -45,10 +50,18 @@ public static class FlagAtlasFile
             }
             if (!TryReadLine(lines[i], texture, out var name, out var rect))
             {
-                Log.Warning($"{indexPath} line {i + 1}: expected a name and four whole pixel numbers inside the {texture.Width} x {texture.Height} image; skipped.");
+                if (++bad <= NamedBadLines)
+                {
+                    Log.Warning($"{indexPath} line {i + 1}: expected a name and four whole pixel numbers inside the {texture.Width} x {texture.Height} image of {imagePath}; skipped.");
+                }
                 continue;
             }
             atlas.Add(name, rect);
+            read++;
+        }
+        if (bad > NamedBadLines)
+        {
+            Log.Warning($"{indexPath}: {bad - NamedBadLines} more lines skipped likewise ({bad} in all, {read} flags read); is {imagePath} the picture this index describes?");
         }
         return atlas;
     }

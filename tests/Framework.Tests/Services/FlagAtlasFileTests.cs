@@ -50,6 +50,22 @@ public sealed class FlagAtlasFileTests : IDisposable
     }
 
     [Fact]
+    public void APictureThatDoesNotFitItsIndex_IsSaidInAFewLines_NotOnePerFlag()
+    {
+        File.WriteAllBytes(Path.Combine(folder, FlagAtlasFile.ImageFileName), Convert.FromBase64String("iVBORw0KGgoAAAANSUhEUgAAAAMAAAACCAYAAACddGYaAAAAGUlEQVQI12P4z8Dwn+E/Qz0Dw///TAxIAABowgV9xlA6PQAAAABJRU5ErkJggg=="));
+        File.WriteAllLines(Path.Combine(folder, FlagAtlasFile.IndexFileName), Enumerable.Range(0, 252).Select(i => $"Country {i}	{i * 64}	0	64	48"));
+        using var log = new LogCapture();
+
+        var atlas = FlagAtlasFile.Load(folder)!;
+
+        Assert.Empty(atlas.Names);
+        var warnings = log.Lines.Where(static l => l.Level == LogLevel.Warning).Select(static l => l.Message).ToList();
+        Assert.Equal(4, warnings.Count);
+        Assert.Contains("249 more lines skipped likewise (252 in all, 0 flags read)", warnings[^1], StringComparison.Ordinal);
+        Assert.Contains(FlagAtlasFile.ImageFileName, warnings[^1], StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void AMissingOrBrokenPicture_GivesNoAtlas()
     {
         Assert.Null(FlagAtlasFile.Load(folder));
