@@ -10,6 +10,9 @@ public static class CommandLine
     public const int ExitFailure = 1;
     public const int ExitUsage = 2;
 
+    /// <summary>Far more events than any recorded session holds; a larger file is a mistake, not a script.</summary>
+    public const int MaxInputScriptBytes = 8 << 20;
+
     public const string Usage = """
         Scribble Climb: draw a limb, spin your racer up the track, beat the rival.
 
@@ -77,9 +80,9 @@ public static class CommandLine
         {
             try
             {
-                script = InputScript.Parse(File.ReadAllText(options.InputPath));
+                script = InputScript.Parse(RegularFile.ReadAllText(options.InputPath, MaxInputScriptBytes));
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException or InvalidDataException)
             {
                 Log.Error($"Input script {options.InputPath}: {e.Message}");
                 return ExitUsage;

@@ -42,6 +42,23 @@ public sealed class HostileArgumentTests : IDisposable
     }
 
     [Fact]
+    public void AScriptThatIsADeviceOrTooLarge_IsRefusedBeforeItIsRead()
+    {
+        var huge = Path.Combine(dir, "huge.json");
+        using (var file = File.Create(huge))
+        {
+            file.SetLength(9 << 20);
+        }
+
+        var device = AppProcess.Run(["--headless", "--scene", "empty", "--frames", "3", "--input", "/dev/zero"]);
+        var large = AppProcess.Run(["--headless", "--scene", "empty", "--frames", "3", "--input", huge]);
+
+        Assert.Equal((2, 2), (device.ExitCode, large.ExitCode));
+        Assert.Contains($"Input script /dev/zero: is larger than {8 << 20} bytes", device.Errors);
+        Assert.Contains($"Input script {huge}: is larger than {8 << 20} bytes", large.Errors);
+    }
+
+    [Fact]
     public void ScriptAtTheEdgesOfTheRanges_Runs()
     {
         var script = Path.Combine(dir, "script.json");
