@@ -45,6 +45,7 @@ public static class Autoplay
     /// </summary>
     public static int Execute(LaunchOptions options, IReadOnlyList<string> args)
     {
+        var errorsBefore = Log.Count(LogLevel.Error);
         var catalog = StageCatalog.Load(Path.Combine(RuntimeSettings.InMemory().AssetsFolder, "stages"));
         var stageCount = catalog.Count;
         if (stageCount == 0)
@@ -83,6 +84,13 @@ public static class Autoplay
 #pragma warning disable RS0030 // The table is the command's output.
         Console.Out.Write(output);
 #pragma warning restore RS0030
+        // A table raced over logged errors (a broken stage file, say) is no proof the stages are fit.
+        var errors = Log.Count(LogLevel.Error) - errorsBefore;
+        if (errors > 0)
+        {
+            Log.Error(CommandLine.Invariant($"The autoplay logged {errors} error(s); see the log above."));
+            return CommandLine.ExitFailure;
+        }
         return CommandLine.ExitOk;
     }
 

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Brackwill.Testing;
 using ScribbleClimb.App;
 
 namespace ScribbleClimb.App.Tests.Hosting;
@@ -20,6 +21,21 @@ public sealed class CommandLineTests : IDisposable
     public void BadArguments_EndWithExitCodeTwo(params string[] args)
     {
         Assert.Equal(CommandLine.ExitUsage, CommandLine.Run(args));
+    }
+
+    [Fact]
+    public void AnAutoplayThatLoggedErrors_PrintsItsTable_AndExitsWithCodeOne()
+    {
+        var app = AppProcess.CopyApp(Path.Combine(dir, "app"));
+        File.WriteAllText(Path.Combine(app, "assets", "stages", "manifest.json"), """{"stages": ["01-sunny-slope.json", "broken.json"]}""");
+        File.WriteAllText(Path.Combine(app, "assets", "stages", "broken.json"), "{ not a stage");
+
+        var run = AppProcess.Run(["--headless", "--autoplay", "--stages", "1", "--jobs", "1"], appFolder: app);
+
+        Assert.Equal(1, run.ExitCode);
+        Assert.Contains("strokes won", run.Output, StringComparison.Ordinal);
+        Assert.Contains("Stage broken.json: is not a valid stage file", run.Errors, StringComparison.Ordinal);
+        Assert.Contains("The autoplay logged", run.Errors, StringComparison.Ordinal);
     }
 
     [Fact]
