@@ -80,7 +80,7 @@ public sealed class MainScene : Behaviour
         ui!.PlayScreen.Hide();
         ui.WinScreen.Show();
         victoryEffect?.SetActive(true);
-        levelNum++;
+        levelNum = SaveDataManager.NextLevel(levelNum);
         SaveDataManager.SetLevelNum(levelNum);
     }
 

@@ -31,7 +31,7 @@ public sealed class PlayScreen : BaseScreen
         }
         if (nextStageNumberText is not null)
         {
-            nextStageNumberText.Text = (level + 1).ToString(CultureInfo.InvariantCulture);
+            nextStageNumberText.Text = SaveDataManager.NextLevel(level).ToString(CultureInfo.InvariantCulture);
         }
     }
 

@@ -9,6 +9,9 @@ public sealed class SaveDataManager : Behaviour
 
     public static SaveDataManager? Instance => ServiceSlots.Of<SaveDataManager>();
 
+    /// <summary>The counter stops here: a win at the last level keeps it rather than wrapping to a negative one.</summary>
+    public const int MaxLevelNum = int.MaxValue;
+
     /// <summary>
     /// Above 0, the level every race plays, whatever the store holds; wins leave the store alone. A
     /// designer trying one stage file, or a recorded race played again, must not move the player's progress.
@@ -16,6 +19,9 @@ public sealed class SaveDataManager : Behaviour
     public int pinnedLevel;
 
     public static int GetLevelNum() => Instance is { pinnedLevel: > 0 } pinned ? pinned.pinnedLevel : App.Store.GetInt(LevelNumKey, 1);
+
+    /// <summary>The level after <paramref name="level"/>, or the same one at the counter's end.</summary>
+    public static int NextLevel(int level) => level < MaxLevelNum ? level + 1 : level;
 
     /// <summary>Stores the level number and saves at once: a won level is never lost to a crash.</summary>
     public static void SetLevelNum(int value)

@@ -45,6 +45,19 @@ public sealed class LevelLoopTests
     }
 
     [Fact]
+    public void AWinAtTheLastLevelNumber_KeepsIt_InsteadOfWrappingToANegativeOne()
+    {
+        using var game = new GameFixture(storedLevel: int.MaxValue);
+
+        game.PressButton();
+        Assert.Equal(int.MaxValue.ToString(System.Globalization.CultureInfo.InvariantCulture), game.Ui.PlayScreen.nextStageNumberText!.Text);
+        game.Finish(rival: false);
+
+        Assert.True(game.Ui.WinScreen.SceneObject.ActiveSelf);
+        Assert.Equal(int.MaxValue, game.StoredLevel);
+    }
+
+    [Fact]
     public void Fail_ThenNext_SetsTheSameStageUpAgainFromAFreshCopy()
     {
         using var game = new GameFixture(levelNum: 2);
