@@ -8,6 +8,7 @@ public sealed partial class IoGameManager
 {
     public const string UsedNameMakeKey = "UsedNameMake";
     public const string UsedNameGeneratedKey = "UsedNameGenerated";
+    public const string InstallSeedKey = "IoInstallSeed";
     public const int MaxNameLength = 11;
 
     private const string GeneratedPrefix = "Player";

@@ -199,10 +199,28 @@ public sealed partial class IoGameManager : Behaviour
     }
 
     // A fixed hash (string hashes change from process to process) of the saved name cycle.
+    /// <summary>
+    /// A number made once per install and kept in the store: with the name cycle it seeds the names, so
+    /// players meet different rivals while a game started again from the same save meets the same ones.
+    /// A store kept in memory only (tests, throwaway runs) has none, and its names repeat.
+    /// </summary>
+    private static int InstallSeed()
+    {
+        if (App.Store.FilePath is null)
+        {
+            return 0;
+        }
+        if (!App.Store.HasKey(InstallSeedKey))
+        {
+            App.Store.SetInt(InstallSeedKey, Random.Shared.Next(1, int.MaxValue));
+        }
+        return App.Store.GetInt(InstallSeedKey);
+    }
+
     private static int SeedFromStore()
     {
         var hash = 2166136261u;
-        foreach (var c in UsedNameMake + "\n" + UsedNameGenerated)
+        foreach (var c in InstallSeed().ToString(CultureInfo.InvariantCulture) + "\n" + UsedNameMake + "\n" + UsedNameGenerated)
         {
             hash = (hash ^ c) * 16777619u;
         }
