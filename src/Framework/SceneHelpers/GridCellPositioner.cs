@@ -33,7 +33,8 @@ public sealed class GridCellPositioner : Behaviour
             return;
         }
         constraintCount = grid.ColumnCount;
-        if (constraintCount == 1)
+        // One column has nothing to stagger; none (or a negative count) has no columns to lift.
+        if (constraintCount <= 1)
         {
             return;
         }

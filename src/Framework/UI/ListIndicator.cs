@@ -34,6 +34,11 @@ public sealed class ListIndicator : Behaviour
             Log.Warning($"ListIndicator '{Name}': no dot pattern is set; no dots made.");
             return;
         }
+        if (count < 0)
+        {
+            Log.Warning($"ListIndicator '{Name}': asked for {count} dots; none made.");
+            count = 0;
+        }
         listNum = count;
         indicatorImages = new UIImage[count];
         var pattern = IndicatorObject.GetComponent<LayoutRect>();

@@ -45,15 +45,21 @@ public sealed class GridAndBillboardTests : IDisposable
             cells.Select(static c => c.AnchoredPosition));
     }
 
-    [Fact]
-    public void AGridOfOneColumn_IsLeftAsTheLayoutPlacedIt()
+    [Theory]
+    [InlineData(1)]
+    [InlineData(0)]
+    [InlineData(-2)]
+    public void AGridOfOneColumnOrNone_IsLeftAsTheLayoutPlacedIt(int columns)
     {
         var (grid, cells) = Grid(1, 3, [50f]);
+        grid.ColumnCount = columns;
+        using var log = new LogCapture();
 
-        host.Step();
+        host.Step(3);
 
         Assert.Equal([new(0f, -5f), new(0f, -105f), new(0f, -205f)], cells.Select(static c => c.AnchoredPosition));
-        Assert.Equal(1, grid.ColumnCount);
+        Assert.Equal(columns, grid.ColumnCount);
+        Assert.DoesNotContain(log.Lines, static l => l.Level == LogLevel.Error);
     }
 
     [Fact]

@@ -51,6 +51,19 @@ public sealed class ListIndicatorTests : IDisposable
         Assert.Equal(4, indicator.indicatorImages.Select(static i => i.GetComponent<LayoutRect>()!.AnchoredPosition.X).Distinct().Count());
     }
 
+    [Fact]
+    public void Init_WithANegativeCount_MakesNoDots_AndSaysSo()
+    {
+        var indicator = Indicator();
+        using var log = new LogCapture();
+
+        indicator.Init(-1);
+
+        Assert.Empty(indicator.indicatorImages);
+        Assert.Equal(0, indicator.listNum);
+        Assert.Contains(log.Lines, static l => l.Level == LogLevel.Warning && l.Message.Contains("-1 dots", StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData(3, true, 3, "...o")]
     [InlineData(0, false, 0, "o...")]
