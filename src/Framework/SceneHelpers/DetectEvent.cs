@@ -8,13 +8,12 @@ namespace Brackwill.Standard.SceneHelpers;
 /// </summary>
 public sealed class DetectEvent
 {
-    private readonly List<Action<SceneObject>> listeners = [];
+    private readonly ListenerList<Action<SceneObject>> listeners = new();
 
     public int ListenerCount => listeners.Count;
 
     public void AddListener(Action<SceneObject> listener)
     {
-        ArgumentNullException.ThrowIfNull(listener);
         listeners.Add(listener);
     }
 
@@ -25,16 +24,28 @@ public sealed class DetectEvent
     /// <summary>Calls every listener; one that fails is logged and the others still run.</summary>
     public void Invoke(SceneObject found)
     {
-        for (var i = 0; i < listeners.Count; i++)
+        var count = listeners.BeginRaise();
+        try
         {
-            try
+            for (var i = 0; i < count; i++)
             {
-                listeners[i](found);
+                if (listeners[i] is not { } listener)
+                {
+                    continue;
+                }
+                try
+                {
+                    listener(found);
+                }
+                catch (Exception e)
+                {
+                    Log.Error($"A detect listener failed on '{found.Name}': {e}");
+                }
             }
-            catch (Exception e)
-            {
-                Log.Error($"A detect listener failed on '{found.Name}': {e}");
-            }
+        }
+        finally
+        {
+            listeners.EndRaise();
         }
     }
 }

@@ -5,13 +5,12 @@ namespace Brackwill.Standard.SceneHelpers;
 /// <summary>Argument-less listeners raised by a scene helper; raising it allocates nothing.</summary>
 public sealed class SceneEvent
 {
-    private readonly List<Action> listeners = [];
+    private readonly ListenerList<Action> listeners = new();
 
     public int ListenerCount => listeners.Count;
 
     public void AddListener(Action listener)
     {
-        ArgumentNullException.ThrowIfNull(listener);
         listeners.Add(listener);
     }
 
@@ -22,16 +21,28 @@ public sealed class SceneEvent
     /// <summary>Calls every listener; one that fails is logged and the others still run.</summary>
     public void Invoke()
     {
-        for (var i = 0; i < listeners.Count; i++)
+        var count = listeners.BeginRaise();
+        try
         {
-            try
+            for (var i = 0; i < count; i++)
             {
-                listeners[i]();
+                if (listeners[i] is not { } listener)
+                {
+                    continue;
+                }
+                try
+                {
+                    listener();
+                }
+                catch (Exception e)
+                {
+                    Log.Error($"A scene event listener failed: {e}");
+                }
             }
-            catch (Exception e)
-            {
-                Log.Error($"A scene event listener failed: {e}");
-            }
+        }
+        finally
+        {
+            listeners.EndRaise();
         }
     }
 }
