@@ -58,6 +58,25 @@ public sealed class SocialScreenTests
     }
 
     [Fact]
+    public void TwoPagesOpenedWithinTheTwoSeconds_GrantTheCharacterOnce_AndCloseOnce()
+    {
+        using var game = new InfoGame();
+        var social = game.Info.socialScreen!;
+        var (taken, closed) = Listen(social);
+        game.Info.OpenSocial();
+        game.Step();
+
+        social.OnClickInstagramButton();
+        game.Step(30);
+        social.OnClickTwitterButton();
+        game.Step(150);
+
+        Assert.Equal([InfoScreensBuilder.RewardCharacterId], taken);
+        Assert.Equal([true], closed);
+        Assert.False(social.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
     public void TheClaimedOffersButton_ClosesItAtOnce()
     {
         using var game = new InfoGame();

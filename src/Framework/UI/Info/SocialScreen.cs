@@ -99,6 +99,12 @@ public sealed class SocialScreen : BaseScreen
 
     private void TakeCharacter()
     {
+        // A second page opened while the offer is closing grants nothing more.
+        if (takeCharacter)
+        {
+            return;
+        }
+        takeCharacter = true;
         TakeAction?.Invoke(characterId);
         StartStaticRoutine(TakeCharacterRoutine());
     }
