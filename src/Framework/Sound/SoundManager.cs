@@ -27,6 +27,9 @@ public sealed partial class SoundManager : Behaviour
     [NotCopied] private int oneShotSoundId;
     [NotCopied] private SoundChannelSet channelSet = new();
     [NotCopied] private Routine? stopLoopRoutine;
+
+    // Loops started while a timed stop is pending: that stop was not meant for them.
+    [NotCopied] private readonly List<AudioChannel> loopsAfterTimedStop = [];
     [NotCopied] private Routine? delayPlayOneShotRoutine;
     [NotCopied] private Routine? delayPlayLoopRoutine;
     [NotCopied] private bool isLoaded;
@@ -115,7 +118,12 @@ public sealed partial class SoundManager : Behaviour
         channel.Play();
         if (time != 0f)
         {
-            manager.SafeDelayExecute(ref manager.stopLoopRoutine, time, StopLoop, useRealTime: true);
+            manager.loopsAfterTimedStop.Clear();
+            manager.SafeDelayExecute(ref manager.stopLoopRoutine, time, StopTimedLoops, useRealTime: true);
+        }
+        else if (manager.stopLoopRoutine is { IsDone: false })
+        {
+            manager.loopsAfterTimedStop.Add(channel);
         }
     }
 
@@ -145,7 +153,7 @@ public sealed partial class SoundManager : Behaviour
         }
     }
 
-    /// <summary>Stops every loop channel and a pending delayed loop; a pending timed stop stays pending.</summary>
+    /// <summary>Stops every loop channel, a pending delayed loop and a pending timed stop (which would otherwise end a later loop).</summary>
     public static void StopLoop()
     {
         if (Instance is not { } manager)
@@ -153,11 +161,31 @@ public sealed partial class SoundManager : Behaviour
             return;
         }
         manager.SafeStopRoutine(ref manager.delayPlayLoopRoutine);
+        manager.SafeStopRoutine(ref manager.stopLoopRoutine);
+        manager.loopsAfterTimedStop.Clear();
         foreach (var channel in manager.channelSet.LoopList)
         {
             channel.Loop = false;
             channel.Stop();
         }
+    }
+
+    /// <summary>The end of a timed loop: every loop stops but those started after it was set.</summary>
+    private static void StopTimedLoops()
+    {
+        if (Instance is not { } manager)
+        {
+            return;
+        }
+        foreach (var channel in manager.channelSet.LoopList)
+        {
+            if (!manager.loopsAfterTimedStop.Contains(channel))
+            {
+                channel.Loop = false;
+                channel.Stop();
+            }
+        }
+        manager.loopsAfterTimedStop.Clear();
     }
 
     /// <summary>Stops the last one-shot and a pending delayed one; earlier one-shots play on.</summary>

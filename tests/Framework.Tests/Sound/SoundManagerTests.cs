@@ -76,20 +76,32 @@ public sealed class SoundManagerTests
     }
 
     [Fact]
-    public void TimedLoop_StopsInRealTime_WhileTheTimeScaleIsZero_AndAlsoStopsALaterUntimedLoop()
+    public void TimedLoop_StopsInRealTime_WhileTheTimeScaleIsZero_ButNotALoopStartedAfterIt()
     {
         using var scene = new SoundScene();
         scene.Load();
         Time.TimeScale = 0f;
 
         SoundManager.PlayLoop("music", 1f);
-        SoundManager.StopLoop();
         SoundManager.PlayLoop("jingle", 0f);
-        scene.Host.Step(50);
-        Assert.Single(scene.Playing("jingle"));
+        scene.Host.Step(70);
 
-        scene.Host.Step(20);
-        Assert.DoesNotContain(scene.Silent.Voices, v => v.IsPlaying);
+        Assert.Empty(scene.Playing("music"));
+        Assert.Single(scene.Playing("jingle"));
+    }
+
+    [Fact]
+    public void StopLoop_CancelsAPendingTimedStop_SoTheNextLoopPlaysOn()
+    {
+        using var scene = new SoundScene();
+        scene.Load();
+
+        SoundManager.PlayLoop("music", 1f);
+        SoundManager.StopLoop();
+        SoundManager.PlayLoop("music", 0f);
+        scene.Host.Step(120);
+
+        Assert.Single(scene.Playing("music"));
     }
 
     [Fact]
