@@ -25,6 +25,7 @@ public sealed class UIRotateAnimation : UIAnimation
         private bool fromCurState;
         private Action? endAction;
         private Vector3 scale;
+        private float startAngle;
         private float angle;
 
         public RotateRun Rewind(bool fromCurState, Action? endAction)
@@ -56,7 +57,8 @@ public sealed class UIRotateAnimation : UIAnimation
             {
                 rect.LocalScale = scale;
             }
-            angle = fromCurState ? rect.Transform.LocalEulerAngles.Z : a.initAngleZ;
+            startAngle = fromCurState ? rect.Transform.LocalEulerAngles.Z : a.initAngleZ;
+            angle = startAngle;
         }
 
         protected override bool Step(ref float elapsed)
@@ -72,7 +74,7 @@ public sealed class UIRotateAnimation : UIAnimation
 
         protected override void End()
         {
-            a.RectTrans.LocalRotation = Rotation.FromEuler(0f, 0f, a.rotateSpeed * a.animTime);
+            a.RectTrans.LocalRotation = Rotation.FromEuler(0f, 0f, startAngle + a.rotateSpeed * a.animTime);
             a.Finish(endAction);
         }
 

@@ -245,6 +245,25 @@ public sealed class UIAnimationTests : IDisposable
         Assert.Equal(1, ends);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ATimedTurn_FromAnAngle_EndsThatAngleOnFromWhereItStarted(bool fromCurState)
+    {
+        var turn = scene.Add<UIRotateAnimation>(r =>
+        {
+            r.Transform.LocalRotation = Rotation.FromEuler(0f, 0f, 30f);
+            r.rotateSpeed = 90f;
+            r.animTime = 0.5f;
+        });
+
+        turn.StartAnimation(fromCurState: fromCurState, endAction: () => ends++);
+        scene.Host.Step(120);
+
+        Assert.Equal(75f, turn.Transform.LocalEulerAngles.Z, 0.01f);
+        Assert.Equal(1, ends);
+    }
+
     [Fact]
     public void Fade_RepeatedTwice_GoesThereBackAndThereAgain_ThenEndsOnce()
     {
