@@ -26,7 +26,11 @@ public sealed partial class CommonUI
         {
             return Vector2.Zero;
         }
-        ui.mainCamera ??= Brackwill.Engine.Camera.Main;
+        // The camera of the scene before is gone after a scene change (or switched off): ask again.
+        if (ui.mainCamera is not { IsDestroyed: false, SceneObject.ActiveInHierarchy: true })
+        {
+            ui.mainCamera = Brackwill.Engine.Camera.Main;
+        }
         if (ui.mainCamera is not { } camera)
         {
             return Vector2.Zero;

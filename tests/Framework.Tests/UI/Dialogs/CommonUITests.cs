@@ -110,4 +110,29 @@ public sealed class CommonUITests
         Assert.Equal(new System.Numerics.Vector2(100f, 100f), canvasPos);
         Assert.Equal(new System.Numerics.Vector2(370f, 580f), CommonUI.GetScreenPosByCanvasPos(canvasPos));
     }
+
+    [Fact]
+    public void WorldToCanvasPos_FollowsTheMainCamera_OfTheNextScene()
+    {
+        using var overlay = new Overlay();
+        var first = Camera(new System.Numerics.Vector3(0f, 0f, -10f));
+        overlay.Host.Step();
+        var point = new System.Numerics.Vector3(1f, 2f, 0f);
+        var before = CommonUI.WorldToCanvasPos(point);
+
+        Scene.Destroy(first.SceneObject);
+        var second = Camera(new System.Numerics.Vector3(4f, 0f, -10f));
+        overlay.Host.Step();
+        var screen = second.WorldToScreenPoint(point);
+
+        Assert.NotEqual(before, CommonUI.WorldToCanvasPos(point));
+        Assert.Equal(CommonUI.GetCanvasPosByScreenPos(new System.Numerics.Vector2(screen.X, screen.Y)), CommonUI.WorldToCanvasPos(point));
+    }
+
+    private static Brackwill.Engine.Camera Camera(System.Numerics.Vector3 position)
+    {
+        var o = new SceneObject("Main Camera") { Tag = Brackwill.Engine.Camera.MainCameraTag };
+        o.Transform.Position = position;
+        return o.AddComponent<Brackwill.Engine.Camera>();
+    }
 }
