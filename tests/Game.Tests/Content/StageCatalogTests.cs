@@ -77,6 +77,30 @@ public sealed class StageCatalogTests : IDisposable
         }
     }
 
+    [Fact]
+    public void AStageFileTheManifestDoesNotList_IsNamedInAWarning_AndNotPlayed()
+    {
+        Write("good.json", Valid);
+        Write("forgotten.json", Valid);
+        Write("notes.txt", "not a stage");
+        Write(StageCatalog.ManifestName, """{"stages": ["good.json"]}""");
+        var sink = new ListSink();
+        Log.AddSink(sink);
+        try
+        {
+            var stages = StageCatalog.Load(dir);
+
+            Assert.Equal(["good.json"], stages.Select(static s => s.FileName));
+            var line = Assert.Single(sink.Warnings);
+            Assert.StartsWith("Stage file forgotten.json is in ", line);
+            Assert.Empty(sink.Errors);
+        }
+        finally
+        {
+            Log.RemoveSink(sink);
+        }
+    }
+
     [Theory]
     [InlineData("../outside.json")]
     [InlineData("/etc/passwd")]
@@ -125,11 +149,17 @@ public sealed class StageCatalogTests : IDisposable
     {
         public List<string> Errors { get; } = [];
 
+        public List<string> Warnings { get; } = [];
+
         public void Write(LogLevel level, string message)
         {
             if (level == LogLevel.Error)
             {
                 Errors.Add(message);
+            }
+            else if (level == LogLevel.Warning)
+            {
+                Warnings.Add(message);
             }
         }
     }

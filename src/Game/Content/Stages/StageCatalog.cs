@@ -38,7 +38,7 @@ public static partial class StageCatalog
     };
 
     private static readonly Lock PrefetchGate = new();
-    private static (string Folder, Task<(List<LoadedStage> Stages, List<string> Faults)> Reading)? prefetch;
+    private static (string Folder, Task<(List<LoadedStage> Stages, List<(LogLevel Level, string Text)> Faults)> Reading)? prefetch;
 
     /// <summary>
     /// Starts reading the stages of <paramref name="folder"/> on a pool thread, while the window
@@ -57,14 +57,21 @@ public static partial class StageCatalog
     public static List<LoadedStage> Load(string folder)
     {
         var (stages, faults) = TakePrefetch(folder) is { } reading ? reading.GetAwaiter().GetResult() : Read(folder);
-        foreach (var fault in faults)
+        foreach (var (level, text) in faults)
         {
-            Log.Error(fault);
+            if (level == LogLevel.Warning)
+            {
+                Log.Warning(text);
+            }
+            else
+            {
+                Log.Error(text);
+            }
         }
         return stages;
     }
 
-    private static Task<(List<LoadedStage> Stages, List<string> Faults)>? TakePrefetch(string folder)
+    private static Task<(List<LoadedStage> Stages, List<(LogLevel Level, string Text)> Faults)>? TakePrefetch(string folder)
     {
         lock (PrefetchGate)
         {
@@ -78,10 +85,10 @@ public static partial class StageCatalog
     }
 
     /// <summary>Reads the manifest and its stage files; faults are gathered, not logged, so a read on another thread logs them where the game asks for its stages.</summary>
-    private static (List<LoadedStage> Stages, List<string> Faults) Read(string folder)
+    private static (List<LoadedStage> Stages, List<(LogLevel Level, string Text)> Faults) Read(string folder)
     {
         var stages = new List<LoadedStage>();
-        var faults = new List<string>();
+        var faults = new List<(LogLevel Level, string Text)>();
         var manifestPath = Path.Combine(folder, ManifestName);
         StageManifest manifest;
         try
@@ -91,7 +98,7 @@ public static partial class StageCatalog
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or InvalidDataException)
         {
-            faults.Add($"Stage manifest {manifestPath}: {e.Message}");
+            faults.Add((LogLevel.Error, $"Stage manifest {manifestPath}: {e.Message}"));
             return (stages, faults);
         }
 
@@ -100,17 +107,17 @@ public static partial class StageCatalog
             var name = manifest.Stages[i];
             if (i == MaxStages)
             {
-                faults.Add($"Stage manifest {manifestPath}: lists {manifest.Stages.Count} stages, more than the {MaxStages} a cycle may hold; the rest are left out.");
+                faults.Add((LogLevel.Error, $"Stage manifest {manifestPath}: lists {manifest.Stages.Count} stages, more than the {MaxStages} a cycle may hold; the rest are left out."));
                 break;
             }
             if (name is null)
             {
-                faults.Add($"Stage manifest {manifestPath}: entry {i} is null, not a file name; left out.");
+                faults.Add((LogLevel.Error, $"Stage manifest {manifestPath}: entry {i} is null, not a file name; left out."));
                 continue;
             }
             if (!IsPlainFileName(name))
             {
-                faults.Add($"Stage manifest {manifestPath}: \"{name}\" is not a plain .json file name in the stages folder; left out.");
+                faults.Add((LogLevel.Error, $"Stage manifest {manifestPath}: \"{name}\" is not a plain .json file name in the stages folder; left out."));
                 continue;
             }
             if (TryLoad(Path.Combine(folder, name), out var stage, out var error))
@@ -119,10 +126,34 @@ public static partial class StageCatalog
             }
             else
             {
-                faults.Add($"Stage {name}: {error}; this stage is left out of the cycle.");
+                faults.Add((LogLevel.Error, $"Stage {name}: {error}; this stage is left out of the cycle."));
             }
         }
+        WarnOfUnlisted(folder, manifest.Stages, faults);
         return (stages, faults);
+    }
+
+    /// <summary>A stage file beside the manifest that it does not list is never played: a stage added but not listed, most likely.</summary>
+    private static void WarnOfUnlisted(string folder, IReadOnlyList<string> listed, List<(LogLevel Level, string Text)> faults)
+    {
+        string[] files;
+        try
+        {
+            files = Directory.GetFiles(folder, "*.json");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return;
+        }
+        Array.Sort(files, StringComparer.Ordinal);
+        foreach (var file in files)
+        {
+            var name = Path.GetFileName(file);
+            if (name != ManifestName && !listed.Contains(name))
+            {
+                faults.Add((LogLevel.Warning, $"Stage file {name} is in {folder} but not in its {ManifestName}; it is not played."));
+            }
+        }
     }
 
     /// <summary>Reads and checks one stage file.</summary>
