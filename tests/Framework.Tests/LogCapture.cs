@@ -2,12 +2,17 @@ using Brackwill.Engine;
 
 namespace Brackwill.Standard.Tests;
 
-/// <summary>Collects the log lines written while it is alive.</summary>
+/// <summary>Collects the log lines written while it is alive; with <c>debug</c>, the debug lines too.</summary>
 public sealed class LogCapture : ILogSink, IDisposable
 {
     private readonly List<(LogLevel Level, string Message)> lines = [];
+    private readonly bool wroteDebug = Log.WritesDebug;
 
-    public LogCapture() => Log.AddSink(this);
+    public LogCapture(bool debug = false)
+    {
+        Log.WritesDebug = wroteDebug || debug;
+        Log.AddSink(this);
+    }
 
     public IReadOnlyList<(LogLevel Level, string Message)> Lines => lines;
 
@@ -15,5 +20,9 @@ public sealed class LogCapture : ILogSink, IDisposable
 
     public void Write(LogLevel level, string message) => lines.Add((level, message));
 
-    public void Dispose() => Log.RemoveSink(this);
+    public void Dispose()
+    {
+        Log.RemoveSink(this);
+        Log.WritesDebug = wroteDebug;
+    }
 }

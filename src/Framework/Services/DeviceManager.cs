@@ -111,12 +111,12 @@ public sealed class DeviceManager : Behaviour
         set => App.Store.SetString(CountryNameKey, value);
     }
 
-    /// <summary>The desktop has no vibration motor: an allowed vibration is recorded in the log instead.</summary>
+    /// <summary>The desktop has no vibration motor: an allowed vibration is recorded in the debug log instead (every button press asks for one).</summary>
     public static void Vibrate(long millisec)
     {
         if (UseVibrate)
         {
-            Log.Info($"Vibrate {millisec} ms");
+            Log.Debug($"Vibrate {millisec} ms");
         }
     }
 

@@ -119,19 +119,20 @@ public sealed class DeviceManagerTests
     [InlineData(1, true)]
     [InlineData(0, false)]
     [InlineData(2, false)]
-    public void Vibrate_ReachesTheLog_OnlyWhenTheStoredSwitchIsExactlyOne(int? stored, bool vibrates)
+    public void Vibrate_ReachesTheDebugLog_OnlyWhenTheStoredSwitchIsExactlyOne(int? stored, bool vibrates)
     {
         using var host = new HeadlessHost();
         if (stored is { } value)
         {
             App.Store.SetInt(DeviceManager.UseVibrateKey, value);
         }
-        using var log = new LogCapture();
+        using var log = new LogCapture(debug: true);
 
         DeviceManager.Vibrate(40);
 
         Assert.Equal(vibrates, DeviceManager.UseVibrate);
-        Assert.Equal(vibrates ? 1 : 0, log.CountOf("Vibrate 40 ms"));
+        // At debug level: every button press vibrates, too often for the everyday log.
+        Assert.Equal(vibrates ? 1 : 0, log.Lines.Count(static l => l is (LogLevel.Debug, "Vibrate 40 ms")));
     }
 
     [Fact]

@@ -9,7 +9,7 @@ public sealed class UIButtonAnimationTests : IDisposable
 {
     private static readonly Vector2 OnButton = new(270f, 480f);
     private readonly AnimationScene scene = new();
-    private readonly LogCapture log = new();
+    private readonly LogCapture log = new(debug: true);
     private readonly UIButtonAnimation press;
     private readonly DropShadow shadow;
     private readonly DropShadow captionShadow;
