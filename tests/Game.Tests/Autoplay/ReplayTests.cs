@@ -28,6 +28,9 @@ public sealed class ReplayTests : IDisposable
     private string RunRace(string script, string name)
     {
         var report = Path.Combine(dir, name + ".json");
+        // Both start from the same save: an install's own seed for the rivals' names is part of it.
+        Directory.CreateDirectory(Path.Combine(dir, name));
+        File.WriteAllText(Path.Combine(dir, name, "store.json"), $$$"""{"ints": {"{{{Brackwill.Standard.Services.IoGameManager.InstallSeedKey}}}": 12345}}""");
         var app = Path.Combine(AppContext.BaseDirectory, "ScribbleClimb.App.dll");
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var arg in (string[])[app, "--headless", "--frames", "2400", "--input", script, "--report", report, "--data-dir", Path.Combine(dir, name)])
