@@ -129,6 +129,9 @@ public sealed class DesktopSession : IDisposable
         return output.Result;
     }
 
+    /// <summary>Starts another X client on this session's display (a window to take the focus); the caller ends it.</summary>
+    public Process StartClient(string name, params string[] args) => Start(name, args, redirect: true);
+
     public void Dispose()
     {
         foreach (var process in new[] { app, windowManager })

@@ -45,16 +45,29 @@ public sealed class WindowInputTests
         Assert.Equal(2, report.RootElement.GetProperty("soundsPlayed").GetProperty("button").GetInt32());
     }
 
-    [Fact]
-    public void ARaceMinimised_ComesBackBehindTheQuitDialog()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ARaceMinimisedOrLeftForAnotherWindow_ComesBackBehindTheQuitDialog(bool minimise)
     {
         using var game = new DesktopSession();
         game.WaitForLine("The start-up logo is down.");
         game.Tap(StartX, StartY);
         game.WaitForLine("Race start:");
 
-        game.Tool("xdotool", "windowminimize", game.WindowId);
-        Thread.Sleep(1000);
+        if (minimise)
+        {
+            game.Tool("xdotool", "windowminimize", game.WindowId);
+            Thread.Sleep(1000);
+        }
+        else
+        {
+            using var other = game.StartClient("xmessage", "-geometry", "200x80+0+0", "another window");
+            var window = game.Tool("xdotool", "search", "--sync", "--name", "xmessage").Split('\n')[0].Trim();
+            game.Tool("xdotool", "windowactivate", "--sync", window);
+            Thread.Sleep(1000);
+            other.Kill();
+        }
         game.Tool("wmctrl", "-ia", game.WindowId);
         Thread.Sleep(500);
         game.RequestClose();
