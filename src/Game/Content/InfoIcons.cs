@@ -4,8 +4,8 @@ using Brackwill.Engine;
 namespace ScribbleClimb.Content;
 
 /// <summary>
-/// White icons with smooth edges for the information screens, painted once in code: the rating
-/// star and its outline, and the speaker for music on and off. Tint them with the image's colour.
+/// White icons with smooth edges for the rating dialog, painted once in code: the star and its
+/// outline. Tint them with the image's colour.
 /// </summary>
 internal static class InfoIcons
 {
@@ -22,17 +22,11 @@ internal static class InfoIcons
         new(static () => Paint("Star", static p => InStar(p, OuterStar))),
         // A band along the star's edge, laid over an unrated star.
         new(static () => Paint("Star outline", static p => InStar(p, OuterStar) && !InStar(p, InnerStar))),
-        new(static () => Paint("Sound on", static p => InSpeaker(p) || InWave(p, 0.2f) || InWave(p, 0.34f))),
-        new(static () => Paint("Sound off", static p => InSpeaker(p) || NearSegment(p, new(0.64f, 0.36f), new(0.9f, 0.64f), 0.045f) || NearSegment(p, new(0.64f, 0.64f), new(0.9f, 0.36f), 0.045f))),
     ];
 
     public static Sprite Star => Icons[0].Value;
 
     public static Sprite StarOutline => Icons[1].Value;
-
-    public static Sprite SoundOn => Icons[2].Value;
-
-    public static Sprite SoundOff => Icons[3].Value;
 
     /// <summary>Paints the icons on pool threads; asked for before they are done, an icon waits for its painting.</summary>
     public static void Prefetch()
@@ -95,33 +89,5 @@ internal static class InfoIcons
             corners[i] = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * r;
         }
         return corners;
-    }
-
-    private static bool InSpeaker(Vector2 p)
-    {
-        if (p.X is >= 0.12f and <= 0.3f && p.Y is >= 0.38f and <= 0.62f)
-        {
-            return true;
-        }
-        // The cone widens from the box to the right.
-        if (p.X is < 0.3f or > 0.52f)
-        {
-            return false;
-        }
-        var half = 0.12f + (p.X - 0.3f) / 0.22f * 0.2f;
-        return MathF.Abs(p.Y - 0.5f) <= half;
-    }
-
-    private static bool InWave(Vector2 p, float radius)
-    {
-        var d = p - new Vector2(0.5f, 0.5f);
-        return d.X > 0f && MathF.Abs(d.Length() - radius) <= 0.035f && MathF.Abs(d.Y) <= d.X * 1.2f;
-    }
-
-    private static bool NearSegment(Vector2 p, Vector2 a, Vector2 b, float width)
-    {
-        var ab = b - a;
-        var t = Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f);
-        return Vector2.Distance(p, a + ab * t) <= width;
     }
 }

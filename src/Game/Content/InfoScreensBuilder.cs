@@ -17,9 +17,13 @@ internal static class InfoScreensBuilder
     /// <summary>The character the social reward grants: the pink racer of the sheet.</summary>
     public const int RewardCharacterId = 7;
 
-    private static readonly Color Facebook = Color.FromBytes(0x18, 0x77, 0xf2);
-    private static readonly Color Instagram = Color.FromBytes(0xc1, 0x35, 0x84);
-    private static readonly Color Twitter = Color.FromBytes(0x1d, 0x9b, 0xf0);
+    // The networks' own colours, as their marks' package gives them.
+    private static readonly Color Facebook = Color.FromBytes(0x08, 0x66, 0xff);
+    private static readonly Color Instagram = Color.FromBytes(0xff, 0x00, 0x69);
+    private static readonly Color Twitter = Color.FromBytes(0x00, 0x00, 0x00);
+
+    /// <summary>The network was renamed; the button says both names.</summary>
+    private const string TwitterName = "X (Twitter)";
     private static readonly Color Gold = Color.FromBytes(0xff, 0xc1, 0x2e);
 
     /// <summary>Everything goes under <paramref name="canvas"/>, after <paramref name="screens"/> so it draws on top.</summary>
@@ -35,41 +39,45 @@ internal static class InfoScreensBuilder
         root.SceneObject.SetActive(false);
         var info = root.SceneObject.AddComponent<InfoUI>();
         info.screens = screens.SceneObject;
-        info.settingsScreen = BuildSettings(root.Transform);
-        info.socialScreen = BuildSocial(root.Transform, out info.socialDoneButton);
+        var icons = GameIcons.Load();
+        info.settingsScreen = BuildSettings(root.Transform, icons);
+        info.socialScreen = BuildSocial(root.Transform, icons, out info.socialDoneButton);
         info.rateAppScreen = BuildRateApp(root.Transform);
         if (screens.Find("TitleScreen") is { } title)
         {
-            info.settingsButton = IconButton("SettingsButton", title, new Vector2(1f, 1f), new Vector2(-58f, -58f), "\u2699", UiKit.Ink.WithAlpha(0.75f));
-            info.socialButton = GiftButton(title);
+            info.settingsButton = IconButton("SettingsButton", title, new Vector2(1f, 1f), new Vector2(-58f, -58f), icons.Settings, UiKit.Ink.WithAlpha(0.75f));
+            info.socialButton = GiftButton(title, icons.Gift);
         }
         root.SceneObject.SetActive(true);
         return info;
     }
 
-    private static SettingsScreen BuildSettings(Transform parent)
+    private static SettingsScreen BuildSettings(Transform parent, GameIcons icons)
     {
         var screen = UiKit.Screen("SettingsScreen", parent);
         screen.SceneObject.AddComponent<DialogTapHold>();
         Blind(screen, SettingsScreen.BlindName);
         var card = Card(screen, "Settings", new Vector2(460f, 760f));
         var settings = screen.SceneObject.AddComponent<SettingsScreen>();
-        settings.BackButton = IconButton("BackButton", card.Transform, new Vector2(1f, 1f), new Vector2(-40f, -40f), "\u2715", UiKit.Ink.WithAlpha(0.55f), 52f);
+        settings.BackButton = IconButton("BackButton", card.Transform, new Vector2(1f, 1f), new Vector2(-40f, -40f), icons.Close, UiKit.Ink.WithAlpha(0.55f), 52f);
 
         settings.SoundButton = VolumeRow(card.Transform, "Music", 268f, out var musicIcon, out settings.MusicSlider);
         // The icon starts as the stored switch says; afterwards the screen keeps it in step.
-        musicIcon.Sprite = SettingsScreen.MusicMuted ? InfoIcons.SoundOff : InfoIcons.SoundOn;
+        musicIcon.Sprite = SettingsScreen.MusicMuted ? icons.MusicOff : icons.Music;
         settings.SoundImage = musicIcon;
+        settings.SoundOn = icons.Music;
+        settings.SoundOff = icons.MusicOff;
         settings.EffectsButton = VolumeRow(card.Transform, "Effects", 166f, out settings.EffectsImage, out settings.EffectsSlider);
-        settings.SoundOn = InfoIcons.SoundOn;
-        settings.SoundOff = InfoIcons.SoundOff;
+        settings.EffectsImage.Sprite = SettingsScreen.EffectsHeard ? icons.Volume : icons.VolumeOff;
+        settings.EffectsOn = icons.Volume;
+        settings.EffectsOff = icons.VolumeOff;
         var keys = UiKit.Text(UiKit.Element("Keys", card.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 88f), new Vector2(420f, 34f)), KeysLine, 20, UiKit.Ink.WithAlpha(0.6f));
         keys.RaycastTarget = false;
 
         UiKit.Text(UiKit.Element("Follow", card.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 36f), new Vector2(420f, 40f)), "Follow us for news", 28, UiKit.Ink.WithAlpha(0.7f));
-        settings.FacebookButton = ListButton(card.Transform, "Facebook", new Vector2(0f, -44f), Facebook, out _).button;
-        settings.InstagramButton = ListButton(card.Transform, "Instagram", new Vector2(0f, -146f), Instagram, out _).button;
-        settings.TwitterButton = ListButton(card.Transform, "Twitter", new Vector2(0f, -248f), Twitter, out _).button;
+        settings.FacebookButton = ListButton(card.Transform, "Facebook", new Vector2(0f, -44f), Facebook, icons.Facebook).button;
+        settings.InstagramButton = ListButton(card.Transform, "Instagram", new Vector2(0f, -146f), Instagram, icons.Instagram).button;
+        settings.TwitterButton = ListButton(card.Transform, TwitterName, new Vector2(0f, -248f), Twitter, icons.X).button;
         UiKit.Text(UiKit.Element("Hint", card.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(420f, 30f)), "Tap outside to close", 20, UiKit.Ink.WithAlpha(0.45f));
         return settings;
     }
@@ -84,7 +92,8 @@ internal static class InfoScreensBuilder
     private static Button VolumeRow(Transform card, string name, float y, out UIImage icon, out VolumeSlider slider)
     {
         var toggle = UiKit.Button(name + "Button", card, new Vector2(0.5f, 0.5f), new Vector2(-158f, y), new Vector2(84f, 84f), string.Empty, UiKit.Accent);
-        icon = UiKit.Panel(UiKit.Element("Icon", toggle.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(56f, 56f)), Color.White, rounded: false);
+        icon = UiKit.Panel(UiKit.Element("Icon", toggle.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(52f, 52f)), Color.White, rounded: false);
+        icon.Type = UIImageType.Simple;
         // The screen clicks itself when a sound comes back on; switching off stays silent.
         var press = toggle.SceneObject.AddComponent<UIButtonAnimation>();
         press.playSound = false;
@@ -111,7 +120,7 @@ internal static class InfoScreensBuilder
         return toggle;
     }
 
-    private static SocialScreen BuildSocial(Transform parent, out Button doneButton)
+    private static SocialScreen BuildSocial(Transform parent, GameIcons icons, out Button doneButton)
     {
         var screen = UiKit.Screen("SocialScreen", parent);
         screen.SceneObject.AddComponent<DialogTapHold>();
@@ -128,9 +137,9 @@ internal static class InfoScreensBuilder
 
         var line = UiKit.Text(UiKit.Element("Line", card.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 48f), new Vector2(420f, 64f)), "Visit one of our pages\nand Pinkie races for you!", 26, UiKit.Ink.WithAlpha(0.75f));
         line.LineSpacing = 1.1f;
-        social.instagramButton = ListButton(card.Transform, "Instagram", new Vector2(0f, -46f), Instagram, out _).button;
-        social.facebookButton = ListButton(card.Transform, "Facebook", new Vector2(0f, -138f), Facebook, out _).button;
-        social.twitterButton = ListButton(card.Transform, "Twitter", new Vector2(0f, -230f), Twitter, out _).button;
+        social.instagramButton = ListButton(card.Transform, "Instagram", new Vector2(0f, -46f), Instagram, icons.Instagram).button;
+        social.facebookButton = ListButton(card.Transform, "Facebook", new Vector2(0f, -138f), Facebook, icons.Facebook).button;
+        social.twitterButton = ListButton(card.Transform, TwitterName, new Vector2(0f, -230f), Twitter, icons.X).button;
         social.notNowButton = TextButton("NotNowButton", card.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 30f), "Not now");
         var taken = UiKit.Element("Taken", card.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 48f), new Vector2(420f, 64f));
         UiKit.Panel(taken, GameColors.Win);
@@ -216,27 +225,30 @@ internal static class InfoScreensBuilder
         return card;
     }
 
-    /// <summary>A wide row: an icon on a white tile at the left, the name beside it, in the row's colour.</summary>
-    private static SettingsButton ListButton(Transform parent, string name, Vector2 position, Color color, out UIImage icon)
+    /// <summary>A wide row: the network's mark in its colour on a white tile at the left, the name beside it, on the row's colour.</summary>
+    private static SettingsButton ListButton(Transform parent, string name, Vector2 position, Color color, Sprite? mark)
     {
         var button = UiKit.Button(name + "Button", parent, new Vector2(0.5f, 0.5f), position, new Vector2(400f, 84f), string.Empty, color);
         var row = button.SceneObject.AddComponent<SettingsButton>();
         row.button = button;
         var tile = UiKit.Element("Tile", button.Transform, new Vector2(0f, 0.5f), new Vector2(48f, 0f), new Vector2(60f, 60f));
         UiKit.Panel(tile, Color.White, radius: UiKit.Radius.Small);
-        row.iconImage = UiKit.Panel(UiKit.Element("Icon", tile.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(48f, 48f)), color, rounded: false);
-        if (name != "Music")
-        {
-            // The networks' marks are theirs to draw; a letter in their colour names them here.
-            row.iconImage.SceneObject.SetActive(false);
-            UiKit.Text(UiKit.Fill("Letter", tile.Transform), name[..1], 38, color);
-        }
+        row.iconImage = Icon(UiKit.Element("Icon", tile.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(42f, 42f)), mark, color);
         row.nameText = button.GetComponentInChildren<TextLabel>(includeInactive: true)!;
         row.nameText.GetComponent<LayoutRect>()!.OffsetMin = new Vector2(70f, 0f);
         row.nameText.Text = name;
         row.nameText.FontSize = 36;
-        icon = row.iconImage;
         return row;
+    }
+
+    /// <summary>An icon of the atlas, tinted; hidden when the atlas lacks it.</summary>
+    private static UIImage Icon(LayoutRect rect, Sprite? sprite, Color color)
+    {
+        var image = UiKit.Panel(rect, color, rounded: false);
+        image.Sprite = sprite;
+        image.Type = UIImageType.Simple;
+        rect.SceneObject.SetActive(sprite is not null);
+        return image;
     }
 
     private static Button SmallButton(string name, Transform parent, Vector2 anchor, Vector2 position, string caption, Color color, out TextLabel text)
@@ -260,8 +272,8 @@ internal static class InfoScreensBuilder
         return button;
     }
 
-    /// <summary>A round paper button with a glyph, for corners.</summary>
-    private static Button IconButton(string name, Transform parent, Vector2 anchor, Vector2 position, string glyph, Color glyphColor, float size = 84f)
+    /// <summary>A round paper button with an icon, for corners.</summary>
+    private static Button IconButton(string name, Transform parent, Vector2 anchor, Vector2 position, Sprite? icon, Color iconColor, float size = 84f)
     {
         var rect = UiKit.Element(name, parent, anchor, position, new Vector2(size, size));
         var image = UiKit.Panel(rect, UiKit.Paper, raycast: true);
@@ -270,12 +282,12 @@ internal static class InfoScreensBuilder
         button.TargetGraphic = image;
         button.NormalColor = UiKit.Paper;
         button.PressedColor = Color.Lerp(UiKit.Paper, UiKit.Ink, 0.15f);
-        UiKit.Text(UiKit.Fill("Glyph", rect.Transform), glyph, (int)(size * 0.6f), glyphColor);
+        Icon(UiKit.Element("Icon", rect.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(size * 0.6f, size * 0.6f)), icon, iconColor);
         return button;
     }
 
     /// <summary>The social reward's button on the title: the racer to win and a gold caption.</summary>
-    private static Button GiftButton(Transform title)
+    private static Button GiftButton(Transform title, Sprite? gift)
     {
         var rect = UiKit.Element("SocialButton", title, new Vector2(0f, 1f), new Vector2(98f, -64f), new Vector2(164f, 96f));
         var image = UiKit.Panel(rect, UiKit.Paper, raycast: true);
@@ -290,6 +302,11 @@ internal static class InfoScreensBuilder
         lookImage.RaycastTarget = false;
         var caption = UiKit.Text(UiKit.Element("Caption", rect.Transform, new Vector2(1f, 0.5f), new Vector2(-42f, 0f), new Vector2(84f, 80f)), "Free\nracer", 24, UiKit.Accent);
         caption.LineSpacing = 1f;
+        // A gold tag on the corner says there is something to take.
+        var tag = UiKit.Element("Tag", rect.Transform, new Vector2(1f, 1f), new Vector2(-6f, -6f), new Vector2(40f, 40f));
+        UiKit.Panel(tag, Gold, radius: UiKit.Radius.Large);
+        UiKit.Shadow(tag, 2f);
+        Icon(UiKit.Element("Icon", tag.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(28f, 28f)), gift, Color.White);
         return button;
     }
 }

@@ -5,7 +5,7 @@ namespace ScribbleClimb.Content;
 
 /// <summary>
 /// Work the game's first frames need that no window is needed for, started on pool threads before
-/// the window opens: the stage files, the publisher file's reader, the pictures the first screens show and the icons painted in code.
+/// the window opens: the stage files, the publisher file's reader, the pictures and icons the first screens show and the icons painted in code.
 /// </summary>
 public static class StartupPrefetch
 {
@@ -19,6 +19,7 @@ public static class StartupPrefetch
         var images = Path.Combine(assetsFolder, "images");
         FlagAtlasFile.Prefetch(images);
         SpriteSheetFile.Prefetch(Path.Combine(images, "characters.json"));
+        GameIcons.Prefetch(images);
         InfoIcons.Prefetch();
     }
 }

@@ -167,7 +167,7 @@ public sealed class SettingsScreenTests
         Assert.Equal(clicks + 1, game.Runtime.Audio.PlayCounts[GameSoundTable.Button.Name]);
 
         game.Tap(settings.EffectsButton!);
-        Assert.Equal((true, 0f, settings.SoundOff, false), (SoundManager.MuteOneShot, SoundManager.VolumeOneShot, settings.EffectsImage!.Sprite, SoundManager.MuteLoop));
+        Assert.Equal((true, 0f, settings.EffectsOff, false), (SoundManager.MuteOneShot, SoundManager.VolumeOneShot, settings.EffectsImage!.Sprite, SoundManager.MuteLoop));
         game.Tap(settings.EffectsButton!);
         Assert.Equal(0.9f, SoundManager.VolumeOneShot, 0.02f);
     }
@@ -183,6 +183,24 @@ public sealed class SettingsScreenTests
         Assert.Contains("Esc", keys, StringComparison.Ordinal);
         Assert.Contains("M:", keys, StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void EveryIconOfTheAtlas_IsShipped_AndTheButtonsShowTheNetworksMarksAndTheGameIcons()
+    {
+        using var log = new LogLines();
+        using var game = new InfoGame();
+        var settings = game.Info.settingsScreen!;
+
+        Assert.DoesNotContain(log.Warnings, static l => l.Contains("Icons", StringComparison.Ordinal));
+        (Button Button, string Mark)[] rows = [(settings.FacebookButton!, "facebook"), (settings.InstagramButton!, "instagram"), (settings.TwitterButton!, "x")];
+        Assert.All(rows, static r => Assert.Equal(r.Mark, r.Button.GetComponent<SettingsButton>()!.iconImage!.Sprite?.Name));
+        Assert.DoesNotContain(settings.SceneObject.GetComponentsInChildren<TextLabel>(includeInactive: true), static t => t.Text.Length == 1);
+        Assert.Equal("settings", IconOf(game.Info.settingsButton!));
+        Assert.Equal("close", IconOf(settings.BackButton!));
+        Assert.Equal(("music", "volume"), (settings.SoundOn!.Name, settings.EffectsOn!.Name));
+    }
+
+    private static string? IconOf(Button button) => button.Transform.Find("Icon")!.SceneObject.GetComponent<UIImage>()!.Sprite?.Name;
 
     /// <summary>A point on the slider's track, <paramref name="share"/> of the way from its left end.</summary>
     private static Vector2 Along(VolumeSlider slider, float share)

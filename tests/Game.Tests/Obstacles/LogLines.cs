@@ -17,6 +17,8 @@ internal sealed class LogLines : ILogSink, IDisposable
 
     public IEnumerable<string> Errors => lines.Where(static l => l.Level == LogLevel.Error).Select(static l => l.Message);
 
+    public IEnumerable<string> Warnings => lines.Where(static l => l.Level == LogLevel.Warning).Select(static l => l.Message);
+
     public IEnumerable<string> Info => lines.Where(static l => l.Level == LogLevel.Info).Select(static l => l.Message);
 
     public int CountOf(string message) => lines.Count(l => l.Message == message);

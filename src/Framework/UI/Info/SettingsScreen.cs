@@ -21,6 +21,8 @@ public sealed class SettingsScreen : BaseScreen
     public VolumeSlider? MusicSlider;
     public Button? EffectsButton;
     public UIImage? EffectsImage;
+    public Sprite? EffectsOn;
+    public Sprite? EffectsOff;
     public VolumeSlider? EffectsSlider;
     public Button? FacebookButton;
     public Button? InstagramButton;
@@ -186,8 +188,8 @@ public sealed class SettingsScreen : BaseScreen
 
     private void ShowSoundState()
     {
-        Show(SoundImage, MusicHeard);
-        Show(EffectsImage, EffectsHeard);
+        Show(SoundImage, MusicHeard ? SoundOn : SoundOff);
+        Show(EffectsImage, EffectsHeard ? EffectsOn : EffectsOff);
         if (MusicSlider is { Dragging: false } music)
         {
             music.SetValue(SoundManager.VolumeLoop);
@@ -198,9 +200,8 @@ public sealed class SettingsScreen : BaseScreen
         }
     }
 
-    private void Show(UIImage? image, bool heard)
+    private static void Show(UIImage? image, Sprite? sprite)
     {
-        var sprite = heard ? SoundOn : SoundOff;
         if (image is not null && image.Sprite != sprite)
         {
             image.Sprite = sprite;
