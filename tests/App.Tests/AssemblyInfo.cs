@@ -1,2 +1,3 @@
-// Tests share the process-wide log and layer table, so they run one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Each test class runs the built programs in processes of its own (a window class on an X display of
+// its own), so classes run side by side; the few that run the game inside this process share one collection.
+[assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass)]

@@ -3,6 +3,7 @@ using ScribbleClimb.App.Demos;
 
 namespace ScribbleClimb.App.Tests.Demos;
 
+[Collection(InProcessGame.Name)]
 public sealed class RenderDemoTests : IDisposable
 {
     private readonly HeadlessHost host = new(width: 540, height: 960);

@@ -4,8 +4,7 @@ using Brackwill.Testing;
 namespace ScribbleClimb.App.Tests.Desktop;
 
 /// <summary>The game window with sound: ALSA's null output stands in for a sound card, a card that is not there for none.</summary>
-[Collection(WindowCollection.Name)]
-public sealed class WindowAudioTests : IDisposable
+public sealed class WindowAudioTests : IClassFixture<VirtualDisplay>, IDisposable
 {
     private const string NullOutput = "pcm.!default { type plug; slave.pcm \"nullpcm\" }\npcm.nullpcm { type null }\n";
     private const string MissingCard = "pcm.!default { type hw; card 37 }\nctl.!default { type hw; card 37 }\n";

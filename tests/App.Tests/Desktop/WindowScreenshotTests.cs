@@ -4,8 +4,7 @@ using Raylib_cs;
 namespace ScribbleClimb.App.Tests.Desktop;
 
 /// <summary>The real game window, started as the player would start it, under a virtual display.</summary>
-[Collection(WindowCollection.Name)]
-public sealed class WindowScreenshotTests : IDisposable
+public sealed class WindowScreenshotTests : IClassFixture<VirtualDisplay>, IDisposable
 {
     private readonly VirtualDisplay display;
     private readonly string folder = Directory.CreateTempSubdirectory("window-test-").FullName;

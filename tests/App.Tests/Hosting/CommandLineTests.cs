@@ -4,6 +4,7 @@ using ScribbleClimb.App;
 
 namespace ScribbleClimb.App.Tests.Hosting;
 
+[Collection(InProcessGame.Name)]
 public sealed class CommandLineTests : IDisposable
 {
     private readonly string dir = Directory.CreateTempSubdirectory("cli-tests").FullName;
