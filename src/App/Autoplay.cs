@@ -135,21 +135,26 @@ public static class Autoplay
         return text.ToString();
     }
 
-    /// <summary>Plays one race of stage <paramref name="stageIndex"/> (0-based) with one simple stroke at an even pace.</summary>
-    public static RaceResult Play(int stageIndex, TestStroke stroke, LaunchOptions? options = null, float titleSeconds = TitleSeconds)
+    /// <summary>Plays one race of stage <paramref name="stageIndex"/> (0-based) with one simple stroke at an even pace (<paramref name="seen"/>: as below).</summary>
+    public static RaceResult Play(int stageIndex, TestStroke stroke, LaunchOptions? options = null, float titleSeconds = TitleSeconds, bool seen = false)
     {
         options ??= new LaunchOptions();
         var plan = stroke.IsNone
             ? StrokePlan.None
             : new StrokePlan(stroke.Name, [StrokeDraw.Even(stroke.Moment, stroke.Path(options.Width, options.Height), EvenStrokeSeconds)]) { Share = stroke.Share };
-        return Play(stageIndex, plan, options, titleSeconds);
+        return Play(stageIndex, plan, options, titleSeconds, seen);
     }
 
-    /// <summary>Plays one race of stage <paramref name="stageIndex"/> (0-based), drawing what <paramref name="plan"/> draws.</summary>
-    public static RaceResult Play(int stageIndex, StrokePlan plan, LaunchOptions? options = null, float titleSeconds = TitleSeconds)
+    /// <summary>
+    /// Plays one race of stage <paramref name="stageIndex"/> (0-based), drawing what <paramref name="plan"/>
+    /// draws; with <paramref name="seen"/> the labels and markers a window would show are placed as well.
+    /// </summary>
+    public static RaceResult Play(int stageIndex, StrokePlan plan, LaunchOptions? options = null, float titleSeconds = TitleSeconds, bool seen = false)
     {
         options ??= new LaunchOptions();
         using var host = new HeadlessHost(RuntimeSettings.InMemory(), options.Width, options.Height) { FrameDelta = 1f / options.Fps };
+        // Only the results are reported: labels and markers placed for the eye are left out.
+        host.Runtime.Rendering.Seen = seen;
         Brackwill.Engine.App.Store.SetInt(SaveDataManager.LevelNumKey, stageIndex + 1);
         var built = false;
         Scene.Load(GameSceneBuilder.SceneName, () => built = GameSceneBuilder.Build());

@@ -42,6 +42,13 @@ public sealed class RenderWorld
     /// </summary>
     public bool Draws => runtime.Renderer is not null;
 
+    /// <summary>
+    /// False when no one will see this game at all (a headless run of the app, which reports only
+    /// results): what only places things for the eye, such as labels over racers, may be left out.
+    /// Unlike <see cref="Draws"/> it stays true in a headless test that checks where things are shown.
+    /// </summary>
+    public bool Seen { get; set; } = true;
+
     /// <summary>Light that reaches every surface, whatever way it faces.</summary>
     public Color AmbientLight { get; set; } = new(0.38f, 0.4f, 0.46f);
 

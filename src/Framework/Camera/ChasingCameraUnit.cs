@@ -101,6 +101,11 @@ public sealed class ChasingCameraUnit : Behaviour
 
     protected override void OnLateUpdate()
     {
+        // Only the picture follows the camera.
+        if (!EngineRuntime.Current.Rendering.Seen)
+        {
+            return;
+        }
         pivot.LocalPosition = new Vector3(0f, height, 0f);
         pivot.LocalRotation = Rotation.FromEuler(angles);
         camTrans.LocalPosition = offset + new Vector3(0f, 0f, -length) + shakeValue;

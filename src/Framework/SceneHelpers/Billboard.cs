@@ -15,6 +15,10 @@ public sealed class Billboard : Behaviour
 
     protected override void OnLateUpdate()
     {
+        if (!EngineRuntime.Current.Rendering.Seen)
+        {
+            return;
+        }
         if (mainCamera is null || mainCamera.SceneObject.IsDestroyed)
         {
             if (!FindCamera())

@@ -24,7 +24,7 @@ public sealed class MarkerGlide : Behaviour
 
     protected override void OnLateUpdate()
     {
-        if (rect is null)
+        if (rect is null || !EngineRuntime.Current.Rendering.Seen)
         {
             return;
         }

@@ -138,8 +138,9 @@ public sealed class ObstacleParts : Behaviour
 
     protected override void OnUpdate()
     {
-        // Checked once a frame from the frame after the set-up on, as a routine yielding each frame would be.
-        if (showAfterFrame >= 0 && showAfterFrame < Time.FrameCount)
+        // Checked once a frame from the frame after the set-up on, as a routine yielding each frame would be;
+        // only the picture shows the part, so a game no one sees leaves it out.
+        if (showAfterFrame >= 0 && showAfterFrame < Time.FrameCount && EngineRuntime.Current.Rendering.Seen)
         {
             ShowWhenNear();
         }

@@ -33,7 +33,13 @@ public sealed class FlagBanner : Behaviour
         Follow();
     }
 
-    protected override void OnLateUpdate() => Follow();
+    protected override void OnLateUpdate()
+    {
+        if (EngineRuntime.Current.Rendering.Seen)
+        {
+            Follow();
+        }
+    }
 
     private void Follow()
     {

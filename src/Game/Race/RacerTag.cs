@@ -35,7 +35,13 @@ public sealed class RacerTag : Behaviour
         Place();
     }
 
-    protected override void OnLateUpdate() => Place();
+    protected override void OnLateUpdate()
+    {
+        if (EngineRuntime.Current.Rendering.Seen)
+        {
+            Place();
+        }
+    }
 
     private void Place()
     {

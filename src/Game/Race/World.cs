@@ -29,8 +29,14 @@ public sealed class World : Behaviour
 
     protected override void OnStart()
     {
-        ObjectManager.TopUp(partsEffectTemplate!, PooledPartsEffects);
+        ObjectManager.TopUp(partsEffectTemplate!, PooledEffectCount());
     }
+
+    /// <summary>
+    /// Room for every break of a race, so none makes an effect mid-race; a game no one sees makes
+    /// the few it uses when they are asked for instead, as its frames are never shown.
+    /// </summary>
+    private static int PooledEffectCount() => EngineRuntime.Current.Rendering.Seen ? PooledPartsEffects : 0;
 
     public void Setup()
     {
@@ -74,7 +80,7 @@ public sealed class World : Behaviour
         curStage.onPlayerWin += curStage.Finish;
         curStage.onRivalWin = onRivalWin;
         curStage.onRivalWin += curStage.Finish;
-        ObjectManager.TopUp(partsEffectTemplate!, PooledPartsEffects);
+        ObjectManager.TopUp(partsEffectTemplate!, PooledEffectCount());
     }
 
     /// <summary>

@@ -19,4 +19,17 @@ public sealed class FixedStepRaceTests
             Assert.Equal(reference.PartsBroken, race.PartsBroken);
         }
     }
+
+    /// <summary>What a game no one sees leaves out (labels, markers, the camera's chase, a pool of effects) decides nothing in the race.</summary>
+    [Fact]
+    public void ARaceNoOneSees_EndsAsTheSameRaceShownInAWindowWould()
+    {
+        var stroke = new TestStroke("wavy", 0.5f, 2.5f);
+
+        var unseen = ScribbleClimb.App.Autoplay.Play(1, stroke);
+        var seen = ScribbleClimb.App.Autoplay.Play(1, stroke, seen: true);
+
+        Assert.True(seen.PartsBroken > 0);
+        Assert.Equal(seen, unseen);
+    }
 }
