@@ -40,6 +40,7 @@ public static class CommandLine
           --help                 show this text
         """;
 
+    // Process-wide: the process has one console, which every run in it writes to.
     private static readonly ConsoleLogSink Console = new();
     private static bool consoleAttached;
 

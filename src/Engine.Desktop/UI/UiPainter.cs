@@ -9,6 +9,7 @@ namespace Brackwill.Engine.Desktop;
 /// </summary>
 internal static class UiPainter
 {
+    // Process-wide: raylib draws in the one window of the process, so its textures and fonts are the window's.
     private static readonly List<Graphic> Graphics = [];
     private static readonly UiTextures Textures = new();
     private static readonly UiFonts Fonts = new();

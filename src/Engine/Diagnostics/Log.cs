@@ -5,6 +5,7 @@ namespace Brackwill.Engine;
 /// <summary>The engine log. Lines go to every sink; counts per level are kept for run reports.</summary>
 public static class Log
 {
+    // Process-wide: the console and the log file belong to the process; a game adds its own sinks and takes them away when it ends.
     private static readonly List<ILogSink> Sinks = [];
     private static readonly int[] Counts = new int[4];
     private static readonly Lock Gate = new();

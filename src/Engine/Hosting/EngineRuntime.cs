@@ -79,6 +79,9 @@ public sealed class EngineRuntime : IDisposable
 
     public bool HasShutDown { get; private set; }
 
+    /// <summary>The screen sleep time the game asked for (-1: the system's own); the desktop keeps it only to report it.</summary>
+    internal int SleepTimeout { get; set; } = -1;
+
     internal SceneGraph Graph { get; }
 
     internal Func<bool>? QuitRequested { get; set; }

@@ -11,6 +11,7 @@ public static class Layers
     public const int UI = 5;
     public const int AllMask = ~0;
 
+    // Process-wide: layer names are content, defined the same by every game the process builds.
     private static readonly string?[] Names = new string?[32];
     private static readonly Lock Gate = new();
 

@@ -22,5 +22,9 @@ public static class Screen
     public static ScreenOrientation Orientation => Height >= Width ? ScreenOrientation.Portrait : ScreenOrientation.Landscape;
 
     /// <summary>The desktop never sleeps the screen on its own account; kept so callers can state their wish.</summary>
-    public static int SleepTimeout { get; set; } = -1;
+    public static int SleepTimeout
+    {
+        get => EngineRuntime.Current.SleepTimeout;
+        set => EngineRuntime.Current.SleepTimeout = value;
+    }
 }

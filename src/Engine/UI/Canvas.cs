@@ -10,6 +10,7 @@ namespace Brackwill.Engine;
 /// </summary>
 public sealed class Canvas : Behaviour
 {
+    // One list per scene graph, gone with its graph: canvases are found by the scene they live in.
     private static readonly ConditionalWeakTable<SceneGraph, List<Canvas>> LiveByScene = new();
 
     private int sortOrder;

@@ -9,6 +9,7 @@ public sealed class Font : IAsset
 {
     public const string DefaultFileName = "DejaVuSans-Bold.ttf";
 
+    // Process-wide: a font file's metrics never change, so every game reading that folder shares one copy.
     private static readonly Lock DefaultGate = new();
     private static string? defaultFolder;
     private static Font? defaultFont;

@@ -9,8 +9,6 @@ namespace Brackwill.Engine;
 /// </summary>
 public sealed class UIEventSystem : Behaviour
 {
-    private static UIEventSystem? current;
-
     [NotCopied] private readonly List<Graphic> hits = [];
     [NotCopied] private readonly List<Graphic> drawOrder = [];
     [NotCopied] private readonly PointerEventData eventData = new();
@@ -19,7 +17,7 @@ public sealed class UIEventSystem : Behaviour
 
     /// <summary>The enabled event system of the running scene, if there is one.</summary>
     public static UIEventSystem? Current =>
-        current is { IsActiveAndEnabled: true } c && c.Graph == SceneGraph.Current ? c : null;
+        ServiceSlots.Of<UIEventSystem>() is { IsActiveAndEnabled: true } c && c.Graph == SceneGraph.Current ? c : null;
 
     /// <summary>True while presses reach no element (see <see cref="HoldPresses"/>).</summary>
     public bool PressesHeld => Time.UnscaledNow < heldUntil;
@@ -62,14 +60,11 @@ public sealed class UIEventSystem : Behaviour
         return hits.Count > 0 ? hits[0] : null;
     }
 
-    protected override void OnEnable() => current ??= this;
+    protected override void OnEnable() => EngineRuntime.Current.Services.Claim(this);
 
     protected override void OnDisable()
     {
-        if (current == this)
-        {
-            current = null;
-        }
+        EngineRuntime.CurrentOrNull?.Services.Release(this);
         eventData.PressedObject = null;
         clickObject = null;
     }

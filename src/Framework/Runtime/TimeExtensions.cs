@@ -8,6 +8,7 @@ namespace Brackwill.Standard.Runtime;
 /// </summary>
 public static class TimeExtensions
 {
+    // Process-wide: a wait descriptor holds only its length and never changes, so every game shares them.
     private static readonly Dictionary<float, WaitSeconds> timeInterval = new(100, new FloatComparer());
     private static readonly Dictionary<float, WaitSecondsRealtime> realTimeInterval = new(100, new FloatComparer());
     private static readonly WaitEndOfFrame endOfFrameInterval = WaitEndOfFrame.Instance;

@@ -6,6 +6,7 @@ namespace ScribbleClimb.Content;
 /// <summary>Meshes the built-in shapes do not cover.</summary>
 internal static class MeshShapes
 {
+    // Process-wide: a mesh is never changed once built, so every game in the process shares it.
     private static Mesh? limbSphere;
 
     /// <summary>A low-poly sphere of <see cref="Tuning.LimbSphereRadius"/>, shared by every limb sphere.</summary>

@@ -19,6 +19,7 @@ internal static class OverlayBuilder
 
     private static readonly Color Sky = Color.FromBytes(0x5b, 0xa8, 0xf0);
 
+    // Process-wide: a painted sprite is never changed once made, so every game in the process shares it.
     private static Sprite? disc;
 
     private static Sprite Disc => disc ??= Sprite.RoundedPanel(48);

@@ -11,6 +11,7 @@ internal static class UiKit
     public static readonly Color Paper = Color.FromBytes(0xff, 0xfb, 0xf2);
     public static readonly Color Accent = Color.FromBytes(0xff, 0x8c, 0x42);
 
+    // Process-wide: painted sprites are never changed once made, so every game in the process shares them.
     private static Sprite? rounded;
     private static Sprite? roundedSmall;
 

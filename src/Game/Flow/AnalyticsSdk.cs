@@ -8,6 +8,7 @@ namespace ScribbleClimb.Flow;
 /// </summary>
 public static class AnalyticsSdk
 {
+    // Process-wide: an analytics SDK is set up once per process, whatever games run in it.
     public static bool IsInitialized { get; private set; }
 
     public static void Initialize()

@@ -37,6 +37,7 @@ public static partial class StageCatalog
         RespectNullableAnnotations = true,
     };
 
+    // Process-wide: the stages are read while the window opens, before the game that takes them exists.
     private static readonly Lock PrefetchGate = new();
     private static (string Folder, Task<(List<LoadedStage> Stages, List<(LogLevel Level, string Text)> Faults)> Reading)? prefetch;
 
