@@ -64,6 +64,8 @@ public static class Program
         using var host = new HeadlessHost(RuntimeSettings.InMemory(Path.Combine(AppContext.BaseDirectory, "assets")));
         var clock = Stopwatch.StartNew();
         RaylibAudioBackend.AttachTo(host.Runtime);
+        // Read beside the frames, as the window reads them: the longest frame while they load is the figure.
+        host.Runtime.Audio.ReadsAtOnce = false;
         var open = clock.Elapsed.TotalMilliseconds;
         SoundBuilder.BuildManager();
         var frames = new List<double>();

@@ -11,7 +11,7 @@ public sealed class AudioClipRequest
     {
         Path = path;
         Type = type;
-        reading = Task.Run(() => Read(path, type));
+        reading = EngineRuntime.CurrentOrNull?.Audio.ReadsAtOnce == true ? Task.FromResult(Read(path, type)) : Task.Run(() => Read(path, type));
     }
 
     public string Path { get; }

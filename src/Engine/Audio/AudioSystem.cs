@@ -18,6 +18,13 @@ public sealed class AudioSystem : IDisposable
 
     public bool HasDevice { get; private set; }
 
+    /// <summary>
+    /// Sound files are read as they are asked for, not beside the frames: a headless run has no frame
+    /// budget, and its frames would otherwise outrun the disk (a click asked for before its file was
+    /// read, music that starts a different number of frames in from run to run).
+    /// </summary>
+    public bool ReadsAtOnce { get; set; }
+
     /// <summary>How often each sound was started, by clip name, effects and channels alike.</summary>
     public IReadOnlyDictionary<string, int> PlayCounts => playCounts;
 
@@ -37,12 +44,24 @@ public sealed class AudioSystem : IDisposable
     /// <summary>Once a frame, after drawing: feeds the streams and decodes at most one effect that finished reading.</summary>
     public void Update(double unscaledTime)
     {
+        var decoded = false;
         for (var i = 0; i < sounds.Count; i++)
         {
-            if (sounds[i].IsReadyToDecode)
+            var sound = sounds[i];
+            if (!sound.IsReadyToDecode)
             {
-                sounds[i].TryDecode(Backend, streams.Length);
-                break;
+                continue;
+            }
+            if (sound.Queued is { } play)
+            {
+                // A play asked for while the file was read is owed now, whatever else waits to decode.
+                sound.Queued = null;
+                PlayEffect(i + 1, play.LeftVolume, play.RightVolume, play.Priority, play.Loop, play.Rate);
+            }
+            else if (!decoded)
+            {
+                sound.TryDecode(Backend, streams.Length);
+                decoded = true;
             }
         }
         Backend.Update(unscaledTime);
@@ -83,7 +102,7 @@ public sealed class AudioSystem : IDisposable
 
     internal int LoadEffect(string path, AudioType type)
     {
-        sounds.Add(new EffectSound(path, type));
+        sounds.Add(new EffectSound(path, type, ReadsAtOnce));
         return sounds.Count;
     }
 
@@ -101,7 +120,8 @@ public sealed class AudioSystem : IDisposable
         // Effects are small: one not decoded yet is decoded now rather than dropped.
         if (sound.IsPending && !sound.TryDecode(Backend, streams.Length))
         {
-            Log.Debug($"Sound effect {sound.Name} is still loading; not played.");
+            sound.Queued = new QueuedPlay(leftVolume, rightVolume, priority, loop, rate);
+            Log.Debug($"Sound effect {sound.Name} is still loading; it plays once it is read.");
             return 0;
         }
         var slot = TakeSlot(priority);

@@ -11,12 +11,12 @@ internal sealed class EffectSound
 
     private Task<(byte[]? Data, float Length, string? Error)>? reading;
 
-    public EffectSound(string path, AudioType type)
+    public EffectSound(string path, AudioType type, bool readAtOnce)
     {
         Path = path;
         Type = type;
         Name = System.IO.Path.GetFileNameWithoutExtension(path);
-        reading = Task.Run(() => Read(path, type));
+        reading = readAtOnce ? Task.FromResult(Read(path, type)) : Task.Run(() => Read(path, type));
     }
 
     public string Name { get; }
@@ -32,6 +32,9 @@ internal sealed class EffectSound
     public bool IsPending => reading is not null;
 
     public bool IsReadyToDecode => reading is { IsCompleted: true };
+
+    /// <summary>The last play asked for while the file was still being read: it starts once the sound is decoded.</summary>
+    public QueuedPlay? Queued { get; set; }
 
     /// <summary>
     /// Hands the read bytes to the device, with <paramref name="voices"/> voices made at once (as many

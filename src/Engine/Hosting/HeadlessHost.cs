@@ -12,6 +12,7 @@ public sealed class HeadlessHost : IDisposable
     {
         Platform = new HeadlessPlatform(width, height);
         Runtime = new EngineRuntime(settings ?? RuntimeSettings.InMemory(), Platform);
+        Runtime.Audio.ReadsAtOnce = true;
         Input = new QueuedInput();
         Runtime.InputSource = Input;
     }

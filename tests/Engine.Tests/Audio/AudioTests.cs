@@ -162,6 +162,34 @@ public sealed class AudioTests : IDisposable
     }
 
     [Fact]
+    public void AnEffectAskedForWhileItsFileIsStillRead_PlaysOnceItIsRead()
+    {
+        // A named pipe holds the read back until the test writes into it.
+        var path = Path.Combine(files.Folder, "click.ogg");
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path]))
+        {
+            mkfifo.WaitForExit();
+        }
+        // Read beside the frames, as the window reads them.
+        host.Runtime.Audio.ReadsAtOnce = false;
+        var id = EffectPlayer.Load(path, AudioType.Ogg);
+
+        Assert.Equal(0, EffectPlayer.Play(id, 1f));
+        host.Step(3);
+        Assert.False(host.Runtime.Audio.PlayCounts.ContainsKey("click"));
+        var writer = new Thread(() => File.WriteAllBytes(path, [1, 2, 3, 4]));
+        writer.Start();
+        Assert.True(SpinWait.SpinUntil(() =>
+        {
+            host.Step();
+            return host.Runtime.Audio.PlayCounts.ContainsKey("click");
+        }, TimeSpan.FromSeconds(10)));
+
+        Assert.Equal(1, host.Runtime.Audio.PlayCounts["click"]);
+        Assert.True(writer.Join(TimeSpan.FromSeconds(5)));
+    }
+
+    [Fact]
     public void NoDevice_IsSaidOnce_AndTheSilentDeviceStays()
     {
         host.Runtime.Audio.Attach(null, "none here");
