@@ -49,27 +49,54 @@ public sealed class DesktopPlatform : IPlatform
         }
     }
 
+    /// <summary>The program that opens addresses: the desktop's own unless set.</summary>
+    public string Opener { get; init; } = OperatingSystem.IsWindows() ? "explorer.exe" : OperatingSystem.IsMacOS() ? "open" : "xdg-open";
+
+    /// <summary>An opener still running this long has handed the page on (some run the browser itself until it closes).</summary>
+    public TimeSpan OpenerGrace { get; init; } = TimeSpan.FromSeconds(10);
+
     /// <summary>
-    /// Starts the desktop's opener with the address as its single argument, never through a shell,
-    /// so nothing in the address can run as a command.
+    /// Starts the opener with the address as its single argument, never through a shell, so nothing
+    /// in the address can run as a command. No opener, or one that gives up (no browser, no mail
+    /// program), ends the task false.
     /// </summary>
-    public void OpenUrl(Uri url)
+    public Task<bool> OpenUrl(Uri url)
     {
         if (url.Scheme is not ("http" or "https" or "mailto"))
         {
             Log.Warning($"Refused to open \"{url}\": only http, https and mailto addresses are opened.");
-            return;
+            return Task.FromResult(false);
         }
-        var opener = OperatingSystem.IsWindows() ? "explorer.exe" : OperatingSystem.IsMacOS() ? "open" : "xdg-open";
-        var start = new ProcessStartInfo(opener) { UseShellExecute = false };
+        var start = new ProcessStartInfo(Opener) { UseShellExecute = false };
         start.ArgumentList.Add(url.AbsoluteUri);
+        Process? process;
         try
         {
-            using var process = Process.Start(start);
+            process = Process.Start(start);
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
         {
-            Log.Warning($"Could not open {url.AbsoluteUri} with {opener}: {e.Message}");
+            Log.Warning($"Could not open {url.AbsoluteUri} with {Opener}: {e.Message}");
+            return Task.FromResult(false);
+        }
+        return process is null ? Task.FromResult(false) : Outcome(process);
+    }
+
+    private async Task<bool> Outcome(Process process)
+    {
+        using (process)
+        {
+            using var grace = new CancellationTokenSource(OpenerGrace);
+            try
+            {
+                await process.WaitForExitAsync(grace.Token).ConfigureAwait(false);
+            }
+            catch (OperationCanceledException)
+            {
+                return true;
+            }
+            // Explorer answers 1 whether or not it opened the page; the other openers say 0 when they did.
+            return process.ExitCode == 0 || OperatingSystem.IsWindows();
         }
     }
 

@@ -26,10 +26,11 @@ public sealed class HeadlessPlatform(int width = 540, int height = 960) : IPlatf
 
     public IReadOnlyList<Uri> OpenedUrls => openedUrls;
 
-    public void OpenUrl(Uri url)
+    public Task<bool> OpenUrl(Uri url)
     {
         openedUrls.Add(url);
         Log.Info($"Headless run: not opening {url}");
+        return Task.FromResult(true);
     }
 
     public void ApplyTargetFrameRate(int framesPerSecond)

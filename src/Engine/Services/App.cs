@@ -43,16 +43,19 @@ public static class App
 
     /// <summary>
     /// Opens a web page or a mail form in the desktop's own programs. Only http, https and mailto
-    /// addresses are opened; anything else is refused with a warning.
+    /// addresses are opened; anything else is refused with a warning and ends false at once. The task
+    /// ends false too when the desktop has nothing to open it with; it ends on a pool thread, so
+    /// the main thread looks at it from a routine.
     /// </summary>
-    public static bool OpenUrl(string url)
+    public static Task<bool> OpenUrl(string url)
     {
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || uri.Scheme is not ("http" or "https" or "mailto"))
         {
             Log.Warning($"Refused to open \"{url}\": only http, https and mailto addresses are opened.");
-            return false;
+            return Refused;
         }
-        Runtime.Platform.OpenUrl(uri);
-        return true;
+        return Runtime.Platform.OpenUrl(uri);
     }
+
+    private static readonly Task<bool> Refused = Task.FromResult(false);
 }

@@ -20,8 +20,11 @@ public interface IPlatform
 
     NetworkReachability Reachability { get; }
 
-    /// <summary>Hands an already checked web or mail address to the desktop's opener.</summary>
-    void OpenUrl(Uri url);
+    /// <summary>
+    /// Hands an already checked web or mail address to the desktop's opener. The task ends true once
+    /// the opener took the address, false when there is none or it could not open it.
+    /// </summary>
+    Task<bool> OpenUrl(Uri url);
 
     /// <summary>Applies the target frame rate (the headless host runs as fast as it can).</summary>
     void ApplyTargetFrameRate(int framesPerSecond);

@@ -1,3 +1,4 @@
+using System.Collections;
 using Brackwill.Engine;
 using Brackwill.Standard.UI.Dialogs;
 
@@ -85,7 +86,49 @@ public sealed class PublishManager : Behaviour
             Log.Error($"PublishManager: refused to open {what}: {reason}.");
             return false;
         }
-        return App.OpenUrl(address);
+        var opening = App.OpenUrl(address);
+        if (opening.IsCompleted && !opening.Result)
+        {
+            TellNotOpened(address);
+            return false;
+        }
+        Instance?.StartRoutine(TellIfNotOpened(opening, address));
+        return true;
+    }
+
+    public const string NotOpenedHead = "Not opened";
+
+    /// <summary>
+    /// The address is on screen, so a player with no browser (or no mail program) here can still
+    /// reach it: the site on one line and the page on the next, or the bare mailbox.
+    /// </summary>
+    public static string NotOpenedBody(string address)
+    {
+        var shown = address;
+        if (Uri.TryCreate(address, UriKind.Absolute, out var uri))
+        {
+            var page = uri.PathAndQuery == "/" ? string.Empty : "\n" + uri.PathAndQuery;
+            shown = uri.Scheme == "mailto" ? $"{uri.UserInfo}@{uri.Host}" : uri.Authority + page;
+        }
+        return $"Nothing here could open it.\nIts address:\n{shown}";
+    }
+
+    private static IEnumerator TellIfNotOpened(Task<bool> opening, string address)
+    {
+        while (!opening.IsCompleted)
+        {
+            yield return null;
+        }
+        if (!opening.Result)
+        {
+            TellNotOpened(address);
+        }
+    }
+
+    private static void TellNotOpened(string address)
+    {
+        Log.Warning($"PublishManager: nothing on this machine could open {address}.");
+        CommonUI.ShowCautionScreen(NotOpenedHead, NotOpenedBody(address));
     }
 
     protected override void OnCreate()

@@ -15,7 +15,14 @@ public sealed class RecordingPlatform : IPlatform
 
     public NetworkReachability Reachability { get; set; } = NetworkReachability.ViaLocalArea;
 
-    public void OpenUrl(Uri url) => Opened.Add(url.AbsoluteUri);
+    /// <summary>False: the machine has no program to open a page with.</summary>
+    public bool CanOpen { get; set; } = true;
+
+    public Task<bool> OpenUrl(Uri url)
+    {
+        Opened.Add(url.AbsoluteUri);
+        return Task.FromResult(CanOpen);
+    }
 
     public void ApplyTargetFrameRate(int framesPerSecond)
     {

@@ -58,7 +58,17 @@ public sealed class InfoGame : IDisposable, IPlatform
 
     public float Dpi => 96f;
 
-    public void OpenUrl(Uri url) => Opened.Add(url.AbsoluteUri);
+    /// <summary>False: the machine has no program to open a page with.</summary>
+    public bool CanOpen { get; set; } = true;
+
+    /// <summary>When set, the opener answers only once the test completes this.</summary>
+    public TaskCompletionSource<bool>? Opening { get; set; }
+
+    public Task<bool> OpenUrl(Uri url)
+    {
+        Opened.Add(url.AbsoluteUri);
+        return Opening?.Task ?? Task.FromResult(CanOpen);
+    }
 
     public void ApplyTargetFrameRate(int framesPerSecond)
     {

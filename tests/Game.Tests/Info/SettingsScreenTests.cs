@@ -202,6 +202,37 @@ public sealed class SettingsScreenTests
 
     private static string? IconOf(Button button) => button.Transform.Find("Icon")!.SceneObject.GetComponent<UIImage>()!.Sprite?.Name;
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void WithNothingToOpenAPage_ThePlayerIsToldSo_WithTheAddress_AndSettingsStaysOpen(bool openerAnswersLater)
+    {
+        using var game = new InfoGame { CanOpen = false };
+        if (openerAnswersLater)
+        {
+            game.Opening = new TaskCompletionSource<bool>();
+        }
+        game.Info.OpenSettings();
+        game.Step();
+
+        game.Tap(game.Info.settingsScreen!.InstagramButton!);
+        var notice = CommonUI.Instance!.cautionScreen!;
+        if (openerAnswersLater)
+        {
+            game.Step(30);
+            Assert.False(notice.SceneObject.ActiveInHierarchy);
+            game.Opening!.SetResult(false);
+            game.Step();
+        }
+
+        Assert.True(notice.SceneObject.ActiveInHierarchy);
+        Assert.Equal(PublishManager.NotOpenedHead, notice.head!.Text);
+        Assert.Contains(PublishManager.InstagramPage, notice.body!.Text, StringComparison.Ordinal);
+        Assert.True(game.Info.settingsScreen.SceneObject.ActiveSelf);
+        game.Key(Key.Escape);
+        Assert.False(notice.SceneObject.ActiveInHierarchy);
+    }
+
     /// <summary>A point on the slider's track, <paramref name="share"/> of the way from its left end.</summary>
     private static Vector2 Along(VolumeSlider slider, float share)
     {
