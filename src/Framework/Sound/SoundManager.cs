@@ -43,6 +43,9 @@ public sealed partial class SoundManager : Behaviour
     /// <summary>True once every clip of the list has been read (or refused).</summary>
     public static bool IsLoaded => Instance?.isLoaded ?? false;
 
+    /// <summary>True once the clips are in the effect pool, at the manager's first frame: one-shots play from then on, while the loops' clips are still read.</summary>
+    public static bool EffectsLoaded => Instance is { } manager && (manager.isLoaded || manager.fileIDs.Length > 0);
+
     /// <summary>The running manager's channels; an empty set while none runs.</summary>
     public static SoundChannelSet ChannelSet => Instance?.channelSet ?? new SoundChannelSet();
 

@@ -68,16 +68,19 @@ public sealed class GameSounds : Behaviour
 
     protected override void OnUpdate()
     {
-        // Started silent: the game manager turns the sound up when the logo has gone. The sting is a
-        // one-shot, which plays at the stored volume at once, so it sounds while the logo is up.
-        if (!musicStarted && SoundManager.IsLoaded)
+        // The sting is a one-shot, which plays at the stored volume at once, so it sounds while the logo is up.
+        if (!stingPlayed && SoundManager.EffectsLoaded)
         {
-            musicStarted = true;
-            if (!stingPlayed && LogoScreen.Active)
+            stingPlayed = true;
+            if (LogoScreen.Active)
             {
                 Play(GameSoundTable.Sting);
             }
-            stingPlayed = true;
+        }
+        // Started silent: the game manager turns the sound up when the logo has gone.
+        if (!musicStarted && SoundManager.IsLoaded)
+        {
+            musicStarted = true;
             SoundManager.PlayLoop(GameSoundTable.Music.Name, 0f);
         }
         if (Input.KeyWentDown(Key.M))

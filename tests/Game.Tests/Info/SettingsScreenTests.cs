@@ -227,7 +227,7 @@ public sealed class SettingsScreenTests
 
         Assert.True(notice.SceneObject.ActiveInHierarchy);
         Assert.Equal(PublishManager.NotOpenedHead, notice.head!.Text);
-        Assert.Contains(PublishManager.InstagramPage, notice.body!.Text, StringComparison.Ordinal);
+        Assert.Contains("social.brackwill.example\n/instagram", notice.body!.Text, StringComparison.Ordinal);
         Assert.True(game.Info.settingsScreen.SceneObject.ActiveSelf);
         game.Key(Key.Escape);
         Assert.False(notice.SceneObject.ActiveInHierarchy);

@@ -49,8 +49,7 @@ public sealed class GameSoundsTests
         using var host = new HeadlessHost(RuntimeSettings.InMemory(Path.Combine(AppContext.BaseDirectory, "assets")));
         Scene.Load(GameSceneBuilder.SceneName, () => GameSceneBuilder.Build());
 
-        host.RunUntil(static () => SoundManager.IsLoaded, 600);
-        host.Step(2);
+        host.Step(3);
         Assert.True(LogoScreen.Active);
         Assert.Equal(1, host.Runtime.Audio.PlayCounts.GetValueOrDefault(GameSoundTable.Sting.Name));
 
