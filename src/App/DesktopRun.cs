@@ -22,6 +22,8 @@ internal static class DesktopRun
         {
             Width = options.Width,
             Height = options.Height,
+            // A size asked for, or a picture to take, opens the window as asked.
+            RestorePlacement = !options.SizeGiven && options.ScreenshotPath is null,
             ScreenshotPath = options.ScreenshotPath,
             ScreenshotFrame = options.ScreenshotPath is null ? 0 : options.ScreenshotFrame,
             MaxFrames = options.Frames,

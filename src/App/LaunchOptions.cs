@@ -31,6 +31,9 @@ public sealed record LaunchOptions
 
     public int Height { get; init; } = 960;
 
+    /// <summary>Whether --width or --height was given: the window then opens at that size, not where it was left.</summary>
+    public bool SizeGiven { get; init; }
+
     public string? DataDir { get; init; }
 
     public bool ShowHelp { get; init; }
@@ -108,8 +111,8 @@ public sealed record LaunchOptions
                     "--report" => options with { ReportPath = PathValue() },
                     "--screenshot" => options with { ScreenshotPath = PathValue() },
                     "--screenshot-frame" => options with { ScreenshotFrame = (int)Number(1, int.MaxValue) },
-                    "--width" => options with { Width = (int)Number(64, 16384) },
-                    "--height" => options with { Height = (int)Number(64, 16384) },
+                    "--width" => options with { Width = (int)Number(64, 16384), SizeGiven = true },
+                    "--height" => options with { Height = (int)Number(64, 16384), SizeGiven = true },
                     "--data-dir" => options with { DataDir = PathValue() },
                     "--fps" => options with { Fps = (int)Number(1, 1000) },
                     "--jobs" => options with { Jobs = (int)Number(1, 1024) },

@@ -84,6 +84,11 @@ public static class DesktopHost
         {
             runtime = making.GetAwaiter().GetResult();
             runtime.MakeCurrent();
+            var placement = new WindowPlacement(runtime.Store);
+            if (options.RestorePlacement)
+            {
+                placement.Restore();
+            }
             var view = Measure();
             platform.Resize(view, Raylib.GetWindowScaleDPI().X);
             renderer = new RaylibRenderer
@@ -102,7 +107,7 @@ public static class DesktopHost
             // The platform applies every later change of the target frame rate at once.
             runtime.SetTargetFrameRate(runtime.TargetFrameRate);
             buildScene();
-            exitCode = Loop(runtime, platform, renderer, input, window, options);
+            exitCode = Loop(runtime, platform, renderer, input, window, placement, options);
             runtime.Shutdown();
             options.ShutDown?.Invoke(runtime);
         }
@@ -142,7 +147,7 @@ public static class DesktopHost
         Raylib.UnloadImage(image);
     }
 
-    private static int Loop(EngineRuntime runtime, DesktopPlatform platform, RaylibRenderer renderer, RaylibInput input, WindowPoll window, DesktopOptions options)
+    private static int Loop(EngineRuntime runtime, DesktopPlatform platform, RaylibRenderer renderer, RaylibInput input, WindowPoll window, WindowPlacement placement, DesktopOptions options)
     {
         var latency = GCSettings.LatencyMode;
         // Garbage collection pauses would show as dropped frames; the loop itself allocates nothing.
@@ -181,6 +186,7 @@ public static class DesktopHost
                 {
                     Raylib.ToggleBorderlessWindowed();
                 }
+                placement.Track();
 
                 var view = Measure();
                 platform.Resize(view, Raylib.GetWindowScaleDPI().X);

@@ -10,6 +10,9 @@ public sealed record DesktopOptions
 
     public string Title { get; init; } = "Scribble Climb";
 
+    /// <summary>Opens the window where the player left it last time (size, place, full screen) instead of at <see cref="Width"/> x <see cref="Height"/>.</summary>
+    public bool RestorePlacement { get; init; }
+
     /// <summary>A PNG file to write the game area to after <see cref="ScreenshotFrame"/> frames; the host then exits.</summary>
     public string? ScreenshotPath { get; init; }
 
