@@ -46,8 +46,7 @@ public sealed class SoundSwitchTests
         var settings = game.Info.settingsScreen!;
         game.Key(Key.M);
 
-        SoundManager.PlayOneShot(GameSoundTable.Win.Name, 1f);
-        Assert.Equal(0f, Voice(game, GameSoundTable.Win.Name).Volume);
+        Assert.Equal(0f, Play(game, GameSoundTable.Win.Name).Volume);
 
         game.Tap(game.Info.settingsButton!);
         Assert.Same(settings.SoundOff, settings.SoundImage!.Sprite);
@@ -55,8 +54,7 @@ public sealed class SoundSwitchTests
 
         Assert.Equal((false, false, 0.5f), (SoundManager.MuteAll, SoundManager.MuteLoop, Loop()));
         Assert.Same(settings.SoundOn, settings.SoundImage!.Sprite);
-        SoundManager.PlayOneShot(GameSoundTable.Win.Name, 1f);
-        Assert.Equal(0.5f, Voice(game, GameSoundTable.Win.Name).Volume);
+        Assert.Equal(0.5f, Play(game, GameSoundTable.Win.Name).Volume);
     }
 
     [Fact]
@@ -91,6 +89,19 @@ public sealed class SoundSwitchTests
         return notice.label!.Text;
     }
 
-    private static SilentVoice Voice(InfoGame game, string name) =>
-        ((SilentAudioBackend)game.Runtime.Audio.Backend).Voices.Last(v => v.Name == name && v.IsPlaying);
+    /// <summary>Plays an effect once it has been read (the files load beside the game) and returns its voice.</summary>
+    private static SilentVoice Play(InfoGame game, string name)
+    {
+        var before = SoundManager.OneShotSoundId;
+        for (var i = 0; i < 600; i++)
+        {
+            SoundManager.PlayOneShot(name, 1f);
+            if (SoundManager.OneShotSoundId is not 0 && SoundManager.OneShotSoundId != before)
+            {
+                break;
+            }
+            game.Step();
+        }
+        return ((SilentAudioBackend)game.Runtime.Audio.Backend).Voices.Last(v => v.Name == name && v.IsPlaying);
+    }
 }
