@@ -9,6 +9,9 @@ public sealed class LogoScreen : Behaviour
 {
     public float showTime = 2f;
 
+    /// <summary>Logged when the logo has gone and the title takes taps (the start-up bench waits for it).</summary>
+    public const string DoneMessage = "The start-up logo is down.";
+
     /// <summary>
     /// The unscaled time at which the same picture went up, when a start-up splash showed it while
     /// the scene was built; the logo's time counts from there. Null: from the logo's own start.
@@ -52,7 +55,7 @@ public sealed class LogoScreen : Behaviour
             yield return TimeExtensions.WaitSecondsRealtime(showTime);
         }
         SceneObject.SetActive(false);
-        Log.Info("The start-up logo is down.");
+        Log.Info(DoneMessage);
         DeactivateAction?.Invoke();
     }
 }
