@@ -23,6 +23,9 @@ public sealed record Reply
     /// <summary>A redirect to <paramref name="location"/> (absolute or relative).</summary>
     public static Reply Redirect(int code, string location) => Status(code) with { extraHeaders = $"Location: {location}\r\n" };
 
+    /// <summary>The body sent as it is, announced as gzip-compressed (it may be a cut-off stream).</summary>
+    public static Reply Gzipped(byte[] compressed) => Ok(compressed) with { extraHeaders = "Content-Encoding: gzip\r\n" };
+
     /// <summary>Announces the whole length, sends the first bytes, then closes the connection cleanly.</summary>
     public static Reply Truncated(byte[] data, int sent) => new() { body = data, sendBytes = sent };
 

@@ -19,7 +19,9 @@ internal static class WebClient
     {
         PooledConnectionLifetime = TimeSpan.FromMinutes(2),
         ConnectTimeout = TimeSpan.FromSeconds(10),
-        AutomaticDecompression = DecompressionMethods.GZip | DecompressionMethods.Deflate,
+        // No compression is asked for: a cut-off gzip body decompresses without an error, as a shorter
+        // file, and a small body could unpack to gigabytes. The files are small or compressed already.
+        AutomaticDecompression = DecompressionMethods.None,
         // Redirects are followed by hand, so that none leads away from the host that was asked.
         AllowAutoRedirect = false,
     })
@@ -66,6 +68,10 @@ internal static class WebClient
             {
                 return WebResult.Failed(status, $"HTTP {status} {response.ReasonPhrase}");
             }
+            if (Encoded(response) is { } encoding)
+            {
+                return WebResult.Failed(status, $"the answer is compressed ({encoding}), which was not asked for");
+            }
             var expected = response.Content.Headers.ContentLength;
             if (expected > maxBytes)
             {
@@ -98,6 +104,19 @@ internal static class WebClient
         {
             return WebResult.Failed(status, $"the connection broke: {Describe(e)}");
         }
+    }
+
+    /// <summary>The content coding of the answer, or null when it is sent as it is.</summary>
+    private static string? Encoded(HttpResponseMessage response)
+    {
+        foreach (var coding in response.Content.Headers.ContentEncoding)
+        {
+            if (!string.Equals(coding, "identity", StringComparison.OrdinalIgnoreCase))
+            {
+                return coding;
+            }
+        }
+        return null;
     }
 
     private static bool IsRedirect(HttpStatusCode code) =>

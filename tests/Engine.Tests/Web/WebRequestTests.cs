@@ -63,7 +63,23 @@ public sealed class WebRequestTests : IDisposable
         { "missing", Reply.Status(404), "HTTP 404" },
         { "elsewhere", Reply.Redirect(302, "http://127.0.0.2:9/file.png"), "refused the redirect to http://127.0.0.2:9" },
         { "loop", Reply.Redirect(301, "/loop"), "more than 5 redirects" },
+        { "cut-gzip", Reply.Gzipped(CutGzip()), "the answer is compressed (gzip), which was not asked for" },
     };
+
+    /// <summary>The first half of a gzip stream: whole as HTTP goes (its length is announced), cut short as gzip.</summary>
+    private static byte[] CutGzip()
+    {
+        using var packed = new MemoryStream();
+        using (var gzip = new System.IO.Compression.GZipStream(packed, System.IO.Compression.CompressionLevel.Fastest))
+        {
+            for (var i = 0; i < 8000; i++)
+            {
+                gzip.WriteByte((byte)(i * 7919 % 251));
+            }
+        }
+        var whole = packed.ToArray();
+        return whole[..(whole.Length / 2)];
+    }
 
     [Fact]
     public void ARedirect_OnTheSameHost_IsFollowed()
