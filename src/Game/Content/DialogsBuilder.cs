@@ -54,14 +54,14 @@ internal static class DialogsBuilder
         return blind.SceneObject;
     }
 
-    /// <summary>A dark pill high on the screen for a short word on what a key did; it takes no taps.</summary>
+    /// <summary>A dark pill low on the screen, under the buttons, for a short word on what a key did; it takes no taps.</summary>
     public static Toast Toast(Transform parent)
     {
-        var pill = UiKit.Element("Toast", parent, new Vector2(0.5f, 0.8f), Vector2.Zero, new Vector2(300f, 76f));
+        var pill = UiKit.Element("Toast", parent, new Vector2(0.5f, 0.04f), Vector2.Zero, new Vector2(240f, 56f));
         pill.SceneObject.SetActive(false);
         UiKit.Panel(pill, UiKit.Ink.WithAlpha(0.85f));
         var toast = pill.SceneObject.AddComponent<Toast>();
-        toast.label = UiKit.Text(UiKit.Fill("Text", pill.Transform), string.Empty, 34, Color.White);
+        toast.label = UiKit.Text(UiKit.Fill("Text", pill.Transform), string.Empty, 28, Color.White);
         return toast;
     }
 

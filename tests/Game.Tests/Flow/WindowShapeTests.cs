@@ -25,16 +25,36 @@ public sealed class WindowShapeTests
     }
 
     [Fact]
-    public void AtSixteenByNine_NoTextOnTheTitleIsUnderFourteenPixels()
+    public void ResizedToSixteenByNine_NoTextOnAnyScreenIsUnderFourteenPixels()
     {
         using var game = new GameFixture();
         Resize(game, 1280, 720);
+        var info = Scene.FindFirst<InfoUI>()!;
+        var smallest = new List<(string, float)> { Smallest(game, "title") };
 
+        info.OpenSettings();
+        smallest.Add(Smallest(game, "settings"));
+        info.settingsScreen!.OnClickBackButton();
+        info.OpenSocial();
+        smallest.Add(Smallest(game, "free racer"));
+        info.socialScreen!.OnClickBackButton();
+        info.rateAppScreen!.Show(null);
+        smallest.Add(Smallest(game, "rating"));
+        info.rateAppScreen.OnClickBackButton();
+        game.PressButton();
+        smallest.Add(Smallest(game, "race"));
+        game.Finish(rival: false);
+        smallest.Add(Smallest(game, "win"));
+
+        Assert.All(smallest, static s => Assert.True(s.Item2 >= 14f, $"the smallest text of the {s.Item1} is {s.Item2:F1} px tall"));
+    }
+
+    private static (string, float) Smallest(GameFixture game, string where)
+    {
+        game.Host.Step(40);
         var labels = new List<TextLabel>();
         Scene.FindAll(labels);
-        var smallest = labels.Where(static l => l.SceneObject.ActiveInHierarchy && l.Text.Length > 0).Min(PixelHeight);
-
-        Assert.True(smallest >= 14f, $"the smallest text on the title is {smallest:F1} px tall");
+        return (where, labels.Where(static l => l.SceneObject.ActiveInHierarchy && l.Text.Length > 0).Min(PixelHeight));
     }
 
     private static Shape Layout(int width, int height, (int Width, int Height)? resizeTo)
