@@ -212,7 +212,10 @@ public sealed partial class IoGameManager : Behaviour
         }
         if (!App.Store.HasKey(InstallSeedKey))
         {
+            // Drawn once per install, and meant to differ between installs; every later draw is seeded from it.
+#pragma warning disable RS0030
             App.Store.SetInt(InstallSeedKey, Random.Shared.Next(1, int.MaxValue));
+#pragma warning restore RS0030
         }
         return App.Store.GetInt(InstallSeedKey);
     }

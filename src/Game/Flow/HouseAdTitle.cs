@@ -29,7 +29,7 @@ public sealed class HouseAdTitle : Behaviour
     {
         if (IsActiveAndEnabled)
         {
-            popup?.TryShow(DateTime.Now);
+            popup?.TryShow(Time.LocalNow);
         }
     }
 }

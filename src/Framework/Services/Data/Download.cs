@@ -51,8 +51,11 @@ internal sealed class Download(string url, bool asText)
         yield return Request.Send();
         if (pause)
         {
-            // A wait of its own: jittered lengths would fill the shared cache of waits.
+            // A wait of its own: jittered lengths would fill the shared cache of waits. The jitter must
+            // differ from one player to the next, so that their retries spread out; it never reaches the race.
+#pragma warning disable RS0030
             yield return new WaitSeconds(wait * (0.8f + 0.4f * Random.Shared.NextSingle()));
+#pragma warning restore RS0030
             this.pause = Math.Min(wait * 2f, MaxPauseSeconds);
         }
         yield return null;
