@@ -4,6 +4,7 @@ using Brackwill.Testing;
 namespace ScribbleClimb.App.Tests.Desktop;
 
 /// <summary>The game window with sound: ALSA's null output stands in for a sound card, a card that is not there for none.</summary>
+[Collection(SoundCapture.Name)]
 public sealed class WindowAudioTests : IClassFixture<VirtualDisplay>, IDisposable
 {
     private const string NullOutput = "pcm.!default { type plug; slave.pcm \"nullpcm\" }\npcm.nullpcm { type null }\n";

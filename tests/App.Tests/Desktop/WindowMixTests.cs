@@ -10,6 +10,7 @@ namespace ScribbleClimb.App.Tests.Desktop;
 /// pipe that this test reads at the pace of a real 48 kHz device, while the sound check plays the
 /// music alone and then every effect over it.
 /// </summary>
+[Collection(SoundCapture.Name)]
 public sealed class WindowMixTests : IClassFixture<VirtualDisplay>, IDisposable
 {
     private const int Rate = 48000;
