@@ -1,5 +1,6 @@
 using System.Globalization;
 using Brackwill.Engine;
+using ScribbleClimb.App.Replay;
 
 namespace ScribbleClimb.App;
 
@@ -32,6 +33,8 @@ public static class CommandLine
           --seed N               autoplay: the seed of the strokes (default 1); another seed, other hands
           --input FILE           play the timed pointer and key events of a JSON script
           --record FILE          write the whole session's input to FILE as an input script (for --input), when the run ends
+          --replay FILE          play a race recording (the window keeps the last 20 in the data folder's "races"); the
+                                 race ends as it did, else the run says how it differs (headless: exit code 1)
           --stage FILE           play this one stage file, as level 1, instead of the stage cycle (the store's level stays)
           --report FILE          write a JSON report of the run when it ends (the window: when it closes)
           --screenshot FILE      window: save the frame as PNG after --screenshot-frame frames, then exit
@@ -71,7 +74,19 @@ public static class CommandLine
         {
             return ScribbleClimb.App.Autoplay.Execute(options, args);
         }
-        if (!SceneCatalog.TryGet(options.Scene, options.ToGameSetup(), out var build))
+        var setup = options.ToGameSetup();
+        ReplayDriver? replay = null;
+        if (options.ReplayPath is not null)
+        {
+            if (ReplayRun.Prepare(options.ReplayPath, options.StagePath, options.ToSettings()) is not { } prepared)
+            {
+                return ExitUsage;
+            }
+            (replay, setup) = prepared;
+            // Pointer positions are pixels of the game area the race was played in.
+            options = options with { Width = replay.Recording.Width, Height = replay.Recording.Height };
+        }
+        if (!SceneCatalog.TryGet(options.Scene, setup, out var build))
         {
             Log.Error($"Unknown scene \"{options.Scene}\". {SceneCatalog.Describe()}");
             return ExitUsage;
@@ -90,8 +105,8 @@ public static class CommandLine
             }
         }
         return options.Headless
-            ? HeadlessRun.Execute(options, build, script)
-            : DesktopRun.Execute(options, build, script);
+            ? HeadlessRun.Execute(options, build, script, replay)
+            : DesktopRun.Execute(options, build, script, replay);
     }
 
     internal static string Invariant(FormattableString text) => text.ToString(CultureInfo.InvariantCulture);

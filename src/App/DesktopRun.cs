@@ -1,5 +1,6 @@
 using Brackwill.Engine;
 using Brackwill.Engine.Desktop;
+using ScribbleClimb.App.Replay;
 using ScribbleClimb.Content;
 
 namespace ScribbleClimb.App;
@@ -7,11 +8,12 @@ namespace ScribbleClimb.App;
 /// <summary>Opens the game window.</summary>
 internal static class DesktopRun
 {
-    public static int Execute(LaunchOptions options, Func<bool> build, InputScript? script)
+    public static int Execute(LaunchOptions options, Func<bool> build, InputScript? script, ReplayDriver? replay = null)
     {
         var failed = false;
         var clock = System.Diagnostics.Stopwatch.StartNew();
         var recorder = new RaceRecorder();
+        RaceArchive? archive = null;
         var settings = options.ToSettings();
         var game = options.Scene == SceneCatalog.DefaultScene;
         if (game)
@@ -27,11 +29,25 @@ internal static class DesktopRun
             ScreenshotPath = options.ScreenshotPath,
             ScreenshotFrame = options.ScreenshotPath is null ? 0 : options.ScreenshotFrame,
             MaxFrames = options.Frames,
-            Script = script,
+            Script = replay ?? (IInputSource?)script,
+            PaceFrame = replay is null ? null : replay.Pace,
             IconPath = Path.Combine(settings.AssetsFolder, "images", "icon.png"),
-            FrameEnded = options.ReportPath is null ? null : recorder.Observe,
-            ShutDown = options.ReportPath is not { } reportPath ? null : runtime =>
+            FrameEnded = () =>
             {
+                replay?.AfterFrame();
+                archive?.Observe();
+                if (options.ReportPath is not null)
+                {
+                    recorder.Observe();
+                }
+            },
+            ShutDown = runtime =>
+            {
+                archive?.Finish();
+                if (options.ReportPath is not { } reportPath)
+                {
+                    return;
+                }
                 recorder.Finish();
                 try
                 {
@@ -60,6 +76,11 @@ internal static class DesktopRun
         void Start()
         {
             recording?.Attach(EngineRuntime.Current);
+            // A replayed race is kept already.
+            if (game && replay is null)
+            {
+                archive = RaceArchive.AttachTo(EngineRuntime.Current);
+            }
             VideoDecoders.Use(EngineRuntime.Current, FfmpegVideoDecoder.Find());
             if (game)
             {
@@ -85,7 +106,11 @@ internal static class DesktopRun
                 Log.Exception(e, "building the scene");
                 built = false;
             }
-            if (!built)
+            if (built)
+            {
+                replay?.AddTo();
+            }
+            else
             {
                 failed = true;
                 Brackwill.Engine.App.Quit();

@@ -1,15 +1,23 @@
 using System.Diagnostics;
 using Brackwill.Engine;
+using ScribbleClimb.App.Replay;
 
 namespace ScribbleClimb.App;
 
 /// <summary>Runs a scene for a number of frames with no window and writes the report.</summary>
 internal static class HeadlessRun
 {
-    public static int Execute(LaunchOptions options, Func<bool> build, InputScript? script)
+    /// <summary>A replay runs until its race has ended, however many frames the title took; this many at most.</summary>
+    private const long ReplayFrameLimit = 10_000_000;
+
+    public static int Execute(LaunchOptions options, Func<bool> build, InputScript? script, ReplayDriver? replay = null)
     {
         using var host = new HeadlessHost(options.ToSettings(), options.Width, options.Height) { FrameDelta = 1f / options.Fps };
-        if (script is not null)
+        if (replay is not null)
+        {
+            host.Runtime.InputSource = replay;
+        }
+        else if (script is not null)
         {
             host.Runtime.InputSource = script;
         }
@@ -21,11 +29,18 @@ internal static class HeadlessRun
         {
             return CommandLine.ExitFailure;
         }
+        replay?.AddTo();
         var recorder = new RaceRecorder();
-        for (long frame = 0; frame < options.Frames && !host.Runtime.QuitScheduled; frame++)
+        var frames = replay is null ? options.Frames : options.Frames > 0 ? options.Frames : ReplayFrameLimit;
+        for (long frame = 0; frame < frames && !host.Runtime.QuitScheduled && replay is not { Done: true }; frame++)
         {
+            if (replay is not null)
+            {
+                host.FrameDelta = replay.Pace(1f / options.Fps);
+            }
             host.Step();
             recorder.Observe();
+            replay?.AfterFrame();
         }
         recorder.Finish();
         var wall = clock.Elapsed.TotalSeconds;

@@ -18,6 +18,9 @@ public sealed record LaunchOptions
     /// <summary>Where the session's input is written, as an input script, when the run ends.</summary>
     public string? RecordPath { get; init; }
 
+    /// <summary>A race recording to play.</summary>
+    public string? ReplayPath { get; init; }
+
     /// <summary>A stage file played on its own, as level 1.</summary>
     public string? StagePath { get; init; }
 
@@ -108,6 +111,7 @@ public sealed record LaunchOptions
                     "--input" => options with { InputPath = PathValue() },
                     "--stage" => options with { StagePath = PathValue() },
                     "--record" => options with { RecordPath = PathValue() },
+                    "--replay" => options with { ReplayPath = PathValue() },
                     "--report" => options with { ReportPath = PathValue() },
                     "--screenshot" => options with { ScreenshotPath = PathValue() },
                     "--screenshot-frame" => options with { ScreenshotFrame = (int)Number(1, int.MaxValue) },
@@ -146,6 +150,11 @@ public sealed record LaunchOptions
             error = "--record keeps a session's input; --autoplay races have none to keep.";
             return false;
         }
+        if (options.ReplayPath is not null && (options.Autoplay || options.InputPath is not null || options.Scene != SceneCatalog.DefaultScene))
+        {
+            error = "--replay plays a recorded race in the game: it takes no --autoplay, --input or --scene.";
+            return false;
+        }
         if (options.StagePath is not null && options.Autoplay)
         {
             error = "--stage plays one stage file; --autoplay races the stage cycle.";
@@ -156,7 +165,8 @@ public sealed record LaunchOptions
             error = $"--stage plays a stage file in the game, not in the scene \"{options.Scene}\".";
             return false;
         }
-        if (options.Headless && options.Frames == 0 && !options.Autoplay)
+        // A replay runs until its race has ended.
+        if (options.Headless && options.Frames == 0 && !options.Autoplay && options.ReplayPath is null)
         {
             error = "--headless needs --frames N.";
             return false;

@@ -27,11 +27,12 @@ public sealed record RaceResult(
     /// <summary>The longer of the two racers' longest spans without progress.</summary>
     public float LongestStallSeconds => MathF.Max(PlayerStallSeconds, RivalStallSeconds);
 
-    public static RaceResult Of(World world, string stroke = "")
+    public static RaceResult Of(World world, string stroke = "") => Of(world.curStage!, world.curLevel, world.curStageIndex, stroke);
+
+    public static RaceResult Of(Stage stage, int level, int stageIndex, string stroke = "")
     {
-        var stage = world.curStage!;
         var winner = !stage.isFinished ? "none" : stage.curPlayerProgress >= 1f ? "player" : "rival";
-        return new RaceResult(world.curLevel, world.curStageIndex, stage.DisplayName, stroke, winner, stage.RaceSeconds,
+        return new RaceResult(level, stageIndex, stage.DisplayName, stroke, winner, stage.RaceSeconds,
             stage.BrokenBlocks(), stage.curPlayerProgress, stage.curRivalProgress, stage.PlayerStallSeconds, stage.RivalStallSeconds);
     }
 }

@@ -196,6 +196,10 @@ public static class DesktopHost
                 var now = Stopwatch.GetTimestamp();
                 var delta = options.FixedFrameDelta > 0f ? options.FixedFrameDelta : Math.Min(MaxDelta, (float)Stopwatch.GetElapsedTime(last, now).TotalSeconds);
                 last = now;
+                if (options.PaceFrame is { } pace)
+                {
+                    delta = pace(delta);
+                }
 
                 // The renderer shows the frame before when it starts drawing this one.
                 runtime.RunFrame(delta);

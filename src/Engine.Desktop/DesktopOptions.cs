@@ -40,6 +40,12 @@ public sealed record DesktopOptions
     /// <summary>Called once the game has shut down (its store saved), before its objects are gone: the last look at the run.</summary>
     public Action<EngineRuntime>? ShutDown { get; init; }
 
+    /// <summary>
+    /// When set, given the real seconds a frame took, returns the seconds the game is to advance by
+    /// (a replay gives each frame the time it had when it was recorded); called right before the frame runs.
+    /// </summary>
+    public Func<float, float>? PaceFrame { get; init; }
+
     /// <summary>When above 0, every frame advances the game by exactly this many seconds, however long it took (a bench's one physics step a frame).</summary>
     public float FixedFrameDelta { get; init; }
 }

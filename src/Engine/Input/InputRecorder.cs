@@ -17,6 +17,12 @@ public sealed class InputRecorder(IInputSource inner) : IInputSource
 
     public IReadOnlyList<InputEvent> Events => events;
 
+    /// <summary>Whether frames add their events; off, the frames are still counted.</summary>
+    public bool Recording { get; set; } = true;
+
+    /// <summary>Forgets the events kept so far.</summary>
+    public void Clear() => events.Clear();
+
     /// <summary>Frames polled so far; the frame now running has this number.</summary>
     public long Frame { get; private set; }
 
@@ -24,6 +30,11 @@ public sealed class InputRecorder(IInputSource inner) : IInputSource
     {
         inner.Poll(state);
         Frame++;
+        if (!Recording)
+        {
+            lastPosition = state.PointerPosition;
+            return;
+        }
         // A pointer dragged far outside the window still replays as one a script may hold.
         var at = Vector2.Clamp(state.PointerPosition, new Vector2(InputScript.MinPosition), new Vector2(InputScript.MaxPosition));
         if (state.PointerWentDown && state.PointerWentUp)

@@ -63,15 +63,24 @@ public sealed class InputScript : IInputSource
         }
     }
 
-    /// <summary>Writes <paramref name="events"/> in the form <see cref="Parse"/> reads, one event a line.</summary>
-    public static string Format(IReadOnlyList<InputEvent> events)
+    /// <summary>
+    /// Writes <paramref name="events"/> in the form <see cref="Parse"/> reads, one event a line;
+    /// <paramref name="moments"/>, when given, adds a "step" to each event (the physics step it came
+    /// at, for the reader: playing the script does not need it).
+    /// </summary>
+    public static string Format(IReadOnlyList<InputEvent> events, IReadOnlyList<long>? moments = null)
     {
         var text = new System.Text.StringBuilder("{\"events\": [");
         for (var i = 0; i < events.Count; i++)
         {
             var e = events[i];
             text.Append(i == 0 ? "\n  " : ",\n  ");
-            text.Append(CultureInfo.InvariantCulture, $"{{\"frame\": {e.Frame}, \"type\": \"{TypeName(e.Type)}\"");
+            text.Append(CultureInfo.InvariantCulture, $"{{\"frame\": {e.Frame}, ");
+            if (moments is not null)
+            {
+                text.Append(CultureInfo.InvariantCulture, $"\"step\": {moments[i]}, ");
+            }
+            text.Append(CultureInfo.InvariantCulture, $"\"type\": \"{TypeName(e.Type)}\"");
             if (e.Type == InputEventType.Key)
             {
                 text.Append(CultureInfo.InvariantCulture, $", \"key\": \"{e.Key}\"");

@@ -40,6 +40,20 @@ public sealed class GameClock
 
     private double accumulator;
 
+    /// <summary>Scaled time taken by frames but not yet by a physics step.</summary>
+    public double StepBacklog => accumulator;
+
+    /// <summary>
+    /// Puts the clock where a recorded run's clock stood, so that the same frame times then give the
+    /// same physics steps and the same ends of waits as they did in that run.
+    /// </summary>
+    public void Align(double time, double unscaledTime, double stepBacklog)
+    {
+        Time = time;
+        UnscaledTime = unscaledTime;
+        accumulator = stepBacklog;
+    }
+
     internal void BeginFrame(float realDelta)
     {
         if (float.IsNaN(realDelta) || realDelta < 0f)

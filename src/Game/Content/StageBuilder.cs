@@ -19,6 +19,8 @@ internal sealed class StageBuilder(StageAssets assets)
         var palette = new Palette(file.Palette);
         var root = SceneObject.CreateTemplate("Stage " + file.Name);
         var stage = root.AddComponent<Stage>();
+        stage.stageFile = loaded.FileName;
+        stage.stageHash = loaded.ContentHash;
         root.AddComponent<StageSky>().sky = palette.Sky;
 
         var playerTrack = BuildTrack("PlayerTrack", root.Transform, Tuning.TrackX, loaded, palette.Track);

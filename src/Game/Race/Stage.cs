@@ -37,6 +37,10 @@ public sealed class Stage : Behaviour
     public SceneObject? startWeaponTemplate;
     public SceneObject? enemyStartWeaponTemplate;
     public bool isFinished;
+
+    /// <summary>The file the stage was built from and the SHA-256 of its bytes.</summary>
+    public string stageFile = "";
+    public string stageHash = "";
     public float curPlayerProgress;
     public float curRivalProgress;
 

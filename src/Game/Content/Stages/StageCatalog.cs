@@ -162,9 +162,12 @@ public static partial class StageCatalog
     {
         stage = null!;
         StageFile? file;
+        string hash;
         try
         {
-            file = JsonSerializer.Deserialize<StageFile>(RegularFile.ReadAllText(path, MaxFileBytes), Json);
+            var bytes = RegularFile.ReadAllBytes(path, MaxFileBytes);
+            hash = Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(bytes));
+            file = JsonSerializer.Deserialize<StageFile>(bytes.AsSpan(RegularFile.ByteOrderMarkLength(bytes)), Json);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -191,7 +194,7 @@ public static partial class StageCatalog
         {
             return false;
         }
-        stage = new LoadedStage(Path.GetFileName(path), file, TrackProfile.From(file.Segments));
+        stage = new LoadedStage(Path.GetFileName(path), file, TrackProfile.From(file.Segments), hash);
         return true;
     }
 
