@@ -5,8 +5,8 @@ namespace ScribbleClimb.Bench;
 
 /// <summary>
 /// How much of the processor the game takes while the player does nothing: on the title, with the
-/// quit dialog up over a race, and minimised, against the engine's empty scene in a window, all in
-/// one run. Each runs on an X server of its own with a window manager (minimising needs one), under
+/// quit dialog up over a race, and minimised, against an empty raylib window drawn at 60 frames a
+/// second (and the engine's empty scene, which rests as the game does), all in one run. Each runs on an X server of its own with a window manager (minimising needs one), under
 /// the same LP_NUM_THREADS, and is read from /proc (user and system ticks of all its threads).
 /// </summary>
 internal static class IdleCpu
@@ -27,11 +27,12 @@ internal static class IdleCpu
         output.WriteLine($"== processor time at rest, share of one core over {SampleSeconds:0} s after {SettleSeconds:0.0} s to settle; LP_NUM_THREADS={threads} ==");
         var rows = new (string Name, string Goal, Func<double, double, bool>? Met, Func<Session, double> Measure)[]
         {
-            ("empty window (--scene empty), first", "the anchor", null, static s => s.Anchor()),
+            ("empty raylib window at 60 fps, first", "the anchor", null, static s => s.Anchor()),
+            ("the engine's empty scene (--scene empty)", "", null, static s => s.EmptyScene()),
             ("title, nothing touched", "at most 1.5x the anchor", static (_, ratio) => ratio <= 1.5, static s => s.Title()),
             ("quit dialog up, race frozen", "at most the anchor", static (_, ratio) => ratio <= 1.0, static s => s.QuitDialog()),
             ("minimised", "under 2 %", static (share, _) => share < 2.0, static s => s.Minimised()),
-            ("empty window (--scene empty), again", "the anchor", null, static s => s.Anchor()),
+            ("empty raylib window at 60 fps, again", "the anchor", null, static s => s.Anchor()),
         };
         var shares = new double[rows.Length];
         for (var i = 0; i < rows.Length; i++)
@@ -44,11 +45,30 @@ internal static class IdleCpu
         {
             var ratio = shares[i] / anchor;
             var verdict = rows[i].Met is not { } met ? "" : met(shares[i], ratio) ? " (met)" : " (not met)";
-            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{rows[i].Name,-40} {shares[i],6:0.0} %  {ratio,5:0.00}x the anchor   goal: {rows[i].Goal}{verdict}"));
+            var goal = rows[i].Goal.Length > 0 ? $"   goal: {rows[i].Goal}{verdict}" : "";
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{rows[i].Name,-42} {shares[i],6:0.0} %  {ratio,5:0.00}x the anchor{goal}"));
         }
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"anchor: {anchor:0.0} % (mean of the two empty-window runs)"));
         return 0;
     }
+
+    /// <summary>The anchor: a raylib window that clears and shows an empty picture 60 times a second, with raylib's own frame wait, until it is ended.</summary>
+    public static int EmptyWindowAt60()
+    {
+        Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
+        Raylib_cs.Raylib.InitWindow(540, 960, AnchorTitle);
+        Raylib_cs.Raylib.SetTargetFPS(60);
+        while (!Raylib_cs.Raylib.WindowShouldClose())
+        {
+            Raylib_cs.Raylib.BeginDrawing();
+            Raylib_cs.Raylib.ClearBackground(Raylib_cs.Color.Black);
+            Raylib_cs.Raylib.EndDrawing();
+        }
+        Raylib_cs.Raylib.CloseWindow();
+        return 0;
+    }
+
+    private const string AnchorTitle = "Idle anchor";
 
     /// <summary>One game process in a window on its own X server with openbox.</summary>
     private sealed class Session : IDisposable
@@ -77,6 +97,13 @@ internal static class IdleCpu
         }
 
         public double Anchor()
+        {
+            Start("dotnet", [typeof(IdleCpu).Assembly.Location, "empty-window-60"], AnchorTitle);
+            Thread.Sleep(TimeSpan.FromSeconds(2));
+            return Sample();
+        }
+
+        public double EmptyScene()
         {
             Launch("--scene", "empty");
             Thread.Sleep(TimeSpan.FromSeconds(2));
@@ -128,10 +155,12 @@ internal static class IdleCpu
             WaitFor("The start-up logo is down.");
         }
 
-        private void Launch(params string[] args)
+        private void Launch(params string[] args) => Start("dotnet", [app, "--data-dir", folder, .. args], "Scribble Climb");
+
+        private void Start(string file, string[] args, string title)
         {
-            var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-            foreach (var arg in (string[])[app, "--data-dir", folder, .. args])
+            var start = new ProcessStartInfo(file) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+            foreach (var arg in args)
             {
                 start.ArgumentList.Add(arg);
             }
@@ -141,7 +170,7 @@ internal static class IdleCpu
             game.ErrorDataReceived += (_, e) => Keep(e.Data);
             game.BeginOutputReadLine();
             game.BeginErrorReadLine();
-            window = Run("xdotool", "search", "--sync", "--name", "Scribble Climb").Split('\n')[0].Trim();
+            window = Run("xdotool", "search", "--sync", "--name", title).Split('\n')[0].Trim();
         }
 
         private double Sample()

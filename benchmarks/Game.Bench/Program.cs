@@ -32,6 +32,8 @@ switch (mode)
         return StartupTimer.Run(Console.Out, runs: 5, appFolder: Array.IndexOf(args, "--app") is var app and >= 0 && app + 1 < args.Length ? args[app + 1] : null);
     case "idle":
         return IdleCpu.Run(Console.Out);
+    case "empty-window-60":
+        return IdleCpu.EmptyWindowAt60();
     case "empty-window":
         return StartupTimer.EmptyWindow();
     default:

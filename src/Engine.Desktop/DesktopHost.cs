@@ -94,6 +94,8 @@ public static class DesktopHost
             renderer = new RaylibRenderer
             {
                 View = view,
+                // A screenshot reads the frame's own picture back, so every frame draws one.
+                KeepsUnchangedPictures = options.ScreenshotFrame == 0,
                 Presented = milliseconds =>
                 {
                     window.Polled();
@@ -108,6 +110,8 @@ public static class DesktopHost
             runtime.SetTargetFrameRate(runtime.TargetFrameRate);
             buildScene();
             exitCode = Loop(runtime, platform, renderer, input, window, placement, options);
+            var (drawn, kept) = renderer.PictureCounts;
+            Log.Info($"Pictures: {drawn} drawn, {kept} frames kept the one on screen.");
             runtime.Shutdown();
             options.ShutDown?.Invoke(runtime);
         }

@@ -129,6 +129,15 @@ public sealed class DesktopSession : IDisposable
         return output.Result;
     }
 
+    /// <summary>Saves what the window shows now as a PNG in the session's folder and returns its path.</summary>
+    public string Shot(string name)
+    {
+        var path = Path.Combine(Folder, name);
+        Tool("import", "-window", WindowId, path);
+        Assert.True(File.Exists(path), $"no screenshot of the window:\n{Output}");
+        return path;
+    }
+
     /// <summary>Starts another X client on this session's display (a window to take the focus); the caller ends it.</summary>
     public Process StartClient(string name, params string[] args) => Start(name, args, redirect: true);
 

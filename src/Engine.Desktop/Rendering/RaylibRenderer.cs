@@ -23,6 +23,14 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
     private long frame;
     private bool drawing;
 
+    /// <summary>How long a kept picture may stay up before it is drawn again anyway.</summary>
+    private static readonly TimeSpan RefreshEvery = TimeSpan.FromSeconds(0.5);
+    private readonly PictureFingerprint fingerprint = new();
+    private ulong? shown;
+    private int timesDrawn;
+    private long lastDrawn;
+    private long kept;
+
     private readonly DrawnArea depth = new();
 
     /// <summary>While a camera that hosts a backdrop sends its opaque batches: the band its boxes cover.</summary>
@@ -41,11 +49,26 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
     /// <summary>False while the window is out of sight: frames then draw nothing.</summary>
     public bool Showing { get; set; } = true;
 
+    /// <summary>
+    /// Whether a frame that would draw the picture already on screen leaves it there instead. Off
+    /// where every frame's picture is read back (a screenshot).
+    /// </summary>
+    public bool KeepsUnchangedPictures { get; set; }
+
+    /// <summary>Frames drawn and frames that kept the picture on screen, since the window opened.</summary>
+    public (long Drawn, long Kept) PictureCounts => (frame, kept);
+
     public void Draw(EngineRuntime runtime)
     {
         PresentLastFrame();
         if (!Showing)
         {
+            shown = null;
+            return;
+        }
+        if (KeepsUnchangedPictures && KeepsPicture(runtime))
+        {
+            kept++;
             return;
         }
         Raylib.BeginDrawing();
@@ -90,6 +113,25 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
         {
             ReleaseUnusedMeshes();
         }
+    }
+
+    /// <summary>
+    /// True when this frame would draw what is on screen. Each picture is drawn twice before it is
+    /// kept (what a first drawing asks for, a glyph or a texture, is there for the second), and
+    /// drawn again now and then, as the window system may have lost what the window showed.
+    /// </summary>
+    private bool KeepsPicture(EngineRuntime runtime)
+    {
+        var print = fingerprint.Take(runtime, View);
+        var now = Stopwatch.GetTimestamp();
+        if (print == shown && timesDrawn >= 2 && Stopwatch.GetElapsedTime(lastDrawn, now) < RefreshEvery)
+        {
+            return true;
+        }
+        timesDrawn = print == shown ? timesDrawn + 1 : 1;
+        shown = print;
+        lastDrawn = now;
+        return false;
     }
 
     /// <summary>

@@ -11,6 +11,7 @@ public abstract class Graphic : Behaviour
     [NotCopied] private readonly UIMesh mesh = new();
     [NotCopied] private bool meshDirty = true;
     [NotCopied] private Rect meshRect;
+    [NotCopied] private int meshVersion;
 
     public Color Color
     {
@@ -53,6 +54,7 @@ public abstract class Graphic : Behaviour
             {
                 meshDirty = false;
                 meshRect = rect;
+                meshVersion++;
                 mesh.Clear();
                 PopulateMesh(mesh, rect);
                 ApplyModifiers();
@@ -60,6 +62,9 @@ public abstract class Graphic : Behaviour
             return mesh;
         }
     }
+
+    /// <summary>Counts the rebuilds of <see cref="Mesh"/>: the same number, the same mesh.</summary>
+    internal int MeshVersion => meshVersion;
 
     /// <summary>Asks for the mesh to be rebuilt before it is next drawn.</summary>
     public void SetDirty() => meshDirty = true;

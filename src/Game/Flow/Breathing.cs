@@ -1,11 +1,13 @@
 using System.Numerics;
 using Brackwill.Engine;
+using Brackwill.Standard.Services;
 
 namespace ScribbleClimb.Flow;
 
 /// <summary>
 /// A slow, endless swell and shrink of an element's scale that draws the eye to it. It runs on
 /// wall-clock time, starts small each time the element appears, and leaves the scale as it found it.
+/// It holds its breath while a dialog has the game paused: nothing behind the dialog moves.
 /// </summary>
 public sealed class Breathing : Behaviour
 {
@@ -31,6 +33,10 @@ public sealed class Breathing : Behaviour
 
     protected override void OnUpdate()
     {
+        if (GameManager.Pause)
+        {
+            return;
+        }
         phase = (phase + Time.UnscaledDeltaTime / period) % 1f;
         Transform.LocalScale = restScale * (1f + amount * MathF.Sin(phase * MathF.Tau));
     }

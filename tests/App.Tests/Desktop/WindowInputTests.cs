@@ -78,6 +78,44 @@ public sealed class WindowInputTests
         Assert.Equal("ExitScreen", dialog.GetProperty("name").GetString());
     }
 
+    [Fact]
+    public void TheQuitDialogOverARace_KeepsItsPictureOnScreenWhileNothingMoves_AndThePictureFollowsTheNextChange()
+    {
+        using var game = new DesktopSession();
+        game.WaitForLine("The start-up logo is down.");
+        game.Tap(StartX, StartY);
+        game.WaitForLine("Race start:");
+
+        game.Key("Escape");
+        Thread.Sleep(1500);
+        var dialog = game.Shot("dialog.png");
+        game.Key("Escape");
+        var race = game.Shot("race.png");
+        game.RequestClose();
+
+        Assert.True(game.WaitForExit(20), $"a close request left the game running:\n{game.Output}");
+        // The red of the Quit button, on the kept picture; gone once the dialog closed.
+        Assert.True(QuitRed(dialog), "the kept picture does not show the quit dialog");
+        Assert.False(QuitRed(race), "the picture still shows the quit dialog after it closed");
+        var kept = System.Text.RegularExpressions.Regex.Match(game.Output, @"Pictures: (\d+) drawn, (\d+) frames kept");
+        Assert.True(kept.Success, game.Output);
+        Assert.True(int.Parse(kept.Groups[2].Value, System.Globalization.CultureInfo.InvariantCulture) > 30, kept.Value);
+    }
+
+    private static bool QuitRed(string png)
+    {
+        var image = Raylib_cs.Raylib.LoadImage(png);
+        try
+        {
+            var c = Raylib_cs.Raylib.GetImageColor(image, 160, 535);
+            return c.R > 180 && c.G < 60 && c.B < 60;
+        }
+        finally
+        {
+            Raylib_cs.Raylib.UnloadImage(image);
+        }
+    }
+
     private static List<string?> Screens(System.Text.Json.JsonDocument report) =>
         [.. report.RootElement.GetProperty("activeScreens").EnumerateArray().Select(static s => s.GetString())];
 }
