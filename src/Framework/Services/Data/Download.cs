@@ -16,7 +16,7 @@ internal sealed class Download(string url, bool asText)
 
     public const float MaxPauseSeconds = 300f;
 
-    private float pause = FirstPauseSeconds;
+    private float nextRest = FirstPauseSeconds;
     private string? lastCause;
 
     public string Url => url;
@@ -45,8 +45,8 @@ internal sealed class Download(string url, bool asText)
     /// </summary>
     public IEnumerator Retry(bool pause, string? refusal = null)
     {
-        var wait = this.pause;
-        Fail(refusal, wait, pause);
+        var rest = nextRest;
+        Fail(refusal, rest, pause);
         Request = DataManager.NewRequest(url, asText);
         yield return Request.Send();
         if (pause)
@@ -54,9 +54,9 @@ internal sealed class Download(string url, bool asText)
             // A wait of its own: jittered lengths would fill the shared cache of waits. The jitter must
             // differ from one player to the next, so that their retries spread out; it never reaches the race.
 #pragma warning disable RS0030
-            yield return new WaitSeconds(wait * (0.8f + 0.4f * Random.Shared.NextSingle()));
+            yield return new WaitSeconds(rest * (0.8f + 0.4f * Random.Shared.NextSingle()));
 #pragma warning restore RS0030
-            this.pause = Math.Min(wait * 2f, MaxPauseSeconds);
+            nextRest = Math.Min(rest * 2f, MaxPauseSeconds);
         }
         yield return null;
     }
@@ -64,12 +64,12 @@ internal sealed class Download(string url, bool asText)
     /// <summary>Says why the last answer was not taken, if that was not said already, and lets the request go.</summary>
     public void Fail(string? refusal = null) => Fail(refusal, 0f, pausing: false);
 
-    private void Fail(string? refusal, float wait, bool pausing)
+    private void Fail(string? refusal, float rest, bool pausing)
     {
         if ((refusal ?? Request.Error) is { } cause && cause != lastCause)
         {
             lastCause = cause;
-            var next = pausing ? $"; retried after pauses growing from {wait:0.#} s to {MaxPauseSeconds / 60f:0.#} min, said again only if the cause changes" : string.Empty;
+            var next = pausing ? $"; retried after pauses growing from {rest:0.#} s to {MaxPauseSeconds / 60f:0.#} min, said again only if the cause changes" : string.Empty;
             Log.Info($"{url}: {cause}{next}");
         }
         Request.Dispose();
