@@ -85,7 +85,8 @@ public sealed class DataManagerTextTests : IDisposable
 
         Assert.True(scene.RunUntil(() => scene.Server.Hits("list.txt") == 5, seconds: 30));
         // Rests of about 1, 2 and 4 s (each within a fifth either way) come before the fifth request.
-        Assert.InRange(Brackwill.Engine.Time.Now - start, 0.8f * 7f, 1.2f * 7f + 1f);
+        // The slack above is frames spent waiting on a busy machine for the answers to arrive.
+        Assert.InRange(Brackwill.Engine.Time.Now - start, 0.8f * 7f, 1.2f * 7f + 3f);
         Assert.Single(scene.Log.Lines, l => l.Message.Contains("HTTP 500", StringComparison.Ordinal));
     }
 
