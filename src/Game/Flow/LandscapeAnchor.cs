@@ -13,13 +13,17 @@ public sealed class LandscapeAnchor : Behaviour
     public Vector2 portraitAnchor;
     public Vector2 landscapeAnchor;
 
+    [NotCopied] private LayoutRect? rect;
+
+    protected override void OnCreate() => rect = GetComponent<LayoutRect>();
+
     protected override void OnEnable() => Apply();
 
     protected override void OnUpdate() => Apply();
 
     private void Apply()
     {
-        if (GetComponent<LayoutRect>() is not { } rect)
+        if (rect is null)
         {
             return;
         }
