@@ -96,7 +96,8 @@ public static class HumanStrokes
             }
             case "vertical":
             {
-                var along = share * room.Y;
+                // As long as a level stroke of the same share, as far as the pad's height allows.
+                var along = MathF.Min(length, room.Y);
                 for (var i = 0; i <= Samples; i++)
                 {
                     var t = i / (float)Samples;

@@ -144,7 +144,10 @@ internal static class SphereRuns
             return TakeReturning(returning, volumes, centers, r, first, last, capsule: false, mid.ToJ(), JMatrix.Identity, 0f) ??
                    new VolumeShape(new SphereShape(r), mid.ToJ(), JMatrix.Identity, Run(volumes, first, last), RunCenters(centers, first, last), r) { FromRuns = true };
         }
-        var turn = JMatrix.CreateFromQuaternion(JQuaternion.CreateFromToRotation(JVector.UnitY, (axis / length).ToJ()));
+        // A capsule reads the same either way along its axis; turned from +Y to a run that points
+        // straight down, the rotation would have no axis to turn about and come out not a number.
+        var direction = axis.Y < 0f ? -axis / length : axis / length;
+        var turn = JMatrix.CreateFromQuaternion(JQuaternion.CreateFromToRotation(JVector.UnitY, direction.ToJ()));
         return TakeReturning(returning, volumes, centers, r, first, last, capsule: true, mid.ToJ(), turn, length) ??
                new VolumeShape(new CapsuleShape(r, length), mid.ToJ(), turn, Run(volumes, first, last), RunCenters(centers, first, last), r) { FromRuns = true };
     }

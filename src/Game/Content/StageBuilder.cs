@@ -41,6 +41,10 @@ internal sealed class StageBuilder(StageAssets assets)
         stage.startWeaponTemplate = assets.PlayerStartWeapon;
         stage.enemyStartWeaponTemplate = assets.RivalStartWeapon;
         stage.weaponColor = palette.Weapon;
+        stage.rivalSpin = file.RivalSpin;
+        stage.rivalPace = file.RivalPace;
+        stage.rivalWeapons = [.. file.RivalWeapons];
+        stage.rivalWeaponName = WeaponTemplates.RivalShapeName;
         BuildSurface(root.Transform, palette.Weapon);
         return root;
     }

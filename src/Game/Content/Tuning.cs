@@ -27,10 +27,10 @@ public static class Tuning
     public const float LimbSphereRadius = 1.25f;
 
     /// <summary>
-    /// A stroke a third of the pad wide is a middle limb and half the pad a long one, so whatever a
+    /// A stroke a quarter of the pad wide is a middle limb and half the pad a long one, so whatever a
     /// new player first draws beats the short start weapon.
     /// </summary>
-    public static readonly float[] WeaponLengthLevels = [0.8f, 1.8f];
+    public static readonly float[] WeaponLengthLevels = [0.6f, 1.8f];
     public static readonly float[] SpinAmounts = [1f, 2f, 3f];
 
     public const float BodyRadius = 0.28f;
@@ -43,7 +43,7 @@ public static class Tuning
 
     public const float MaxSpin = 16f;
 
-    /// <summary>The rival spins slower than the player can: a good stroke beats it, no stroke loses to it.</summary>
+    /// <summary>The rival spins slower than the player can: a good stroke beats it, no stroke loses to it. A stage may set its own.</summary>
     public const float RivalMaxSpin = 6.5f;
     public const float AngularDrag = 0.6f;
     public const float Drag = 0.3f;

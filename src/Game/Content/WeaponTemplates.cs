@@ -10,7 +10,7 @@ namespace ScribbleClimb.Content;
 /// surface builds a drawn one: a root with a body and a <see cref="Weapon"/>, a stroke scaled by the
 /// line size, and one flattened sphere per point, lifted and spread the same way.
 /// </summary>
-internal static class WeaponTemplates
+public static class WeaponTemplates
 {
     /// <summary>Drawing-plane height of the middle of the panel: drawn there, a stroke sits on the axle.</summary>
     public const float AxleHeight = -3.67f;
@@ -21,6 +21,13 @@ internal static class WeaponTemplates
     public static SceneObject PlayerStart(Material material) => Build("PlayerStartWeapon", Bar(0.35f, 0f), material);
 
     public static SceneObject RivalStart(Material material) => Build("RivalStartWeapon", Bar(1.0f, 0f), material);
+
+    /// <summary>The names a stage file gives the rival's shapes, in the order of <see cref="RivalShapes"/>.</summary>
+    public static readonly IReadOnlyList<string> RivalShapeNames = ["bar", "cross", "zigzag", "hook", "arc"];
+
+    /// <summary>The name a stage file gives the rival's shape <paramref name="template"/>.</summary>
+    public static string RivalShapeName(SceneObject template) =>
+        template.Name.StartsWith("Rival", StringComparison.Ordinal) ? template.Name["Rival".Length..].ToLowerInvariant() : template.Name;
 
     /// <summary>The rival's shapes: different outlines, all of a middle length.</summary>
     public static List<SceneObject> RivalShapes(Material material) =>

@@ -14,11 +14,21 @@ public sealed class DrawPopup : Behaviour
     /// <summary>Top of the pad as a share of the screen height, from the bottom.</summary>
     public float padTop = Tuning.PanelTop;
 
+    /// <summary>This is the hint for a stuck racer rather than the draw popup.</summary>
+    public bool hidesStuckHint;
+
     protected override void OnUpdate()
     {
         if (Input.PointerWentDown && Input.PointerPosition.Y <= Screen.Height * padTop)
         {
-            screen?.drawPopupHide();
+            if (hidesStuckHint)
+            {
+                screen?.StuckHintHide();
+            }
+            else
+            {
+                screen?.drawPopupHide();
+            }
         }
     }
 }

@@ -13,6 +13,7 @@ public sealed class MainScene : Behaviour
     public int levelNum;
 
     [NotCopied] private Action<bool, float>? progressSet;
+    [NotCopied] private Action? playerStuck;
 
     protected override void OnCreate()
     {
@@ -45,6 +46,7 @@ public sealed class MainScene : Behaviour
     {
         var stage = world!.curStage!;
         stage.onProgress = progressSet ??= ui!.PlayScreen.ProgressSet;
+        stage.onPlayerStuck = playerStuck ??= ui!.PlayScreen.StuckHintShow;
         var drawLine = stage.drawLine!;
         drawLine.onDrawEnabled = OnDrawEnabled;
         drawLine.onDrawFinished = OnDrawFinished;

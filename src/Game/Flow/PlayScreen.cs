@@ -12,14 +12,15 @@ public sealed class PlayScreen : BaseScreen
     public const float MarkerEnd = 230f;
 
     public SceneObject? drawPopup;
+
+    /// <summary>"Draw a longer limb!", shown over the pad once a race when the player's racer stands still.</summary>
+    public SceneObject? stuckHint;
     public UIImage? playerProgress;
     public UIImage? enemyProgress;
     public TextLabel? curStageNumberText;
     public TextLabel? nextStageNumberText;
 
-    public override void Init()
-    {
-    }
+    public override void Init() => StuckHintHide();
 
     public override void Show()
     {
@@ -50,7 +51,24 @@ public sealed class PlayScreen : BaseScreen
         rect.SetAnchoredPositionX(MarkerStart + (MarkerEnd - MarkerStart) * p);
     }
 
-    public void drawPopupShow() => drawPopup?.SetActive(true);
+    public void drawPopupShow()
+    {
+        // The stuck hint says more; the two never stand over each other.
+        if (stuckHint is { ActiveSelf: true })
+        {
+            return;
+        }
+        drawPopup?.SetActive(true);
+    }
 
     public void drawPopupHide() => drawPopup?.SetActive(false);
+
+    /// <summary>Shows the stuck hint in place of the draw popup, which says less.</summary>
+    public void StuckHintShow()
+    {
+        drawPopupHide();
+        stuckHint?.SetActive(true);
+    }
+
+    public void StuckHintHide() => stuckHint?.SetActive(false);
 }

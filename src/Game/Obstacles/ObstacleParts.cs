@@ -28,6 +28,9 @@ public sealed class ObstacleParts : Behaviour
     public float breakLimit;
     public int triggerDelayByWeaponLength;
 
+    /// <summary>What a block's overlap query finds; one buffer for all, as the game runs on one thread.</summary>
+    private static readonly CollisionVolume[] Overlaps = new CollisionVolume[32];
+
     /// <summary>The renderer waits to be shown from the frame after this one; -1 once shown or switched off.</summary>
     [NotCopied] private long showAfterFrame = -1;
 
@@ -45,10 +48,37 @@ public sealed class ObstacleParts : Behaviour
 
     public void SetTrigger(bool value)
     {
-        if (partCollider is not null)
+        if (partCollider is null)
         {
-            partCollider.IsTrigger = value;
+            return;
         }
+        // A block that turned solid around a limb would hold it sunk inside, where the solver can
+        // push it neither out nor on: it stays passable until the limb has left it.
+        if (!value && partCollider.IsTrigger && HoldsARacer())
+        {
+            return;
+        }
+        partCollider.IsTrigger = value;
+    }
+
+    /// <summary>Whether some part of a racer, its body or its limb, lies inside this block.</summary>
+    public bool HoldsARacer()
+    {
+        if (partCollider is null || !SceneObject.ActiveInHierarchy)
+        {
+            return false;
+        }
+        var t = Transform;
+        var half = Vector3.Abs(partCollider.Size * t.LossyScale) * 0.5f;
+        var centre = t.TransformPoint(partCollider.Center);
+        var found = Physics.OverlapBox(centre, half, t.Rotation, Overlaps, hitTriggers: true);
+        var holds = false;
+        for (var i = 0; i < found; i++)
+        {
+            holds |= Overlaps[i] != partCollider && Overlaps[i].SceneObject.GetComponentInParent<Player>() is not null;
+            Overlaps[i] = null!;
+        }
+        return holds;
     }
 
     public void Break()

@@ -15,10 +15,25 @@ public sealed class Stage : Behaviour
 {
     private const float DrawEnableDelay = 0.1f;
 
+    /// <summary>Steps without progress before a racer frees itself, and between its tries while it stays stuck.</summary>
+    private const int FreeAfterSteps = 48;
+    private const int FreeAgainSteps = 36;
+
+    /// <summary>How much faster the rival goes, in units a second, for each unit the player is ahead, and how much slower for each unit behind.</summary>
+    private const float RivalCatchUp = 0.6f;
+    private const float RivalEaseOff = 0.2f;
+    private const float RivalLeastPace = 0.75f;
+
+    /// <summary>Steps without progress before the player is told what to do.</summary>
+    private const int HintAfterSteps = 120;
+
     public Func<SceneObject?>? takePartsEffect;
     public Action<bool, float>? onProgress;
     public Action? onPlayerWin;
     public Action? onRivalWin;
+
+    /// <summary>Raised once a race, when the player's racer has made no progress for a while.</summary>
+    public Action? onPlayerStuck;
     public SceneObject? playerTemplate;
     public SceneObject? enemyTemplate;
     public Player? player;
@@ -44,12 +59,30 @@ public sealed class Stage : Behaviour
     public float curPlayerProgress;
     public float curRivalProgress;
 
+    /// <summary>The rival's top spin on this stage; 0 keeps its template's.</summary>
+    public float rivalSpin;
+
+    /// <summary>
+    /// The rival's pace up its track on this stage, in units a second, when level with the player;
+    /// 0 for no limit. Behind, it hurries; ahead, it eases off, never below
+    /// <see cref="RivalLeastPace"/> of this: the race stays close, and the player wins it by
+    /// climbing faster than this pace.
+    /// </summary>
+    public float rivalPace;
+
+    /// <summary>The rival's weapons on this stage, by the names <see cref="rivalWeaponName"/> gives; empty keeps them all.</summary>
+    public List<string> rivalWeapons = [];
+
+    /// <summary>Names a rival weapon template as the stage's list does.</summary>
+    public Func<SceneObject, string>? rivalWeaponName;
+
     /// <summary>Seeds the rival's weapon choices; the world sets it to the level number before <see cref="Setup"/>.</summary>
     public int raceSeed = 1;
 
     /// <summary>Physics steps simulated since <see cref="StartRace"/>, up to the one that decided the race.</summary>
     [NotCopied] public int raceSteps;
     [NotCopied] private bool racing;
+    [NotCopied] private bool hinted;
     [NotCopied] private long decidedInFrame = -1;
     [NotCopied] private Func<Transform, float>? distanceFromPlayer;
     [NotCopied] private Func<Transform, float>? distanceFromRival;
@@ -65,6 +98,7 @@ public sealed class Stage : Behaviour
     {
         player = Scene.Instantiate(playerTemplate!, playerSpawnTrans).GetComponent<Player>()!;
         enemy = Scene.Instantiate(enemyTemplate!, enemySpawnTrans).GetComponent<Player>()!;
+        Arm(enemy);
         player.Setup();
         enemy.Setup();
         enemy.SeedWeaponCycle(raceSeed);
@@ -87,6 +121,21 @@ public sealed class Stage : Behaviour
         enemy.HideStick();
         player.AttachWeapon(startWeaponTemplate!);
         enemy.AttachWeapon(enemyStartWeaponTemplate!);
+    }
+
+    /// <summary>This stage's rival: its top spin and the weapons it may take.</summary>
+    private void Arm(Player rival)
+    {
+        if (rivalSpin > 0f)
+        {
+            rival.racerBody!.MaxAngularVelocity = rivalSpin;
+        }
+        rival.paceLimit = rivalPace;
+        if (rivalWeapons.Count > 0 && rivalWeaponName is { } name)
+        {
+            // A list of its own: the copy's list may still be the template's.
+            rival.enemyDrawTemplates = rival.enemyDrawTemplates.FindAll(t => rivalWeapons.Contains(name(t)));
+        }
     }
 
     /// <summary>The stage's name without the template's prefix and the copy's suffix.</summary>
@@ -141,6 +190,7 @@ public sealed class Stage : Behaviour
         raceSteps = 0;
         playerStall.Reset();
         rivalStall.Reset();
+        hinted = false;
         player!.StartRivalWeaponCycle();
         enemy!.StartRivalWeaponCycle();
         drawLine!.EnableDrawingAfter(DrawEnableDelay);
@@ -200,8 +250,16 @@ public sealed class Stage : Behaviour
         curRivalProgress = GetCurPlayerProgress(enemy);
         if (racing)
         {
+            PaceTheRival();
             playerStall.Add(curPlayerProgress);
             rivalStall.Add(curRivalProgress);
+            FreeIfStuck(player, playerStall, obstacles);
+            FreeIfStuck(enemy, rivalStall, enemyObstacles);
+            if (!hinted && playerStall.OpenSteps >= HintAfterSteps)
+            {
+                hinted = true;
+                onPlayerStuck?.Invoke();
+            }
         }
         if (curPlayerProgress >= 1f || curRivalProgress >= 1f)
         {
@@ -241,6 +299,27 @@ public sealed class Stage : Behaviour
         {
             progress(false, curPlayerProgress);
             progress(true, curRivalProgress);
+        }
+    }
+
+    private void PaceTheRival()
+    {
+        if (rivalPace <= 0f)
+        {
+            return;
+        }
+        var length = enemyGoalTrans!.Position.Z - enemySpawnTrans!.Position.Z;
+        var lead = (curPlayerProgress - curRivalProgress) * length;
+        var pace = rivalPace + (lead > 0f ? RivalCatchUp : RivalEaseOff) * lead;
+        enemy!.paceLimit = MathF.Max(rivalPace * RivalLeastPace, pace);
+    }
+
+    private static void FreeIfStuck(Player racer, StallMeter stall, List<Obstacle> own)
+    {
+        var stuck = stall.OpenSteps - FreeAfterSteps;
+        if (stuck >= 0 && stuck % FreeAgainSteps == 0)
+        {
+            racer.FreeItself(own, stuck / FreeAgainSteps);
         }
     }
 

@@ -3,6 +3,7 @@ using System.Numerics;
 using Brackwill.Engine;
 using Brackwill.Standard.Runtime;
 using ScribbleClimb.Drawing;
+using ScribbleClimb.Obstacles;
 
 namespace ScribbleClimb.Racers;
 
@@ -22,6 +23,18 @@ public sealed class Player : Behaviour
     private const float RivalStartDelay = 1f;
     private const float TrackRayLength = 1000f;
 
+    /// <summary>The share of the player's top spin and push a short, middle and long limb gives.</summary>
+    private static readonly float[] DriveByLevel = [0.4f, 0.75f, 1f];
+
+    /// <summary>How far beyond half its limb a stuck racer grinds blocks away, and how far behind its axle.</summary>
+    private const float FreeReach = 1.2f;
+    private const float FreeBehind = 0.6f;
+
+    /// <summary>The change of speed that lifts a stuck racer over a step, up and on; each further try kicks higher.</summary>
+    private static readonly Vector3 FreeKick = new(0f, 3.5f, 2.5f);
+    private static readonly Vector3 FreeKickMore = new(0f, 1.5f, 0f);
+    private const int FreeKickTries = 3;
+
     public Action? onGoalReached;
     public bool isAi;
     public RigidBody? racerBody;
@@ -38,9 +51,16 @@ public sealed class Player : Behaviour
     public int triggerdelayTest = 1;
     public List<RaycastHit> trackHits = [];
     public int lastWeaponIndex;
+
+    /// <summary>The fastest this racer goes up its track, in units a second; 0 for no limit. The rival's pace on a stage.</summary>
+    public float paceLimit;
     [NotCopied] private Random random = new(1);
 
     [NotCopied] private Routine? moveRoutine;
+    [NotCopied] private bool switchWeaponNow;
+
+    /// <summary>The player's top spin with a long limb, read from the body before the first mount.</summary>
+    [NotCopied] private float topSpin;
     [NotCopied] private readonly RaycastHit[] hitBuffer = new RaycastHit[16];
     [NotCopied] private SpinPulseSchedule pulses = new();
 
@@ -111,6 +131,12 @@ public sealed class Player : Behaviour
         weaponLength = MeasureWeaponLength(copy);
         body.MovePosition(position + new Vector3(0f, weaponLength, 0f));
         spinAmount = weaponSpinAmountByLength[LengthLevel()];
+        if (!isAi)
+        {
+            // The longer the limb, the harder the racer may spin: a stub or no stroke only crawls.
+            topSpin = topSpin > 0f ? topSpin : body.MaxAngularVelocity;
+            body.MaxAngularVelocity = topSpin * DriveByLevel[LengthLevel()];
+        }
         StartRoutine(ClearTrailsAfterLift(copy));
     }
 
@@ -138,6 +164,38 @@ public sealed class Player : Behaviour
     public void StartMoving() => RoutineExtensions.SafeStartRoutine(this, ref moveRoutine, MoveRoutine());
 
     public void StopMoving() => RoutineExtensions.SafeStopRoutine(this, ref moveRoutine);
+
+    /// <summary>
+    /// A racer that has stood still for a while frees itself as a spinning limb would: it grinds
+    /// away the blocks of <paramref name="obstacles"/> within its limb's reach and kicks itself up
+    /// and on, over a step or out of a hollow. The rival also takes its next weapon at once.
+    /// </summary>
+    /// <param name="attempt">0 for the first try since the racer last made progress, then 1, 2...</param>
+    public void FreeItself(List<Obstacle> obstacles, int attempt)
+    {
+        var body = racerBody!;
+        var at = body.Position;
+        var reach = weaponLength * 0.5f + FreeReach;
+        foreach (var obstacle in obstacles)
+        {
+            var parts = obstacle.obstacleParts;
+            for (var i = 0; i < parts.Count; i++)
+            {
+                var part = parts[i];
+                if (part.isBroken || !part.SceneObject.ActiveSelf)
+                {
+                    continue;
+                }
+                var offset = part.Transform.Position - at;
+                if (offset.Z > -FreeBehind && offset.Z < reach && MathF.Abs(offset.Y) < reach)
+                {
+                    part.Break();
+                }
+            }
+        }
+        body.AddForce((FreeKick + FreeKickMore * Math.Min(attempt, FreeKickTries - 1)) * body.Mass, ForceMode.Impulse);
+        switchWeaponNow = isAi && rivalWeapons.Count > 1;
+    }
 
     public int GetTriggerDelay() => LengthLevel() switch
     {
@@ -225,8 +283,9 @@ public sealed class Player : Behaviour
         rivalWeapons[i].SetActive(true);
         while (true)
         {
-            if (++elapsed >= changeSteps)
+            if (++elapsed >= changeSteps || switchWeaponNow)
             {
+                switchWeaponNow = false;
                 elapsed = 0;
                 if (rivalWeapons[i].ActiveSelf)
                 {
@@ -272,7 +331,9 @@ public sealed class Player : Behaviour
             {
                 pulses.Add(clock.PhysicsStepCount + 1 + k * spacing);
             }
-            body.AddForce(new Vector3(0f, 0f, ForwardForce), ForceMode.Force);
+            // The player's push follows the limb, as its spin does; the rival's pace is the stage's.
+            var drive = isAi ? 1f : DriveByLevel[LengthLevel()];
+            body.AddForce(new Vector3(0f, 0f, ForwardForce * drive), ForceMode.Force);
 
             // The simulated pose, not the drawn one, which runs ahead between steps by the frame rate.
             var position = body.Position;
@@ -284,7 +345,7 @@ public sealed class Player : Behaviour
             }
             if (hits > 0 && hitBuffer[0].Normal.Z < 0f)
             {
-                body.AddForce(new Vector3(0f, 0f, upHillPower), ForceMode.Force);
+                body.AddForce(new Vector3(0f, 0f, upHillPower * drive), ForceMode.Force);
             }
             if (body.Velocity.Z < -1f)
             {
@@ -293,6 +354,10 @@ public sealed class Player : Behaviour
             if (weaponLengthLevel.Count == 3 && weaponLength > weaponLengthLevel[2])
             {
                 body.AddForce(new Vector3(0f, LiftBoostForce, 0f), ForceMode.Force);
+            }
+            if (paceLimit > 0f && body.Velocity.Z > paceLimit)
+            {
+                body.Velocity = body.Velocity with { Z = paceLimit };
             }
             if (position.Y < -10f)
             {

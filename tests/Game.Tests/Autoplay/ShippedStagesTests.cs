@@ -18,38 +18,6 @@ public sealed class ShippedStagesTests
         return data;
     }
 
-    /// <summary>Level 1: any shape a third of the pad wide, drawn at any moment of the first 5 seconds.</summary>
-    public static TheoryData<string, float> FirstLevelStrokes()
-    {
-        var data = new TheoryData<string, float>();
-        foreach (var shape in TestStroke.Shapes)
-        {
-            foreach (var moment in (float[])[0f, 2.5f, 5f])
-            {
-                data.Add(shape, moment);
-            }
-        }
-        return data;
-    }
-
-    /// <summary>Levels 1 to 3: any shape half the pad wide, at the start; on the later two also 5 seconds in.</summary>
-    public static TheoryData<int, string, float> EarlyLevelStrokes()
-    {
-        var data = new TheoryData<int, string, float>();
-        foreach (var shape in TestStroke.Shapes)
-        {
-            for (var stage = 0; stage < 3; stage++)
-            {
-                data.Add(stage, shape, 0f);
-                if (stage > 0)
-                {
-                    data.Add(stage, shape, 5f);
-                }
-            }
-        }
-        return data;
-    }
-
     [Theory]
     [MemberData(nameof(Stages))]
     public void EveryStage_IsWonWithALongStroke_AndLostWithNone_WithinTheTimeLimit(int stage)
@@ -65,22 +33,18 @@ public sealed class ShippedStagesTests
         Assert.Equal(errors, Log.Count(LogLevel.Error));
     }
 
-    [Theory]
-    [MemberData(nameof(FirstLevelStrokes))]
-    public void FirstLevel_IsWonByAnyStrokeAThirdOfThePadWide_DrawnInTheFirstFiveSeconds(string shape, float moment)
+    [Fact]
+    public void TheFirstThreeLevels_ClimbAsTheyShould_ForHandsDrawingAsPeopleDo()
     {
-        var race = ScribbleClimb.App.Autoplay.Play(0, new TestStroke(shape, 0.34f, moment));
+        var output = ScribbleClimb.App.Autoplay.PlayHere([1, 2, 3], new LaunchOptions());
 
-        Assert.True(race.PlayerWon, $"{race.Stroke}: {race.Winner} after {race.Seconds:0.0} s, the player at {race.PlayerProgress:0.00}");
+        Assert.Equal("The levels climb as they should.", ScribbleClimb.App.Autoplay.Verdict(output).Trim());
     }
 
-    [Theory]
-    [MemberData(nameof(EarlyLevelStrokes))]
-    public void FirstThreeLevels_AreWonByAnyStrokeHalfThePadWide(int stage, string shape, float moment)
+    [Fact]
+    public void TheCycle_HoldsThirtyLevelsBeforeItRepeats()
     {
-        var race = ScribbleClimb.App.Autoplay.Play(stage, new TestStroke(shape, 0.5f, moment));
-
-        Assert.True(race.PlayerWon, $"level {stage + 1}, {race.Stroke}: {race.Winner} after {race.Seconds:0.0} s, the player at {race.PlayerProgress:0.00}");
+        Assert.True(StageCatalog.Load(Path.Combine(AppContext.BaseDirectory, "assets", "stages")).Count >= 30);
     }
 
     [Fact]

@@ -264,10 +264,27 @@ public sealed class ObstacleTests : IDisposable
         bench.Leave(racer);
 
         bench.Enter(racer, obstacle.obstacleParts[2]);
-        Assert.All(obstacle.obstacleParts, p => Assert.False(p.partCollider!.IsTrigger));
+        // The block the racer is in stays passable: turned solid, it would hold the racer inside.
+        Assert.All(obstacle.obstacleParts, p => Assert.Equal(p == obstacle.obstacleParts[2], p.partCollider!.IsTrigger));
         Assert.Equal(0, obstacle.curTriggerState);
         Assert.All(obstacle.obstacleParts, p => Assert.False(p.isBroken));
         Assert.Equal(0, bench.DelayQueries);
+    }
+
+    [Fact]
+    public void ABlockWithARacerInside_StaysPassable_WhenItsObstacleTurnsSolid_AndTurnsSolidOnceItHasLeft()
+    {
+        var obstacle = bench.Obstacle(isFloor: true, breakLimit: 8f);
+        var racer = new TestRacer();
+        bench.Enter(racer, obstacle.obstacleParts[1]);
+
+        obstacle.BecomeSolid();
+
+        Assert.All(obstacle.obstacleParts, p => Assert.Equal(p == obstacle.obstacleParts[1], p.partCollider!.IsTrigger));
+        bench.Leave(racer);
+        obstacle.BecomePassable();
+        obstacle.BecomeSolid();
+        Assert.All(obstacle.obstacleParts, static p => Assert.False(p.partCollider!.IsTrigger));
     }
 
     [Fact]

@@ -21,18 +21,19 @@ public sealed class StartMomentTests
     [Fact]
     public void ARaceAfterAnotherInTheSameGame_EndsAsInAFreshGame()
     {
-        (float, float, float, int) first;
-        using (var fresh = new GameFixture(levelNum: 1))
+        (float, float, float, int) again;
+        int level;
+        using (var game = new GameFixture(levelNum: 1))
         {
-            first = RaceOnce(fresh, titleFrames: 150);
+            RaceOnce(game, titleFrames: 40);
+            game.PressButton();
+            Assert.True(game.Host.RunUntil(() => game.Ui.TitleScreen.SceneObject.ActiveSelf, 120));
+            level = game.StoredLevel;
+            again = RaceOnce(game, titleFrames: 300);
         }
 
-        using var game = new GameFixture(levelNum: 1);
-        RaceOnce(game, titleFrames: 40);
-        // No stroke loses level 1: Next brings the same level back.
-        game.PressButton();
-        Assert.True(game.Host.RunUntil(() => game.Ui.TitleScreen.SceneObject.ActiveSelf, 120));
-        var again = RaceOnce(game, titleFrames: 300);
+        using var fresh = new GameFixture(levelNum: level);
+        var first = RaceOnce(fresh, titleFrames: 150);
 
         Assert.Equal(first, again);
     }

@@ -27,6 +27,8 @@ public static partial class StageCatalog
     private const float MaxHeight = 1000f;
     private const float MaxTrackWidth = 50f;
     private const float MaxTrackSpacing = 200f;
+    private const float MaxRivalSpin = 50f;
+    private const float MaxRivalPace = 100f;
 
     private static readonly JsonSerializerOptions Json = new()
     {
@@ -217,6 +219,22 @@ public static partial class StageCatalog
         {
             return $"\"trackSpacing\" ({file.TrackSpacing}) must lie above \"trackWidth\" ({file.TrackWidth}) and up to {MaxTrackSpacing}";
         }
+        if (!(file.RivalSpin > 0f && file.RivalSpin <= MaxRivalSpin))
+        {
+            return $"\"rivalSpin\" ({file.RivalSpin}) must lie above 0 and up to {MaxRivalSpin}";
+        }
+        if (!(file.RivalPace >= 0f && file.RivalPace <= MaxRivalPace))
+        {
+            return $"\"rivalPace\" ({file.RivalPace}) must lie from 0 (no limit) up to {MaxRivalPace}";
+        }
+        for (var i = 0; i < file.RivalWeapons.Count; i++)
+        {
+            var weapon = file.RivalWeapons[i];
+            if (!WeaponTemplates.RivalShapeNames.Contains(weapon) || IndexOf(file.RivalWeapons, weapon) != i)
+            {
+                return $"\"rivalWeapons\" names \"{weapon}\", which is {(WeaponTemplates.RivalShapeNames.Contains(weapon) ? "named twice" : "not one of " + string.Join(", ", WeaponTemplates.RivalShapeNames))}";
+            }
+        }
         if (file.Segments.Count == 0)
         {
             return "\"segments\" is empty";
@@ -366,6 +384,18 @@ public static partial class StageCatalog
     }
 
     /// <summary>Above <paramref name="low"/> and up to <paramref name="high"/>; false for NaN.</summary>
+    private static int IndexOf(IReadOnlyList<string> list, string value)
+    {
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (list[i] == value)
+            {
+                return i;
+            }
+        }
+        return -1;
+    }
+
     private static bool InRange(float value, float low, float high) => value > low && value <= high;
 
     private static bool IsPlainFileName(string name) => PlainJsonName().IsMatch(name) && !name.Contains("..", StringComparison.Ordinal);

@@ -26,4 +26,13 @@ public sealed record StageFile
     [JsonRequired] public IReadOnlyList<StageSegment> Segments { get; init; } = [];
 
     public IReadOnlyList<StageObstacle> Obstacles { get; init; } = [];
+
+    /// <summary>The fastest the rival may spin, in radians a second: how hard the stage is beaten.</summary>
+    public float RivalSpin { get; init; } = Tuning.RivalMaxSpin;
+
+    /// <summary>The rival's top speed up its track, in units a second; 0 (the default) for none.</summary>
+    public float RivalPace { get; init; }
+
+    /// <summary>The rival's ready-made weapons by name ("bar", "cross", "zigzag", "hook", "arc"); none named means all.</summary>
+    public IReadOnlyList<string> RivalWeapons { get; init; } = [];
 }
