@@ -48,12 +48,21 @@ internal static class OverlayBuilder
         manager.AddComponent<AccessManager>();
         var ui = Build(manager.Transform, camera);
         ui.rateAppScreen = info?.rateAppScreen;
+        // The information screens are the game's own dialogs: the back key reaches them after the overlay's.
+        if (info?.socialScreen is { } social)
+        {
+            ui.AddDialog(social, social.OnClickBackButton);
+        }
+        if (info?.settingsScreen is { } settings)
+        {
+            ui.AddDialog(settings, settings.OnClickBackButton);
+        }
         if (Scene.FindFirst<GameSounds>() is { } sounds)
         {
             sounds.notice = DialogsBuilder.Toast(ui.Transform);
         }
         manager.SetActive(true);
-        new SceneObject("QuitDialogFlow").AddComponent<QuitDialogFlow>().info = info;
+        new SceneObject("QuitDialogFlow").AddComponent<QuitDialogFlow>();
         return ui;
     }
 

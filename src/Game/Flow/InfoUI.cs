@@ -8,8 +8,7 @@ namespace ScribbleClimb.Flow;
 
 /// <summary>
 /// Holds the information screens above the game screens: opens settings and the social reward from
-/// the title's buttons, offers the rating after a few wins, and takes the back key (which the game
-/// manager hands it) for them.
+/// the title's buttons and offers the rating after a few wins; the overlay's dialog list gives them the back key.
 /// </summary>
 public sealed class InfoUI : Behaviour
 {
@@ -43,28 +42,6 @@ public sealed class InfoUI : Behaviour
 
     /// <summary>Whether a player with this many wins is offered the rating now: not yet rated, not offered today.</summary>
     public static bool ShouldOfferRating(int wins) => wins >= RateAfterWins && !AccessManager.RateApp && !AccessManager.TodayRateApp;
-
-    /// <summary>Gives the back key to the topmost open information screen; false when none is open.</summary>
-    public bool TakeBackKey()
-    {
-        if (rateAppScreen is { SceneObject.ActiveSelf: true })
-        {
-            rateAppScreen.OnClickBackButton();
-        }
-        else if (socialScreen is { SceneObject.ActiveSelf: true })
-        {
-            socialScreen.OnClickBackButton();
-        }
-        else if (settingsScreen is { SceneObject.ActiveSelf: true })
-        {
-            settingsScreen.OnClickBackButton();
-        }
-        else
-        {
-            return false;
-        }
-        return true;
-    }
 
     public void OpenSettings() => settingsScreen?.Show();
 

@@ -1,21 +1,17 @@
 using Brackwill.Engine;
 using Brackwill.Standard.Services;
 using Brackwill.Standard.UI.Dialogs;
-using ScribbleClimb.Flow;
 using ScribbleClimb.Race;
 
 namespace ScribbleClimb.Overlay;
 
 /// <summary>
-/// The game's answer to a back key no dialog took: an open information screen takes it first, else
-/// the quit dialog opens (or, open, closes as "Play on"). The game clock stops while the dialog is up.
+/// The game's answer to a back key no dialog took: the quit dialog opens (or, open, closes as "Play on"). The game clock stops while the dialog is up.
 /// A race whose window is minimised or loses focus stops behind the same dialog, so the player
 /// comes back to the race where it was and goes on with "Play on".
 /// </summary>
 public sealed class QuitDialogFlow : Behaviour
 {
-    public InfoUI? info;
-
     [NotCopied] private Action? onBack;
     [NotCopied] private bool pausedForDialog;
 
@@ -64,10 +60,6 @@ public sealed class QuitDialogFlow : Behaviour
 
     private void OnBack()
     {
-        if (info is not null && info.TakeBackKey())
-        {
-            return;
-        }
         if (CommonUI.ExitScreenActive)
         {
             CommonUI.Instance!.exitScreen!.OnClickNoButton();

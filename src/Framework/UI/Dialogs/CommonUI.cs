@@ -35,10 +35,17 @@ public sealed partial class CommonUI : Behaviour
     [NotCopied] private LayoutRect? rectTrans;
 
     [NotCopied] private Brackwill.Engine.Camera? mainCamera;
+    [NotCopied] private readonly List<Dialog> dialogs = [];
 
     public static CommonUI? Instance => ServiceSlots.Of<CommonUI>();
 
     public Canvas? Canvas => canvas;
+
+    /// <summary>
+    /// Every dialog in the order the back key reaches them: the overlay's own (the no-internet
+    /// notice, the notice, the rating dialog, the quit dialog), then those the app added.
+    /// </summary>
+    public IReadOnlyList<Dialog> Dialogs => dialogs;
 
     public static void ShowBlind() => Instance?.blind?.SetActive(true);
 
@@ -78,42 +85,36 @@ public sealed partial class CommonUI : Behaviour
     /// <summary>True while the quit dialog is up.</summary>
     public static bool ExitScreenActive => Instance?.exitScreen is { SceneObject.ActiveInHierarchy: true };
 
+    /// <summary>Adds an app's own dialog after those known so far: the back key and the run report find it there.</summary>
+    public void AddDialog(Behaviour screen, Action back) => dialogs.Add(new Dialog(screen, back));
+
     /// <summary>Adds the dialogs that are up, in the order the back key would reach them.</summary>
     public void GetOpenDialogs(List<Behaviour> results)
     {
-        Behaviour?[] dialogs = [internetCautionScreen, cautionScreen, rateAppScreen, exitScreen];
         foreach (var dialog in dialogs)
         {
-            if (dialog is { SceneObject.ActiveInHierarchy: true })
+            if (dialog.IsUp)
             {
-                results.Add(dialog);
+                results.Add(dialog.Screen);
             }
         }
     }
 
     /// <summary>
-    /// Gives the back key to an open dialog: the no-internet notice, else the general notice (each
-    /// as if OK were pressed), else the rating dialog. False when none took it; the quit dialog never does.
+    /// Gives the back key to the first open dialog that takes it: the notices as if OK were pressed,
+    /// the rating dialog as its own back, then the app's dialogs. False when none took it; the quit dialog never does.
     /// </summary>
     public bool OnClickBackButton()
     {
-        if (internetCautionScreen is { SceneObject.ActiveInHierarchy: true })
+        foreach (var dialog in dialogs)
         {
-            internetCautionScreen.OnClickOkButton();
+            if (dialog.IsUp && dialog.Back is { } back)
+            {
+                back();
+                return true;
+            }
         }
-        else if (cautionScreen is { SceneObject.ActiveInHierarchy: true })
-        {
-            cautionScreen.OnClickOkButton();
-        }
-        else if (rateAppScreen is { SceneObject.ActiveInHierarchy: true })
-        {
-            rateAppScreen.OnClickBackButton();
-        }
-        else
-        {
-            return false;
-        }
-        return true;
+        return false;
     }
 
     protected override void OnCreate()
@@ -126,6 +127,8 @@ public sealed partial class CommonUI : Behaviour
         canvas = GetComponent<Canvas>();
         scaler = GetComponent<CanvasScaler>();
         rectTrans = GetComponent<LayoutRect>();
+        // The overlay's own dialogs come first, whenever the app added its own.
+        dialogs.InsertRange(0, OwnDialogs());
         logoScreen?.SceneObject.SetActive(true);
         foreach (var o in preloadObjects)
         {
@@ -145,6 +148,28 @@ public sealed partial class CommonUI : Behaviour
         {
             o.SetActive(false);
         }
+    }
+
+    private List<Dialog> OwnDialogs()
+    {
+        var own = new List<Dialog>(4);
+        if (internetCautionScreen is { } noInternet)
+        {
+            own.Add(new Dialog(noInternet, noInternet.OnClickOkButton));
+        }
+        if (cautionScreen is { } notice)
+        {
+            own.Add(new Dialog(notice, notice.OnClickOkButton));
+        }
+        if (rateAppScreen is { } rating)
+        {
+            own.Add(new Dialog(rating, rating.OnClickBackButton));
+        }
+        if (exitScreen is { } exit)
+        {
+            own.Add(new Dialog(exit, null));
+        }
+        return own;
     }
 
     protected override void OnDestroy() => EngineRuntime.CurrentOrNull?.Services.Release(this);

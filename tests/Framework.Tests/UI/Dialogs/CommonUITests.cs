@@ -22,6 +22,39 @@ public sealed class CommonUITests
         Assert.False(overlay.Ui.OnClickBackButton());
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AnAppsDialog_TakesTheBackKeyAfterTheNotices_AndIsListedOpen_WheneverItWasAdded(bool beforeWaking)
+    {
+        var closed = 0;
+        SceneObject? settings = null;
+        void Add(CommonUI ui)
+        {
+            settings = new SceneObject("Settings", ui.Transform);
+            ui.AddDialog(settings.AddComponent<CautionScreen>(), () => { closed++; settings.SetActive(false); });
+        }
+        using var overlay = new Overlay(beforeWaking ? Add : null);
+        if (!beforeWaking)
+        {
+            Add(overlay.Ui);
+        }
+        CommonUI.ShowCautionScreen("Head", "Body");
+        CommonUI.ShowExitScreen();
+
+        var open = new List<Behaviour>();
+        overlay.Ui.GetOpenDialogs(open);
+        Assert.Equal(["Caution", "Exit", "Settings"], open.Select(static d => d.Name));
+
+        Assert.True(overlay.Ui.OnClickBackButton());
+        Assert.Equal(0, closed);
+        Assert.False(Overlay.Open(overlay.Ui.cautionScreen));
+        Assert.True(overlay.Ui.OnClickBackButton());
+        Assert.Equal(1, closed);
+        Assert.False(overlay.Ui.OnClickBackButton());
+        Assert.True(CommonUI.ExitScreenActive);
+    }
+
     [Fact]
     public void BackKey_WithOnlyTheQuitDialogOpen_IsNotTaken_AndTheDialogStays()
     {

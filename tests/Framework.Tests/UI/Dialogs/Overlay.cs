@@ -8,7 +8,8 @@ namespace Brackwill.Standard.Tests.UI.Dialogs;
 /// <summary>A headless common overlay with a notice, a no-internet notice and a quit dialog, each with its texts and buttons.</summary>
 internal sealed class Overlay : IDisposable
 {
-    public Overlay()
+    /// <param name="beforeWaking">Runs on the overlay while it is still switched off.</param>
+    public Overlay(Action<CommonUI>? beforeWaking = null)
     {
         var root = new SceneObject("CommonUI");
         root.SetActive(false);
@@ -25,6 +26,7 @@ internal sealed class Overlay : IDisposable
         Preload = new SceneObject("Preload", root.Transform);
         Preload.SetActive(false);
         Ui.preloadObjects = [Preload];
+        beforeWaking?.Invoke(Ui);
         root.SetActive(true);
     }
 
