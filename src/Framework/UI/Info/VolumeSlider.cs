@@ -10,6 +10,9 @@ namespace Brackwill.Standard.UI.Info;
 /// </summary>
 public sealed class VolumeSlider : Behaviour, IPointerDownHandler
 {
+    // Immutable, so every game in the process shares them: a drag builds no strings.
+    private static readonly string[] PercentTexts = [.. Enumerable.Range(0, 101).Select(static p => $"{p}%")];
+
     /// <summary>The element the value runs along, left (0) to right (1).</summary>
     public LayoutRect? track;
 
@@ -114,6 +117,4 @@ public sealed class VolumeSlider : Behaviour, IPointerDownHandler
             }
         }
     }
-
-    private static readonly string[] PercentTexts = [.. Enumerable.Range(0, 101).Select(static p => $"{p}%")];
 }
