@@ -46,7 +46,12 @@ public static class Autoplay
     public static int Execute(LaunchOptions options, IReadOnlyList<string> args)
     {
         var errorsBefore = Log.Count(LogLevel.Error);
-        var catalog = StageCatalog.Load(Path.Combine(RuntimeSettings.InMemory().AssetsFolder, "stages"));
+        var stagesFolder = Path.Combine(RuntimeSettings.InMemory().AssetsFolder, "stages");
+        var catalog = StageCatalog.Load(stagesFolder);
+        if (options.StagePath is { } stageFile)
+        {
+            return JudgeStageFile(stageFile, catalog, options) is { } judged ? Print(judged, errorsBefore) : CommandLine.ExitFailure;
+        }
         var stageCount = catalog.Count;
         if (stageCount == 0)
         {
@@ -80,7 +85,29 @@ public static class Autoplay
         {
             return CommandLine.ExitFailure;
         }
-        output += Verdict(output);
+        return Print(output + Verdict(output), errorsBefore);
+    }
+
+    /// <summary>
+    /// Races one stage file with the whole stroke set and judges it by the rules of the level it would
+    /// be: its place in the manifest when the cycle lists it, else the level after the cycle's last.
+    /// </summary>
+    public static string? JudgeStageFile(string stageFile, List<LoadedStage> catalog, LaunchOptions options)
+    {
+        if (!StageCatalog.TryLoad(stageFile, out var loaded, out var error))
+        {
+            Log.Error($"Stage {stageFile}: {error}.");
+            return null;
+        }
+        var listed = catalog.FindIndex(s => s.FileName == loaded.FileName && s.ContentHash == loaded.ContentHash);
+        var level = listed >= 0 ? listed + 1 : catalog.Count + 1;
+        Log.Info(CommandLine.Invariant($"Judging {stageFile} as level {level} ({(listed >= 0 ? "its place in the manifest" : $"after the {catalog.Count} stages of the cycle")})."));
+        var output = PlayHere([level], options with { StagePath = Path.GetFullPath(stageFile) });
+        return output + Verdict(output);
+    }
+
+    private static int Print(string output, int errorsBefore)
+    {
 #pragma warning disable RS0030 // The table is the command's output.
         Console.Out.Write(output);
 #pragma warning restore RS0030
@@ -156,8 +183,10 @@ public static class Autoplay
         // Only the results are reported: labels and markers placed for the eye are left out.
         host.Runtime.Rendering.Seen = seen;
         Brackwill.Engine.App.Store.SetInt(SaveDataManager.LevelNumKey, stageIndex + 1);
+        // A stage file of its own is raced as the level it would be.
+        var setup = options.StagePath is { } file ? new GameSetup { StageFile = file, PinnedLevel = stageIndex + 1 } : GameSetup.Shipped;
         var built = false;
-        Scene.Load(GameSceneBuilder.SceneName, () => built = GameSceneBuilder.Build());
+        Scene.Load(GameSceneBuilder.SceneName, () => built = GameSceneBuilder.Build(setup));
         if (!built)
         {
             return new RaceResult(stageIndex + 1, stageIndex, "?", plan.Name, "none", 0f, 0, 0f, 0f);
@@ -183,7 +212,7 @@ public static class Autoplay
             Draw(host, draw);
         }
         host.RunUntil(() => stage.isFinished || stage.RaceSeconds >= TimeLimit, limit);
-        return RaceResult.Of(world, plan.Name);
+        return RaceResult.Of(stage, world.curLevel, stageIndex, plan.Name);
     }
 
     /// <summary>The table's first line, naming its columns.</summary>

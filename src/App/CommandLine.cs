@@ -30,6 +30,7 @@ public static class CommandLine
           --jobs N               autoplay: race the stages in N worker processes side by side (default: one a processor;
                                  1 races them all in this process)
           --stages LIST          autoplay: race only these stages, by number ("2" or "1,3")
+                                 (--autoplay --stage FILE judges one stage file as the level it would be)
           --seed N               autoplay: the seed of the strokes (default 1); another seed, other hands
           --input FILE           play the timed pointer and key events of a JSON script
           --record FILE          write the whole session's input to FILE as an input script (for --input), when the run ends

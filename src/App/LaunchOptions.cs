@@ -155,9 +155,9 @@ public sealed record LaunchOptions
             error = "--replay plays a recorded race in the game: it takes no --autoplay, --input or --scene.";
             return false;
         }
-        if (options.StagePath is not null && options.Autoplay)
+        if (options.StagePath is not null && options.Stages is not null)
         {
-            error = "--stage plays one stage file; --autoplay races the stage cycle.";
+            error = "--autoplay --stage judges one stage file; --stages picks stages of the cycle instead.";
             return false;
         }
         if (options.StagePath is not null && options.Scene != SceneCatalog.DefaultScene)
