@@ -54,7 +54,9 @@ internal static class ScreensBuilder
         UiKit.Landscape(holder, new Vector2(0.23f, 0.16f));
         ScreenMotion.Breathe(holder);
         HouseAdsBuilder.BuildTitle(screen.Transform);
-        screen.SceneObject.AddComponent<TitleScreen>();
+        var title = screen.SceneObject.AddComponent<TitleScreen>();
+        // Above the button, which carries it through every screen shape: the level Start plays.
+        title.levelText = UiKit.Text(UiKit.Element("Level", holder.Transform, new Vector2(0.5f, 1f), new Vector2(0f, 40f), new Vector2(480f, 44f)), string.Empty, 30, UiKit.Ink);
         screen.SceneObject.AddComponent<WeaponShowcase>();
     }
 
@@ -136,19 +138,28 @@ internal static class ScreensBuilder
         UiKit.Panel(shade, UiKit.Ink.WithAlpha(0.18f), rounded: false, raycast: true);
         ScreenMotion.FadeIn(shade);
 
-        var card = UiKit.Element("Card", screen.Transform, new Vector2(0.5f, 0.62f), Vector2.Zero, new Vector2(460f, 300f));
+        var card = UiKit.Element("Card", screen.Transform, new Vector2(0.5f, 0.6f), Vector2.Zero, new Vector2(460f, 380f));
         UiKit.Panel(card, UiKit.Paper);
         UiKit.Shadow(card, 8f);
         var ribbon = UiKit.Element("Banner", card.Transform, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(300f, 64f));
         UiKit.Panel(ribbon, bannerColor);
         UiKit.Shadow(ribbon, 4f);
         var caption = UiKit.Text(UiKit.Fill("Caption", ribbon.Transform), banner, 32, Color.White);
-        UiKit.Text(UiKit.Element("Headline", card.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 12f), new Vector2(440f, 100f)), headline, 76, UiKit.Ink);
-        UiKit.Text(UiKit.Element("Line", card.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, -84f), new Vector2(430f, 44f)), line, 24, UiKit.Ink.WithAlpha(0.7f));
+        var told = screen.SceneObject.AddComponent<ResultCard>();
+        told.stars = UiKit.Text(UiKit.Element("Stars", card.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 110f), new Vector2(300f, 60f)), string.Empty, 52, UiKit.Accent);
+        told.headline = UiKit.Text(UiKit.Element("Headline", card.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 28f), new Vector2(440f, 100f)), headline, 68, UiKit.Ink);
+        told.line = UiKit.Text(UiKit.Element("Line", card.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, -56f), new Vector2(430f, 44f)), line, 24, UiKit.Ink.WithAlpha(0.75f));
+        told.time = UiKit.Text(UiKit.Element("Time", card.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, -118f), new Vector2(430f, 40f)), string.Empty, 26, UiKit.Ink);
+        told.line.BestFit = told.time.BestFit = true;
+        told.line.MinFontSize = told.time.MinFontSize = 16;
+        told.line.MaxFontSize = 24;
+        told.time.MaxFontSize = 26;
         UiKit.Wide(card, new Vector2(0f, 24f), 0.8f);
         UiKit.Tall(card, Vector2.Zero, 0.95f);
 
-        var next = UiKit.Button("NextButton", screen.Transform, new Vector2(0.5f, 0.37f), Vector2.Zero, new Vector2(320f, 104f), buttonCaption, UiKit.Accent);
+        // The bottom third, where the pad was: what comes next, and the button to go there.
+        told.next = UiKit.Text(UiKit.Element("NextLevel", screen.Transform, new Vector2(0.5f, 0.27f), Vector2.Zero, new Vector2(480f, 44f)), string.Empty, 28, UiKit.Ink);
+        var next = UiKit.Button("NextButton", screen.Transform, new Vector2(0.5f, 0.15f), Vector2.Zero, new Vector2(320f, 104f), buttonCaption, UiKit.Accent);
         var nextRect = next.GetComponent<LayoutRect>()!;
         UiKit.Wide(nextRect, new Vector2(0f, -24f), 0.85f);
         ScreenMotion.Pop(nextRect, 0.25f, 0.12f, 0.26f);

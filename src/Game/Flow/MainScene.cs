@@ -38,6 +38,7 @@ public sealed class MainScene : Behaviour
         ui!.Setup();
         victoryEffect?.SetActive(false);
         ui.TitleScreen.Show();
+        ui.TitleScreen.ShowLevel(world.LevelTitle(levelNum));
         WireStage();
     }
 
@@ -79,11 +80,14 @@ public sealed class MainScene : Behaviour
     private void OnGameWin()
     {
         HoldCameraOnTheFinish();
+        var outcome = Outcome(won: true);
+        SaveDataManager.RecordWinTime(levelNum, outcome.Seconds);
         ui!.PlayScreen.Hide();
         ui.WinScreen.Show();
         victoryEffect?.SetActive(true);
         levelNum = SaveDataManager.NextLevel(levelNum);
         SaveDataManager.SetLevelNum(levelNum);
+        ui.WinScreen.GetComponent<ResultCard>()?.Tell(outcome, "Next: " + world!.LevelTitle(levelNum));
     }
 
     private void OnGameFail()
@@ -91,10 +95,23 @@ public sealed class MainScene : Behaviour
         HoldCameraOnTheFinish();
         ui!.PlayScreen.Hide();
         ui.FailScreen.Show();
+        ui.FailScreen.GetComponent<ResultCard>()?.Tell(Outcome(won: false), "Again: " + world!.LevelTitle(levelNum));
     }
 
-    /// <summary>The racers roll on past their goals; the result screens keep the finish in view instead.</summary>
-    private void HoldCameraOnTheFinish() => world!.cameraUnit!.Target = world.curStage!.playerGoalTrans;
+    /// <summary>The race just decided, with the level's best time from before it.</summary>
+    private RaceOutcome Outcome(bool won)
+    {
+        var stage = world!.curStage!;
+        var length = stage.playerGoalTrans!.Position.Z - stage.playerSpawnTrans!.Position.Z;
+        return new RaceOutcome(won, stage.RaceSeconds, stage.curPlayerProgress, stage.curRivalProgress, length, SaveDataManager.GetBestTime(levelNum));
+    }
+
+    /// <summary>The racers roll on past their goals; the result screens keep the finish in view instead, without the racers' names.</summary>
+    private void HoldCameraOnTheFinish()
+    {
+        world!.cameraUnit!.Target = world.curStage!.playerGoalTrans;
+        Scene.FindFirst<RivalIdentity>()?.HideTags();
+    }
 
     private void OnDrawEnabled() => ui!.PlayScreen.drawPopupShow();
 

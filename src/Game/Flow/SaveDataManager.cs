@@ -34,6 +34,26 @@ public sealed class SaveDataManager : Behaviour
         App.Store.Save();
     }
 
+    /// <summary>The fastest win on <paramref name="level"/>, in game seconds, or null before the first.</summary>
+    public static float? GetBestTime(int level)
+    {
+        var seconds = App.Store.GetFloat(BestTimeKey(level), 0f);
+        return seconds > 0f && float.IsFinite(seconds) ? seconds : null;
+    }
+
+    /// <summary>Keeps <paramref name="seconds"/> as the level's best time if it is faster than the one kept.</summary>
+    public static void RecordWinTime(int level, float seconds)
+    {
+        if (Instance is { pinnedLevel: > 0 } || !(seconds > 0f) || GetBestTime(level) is { } best && best <= seconds)
+        {
+            return;
+        }
+        App.Store.SetFloat(BestTimeKey(level), seconds);
+        App.Store.Save();
+    }
+
+    private static string BestTimeKey(int level) => "BestTime" + level.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
     protected override void OnCreate()
     {
         if (!EngineRuntime.Current.Services.Claim(this))

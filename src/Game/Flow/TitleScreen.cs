@@ -9,5 +9,16 @@ public sealed class TitleScreen : ButtonScreen
 
     public Button? startButton => Button;
 
+    /// <summary>Which level Start plays.</summary>
+    public TextLabel? levelText;
+
+    public void ShowLevel(string title)
+    {
+        if (levelText is not null)
+        {
+            levelText.Text = title;
+        }
+    }
+
     protected override void OnClickButton() => onClickStart?.Invoke();
 }

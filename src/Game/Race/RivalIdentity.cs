@@ -87,6 +87,13 @@ public sealed class RivalIdentity : Behaviour
         rivalBanner?.Show(rivalBody, RivalFlag);
     }
 
+    /// <summary>The result screens tell the race; the names over the racers would only peek out around their cards.</summary>
+    public void HideTags()
+    {
+        playerTag?.Show(null, playerLabel);
+        rivalTag?.Show(null, RivalName);
+    }
+
     private void ShowFlag(UIImage? image)
     {
         if (image is null)

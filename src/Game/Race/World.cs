@@ -106,6 +106,13 @@ public sealed class World : Behaviour
         return (int)(index < 0 ? index + count : index);
     }
 
+    /// <summary>"Level 7 · Canyon Ramps": the level's number and the name of the stage it plays.</summary>
+    public string LevelTitle(int level)
+    {
+        var name = stages.Count > 0 && stages[StageIndex(level, stages.Count)].GetComponent<Stage>() is { } stage ? " \u00b7 " + stage.DisplayName : string.Empty;
+        return "Level " + level.ToString(CultureInfo.InvariantCulture) + name;
+    }
+
     public SceneObject? TakePartsEffect()
     {
         var effect = ObjectManager.Pull(partsEffectTemplate!);
