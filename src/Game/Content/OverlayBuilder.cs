@@ -24,21 +24,11 @@ internal static class OverlayBuilder
 
     private static Sprite Disc => disc ??= Sprite.RoundedPanel(48);
 
-    /// <summary>The overlay for the game scene, built last: the game's canvases move onto the same camera, below it, and the rating dialog is the information screens' one.</summary>
+    /// <summary>The overlay for the game scene: the game's canvases move onto the same camera, below it, and the rating dialog is the information screens' one.</summary>
     public static CommonUI BuildFor(MainUI screens, Camera camera)
     {
-        // Overlay canvases draw after every camera, so all of the game's move onto the overlay's camera, keeping their order below it.
-        var canvases = new List<Canvas>();
-        Scene.FindAll(canvases);
-        foreach (var canvas in canvases)
-        {
-            if (canvas.IsRootCanvas && canvas.RenderMode == CanvasRenderMode.ScreenSpaceOverlay)
-            {
-                canvas.RenderMode = CanvasRenderMode.ScreenSpaceCamera;
-                canvas.WorldCamera = camera;
-                canvas.PlaneDistance = 6f;
-            }
-        }
+        // Whatever is built before or after this, the game's canvases draw on the overlay's camera, below it.
+        new SceneObject("CanvasesBelowOverlay").AddComponent<CanvasesBelowOverlay>().camera = camera;
         var info = screens.GetComponentInParent<Canvas>()!.GetComponentInChildren<InfoUI>(includeInactive: true);
 
         // The game manager outlives the scene and carries the overlay; it is switched on once the overlay is below it.
