@@ -52,8 +52,7 @@ internal sealed class RaceDriver : IDisposable
     /// <summary>Leaves the title, waits for the pad and draws a stroke of <paramref name="widthShare"/> of the screen width.</summary>
     public void StartAndDraw(float widthShare)
     {
-        Main.StartGame();
-        var stage = Stage;
+        var stage = Start();
         Host.RunUntil(() => stage.drawLine!.canDraw, 60);
         if (widthShare <= 0f)
         {
@@ -75,8 +74,7 @@ internal sealed class RaceDriver : IDisposable
     /// <summary>Leaves the title, waits for the pad and scribbles rows until the stroke holds <paramref name="points"/> points; returns how many it holds.</summary>
     public int StartAndScribble(int points)
     {
-        Main.StartGame();
-        var stage = Stage;
+        var stage = Start();
         var pad = stage.drawLine!;
         Host.RunUntil(() => pad.canDraw, 60);
         var path = new ScribblePath();
@@ -93,6 +91,13 @@ internal sealed class RaceDriver : IDisposable
         Host.Input.Release(path.Position);
         Host.Step();
         return drawn;
+    }
+
+    /// <summary>Presses Start, which builds the stage afresh: the race is run on the new one.</summary>
+    private Stage Start()
+    {
+        Main.StartGame();
+        return Stage = Main.world!.curStage!;
     }
 
     /// <summary>Runs one frame at a time until the race ends; false if it never did.</summary>
