@@ -15,7 +15,7 @@ fail() { echo "check-archive: $*" >&2; [ -f "$work/game.err" ] && tail -n 20 "$w
 tar -C "$work" -xzf "$archive"
 app="$(ls -d "$work"/scribble-climb-*/)"
 [ -x "$app/ScribbleClimb.App" ] || fail "no executable ScribbleClimb.App in the archive"
-for f in THIRD-PARTY-NOTICES.txt licenses/dotnet-LICENSE.txt scribble-climb.desktop scribble-climb.png assets/sounds/music.wav; do
+for f in THIRD-PARTY-NOTICES.txt licenses/dotnet-LICENSE.txt assets/images/icons-LICENSE.txt scribble-climb.desktop scribble-climb.png assets/sounds/music.wav; do
   [ -f "$app/$f" ] || fail "the archive has no $f"
 done
 
