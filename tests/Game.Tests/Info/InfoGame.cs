@@ -24,6 +24,9 @@ public sealed class InfoGame : IDisposable, IPlatform
             settings = settings with { DataFolder = dataFolder, PersistStore = true };
         }
         Runtime = new EngineRuntime(settings, this) { InputSource = input };
+        // No frame budget here, as in the headless host: a sound asked for before its file was read
+        // would be heard a number of frames late that depends on how busy the machine is.
+        Runtime.Audio.ReadsAtOnce = true;
         if (levelNum > 0)
         {
             Brackwill.Engine.App.Store.SetInt(SaveDataManager.LevelNumKey, levelNum);

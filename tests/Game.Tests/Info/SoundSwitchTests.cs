@@ -89,19 +89,10 @@ public sealed class SoundSwitchTests
         return notice.label!.Text;
     }
 
-    /// <summary>Plays an effect once it has been read (the files load beside the game) and returns its voice.</summary>
+    /// <summary>Plays an effect and returns its voice.</summary>
     private static SilentVoice Play(InfoGame game, string name)
     {
-        var before = SoundManager.OneShotSoundId;
-        for (var i = 0; i < 600; i++)
-        {
-            SoundManager.PlayOneShot(name, 1f);
-            if (SoundManager.OneShotSoundId is not 0 && SoundManager.OneShotSoundId != before)
-            {
-                break;
-            }
-            game.Step();
-        }
+        SoundManager.PlayOneShot(name, 1f);
         return ((SilentAudioBackend)game.Runtime.Audio.Backend).Voices.Last(v => v.Name == name && v.IsPlaying);
     }
 }
