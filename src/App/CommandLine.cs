@@ -34,6 +34,8 @@ public static class CommandLine
           --seed N               autoplay: the seed of the strokes (default 1); another seed, other hands
           --input FILE           play the timed pointer and key events of a JSON script
           --record FILE          write the whole session's input to FILE as an input script (for --input), when the run ends
+          --watch                a saved stage file (in the stages folder, or the --stage file) reloads and its race
+                                 restarts; a file with a fault is named on screen, and the last good stage plays on
           --replay FILE          play a race recording (the window keeps the last 20 in the data folder's "races"); the
                                  race ends as it did, else the run says how it differs (headless: exit code 1)
           --stage FILE           play this one stage file, as level 1, instead of the stage cycle (the store's level stays)

@@ -54,7 +54,10 @@ public sealed record LaunchOptions
     /// <summary>Autoplay: the stage numbers (from 1) to race, in order; none given means every stage.</summary>
     public IReadOnlyList<int>? Stages { get; init; }
 
-    public GameSetup ToGameSetup() => StagePath is null ? GameSetup.Shipped : GameSetup.ForStage(Path.GetFullPath(StagePath));
+    /// <summary>Saved stage files are read again and their race restarts.</summary>
+    public bool Watch { get; init; }
+
+    public GameSetup ToGameSetup() => (StagePath is null ? GameSetup.Shipped : GameSetup.ForStage(Path.GetFullPath(StagePath))) with { Watch = Watch };
 
     /// <summary>Autoplay: the seed of the strokes drawn; another seed draws other hands.</summary>
     public int? Seed { get; init; }
@@ -106,6 +109,7 @@ public sealed record LaunchOptions
                     "--headless" => options with { Headless = true },
                     "--autoplay" => options with { Autoplay = true },
                     "--verbose" => options with { Verbose = true },
+                    "--watch" => options with { Watch = true },
                     "--scene" => options with { Scene = Value() },
                     "--frames" => options with { Frames = Number(1, long.MaxValue) },
                     "--input" => options with { InputPath = PathValue() },
@@ -143,6 +147,11 @@ public sealed record LaunchOptions
         if (!options.Autoplay && (options.Jobs is not null || options.Stages is not null || options.Seed is not null))
         {
             error = "--jobs, --stages and --seed belong to --autoplay runs.";
+            return false;
+        }
+        if (options.Watch && (options.Autoplay || options.ReplayPath is not null || options.Scene != SceneCatalog.DefaultScene))
+        {
+            error = "--watch reloads the stages of the game as they are saved; it takes no --autoplay, --replay or --scene.";
             return false;
         }
         if (options.RecordPath is not null && options.Autoplay)

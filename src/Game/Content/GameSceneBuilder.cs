@@ -70,10 +70,42 @@ public static class GameSceneBuilder
         controller.SetActive(true);
         SoundBuilder.BuildCues(main.ui);
         OverlayBuilder.BuildFor(main.ui, drawCamera);
+        if (setup.Watch)
+        {
+            AddReloader(setup, main, builder);
+        }
         Log.Info(setup.StageFile is null
             ? $"Game scene built with {stages.Count} stages."
             : $"Game scene built with the one stage {setup.StageFile}, played as level {setup.PinnedLevel}.");
         return true;
+    }
+
+    private static void AddReloader(GameSetup setup, MainScene main, StageBuilder builder)
+    {
+        var reloader = new SceneObject("StageReloader");
+        reloader.SetActive(false);
+        var watch = reloader.AddComponent<StageReloader>();
+        watch.main = main;
+        watch.buildTemplate = builder.Build;
+        if (setup.StageFile is { } file)
+        {
+            watch.folder = Path.GetDirectoryName(Path.GetFullPath(file))!;
+            watch.onlyFile = Path.GetFileName(file);
+        }
+        else
+        {
+            watch.folder = Path.Combine(App.StreamingAssetsFolder, "stages");
+        }
+        // Over the screens, below the header: what is wrong with the file just saved.
+        var canvas = main.ui!.Transform.Parent!;
+        var panel = UiKit.Element("StageFault", canvas, new Vector2(0.5f, 1f), new Vector2(0f, -250f), new Vector2(500f, 120f));
+        UiKit.Panel(panel, new Color(0.55f, 0.08f, 0.1f, 0.92f));
+        var label = UiKit.Text(UiKit.Element("Text", panel.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(470f, 104f)), "", 22, Color.White, TextAlignment.MiddleLeft);
+        label.Wrap = true;
+        watch.faultPanel = panel.SceneObject;
+        watch.faultText = label;
+        panel.SceneObject.SetActive(false);
+        reloader.SetActive(true);
     }
 
     private static List<LoadedStage>? LoadStages(GameSetup setup)

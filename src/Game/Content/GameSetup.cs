@@ -11,6 +11,9 @@ public sealed record GameSetup
     /// <summary>Above 0, the level every race plays; the store's level number is neither read nor moved.</summary>
     public int PinnedLevel { get; init; }
 
+    /// <summary>A saved stage file is read again and its race restarts; a fault in it is shown on screen.</summary>
+    public bool Watch { get; init; }
+
     /// <summary>One stage file, played by level 1's rules.</summary>
     public static GameSetup ForStage(string path) => new() { StageFile = path, PinnedLevel = 1 };
 }

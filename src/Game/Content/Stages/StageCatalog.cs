@@ -160,14 +160,19 @@ public static partial class StageCatalog
     }
 
     /// <summary>Reads and checks one stage file.</summary>
-    public static bool TryLoad(string path, out LoadedStage stage, out string error)
+    public static bool TryLoad(string path, out LoadedStage stage, out string error) => TryLoad(path, out stage, out error, out _);
+
+    /// <summary>Reads and checks one stage file; <paramref name="line"/> is the line (from 1) a fault is about, 0 when the file could not be read.</summary>
+    public static bool TryLoad(string path, out LoadedStage stage, out string error, out int line)
     {
         stage = null!;
+        line = 0;
         StageFile? file;
         string hash;
+        byte[] bytes;
         try
         {
-            var bytes = RegularFile.ReadAllBytes(path, MaxFileBytes);
+            bytes = RegularFile.ReadAllBytes(path, MaxFileBytes);
             hash = Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(bytes));
             file = JsonSerializer.Deserialize<StageFile>(bytes.AsSpan(RegularFile.ByteOrderMarkLength(bytes)), Json);
         }
@@ -183,6 +188,7 @@ public static partial class StageCatalog
         }
         catch (JsonException e)
         {
+            line = (int)(e.LineNumber ?? 0) + 1;
             error = $"is not a valid stage file ({e.Message})";
             return false;
         }
@@ -194,6 +200,7 @@ public static partial class StageCatalog
         error = Check(file) ?? "";
         if (error.Length > 0)
         {
+            line = StageFaultLine.Find(System.Text.Encoding.UTF8.GetString(bytes), error);
             return false;
         }
         stage = new LoadedStage(Path.GetFileName(path), file, TrackProfile.From(file.Segments), hash);
