@@ -5,9 +5,10 @@ namespace ScribbleClimb.Content;
 
 /// <summary>
 /// The chase camera's view for the window's shape. The views are set for the portrait window and for
-/// a sixteen-by-nine landscape one; shapes in between blend the two. A wide window sees far to the
-/// sides, so its view closes in and sets the player right of centre, with the rival behind on the
-/// left; a window taller than the portrait one widens the lens to keep the portrait's width in view.
+/// a sixteen-by-nine landscape one; shapes in between blend the two. Racing, both look along the
+/// track with the player left of centre, so the track ahead is in view; a wide window also keeps
+/// the rival in sight. A window taller than the portrait one widens the lens to keep the portrait's
+/// width in view.
 /// </summary>
 internal static class ChaseFraming
 {
@@ -22,9 +23,11 @@ internal static class ChaseFraming
     // The pad covers the bottom of the screen, so both views look down on the racer from below its
     // pivot: in the portrait window the racer sits in the upper half, the track ahead above it.
     private static readonly ChasingCameraUnitValueInfo PortraitStart = View(StartView, 14f, new Vector3(10f, 78f, 0f), new Vector3(-0.75f, 1f, 0f));
-    private static readonly ChasingCameraUnitValueInfo PortraitPlay = View(PlayView, 11f, new Vector3(22f, 66f, 0f), new Vector3(-0.85f, -2.4f, 0f));
+    // Racing, the view looks along the track more than across it, with the racer on the left: the
+    // next obstacle is in view, and a rival out of sight is named at the edge with its lead.
+    private static readonly ChasingCameraUnitValueInfo PortraitPlay = View(PlayView, 14f, new Vector3(22f, 35f, 0f), new Vector3(-2f, -2.4f, 0f));
     private static readonly ChasingCameraUnitValueInfo LandscapeStart = View(StartView, 14f, new Vector3(10f, 78f, 0f), new Vector3(2f, -0.6f, 0f));
-    private static readonly ChasingCameraUnitValueInfo LandscapePlay = View(PlayView, 11f, new Vector3(18f, 70f, 0f), new Vector3(2.6f, -1.4f, 0f));
+    private static readonly ChasingCameraUnitValueInfo LandscapePlay = View(PlayView, 14f, new Vector3(18f, 55f, 0f), new Vector3(-1.5f, -1.4f, 0f));
 
     /// <summary>The vertical field of view for a window of this width over height.</summary>
     public static float FieldOfView(float aspect)

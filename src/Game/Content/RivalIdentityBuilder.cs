@@ -80,6 +80,12 @@ internal static class RivalIdentityBuilder
         identity.rivalTag.offset = new Vector3(0f, 1.5f, 0f);
         identity.playerTag.ceiling = identity.rivalTag.ceiling = header;
         identity.playerTag.floorShare = identity.rivalTag.floorShare = Tuning.PanelTop;
+        // Out of sight, the rival's tag waits at the edge of the view and says how far it leads.
+        var lead = UiKit.Element("Lead", identity.rivalTag.content!.Transform, new Vector2(0.5f, 0f), new Vector2(0f, -18f), new Vector2(84f, 30f));
+        UiKit.Panel(lead, Color.White, radius: UiKit.Radius.Small);
+        identity.rivalTag.leadLabel = UiKit.Text(UiKit.Fill("Metres", lead.Transform), string.Empty, 22, GameColors.Rival);
+        identity.rivalTag.leadContent = lead;
+        lead.SceneObject.SetActive(false);
     }
 
     private static RacerTag Tag(Transform canvas, string name, Color color)

@@ -24,6 +24,18 @@ public sealed class RacerTag : Behaviour
     public float padding = 14f;
     public float minWidth = 64f;
 
+    /// <summary>Shown under the tag while its racer is out of sight: how far it leads, from <see cref="lead"/>.</summary>
+    public LayoutRect? leadContent;
+    public TextLabel? leadLabel;
+
+    /// <summary>The racer's lead over the player in metres; none for a tag that never shows one.</summary>
+    public Func<float>? lead;
+
+    private const int MostLead = 300;
+
+    /// <summary>"+12 m", "-3 m": made once, so a frame that shows a lead allocates nothing.</summary>
+    private static string[]? leadTexts;
+
     public void Show(Transform? follow, string text)
     {
         target = follow;
@@ -56,18 +68,51 @@ public sealed class RacerTag : Behaviour
             return;
         }
         var screen = camera.WorldToScreenPoint(target.Position + offset);
-        // Behind the camera, or under the pad, there is nothing to label.
-        var visible = screen.Z > camera.NearClip && screen.Y >= floorShare * Screen.Height;
+        var floor = floorShare * Screen.Height;
+        // Behind the camera, or under the pad, there is nothing to label; a racer with a lead to
+        // tell is named at the edge of the view instead, with its lead.
+        var visible = screen.Z > camera.NearClip && (screen.Y >= floor || lead is not null);
         content.SceneObject.SetActive(visible);
+        var offScreen = false;
         if (visible)
         {
             var scale = content.Canvas?.ScaleFactor ?? 1f;
             var half = content.SizeDelta * 0.5f * scale;
+            var leadRoom = leadContent is not null && lead is not null ? leadContent.SizeDelta.Y * scale : 0f;
             // A racer past the side of the view keeps its whole name at that edge, pointing the way to it.
             var x = Math.Clamp(screen.X, half.X, MathF.Max(half.X, Screen.Width - half.X));
-            var y = MathF.Min(screen.Y, CeilingBottom() - half.Y);
+            var y = MathF.Max(MathF.Min(screen.Y, CeilingBottom() - half.Y), floor + half.Y + leadRoom);
+            offScreen = x != screen.X || screen.Y < floor || screen.Y > Screen.Height;
             content.AnchoredPosition = new Vector2(x, y) / scale;
         }
+        ShowLead(visible && offScreen);
+    }
+
+    private void ShowLead(bool show)
+    {
+        if (leadContent is null || leadLabel is null)
+        {
+            return;
+        }
+        show &= lead is not null;
+        leadContent.SceneObject.SetActive(show);
+        if (!show)
+        {
+            return;
+        }
+        var texts = leadTexts ??= LeadTexts();
+        var metres = (int)MathF.Round(Math.Clamp(lead!(), -MostLead, MostLead));
+        leadLabel.Text = texts[metres + MostLead];
+    }
+
+    private static string[] LeadTexts()
+    {
+        var texts = new string[2 * MostLead + 1];
+        for (var m = -MostLead; m <= MostLead; m++)
+        {
+            texts[m + MostLead] = (m > 0 ? "+" : "") + m.ToString(System.Globalization.CultureInfo.InvariantCulture) + " m";
+        }
+        return texts;
     }
 
     /// <summary>The lowest screen row of the ceiling, or no limit while it is hidden.</summary>

@@ -85,6 +85,11 @@ public sealed class RivalIdentity : Behaviour
         playerTag?.Show(playerBody, playerLabel);
         rivalTag?.Show(rivalBody, RivalName);
         rivalBanner?.Show(rivalBody, RivalFlag);
+        if (rivalTag is not null)
+        {
+            // Both tracks start and end level, so the lead is the difference along the race.
+            rivalTag.lead = () => rivalBody.Position.Z - playerBody.Position.Z;
+        }
     }
 
     /// <summary>The result screens tell the race; the names over the racers would only peek out around their cards.</summary>

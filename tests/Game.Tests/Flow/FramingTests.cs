@@ -33,7 +33,7 @@ public sealed class FramingTests
 
     [Theory]
     [MemberData(nameof(ShapesAndViews))]
-    public void BothRacersAndTheTrackAhead_ShowBetweenThePadAndTheHeader(int width, int height, string view)
+    public void ThePlayerAndTheTrackAhead_ShowBetweenThePadAndTheHeader_AndTheRivalOrItsLead(int width, int height, string view)
     {
         using var game = new GameFixture(width: width, height: height);
         game.PressButton();
@@ -49,13 +49,19 @@ public sealed class FramingTests
 
         var player = game.Stage.player!.racerBody!.Transform.Position;
         var rival = game.Stage.enemy!.racerBody!.Transform.Position;
-        var ahead = player + new Vector3(0f, 0f, 4f);
-        foreach (var (what, point) in new[] { ("player", player), ("rival", rival), ("track ahead", ahead) })
+        // Racing, the next obstacle is in view: a dozen units of the track ahead.
+        var ahead = player + new Vector3(0f, 0f, view == "Play" ? 12f : 4f);
+        bool Seen(Vector3 point, out Vector3 at)
         {
-            var seen = Camera.Main!.WorldToViewportPoint(point);
-            Assert.True(seen.X is > 0.05f and < 0.95f, $"{what} at x {seen.X:0.00} of the {width} x {height} window's width in the {view} view");
-            Assert.True(seen.Y > sceneBottom && seen.Y < sceneTop, $"{what} at y {seen.Y:0.00} of the {width} x {height} window's height in the {view} view, the scene showing from {sceneBottom:0.00} to {sceneTop:0.00}");
+            at = Camera.Main!.WorldToViewportPoint(point);
+            return at.X is > 0.05f and < 0.95f && at.Y > sceneBottom && at.Y < sceneTop;
         }
+        foreach (var (what, point) in new[] { ("player", player), ("track ahead", ahead) })
+        {
+            Assert.True(Seen(point, out var at), $"{what} at ({at.X:0.00}, {at.Y:0.00}) in the {width} x {height} window's {view} view, the scene showing from {sceneBottom:0.00} to {sceneTop:0.00}");
+        }
+        var rivalTag = Scene.FindFirst<RivalIdentity>()!.rivalTag!;
+        Assert.True(Seen(rival, out _) || rivalTag.leadContent!.SceneObject.ActiveInHierarchy, $"the rival is out of the {width} x {height} window's {view} view and its tag tells no lead");
     }
 
     [Theory]
