@@ -222,15 +222,23 @@ public sealed class Player : Behaviour
             return 0f;
         }
         var stroke = weapon.Transform.GetChild(0);
-        var longest = 0f;
-        for (var i = 0; i < stroke.ChildCount; i++)
+        var count = stroke.ChildCount;
+        // Every pair is compared, so the positions are read once rather than once a pair (a long limb has hundreds).
+        var points = System.Buffers.ArrayPool<Vector3>.Shared.Rent(count);
+        for (var i = 0; i < count; i++)
         {
-            var a = stroke.GetChild(i).LocalPosition;
-            for (var j = i + 1; j < stroke.ChildCount; j++)
+            points[i] = stroke.GetChild(i).LocalPosition;
+        }
+        var longest = 0f;
+        for (var i = 0; i < count; i++)
+        {
+            var a = points[i];
+            for (var j = i + 1; j < count; j++)
             {
-                longest = MathF.Max(longest, Vector3.Distance(a, stroke.GetChild(j).LocalPosition));
+                longest = MathF.Max(longest, Vector3.Distance(a, points[j]));
             }
         }
+        System.Buffers.ArrayPool<Vector3>.Shared.Return(points);
         return longest;
     }
 
