@@ -16,6 +16,7 @@ internal static unsafe class WindowEvents
     private const int Release = 0;
     private const int Press = 1;
 
+    // Process-wide: the window library calls back into the one window of the process.
     private static readonly DeviceEvent[] Queue = new DeviceEvent[Capacity];
     private static int head;
     private static int count;

@@ -6,6 +6,7 @@ namespace Brackwill.Engine;
 /// <summary>Which frame calls a behaviour type overrides, found once per type.</summary>
 internal sealed class BehaviourCalls
 {
+    // Process-wide: what a type overrides never changes, so every game shares the answer.
     private static readonly ConcurrentDictionary<Type, BehaviourCalls> Cache = new();
 
     private BehaviourCalls(Type type)
