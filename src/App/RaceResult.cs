@@ -17,7 +17,8 @@ public sealed record RaceResult(
     float PlayerProgress,
     float RivalProgress,
     float PlayerStallSeconds = 0f,
-    float RivalStallSeconds = 0f)
+    float RivalStallSeconds = 0f,
+    float GhostSeconds = 0f)
 {
     public bool PlayerWon => Winner == "player";
 
@@ -33,6 +34,6 @@ public sealed record RaceResult(
     {
         var winner = !stage.isFinished ? "none" : stage.curPlayerProgress >= 1f ? "player" : "rival";
         return new RaceResult(level, stageIndex, stage.DisplayName, stroke, winner, stage.RaceSeconds,
-            stage.BrokenBlocks(), stage.curPlayerProgress, stage.curRivalProgress, stage.PlayerStallSeconds, stage.RivalStallSeconds);
+            stage.BrokenBlocks(), stage.curPlayerProgress, stage.curRivalProgress, stage.PlayerStallSeconds, stage.RivalStallSeconds, stage.ghostSeconds);
     }
 }

@@ -94,6 +94,11 @@ public sealed record RunReport(
             json.WriteNumber("blocksBroken", race.PartsBroken);
             json.WriteNumber("playerProgress", Math.Round(race.PlayerProgress, 4));
             json.WriteNumber("rivalProgress", Math.Round(race.RivalProgress, 4));
+            if (race.GhostSeconds > 0f)
+            {
+                // The best run the ghost beside the player's racer showed.
+                json.WriteNumber("ghostSeconds", Math.Round(race.GhostSeconds, 4));
+            }
             json.WriteNumber("playerStallSeconds", Math.Round(race.PlayerStallSeconds, 4));
             json.WriteNumber("rivalStallSeconds", Math.Round(race.RivalStallSeconds, 4));
             json.WriteEndObject();

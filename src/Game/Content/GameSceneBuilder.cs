@@ -67,6 +67,7 @@ public static class GameSceneBuilder
         main.victoryEffect = EffectTemplates.Confetti(mainCamera.Transform);
         RivalIdentityBuilder.Build(world, main.ui);
         GoalFlagBuilder.Build(world);
+        GhostBuilder.Build(world, main.ui);
         controller.SetActive(true);
         SoundBuilder.BuildCues(main.ui);
         OverlayBuilder.BuildFor(main.ui, drawCamera);

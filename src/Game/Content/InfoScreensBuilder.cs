@@ -57,7 +57,7 @@ internal static class InfoScreensBuilder
         var screen = UiKit.Screen("SettingsScreen", parent);
         screen.SceneObject.AddComponent<DialogTapHold>();
         Blind(screen, SettingsScreen.BlindName);
-        var card = Card(screen, "Settings", new Vector2(460f, 760f));
+        var card = Card(screen, "Settings", new Vector2(460f, 860f));
         var settings = screen.SceneObject.AddComponent<SettingsScreen>();
         settings.BackButton = IconButton("BackButton", card.Transform, new Vector2(1f, 1f), new Vector2(-40f, -40f), icons.Close, UiKit.Ink.WithAlpha(0.55f), 52f);
 
@@ -78,8 +78,20 @@ internal static class InfoScreensBuilder
         settings.FacebookButton = ListButton(card.Transform, "Facebook", new Vector2(0f, -44f), Facebook, icons.Facebook).button;
         settings.InstagramButton = ListButton(card.Transform, "Instagram", new Vector2(0f, -146f), Instagram, icons.Instagram).button;
         settings.TwitterButton = ListButton(card.Transform, TwitterName, new Vector2(0f, -248f), Twitter, icons.X).button;
+        GhostRow(card.Transform);
         UiKit.Text(UiKit.Element("Hint", card.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(420f, 30f)), "Tap outside to close", 20, UiKit.Ink.WithAlpha(0.45f));
         return settings;
+    }
+
+    /// <summary>The switch for the ghost of the player's best run, under the studio's pages.</summary>
+    private static void GhostRow(Transform card)
+    {
+        var button = UiKit.Button("GhostButton", card, new Vector2(0.5f, 0.5f), new Vector2(0f, -340f), new Vector2(400f, 64f), GhostSwitch.OnCaption, UiKit.Ink.WithAlpha(0.8f));
+        var caption = button.GetComponentInChildren<TextLabel>(includeInactive: true)!;
+        caption.FontSize = 26;
+        var ghostSwitch = button.SceneObject.AddComponent<GhostSwitch>();
+        ghostSwitch.button = button;
+        ghostSwitch.caption = caption;
     }
 
     /// <summary>The keys a desktop player may not guess, one line under the sound settings.</summary>

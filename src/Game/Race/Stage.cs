@@ -53,6 +53,9 @@ public sealed class Stage : Behaviour
     public SceneObject? enemyStartWeaponTemplate;
     public bool isFinished;
 
+    /// <summary>Game seconds of the ghost's race that runs beside the player's; 0 when none runs.</summary>
+    [NotCopied] public float ghostSeconds;
+
     /// <summary>The file the stage was built from and the SHA-256 of its bytes.</summary>
     public string stageFile = "";
     public string stageHash = "";

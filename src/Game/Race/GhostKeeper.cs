@@ -1,0 +1,255 @@
+using System.Globalization;
+using System.Numerics;
+using Brackwill.Engine;
+using ScribbleClimb.Racers;
+
+namespace ScribbleClimb.Race;
+
+/// <summary>
+/// The ghost of the player's best run: records the player's racer at every physics step of a race,
+/// keeps each level's fastest win in the data folder, and in the next race of that level runs it as
+/// a translucent racer on the player's track, touching nothing, with the gap shown under the header.
+/// Everything a race needs is made before it, so recording and showing the ghost allocate nothing.
+/// </summary>
+public sealed class GhostKeeper : Behaviour
+{
+    /// <summary>The settings switch: 1 (or absent) shows the ghost, 0 hides it.</summary>
+    public const string SwitchKey = "Ghost";
+    public const string FolderName = "ghosts";
+    private const int MaxGapTenths = 999;
+
+    /// <summary>The ghost runs a little to the side of the player's line, so a close race shows both racers.</summary>
+    private const float SideOffset = 0.6f;
+
+    public World? world;
+
+    /// <summary>The translucent racer, hidden unless a ghost runs.</summary>
+    public SceneObject? ghost;
+
+    /// <summary>The gap to the ghost ("+1.4 s": the player is behind), on the play screen; hidden unless a ghost runs.</summary>
+    public SceneObject? gapPanel;
+    public TextLabel? gapText;
+
+    [NotCopied] private GhostRun recording = new(GhostRun.MaxSteps);
+    [NotCopied] private GhostRun best = new(GhostRun.MaxSteps);
+    [NotCopied] private readonly float[] reach = new float[GhostRun.MaxSteps];
+    [NotCopied] private readonly string[] gapTexts = GapTexts();
+    [NotCopied] private string? folder;
+    [NotCopied] private Stage? watched;
+    [NotCopied] private Stage? begunFor;
+    [NotCopied] private bool racing;
+    [NotCopied] private bool running;
+    [NotCopied] private bool keepPending;
+    [NotCopied] private int shownTenths = int.MinValue;
+    [NotCopied] private Task saving = Task.CompletedTask;
+
+    public static bool SwitchedOn => App.Store.GetInt(SwitchKey, 1) != 0;
+
+    /// <summary>Whether a ghost runs in the race under way.</summary>
+    public bool IsRunning => running;
+
+    protected override void OnCreate()
+    {
+        var runtime = EngineRuntime.Current;
+        // A run that keeps no save keeps no ghosts: a second game on the folder, or one in memory.
+        folder = runtime.Settings.PersistStore && runtime.Store.ReadOnlyReason is null ? Path.Combine(runtime.Settings.DataFolder, FolderName) : null;
+        best.Clear();
+    }
+
+    protected override void OnDestroy() => saving.GetAwaiter().GetResult();
+
+    protected override void OnPhysicsStep()
+    {
+        var stage = world?.curStage;
+        if (stage != watched)
+        {
+            watched = stage;
+            racing = false;
+            Show(false);
+        }
+        if (stage != begunFor && stage is { IsRacing: true })
+        {
+            begunFor = stage;
+            Begin(stage);
+        }
+        if (!racing || stage is null)
+        {
+            return;
+        }
+        if (stage.isFinished)
+        {
+            racing = false;
+            // Kept in the next frame's update: the finish frame stays as light as every racing frame.
+            keepPending = stage.curPlayerProgress >= 1f && (best.Steps == 0 || best.StageHash != stage.stageHash || stage.RaceSeconds < best.Seconds);
+            return;
+        }
+        var body = stage.player!.racerBody!;
+        var q = body.Rotation;
+        recording.Add(body.Position.Y, body.Position.Z, 2f * MathF.Atan2(q.X, q.W));
+    }
+
+    protected override void OnUpdate()
+    {
+        if (keepPending && watched is { } stage)
+        {
+            keepPending = false;
+            Keep(stage);
+        }
+    }
+
+    protected override void OnLateUpdate()
+    {
+        if (!running || watched is not { player.racerBody: { } body } stage)
+        {
+            return;
+        }
+        if (stage.isFinished)
+        {
+            Show(false);
+            return;
+        }
+        // Between steps the racers are drawn carried ahead by the part of a step the frame has reached; so is the ghost.
+        var clock = EngineRuntime.Current.Clock;
+        var at = Math.Clamp(stage.raceSteps + (float)(clock.StepBacklog / clock.FixedDeltaTime), 0f, best.Steps - 1);
+        var i = Math.Min((int)at, best.Steps - 2);
+        var t = i < 0 ? 0f : at - i;
+        i = Math.Max(i, 0);
+        var j = Math.Min(i + 1, best.Steps - 1);
+        var turn = best.Turns[i] + t * Shortest(best.Turns[j] - best.Turns[i]);
+        var pose = ghost!.Transform;
+        pose.Position = new Vector3(body.Position.X + SideOffset, best.Heights[i] + t * (best.Heights[j] - best.Heights[i]), best.Places[i] + t * (best.Places[j] - best.Places[i]));
+        pose.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, turn);
+        ShowGap(stage, body.Position.Z);
+    }
+
+    private void Begin(Stage stage)
+    {
+        racing = true;
+        var level = world!.curLevel;
+        if (best.Steps == 0 || best.Level != level || best.StageHash != stage.stageHash)
+        {
+            Load(best, level, stage.stageHash);
+        }
+        recording.Clear();
+        running = SwitchedOn && best.Steps > 1;
+        stage.ghostSeconds = running ? best.Seconds : 0f;
+        if (running)
+        {
+            // The furthest the ghost had got by each step: where it first reached the player's place.
+            var furthest = float.MinValue;
+            for (var k = 0; k < best.Steps; k++)
+            {
+                furthest = MathF.Max(furthest, best.Places[k]);
+                reach[k] = furthest;
+            }
+            shownTenths = int.MinValue;
+        }
+        Show(running);
+    }
+
+    private void Load(GhostRun into, int level, string hash)
+    {
+        into.Clear();
+        if (folder is null)
+        {
+            return;
+        }
+        var path = Path.Combine(folder, FileName(level));
+        try
+        {
+            if (!File.Exists(path))
+            {
+                return;
+            }
+            if (!into.TryDecode(RegularFile.ReadAllBytes(path, 1 << 20), out var why))
+            {
+                Log.Warning($"The ghost {path} is left unused: {why}.");
+            }
+            else if (into.Level != level || into.StageHash != hash)
+            {
+                // The best run of another stage file at this level: the stage was changed since.
+                into.Clear();
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+        {
+            into.Clear();
+            Log.Warning($"The ghost {path} cannot be read: {e.Message}.");
+        }
+    }
+
+    private void Keep(Stage stage)
+    {
+        recording.Level = world!.curLevel;
+        recording.StageHash = stage.stageHash;
+        recording.Seconds = stage.RaceSeconds;
+        (recording, best) = (best, recording);
+        if (folder is null || best.StageHash.Length != 64)
+        {
+            return;
+        }
+        var bytes = best.Encode();
+        var path = Path.Combine(folder, FileName(best.Level));
+        Log.Info(CultureInfo.InvariantCulture, stackalloc char[256], $"A best run of level {best.Level} ({best.Seconds:0.00} s) is kept as the ghost, {bytes.Length} bytes.");
+        saving = saving.ContinueWith(_ => Save(path, bytes), TaskScheduler.Default);
+    }
+
+    private static void Save(string path, byte[] bytes)
+    {
+        try
+        {
+            AtomicFile.Write(path, bytes);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The best run stays in memory for this session; the next win writes it again.
+        }
+    }
+
+    private void ShowGap(Stage stage, float place)
+    {
+        // The first step at which the ghost had reached where the player is now.
+        int lo = 0, hi = best.Steps;
+        while (lo < hi)
+        {
+            var mid = (lo + hi) >> 1;
+            if (reach[mid] >= place)
+            {
+                hi = mid;
+            }
+            else
+            {
+                lo = mid + 1;
+            }
+        }
+        var tenths = Math.Clamp((int)MathF.Round((stage.raceSteps - lo) * Time.FixedDeltaTime * 10f), -MaxGapTenths, MaxGapTenths);
+        if (tenths != shownTenths && gapText is not null)
+        {
+            shownTenths = tenths;
+            gapText.Text = gapTexts[tenths + MaxGapTenths];
+        }
+    }
+
+    private void Show(bool on)
+    {
+        running &= on;
+        ghost?.SetActive(on);
+        gapPanel?.SetActive(on);
+    }
+
+    private static float Shortest(float turn) => turn > MathF.PI ? turn - MathF.Tau : turn < -MathF.PI ? turn + MathF.Tau : turn;
+
+    private static string FileName(int level) => string.Create(CultureInfo.InvariantCulture, $"level-{level}.ghost");
+
+    private static string[] GapTexts()
+    {
+        var texts = new string[2 * MaxGapTenths + 1];
+        for (var tenths = -MaxGapTenths; tenths <= MaxGapTenths; tenths++)
+        {
+            var sign = tenths > 0 ? "+" : tenths < 0 ? "-" : "";
+            var n = Math.Abs(tenths);
+            texts[tenths + MaxGapTenths] = string.Create(CultureInfo.InvariantCulture, $"{sign}{n / 10}.{n % 10} s");
+        }
+        return texts;
+    }
+}
