@@ -11,7 +11,7 @@ public static class StageDesign
 {
     /// <summary>The rival's pace at difficulty 0 and 1, in units a second.</summary>
     public const float EasiestPace = 2.5f;
-    public const float HardestPace = 4.1f;
+    public const float HardestPace = 4.7f;
 
     private static readonly string[] Places = ["Slope", "Run", "Haul", "Gauntlet", "Terraces", "Climb", "Ramps", "Ascent", "Summit", "Ridge", "Pass", "Trail", "Heights", "Bluff", "Rise", "Crest"];
 
