@@ -11,8 +11,13 @@ internal static class BenchSettings
     /// <summary>Off, the log goes nowhere: shows what writing the log costs.</summary>
     public static bool Logging { get; set; } = true;
 
-    public static RuntimeSettings Create()
+    /// <param name="keepIn">A folder whose save and ghosts are kept, as the app keeps them; none keeps the save in memory.</param>
+    public static RuntimeSettings Create(string? keepIn = null)
     {
+        if (keepIn is not null)
+        {
+            return RuntimeSettings.InMemory() with { PersistStore = true, DataFolder = keepIn };
+        }
         if (!Logging)
         {
             return RuntimeSettings.InMemory();

@@ -24,7 +24,7 @@ switch (mode)
             sampler?.Start();
             var shot = Array.IndexOf(args, "--screenshot") is var at and >= 0 && at + 1 < args.Length ? args[at + 1] : null;
             var points = Array.IndexOf(args, "--points") is var p and >= 0 && p + 1 < args.Length && int.TryParse(args[p + 1], out var n) ? n : 0;
-            var code = WindowRace.Run(Console.Out, stageIndex: stage - 1, capped: args.Contains("--capped"), fixedStep: args.Contains("--fixed-step"), screenshot: shot, points: points);
+            var code = WindowRace.Run(Console.Out, stageIndex: stage - 1, capped: args.Contains("--capped"), fixedStep: args.Contains("--fixed-step"), screenshot: shot, points: points, ghost: args.Contains("--ghost"));
             sampler?.Report(Console.Out);
             return code;
         }
@@ -37,6 +37,6 @@ switch (mode)
     case "empty-window":
         return StartupTimer.EmptyWindow();
     default:
-        Console.Error.WriteLine("usage: Game.Bench [headless [--types] [--no-log] | allocations [--types] [--no-log] | window [stage] [--capped] [--fixed-step] [--points N] [--types] [--screenshot FILE.png] | startup [--app FOLDER] | idle]   (window and startup need a display: run under xvfb-run)");
+        Console.Error.WriteLine("usage: Game.Bench [headless [--types] [--no-log] | allocations [--types] [--no-log] | window [stage] [--capped] [--fixed-step] [--points N] [--ghost] [--types] [--screenshot FILE.png] | startup [--app FOLDER] | idle]   (window and startup need a display: run under xvfb-run)");
         return 2;
 }

@@ -46,8 +46,13 @@ internal sealed class RaceProbe : Behaviour
 
     public bool Finished { get; private set; }
 
+    /// <summary>Whether the ghost of a best run ran beside the racer during the race.</summary>
+    public bool GhostRan { get; private set; }
+
     /// <summary>Particle systems under the pool when the race started (the world makes them at its start).</summary>
     public int PooledEffects { get; private set; }
+
+    private ScribbleClimb.Race.GhostKeeper? ghost;
 
     protected override void OnUpdate()
     {
@@ -56,6 +61,7 @@ internal sealed class RaceProbe : Behaviour
         var main = this.main ??= Scene.FindFirst<MainScene>();
         var stage = main?.world?.curStage;
         Frames!.Sample(inRace: started && stage is { isFinished: false }, EngineRuntime.Current.Rendering.Stats);
+        GhostRan |= started && (ghost ??= Scene.FindFirst<ScribbleClimb.Race.GhostKeeper>()) is { IsRunning: true };
         if (main is null || stage is null)
         {
             return;

@@ -20,7 +20,30 @@ internal static class WindowRace
     /// With <paramref name="screenshot"/> the window is saved to that PNG file at <see cref="ScreenshotFrame"/> and the run ends there.
     /// </summary>
     /// <param name="points">Above zero, the stroke is a scribble of about this many points instead of the straight long one.</param>
-    public static int Run(TextWriter output, int stageIndex, bool capped, bool fixedStep, string? screenshot = null, int points = 0)
+    /// <param name="ghost">
+    /// The race is run once unmeasured to make its ghost, then measured with the ghost switched off and
+    /// measured again with it on: the two figures differ by what the ghost costs, the code already warm in both.
+    /// </param>
+    public static int Run(TextWriter output, int stageIndex, bool capped, bool fixedStep, string? screenshot = null, int points = 0, bool ghost = false)
+    {
+        if (!ghost)
+        {
+            return Run(output, stageIndex, capped, fixedStep, screenshot, points, keepIn: null, ghostOn: false);
+        }
+        var folder = Directory.CreateTempSubdirectory("game-bench-ghost-").FullName;
+        try
+        {
+            var code = Run(TextWriter.Null, stageIndex, capped, fixedStep, null, points, folder, ghostOn: false);
+            code = code != 0 ? code : Run(output, stageIndex, capped, fixedStep, null, points, folder, ghostOn: false);
+            return code != 0 ? code : Run(output, stageIndex, capped, fixedStep, screenshot, points, folder, ghostOn: true);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    private static int Run(TextWriter output, int stageIndex, bool capped, bool fixedStep, string? screenshot, int points, string? keepIn, bool ghostOn)
     {
         var processStart = Stopwatch.GetTimestamp() - (long)((DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds * Stopwatch.Frequency);
         var frames = new FrameLog(processStart, capped, fixedStep);
@@ -35,9 +58,10 @@ internal static class WindowRace
             ScreenshotPath = screenshot,
             ScreenshotFrame = screenshot is null ? 0 : ScreenshotFrame,
         };
-        var code = DesktopHost.Run(BenchSettings.Create(), options, () =>
+        var code = DesktopHost.Run(BenchSettings.Create(keepIn), options, () =>
         {
             Brackwill.Engine.App.Store.SetInt(SaveDataManager.LevelNumKey, stageIndex + 1);
+            Brackwill.Engine.App.Store.SetInt(ScribbleClimb.Race.GhostKeeper.SwitchKey, ghostOn ? 1 : 0);
             if (!GameSceneBuilder.Build())
             {
                 Brackwill.Engine.App.Quit();
@@ -61,7 +85,7 @@ internal static class WindowRace
         }
         var strokeName = points > 0 ? $"a scribble of {probe.DrawnPoints} points" : $"the long straight stroke ({probe.DrawnPoints} points)";
         frames.Report(output, string.Create(CultureInfo.InvariantCulture,
-            $"stage {stageIndex + 1}, {strokeName}, window {options.Width} x {options.Height}; particle systems in the pool: {probe.PooledEffects}; the limb built in {probe.LimbBuildMs[0]:0.00} ms, the same stroke again {SecondStrokeDelay} later in {probe.LimbBuildMs[1]:0.00} ms (goal: under 1 ms)"));
+            $"stage {stageIndex + 1}, {strokeName}, {(probe.GhostRan ? "the ghost of the same race beside it" : "no ghost")}, window {options.Width} x {options.Height}; particle systems in the pool: {probe.PooledEffects}; the limb built in {probe.LimbBuildMs[0]:0.00} ms, the same stroke again {SecondStrokeDelay} later in {probe.LimbBuildMs[1]:0.00} ms (goal: under 1 ms)"));
         return 0;
     }
 }
