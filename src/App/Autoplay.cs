@@ -23,7 +23,7 @@ public static class Autoplay
     public const float TitleSeconds = 1f;
 
     /// <summary>Strokes raced on every stage besides the race without one.</summary>
-    public const int StrokeCount = 48;
+    public const int StrokeCount = 96;
 
     public const int DefaultSeed = 1;
 
