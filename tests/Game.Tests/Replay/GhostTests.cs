@@ -39,6 +39,31 @@ public sealed class GhostTests : IDisposable
     }
 
     [Fact]
+    public void RacingFrames_WithTheGhostRunning_AllocateNothing()
+    {
+        using var game = new GameFixture();
+        game.PressButton();
+        game.Host.Step(30);
+        game.Finish(rival: false);
+        // The same level again, as after a lost race.
+        Brackwill.Engine.App.Store.SetInt(ScribbleClimb.Flow.SaveDataManager.LevelNumKey, 1);
+        game.Host.Step(40);
+        game.PressButton();
+        game.Host.Step(40);
+        game.PressButton();
+        var keeper = Brackwill.Engine.Scene.FindFirst<GhostKeeper>()!;
+        game.Host.Step(60);
+        Assert.True(keeper.IsRunning);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        game.Host.Step(120);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(keeper.IsRunning);
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void GhostRun_ReadBack_KeepsEveryPoseToAFractionOfAUnit()
     {
         var run = new GhostRun(GhostRun.MaxSteps) { Level = 4, StageHash = new string('c', 64), Seconds = 30f };
