@@ -38,6 +38,15 @@ public sealed class LineRenderer : RenderComponent
         }
     }
 
+    /// <summary>Makes room for <paramref name="capacity"/> points at once, so a line that grows to it later allocates nothing.</summary>
+    public void Reserve(int capacity)
+    {
+        if (capacity > positions.Length)
+        {
+            Array.Resize(ref positions, capacity);
+        }
+    }
+
     internal ReadOnlySpan<Vector3> Points => positions.AsSpan(0, positionCount);
 
     public Vector3 GetPosition(int index)

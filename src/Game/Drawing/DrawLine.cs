@@ -204,10 +204,10 @@ public sealed class DrawLine : Behaviour
                 line.lineRenderer?.SetPosition(k, new Vector3(line.points[k].X, line.points[k].Y, 0f));
                 line.SetWidth(lineSize * lineWidth);
 
-                var volume = line.colliders[k];
-                var r = volume.Radius;
-                // The volume's centre is the point as it was drawn on the world XY plane.
-                var drawn = new Vector3(volume.Center.X + shift.X, volume.Center.Y + shift.Y, 0f);
+                var r = line.sphereRadii[k];
+                // The sphere's centre is the point as it was drawn on the world XY plane.
+                var centre = line.sphereCentres[k];
+                var drawn = new Vector3(centre.X + shift.X, centre.Y + shift.Y, 0f);
                 var sphere = Scene.Instantiate(sphereTemplate!, drawn, Quaternion.Identity);
                 sphere.Transform.LocalScale = new Vector3(2f * r, r, 2f * r);
                 sphere.Transform.SetParent(stroke, keepWorldPose: true);
@@ -252,9 +252,9 @@ public sealed class DrawLine : Behaviour
         var max = new Vector2(float.MinValue);
         for (var i = 0; i < lineCount && i < lines.Count; i++)
         {
-            foreach (var volume in lines[i].colliders)
+            foreach (var centre in lines[i].sphereCentres)
             {
-                var c = new Vector2(volume.Center.X, volume.Center.Y);
+                var c = new Vector2(centre.X, centre.Y);
                 min = Vector2.Min(min, c);
                 max = Vector2.Max(max, c);
             }

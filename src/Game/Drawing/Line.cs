@@ -5,17 +5,21 @@ namespace ScribbleClimb.Drawing;
 
 /// <summary>
 /// One stroke: its points on the world XY plane, a line renderer showing it while it is drawn, and
-/// one small trigger sphere per point from which the weapon's solid spheres are placed later.
+/// the centre and radius of each point's sphere, from which the weapon's solid spheres are placed later.
 /// </summary>
 public sealed class Line : Behaviour
 {
     /// <summary>Most fill-in points one pointer move adds.</summary>
     public const int MaxPointsPerMove = 128;
 
+    /// <summary>Room kept for a stroke's points from its start: a scribble over the whole pad holds about this many, and drawing it then allocates nothing.</summary>
+    public const int ReservedPoints = 1024;
+
     public LineRenderer? lineRenderer;
     public RigidBody? rigid;
     public List<Vector2> points = [];
-    public List<SphereVolume> colliders = [];
+    public List<Vector3> sphereCentres = [];
+    public List<float> sphereRadii = [];
     public int pointCount;
     public float minDistance;
     public float radius;
@@ -26,6 +30,10 @@ public sealed class Line : Behaviour
         rigid = GetComponent<RigidBody>();
         pointCount = 0;
         minDistance = 0.1f;
+        points.EnsureCapacity(ReservedPoints);
+        sphereCentres.EnsureCapacity(ReservedPoints);
+        sphereRadii.EnsureCapacity(ReservedPoints);
+        lineRenderer?.Reserve(ReservedPoints);
         SceneObject.Tag = "Weapon";
     }
 
@@ -66,11 +74,8 @@ public sealed class Line : Behaviour
         }
         points.Add(new Vector2(position.X, position.Y));
         pointCount++;
-        var volume = SceneObject.AddComponent<SphereVolume>();
-        volume.Center = position;
-        volume.Radius = radius;
-        volume.IsTrigger = true;
-        colliders.Add(volume);
+        sphereCentres.Add(position);
+        sphereRadii.Add(radius);
         lineRenderer!.PositionCount = pointCount;
         lineRenderer.SetPosition(pointCount - 1, position);
     }

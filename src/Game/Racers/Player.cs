@@ -119,10 +119,6 @@ public sealed class Player : Behaviour
 
         if (copy.GetComponentInChildren<Line>(includeInactive: true) is { } line)
         {
-            foreach (var volume in line.SceneObject.GetComponents<SphereVolume>())
-            {
-                Scene.Destroy(volume);
-            }
             Scene.Destroy(line.SceneObject.GetComponent<RigidBody>());
         }
 

@@ -192,6 +192,33 @@ public sealed class DrawLineTests : IDisposable
         Assert.True(low.Length() < Radius * 0.1f && high.Length() < Radius * 0.1f, $"bounds off by {low} and {high}");
     }
 
+    /// <summary>A scribble of hundreds of points: once the stroke has begun, the frames that add its points take nothing new.</summary>
+    [Fact]
+    public void DrawingALongScribble_AllocatesNothingAsItsPointsAreAdded()
+    {
+        host.Input.Press(new Vector2(150f, 110f));
+        host.Step();
+        host.Input.Move(new Vector2(160f, 110f));
+        host.Step();
+
+        // The frames alone are measured: the test's queued input takes a little for each move.
+        var allocated = 0L;
+        for (var row = 0; row < 40; row++)
+        {
+            for (var i = 1; i <= 4; i++)
+            {
+                var x = row % 2 == 0 ? 150f + 60f * i : 390f - 60f * i;
+                host.Input.Move(new Vector2(x, 110f + 2f * (row % 2)));
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                host.Step();
+                allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            }
+        }
+
+        Assert.InRange(surface.currentLine!.pointCount, 400, Line.ReservedPoints);
+        Assert.Equal(0, allocated);
+    }
+
     private void Drag(Vector2 from, Vector2 to, int frames)
     {
         host.Input.Press(from);

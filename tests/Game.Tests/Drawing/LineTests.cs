@@ -41,9 +41,7 @@ public sealed class LineTests : IDisposable
         line.AddPoint(new Vector3(1.5f, 2, 0));
         Assert.Equal([new Vector2(1, 2), new Vector2(1.5f, 2)], line.points);
         Assert.Equal(2, line.lineRenderer!.PositionCount);
-        Assert.Equal(2, line.colliders.Count);
-        Assert.All(line.colliders, static c => Assert.True(c.IsTrigger));
-        Assert.Equal(new Vector3(1.5f, 2, 0), line.colliders[1].Center);
+        Assert.Equal([new Vector3(1, 2, 0), new Vector3(1.5f, 2, 0)], line.sphereCentres);
     }
 
     [Theory]
@@ -95,13 +93,13 @@ public sealed class LineTests : IDisposable
     }
 
     [Fact]
-    public void NewWidth_AppliesOnlyToVolumesMadeAfterIt()
+    public void NewWidth_AppliesOnlyToSpheresMadeAfterIt()
     {
         line.AddPoint(Vector3.Zero);
         line.SetWidth(1f);
         line.AddPoint(new Vector3(2f, 0f, 0f));
 
-        Assert.Equal([0.1f, 0.5f], line.colliders.Select(static c => c.Radius));
+        Assert.Equal([0.1f, 0.5f], line.sphereRadii);
         Assert.Equal(1f, line.lineRenderer!.StartWidth);
     }
 }

@@ -30,8 +30,6 @@ internal static class RacerFixture
         var stroke = new SceneObject("Line", root.Transform);
         stroke.AddComponent<Line>();
         stroke.AddComponent<RigidBody>();
-        stroke.AddComponent<SphereVolume>().IsTrigger = true;
-        stroke.AddComponent<SphereVolume>().IsTrigger = true;
         stroke.Transform.LocalScale = new Vector3(Tuning.LineSize);
         foreach (var z in (ReadOnlySpan<float>)[0f, length * 0.25f, length])
         {

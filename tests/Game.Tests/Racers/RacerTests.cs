@@ -32,7 +32,7 @@ public sealed class RacerTests : IDisposable
     }
 
     [Fact]
-    public void Mounting_PlacesTheCopyUnderTheBody_WeldsIt_AndStripsTheStrokesOwnVolumesAndBody()
+    public void Mounting_PlacesTheCopyUnderTheBody_WeldsIt_AndStripsTheStrokesOwnBody()
     {
         var racer = RacerFixture.Spawn(RacerTemplates.Player([]), new Vector3(0f, 1f, 0f));
         var body = racer.racerBody!;
@@ -47,7 +47,6 @@ public sealed class RacerTests : IDisposable
         Assert.Same(body, weapon.GetComponent<FixedJoint>()!.ConnectedBody);
         Assert.True(weapon.GetComponent<RigidBody>()!.Interpolate);
         var stroke = weapon.GetComponentInChildren<Line>()!.SceneObject;
-        Assert.Empty(stroke.GetComponents<SphereVolume>());
         Assert.Null(stroke.GetComponent<RigidBody>());
         Assert.Equal(3, stroke.Transform.ChildCount);
         Assert.Equal(racer.playerMass, body.Mass);
