@@ -99,7 +99,8 @@ public static class Autoplay
             Log.Error($"Stage {stageFile}: {error}.");
             return null;
         }
-        var listed = catalog.FindIndex(s => s.FileName == loaded.FileName && s.ContentHash == loaded.ContentHash);
+        // Listed by name: an edited copy of a stage of the cycle is judged at that stage's place.
+        var listed = catalog.FindIndex(s => s.FileName == loaded.FileName);
         var level = listed >= 0 ? listed + 1 : catalog.Count + 1;
         Log.Info(CommandLine.Invariant($"Judging {stageFile} as level {level} ({(listed >= 0 ? "its place in the manifest" : $"after the {catalog.Count} stages of the cycle")})."));
         var output = PlayHere([level], options with { StagePath = Path.GetFullPath(stageFile) });
