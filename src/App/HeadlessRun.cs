@@ -10,6 +10,9 @@ internal static class HeadlessRun
     /// <summary>A replay runs until its race has ended, however many frames the title took; this many at most.</summary>
     private const long ReplayFrameLimit = 10_000_000;
 
+    /// <summary>A minute of frames: the title is up within seconds of the start.</summary>
+    private const long ReplayTitleFrames = 3600;
+
     public static int Execute(LaunchOptions options, Func<bool> build, InputScript? script, ReplayDriver? replay = null)
     {
         using var host = new HeadlessHost(options.ToSettings(), options.Width, options.Height) { FrameDelta = 1f / options.Fps };
@@ -41,6 +44,11 @@ internal static class HeadlessRun
             host.Step();
             recorder.Observe();
             replay?.AfterFrame();
+            if (replay is { Started: false } && frame >= ReplayTitleFrames)
+            {
+                Log.Error("The replay's race could not start: the title never came up.");
+                break;
+            }
         }
         recorder.Finish();
         var wall = clock.Elapsed.TotalSeconds;
