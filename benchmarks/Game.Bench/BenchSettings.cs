@@ -14,10 +14,12 @@ internal static class BenchSettings
     /// <param name="keepIn">A folder whose save and ghosts are kept, as the app keeps them; none keeps the save in memory.</param>
     public static RuntimeSettings Create(string? keepIn = null)
     {
-        if (keepIn is not null)
-        {
-            return RuntimeSettings.InMemory() with { PersistStore = true, DataFolder = keepIn };
-        }
+        var settings = Create();
+        return keepIn is null ? settings : settings with { PersistStore = true, DataFolder = keepIn };
+    }
+
+    private static RuntimeSettings Create()
+    {
         if (!Logging)
         {
             return RuntimeSettings.InMemory();
