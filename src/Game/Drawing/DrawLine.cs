@@ -47,7 +47,7 @@ public sealed class DrawLine : Behaviour
     [NotCopied] private bool closed;
     [NotCopied] private LimbMesh? limbMesh;
     [NotCopied] private Material? inkMaterial;
-    [NotCopied] private readonly List<Vector3> sphereCentres = [];
+    [NotCopied] private Transform? poser;
 
     /// <summary>Between the call to enable drawing and drawing opening.</summary>
     [NotCopied] private bool opening;
@@ -196,8 +196,10 @@ public sealed class DrawLine : Behaviour
         {
             var line = lines[i];
             var stroke = line.Transform;
-            sphereCentres.Clear();
-            Transform? first = null;
+            line.limbPositions.Clear();
+            line.limbRotations.Clear();
+            line.limbScales.Clear();
+            var poser = Poser();
             for (var k = 0; k < line.pointCount; k++)
             {
                 line.points[k] *= lineSize;
@@ -208,42 +210,54 @@ public sealed class DrawLine : Behaviour
                 // The sphere's centre is the point as it was drawn on the world XY plane.
                 var centre = line.sphereCentres[k];
                 var drawn = new Vector3(centre.X + shift.X, centre.Y + shift.Y, 0f);
-                var sphere = Scene.Instantiate(sphereTemplate!, drawn, Quaternion.Identity);
-                sphere.Transform.LocalScale = new Vector3(2f * r, r, 2f * r);
-                sphere.Transform.SetParent(stroke, keepWorldPose: true);
-                var t = sphere.Transform;
-                t.Position += new Vector3(0f, 4.5f, 0f);
-                t.Position += addTotalScale * t.Position;
-                t.EulerAngles = new Vector3(90f, 0f, 0f);
-                if (sphere.GetComponent<SphereVolume>() is { } solid)
-                {
-                    solid.IsTrigger = false;
-                }
-                sphereCentres.Add(t.LocalPosition);
-                first ??= t;
+                // Placed as a fresh copy of the sphere template would be, then moved into the stroke.
+                poser.SetParent(null, keepWorldPose: false);
+                poser.LocalPosition = drawn;
+                poser.LocalRotation = Quaternion.Identity;
+                poser.LocalScale = new Vector3(2f * r, r, 2f * r);
+                poser.SetParent(stroke, keepWorldPose: true);
+                poser.Position += new Vector3(0f, 4.5f, 0f);
+                poser.Position += addTotalScale * poser.Position;
+                poser.EulerAngles = new Vector3(90f, 0f, 0f);
+                line.limbPositions.Add(poser.LocalPosition);
+                line.limbRotations.Add(poser.LocalRotation);
+                line.limbScales.Add(poser.LocalScale);
             }
+            poser.SetParent(Transform, keepWorldPose: false);
             stroke.Rotation = Quaternion.Identity;
             stroke.LocalScale *= lineSize;
-            if (first is not null)
+            if (line.limbPositions.Count > 0)
             {
-                ShowLimb(first);
+                ShowLimb(line);
             }
         }
         Transform.EulerAngles = new Vector3(0f, 90f, 0f);
     }
 
+    /// <summary>One object, kept switched off, that works out where each of a stroke's spheres lies in it.</summary>
+    private Transform Poser()
+    {
+        if (poser is null)
+        {
+            // Kept under the surface between strokes, so it goes with it.
+            var o = new SceneObject("Limb sphere placer", Transform);
+            o.SetActive(false);
+            poser = o.Transform;
+        }
+        return poser;
+    }
+
     /// <summary>
     /// The limb's look: one mesh of the whole chain of spheres, drawn by the first sphere (on the
     /// scene's layer, unlike the stroke), as the spheres themselves carry only their collision.
-    /// The spheres' poses in the stroke do not change after this.
     /// </summary>
-    private void ShowLimb(Transform first)
+    private void ShowLimb(Line line)
     {
         var mesh = new Mesh("Limb");
-        (limbMesh ??= new LimbMesh()).Build(mesh, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(sphereCentres), first.LocalRotation, first.LocalScale, Tuning.LimbSphereRadius);
-        var renderer = first.SceneObject.AddComponent<MeshRenderer>();
-        renderer.Mesh = mesh;
-        renderer.Material = playerMaterial ?? (inkMaterial ??= new Material(UiKit.Ink, Shading.Lit, "Limb"));
+        (limbMesh ??= new LimbMesh()).Build(mesh, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(line.limbPositions), line.limbRotations[0], line.limbScales[0], Tuning.LimbSphereRadius);
+        line.limbMesh = mesh;
+        line.limbMaterial = playerMaterial ?? (inkMaterial ??= new Material(UiKit.Ink, Shading.Lit, "Limb"));
+        line.limbSphereTemplate = sphereTemplate;
     }
 
     private Vector2 BoundsCentre()
@@ -267,7 +281,7 @@ public sealed class DrawLine : Behaviour
         var weapon = new SceneObject("Weapon" + (weaponCount + 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
         weapon.Transform.SetParent(Transform, keepWorldPose: true);
         weapon.AddComponent<RigidBody>();
-        var component = weapon.AddComponent<Weapon>();
+        weapon.AddComponent<Weapon>();
         for (var i = 0; i < lineCount && i < lines.Count; i++)
         {
             var line = lines[i];
@@ -277,7 +291,6 @@ public sealed class DrawLine : Behaviour
                 line.lineRenderer.Enabled = false;
             }
         }
-        WeaponTrails.Attach(component, drawColor);
         weaponCount++;
         onWeaponCreated?.Invoke(weapon);
         GameSounds.PlayLimb();

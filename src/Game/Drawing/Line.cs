@@ -23,6 +23,19 @@ public sealed class Line : Behaviour
     public int pointCount;
     public float minDistance;
     public float radius;
+    public Color color;
+
+    /// <summary>
+    /// The finished limb's solid spheres as poses in the stroke's space. They are made on the copy of
+    /// the stroke a racer mounts (<see cref="MakeLimbSpheres"/>), not on the stroke itself, so each of a
+    /// long limb's hundreds of spheres is made once.
+    /// </summary>
+    public List<Vector3> limbPositions = [];
+    public List<Quaternion> limbRotations = [];
+    public List<Vector3> limbScales = [];
+    public SceneObject? limbSphereTemplate;
+    public Mesh? limbMesh;
+    public Material? limbMaterial;
 
     public void Setup()
     {
@@ -47,6 +60,7 @@ public sealed class Line : Behaviour
 
     public void SetColor(Color color)
     {
+        this.color = color;
         if (lineRenderer is not null)
         {
             lineRenderer.StartColor = color;
@@ -62,6 +76,34 @@ public sealed class Line : Behaviour
             lineRenderer.EndWidth = width;
         }
         radius = width * 0.5f;
+    }
+
+    /// <summary>
+    /// Makes the limb's spheres under this stroke, the first one drawing the limb's mesh; false when
+    /// the stroke has no limb poses or already has its spheres.
+    /// </summary>
+    public bool MakeLimbSpheres()
+    {
+        if (limbSphereTemplate is null || limbPositions.Count == 0 || Transform.ChildCount > 0)
+        {
+            return false;
+        }
+        for (var i = 0; i < limbPositions.Count; i++)
+        {
+            var sphere = Scene.Instantiate(limbSphereTemplate, Transform);
+            if (sphere.GetComponent<SphereVolume>() is { } solid)
+            {
+                solid.IsTrigger = false;
+            }
+            var t = sphere.Transform;
+            t.LocalPosition = limbPositions[i];
+            t.LocalRotation = limbRotations[i];
+            t.LocalScale = limbScales[i];
+        }
+        var renderer = Transform.GetChild(0).SceneObject.AddComponent<MeshRenderer>();
+        renderer.Mesh = limbMesh;
+        renderer.Material = limbMaterial;
+        return true;
     }
 
     public Vector3 GetLastPoint() => lineRenderer!.GetPosition(pointCount - 1);

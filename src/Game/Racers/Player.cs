@@ -102,6 +102,11 @@ public sealed class Player : Behaviour
         bodyTransform.SetPositionAndRotation(new Vector3(0f, 0f, position.Z), Quaternion.Identity);
 
         var copy = Scene.Instantiate(source, bodyTransform);
+        // A drawn limb's spheres are made here, on the racer's copy only.
+        if (copy.GetComponentInChildren<Line>(includeInactive: true) is { } drawn && drawn.MakeLimbSpheres() && copy.GetComponent<Weapon>() is { } made)
+        {
+            WeaponTrails.Attach(made, drawn.color);
+        }
         currentWeapon = copy;
         copy.Transform.Rotation = Quaternion.Identity;
         copy.Transform.LocalPosition = new Vector3(0f, -0.5f, 0f);

@@ -113,17 +113,24 @@ public sealed class DrawLineTests : IDisposable
     }
 
     [Fact]
-    public void BuiltWeapon_HasSolidSpheresUnderItsStroke_ScaledByTheLineSize()
+    public void BuiltWeapon_MountedOnARacer_HasSolidSpheresUnderItsStroke_ScaledByTheLineSize_AndTrailsAtItsTips()
     {
         Drag(new Vector2(200f, 144f), new Vector2(340f, 144f), 6);
         var points = surface.lines[0].pointCount;
         surface.FinishDrawing();
-
         var weapon = Assert.Single(weapons);
         Assert.NotNull(weapon.GetComponent<RigidBody>());
         Assert.NotNull(weapon.GetComponent<ScribbleClimb.Racers.Weapon>());
-        var stroke = weapon.Transform.GetChild(0);
+        var racer = RacerFixture.Spawn(RacerTemplates.Player([]), new Vector3(24f, 3f, 0f));
+
+        racer.AttachWeapon(weapon);
+
+        var mounted = racer.currentWeapon!;
+        var stroke = mounted.Transform.GetChild(0);
         Assert.Equal(points, stroke.ChildCount);
+        var trails = mounted.GetComponent<ScribbleClimb.Racers.Weapon>()!.trails;
+        Assert.Same(stroke.GetChild(0), trails[0]!.Transform.Parent);
+        Assert.Same(stroke.GetChild(points - 1), trails[1]!.Transform.Parent);
         Assert.Equal(new Vector3(Tuning.LineSize), stroke.LocalScale);
         Assert.All(stroke.Children, static s => Assert.False(s.SceneObject.GetComponent<SphereVolume>()!.IsTrigger));
         Assert.False(stroke.SceneObject.GetComponent<LineRenderer>()!.Enabled);
@@ -171,10 +178,12 @@ public sealed class DrawLineTests : IDisposable
         host.Input.Release(at);
         host.Step();
         surface.FinishDrawing();
+        var racer = RacerFixture.Spawn(RacerTemplates.Player([]), new Vector3(24f, 3f, 0f));
+        racer.AttachWeapon(Assert.Single(weapons));
 
-        var stroke = Assert.Single(weapons).Transform.GetChild(0);
+        var stroke = racer.currentWeapon!.Transform.GetChild(0);
         Assert.True(stroke.ChildCount > 50, $"{stroke.ChildCount} points");
-        var renderer = Assert.Single(weapons[0].GetComponentsInChildren<MeshRenderer>(includeInactive: true));
+        var renderer = Assert.Single(racer.currentWeapon.GetComponentsInChildren<MeshRenderer>(includeInactive: true));
         var mesh = renderer.Mesh!;
         Assert.InRange(mesh.VertexCount, 1, stroke.ChildCount * 20);
         var space = renderer.Transform;
