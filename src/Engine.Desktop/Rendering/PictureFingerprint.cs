@@ -6,19 +6,63 @@ namespace Brackwill.Engine.Desktop;
 /// <summary>
 /// A hash of everything the renderer reads to draw a frame: the window, the cameras and light, every
 /// batch's mesh, material and members' poses, the lines, and every UI graphic's mesh, place, tint,
-/// opacity and texture, the particles and trails. Two frames with the same fingerprint draw the same
-/// picture, so the second need not be drawn at all.
+/// opacity and texture, the particles and trails. Each renderer and graphic has a hash of its own
+/// besides, with the window pixels it may touch: where only some of them changed, only the pixels
+/// they touched before or touch now can differ from the picture drawn last.
 /// </summary>
 internal sealed class PictureFingerprint
 {
-    private readonly List<Graphic> graphics = [];
-    private ulong hash;
+    private const ulong Basis = 14695981039346656037UL;
 
-    /// <summary>The fingerprint of the frame about to be drawn.</summary>
-    public ulong Take(EngineRuntime runtime, FrameView view)
+    private readonly List<Graphic> graphics = [];
+    private readonly List<Graphic> graphic = [];
+    private ulong hash;
+    private ulong structure;
+    private bool measured;
+    private Item[] items = new Item[256];
+    private Item[] before = new Item[256];
+    private int count;
+    private int countBefore;
+    private CameraView[] views = new CameraView[4];
+    private int viewCount;
+
+    /// <summary>
+    /// Takes the fingerprint of the frame about to be drawn and compares it with the one taken last:
+    /// what may differ from the picture then drawn.
+    /// </summary>
+    public PictureChange Take(EngineRuntime runtime, FrameView view)
+    {
+        (items, before) = (before, items);
+        countBefore = count;
+        count = 0;
+        var structureBefore = structure;
+        var measuredBefore = measured;
+        hash = Basis;
+        AddStructure(runtime, view);
+        structure = hash;
+        // Where each item lies is worked out only while the rest stands still (on a moving camera everything changes anyway).
+        measured = structure == structureBefore;
+        AddTrails(runtime.Rendering);
+        AddBatchMembers(runtime.Rendering);
+        AddGraphics(runtime, view);
+        if (!measured || !measuredBefore || count != countBefore)
+        {
+            return PictureChange.Whole;
+        }
+        var area = default(PixelArea);
+        for (var i = 0; i < count; i++)
+        {
+            if (items[i].Hash != before[i].Hash)
+            {
+                area = area.Union(items[i].Area).Union(before[i].Area);
+            }
+        }
+        return new PictureChange(false, area);
+    }
+
+    private void AddStructure(EngineRuntime runtime, FrameView view)
     {
         var world = runtime.Rendering;
-        hash = 14695981039346656037UL;
         Add(view.WindowWidth);
         Add(view.WindowHeight);
         Add(view.GameX);
@@ -39,22 +83,8 @@ internal sealed class PictureFingerprint
                 Add(runtime.Clock.Time);
             }
         }
-        foreach (var trail in world.Trails)
-        {
-            Add(trail.SceneObject.Layer);
-            Add(trail.PointCount);
-            Add(trail.Transform.Position);
-            Add(trail.StartWidth);
-            Add(trail.EndWidth);
-            Add(trail.StartColor);
-            Add(trail.EndColor);
-            for (var i = 0; i < trail.PointCount; i++)
-            {
-                Add(trail.PointAt(i));
-                Add(trail.AgeAt(i));
-            }
-        }
-        AddCameras(world);
+        Add(world.Trails.Count);
+        AddCameras(world, view);
         AddBatches(world);
         foreach (var line in world.Lines)
         {
@@ -70,14 +100,31 @@ internal sealed class PictureFingerprint
                 Add(point);
             }
         }
-        AddGraphics(runtime);
-        return hash;
+        var canvases = Canvas.RootsInDrawOrder(runtime.Graph);
+        Add(canvases.Count);
+        graphics.Clear();
+        for (var c = 0; c < canvases.Count; c++)
+        {
+            var canvas = canvases[c];
+            Add(canvas.DrawingCamera is { } drawing ? RuntimeHelpers.GetHashCode(drawing) : 0);
+            var first = graphics.Count;
+            graphic.Clear();
+            canvas.CollectGraphics(graphic);
+            graphics.AddRange(graphic);
+            Add(graphics.Count - first);
+        }
+        graphic.Clear();
     }
 
-    private void AddCameras(RenderWorld world)
+    private void AddCameras(RenderWorld world, FrameView view)
     {
         var cameras = world.Cameras;
         Add(cameras.Count);
+        if (views.Length < cameras.Count)
+        {
+            views = new CameraView[cameras.Count * 2];
+        }
+        viewCount = 0;
         for (var i = 0; i < cameras.Count; i++)
         {
             var camera = cameras[i];
@@ -95,6 +142,15 @@ internal sealed class PictureFingerprint
             Add(camera.NearClip);
             Add(camera.FarClip);
             Add(camera.Transform.LocalToWorld);
+            var r = camera.PixelRect;
+            var x = view.GameX + (int)MathF.Round(r.X);
+            var y = view.WindowHeight - view.GameY - view.GameHeight + (int)MathF.Round(r.Y);
+            var w = (int)MathF.Round(r.Width);
+            var h = (int)MathF.Round(r.Height);
+            if (w > 0 && h > 0)
+            {
+                views[viewCount++] = new CameraView(camera.ViewMatrix * camera.ProjectionMatrix((float)w / h), new PixelArea(x, y, w, h), camera.CullingMask);
+            }
         }
         if (world.SunLight is { } sun)
         {
@@ -119,53 +175,123 @@ internal sealed class PictureFingerprint
             Add(material.Color);
             Add((int)material.Shading);
             Add(material.DepthTest ? 1 : 0);
+            Add(batch.Members.Count);
+        }
+    }
+
+    private void AddTrails(RenderWorld world)
+    {
+        foreach (var trail in world.Trails)
+        {
+            hash = Basis;
+            var layer = trail.SceneObject.Layer;
+            var head = trail.Transform.Position;
+            Add(layer);
+            Add(trail.PointCount);
+            Add(head);
+            Add(trail.StartWidth);
+            Add(trail.EndWidth);
+            Add(trail.StartColor);
+            Add(trail.EndColor);
+            var min = head;
+            var max = head;
+            for (var i = 0; i < trail.PointCount; i++)
+            {
+                var point = trail.PointAt(i);
+                Add(point);
+                Add(trail.AgeAt(i));
+                min = Vector3.Min(min, point);
+                max = Vector3.Max(max, point);
+            }
+            var radius = (max - min).Length() / 2 + MathF.Max(MathF.Abs(trail.StartWidth), MathF.Abs(trail.EndWidth));
+            Keep(measured ? Reach((min + max) / 2, radius, layer) : default);
+        }
+    }
+
+    private void AddBatchMembers(RenderWorld world)
+    {
+        var batches = world.Batches;
+        for (var b = 0; b < batches.Count; b++)
+        {
+            var batch = batches[b];
             var members = batch.Members;
-            Add(members.Count);
             for (var i = 0; i < members.Count; i++)
             {
-                Add(members[i].SceneObject.Layer);
-                Add(members[i].Transform.LocalToWorld);
+                hash = Basis;
+                var layer = members[i].SceneObject.Layer;
+                var model = members[i].Transform.LocalToWorld;
+                Add(layer);
+                Add(model);
+                Keep(measured ? Reach(batch.Mesh, layer, model) : default);
             }
         }
     }
 
-    private void AddGraphics(EngineRuntime runtime)
+    private void AddGraphics(EngineRuntime runtime, FrameView view)
     {
-        var canvases = Canvas.RootsInDrawOrder(runtime.Graph);
-        Add(canvases.Count);
-        for (var c = 0; c < canvases.Count; c++)
+        var toWindow = new WindowPlace(view, runtime.Platform.ScreenWidth, runtime.Platform.ScreenHeight);
+        for (var i = 0; i < graphics.Count; i++)
         {
-            var canvas = canvases[c];
-            Add(canvas.DrawingCamera is { } drawing ? RuntimeHelpers.GetHashCode(drawing) : 0);
-            graphics.Clear();
-            canvas.CollectGraphics(graphics);
-            Add(graphics.Count);
-            for (var i = 0; i < graphics.Count; i++)
+            var g = graphics[i];
+            hash = Basis;
+            GroupOpacity.Resolve(g.SceneObject, out var alpha, out _, out _);
+            // Reading the mesh rebuilds it if it is due, as drawing would.
+            var mesh = g.Mesh;
+            var model = g.Transform.LocalToWorld;
+            Add(RuntimeHelpers.GetHashCode(g));
+            Add(g.MeshVersion);
+            Add(mesh.IndexCount);
+            Add(alpha);
+            Add(g.StateTint);
+            Add(model);
+            if (g.MainTexture is { } texture)
             {
-                var graphic = graphics[i];
-                GroupOpacity.Resolve(graphic.SceneObject, out var alpha, out _, out _);
-                // Reading the mesh rebuilds it if it is due, as drawing would.
-                var mesh = graphic.Mesh;
-                Add(RuntimeHelpers.GetHashCode(graphic));
-                Add(graphic.MeshVersion);
-                Add(mesh.IndexCount);
-                Add(alpha);
-                Add(graphic.StateTint);
-                Add(graphic.Transform.LocalToWorld);
-                if (graphic.MainTexture is { } texture)
-                {
-                    Add(RuntimeHelpers.GetHashCode(texture));
-                    Add(texture.Version);
-                }
-                if (graphic.MainFont is { } font)
-                {
-                    Add(RuntimeHelpers.GetHashCode(font));
-                    Add(graphic is TextLabel label ? label.ResolvedFontSize : 0);
-                }
+                Add(RuntimeHelpers.GetHashCode(texture));
+                Add(texture.Version);
             }
+            if (g.MainFont is { } font)
+            {
+                Add(RuntimeHelpers.GetHashCode(font));
+                Add(g is TextLabel label ? label.ResolvedFontSize : 0);
+            }
+            Keep(measured ? toWindow.Reach(mesh, model) : default);
         }
         graphics.Clear();
     }
+
+    /// <summary>Ends an item's hash, with the pixels it may touch.</summary>
+    private void Keep(PixelArea area)
+    {
+        if (count == items.Length)
+        {
+            Array.Resize(ref items, count * 2);
+            Array.Resize(ref before, count * 2);
+        }
+        items[count++] = new Item(hash, area);
+    }
+
+    /// <summary>The window pixels a renderer of <paramref name="mesh"/> may touch through any camera that sees its layer.</summary>
+    private PixelArea Reach(Mesh mesh, int layer, in Matrix4x4 model) =>
+        Reach(Vector3.Transform(mesh.BoundsCenter, model), mesh.BoundsRadius * LargestScale(model), layer);
+
+    /// <summary>The window pixels a sphere on <paramref name="layer"/> may touch through any camera that sees that layer.</summary>
+    private PixelArea Reach(Vector3 centre, float radius, int layer)
+    {
+        var area = default(PixelArea);
+        for (var v = 0; v < viewCount; v++)
+        {
+            ref readonly var camera = ref views[v];
+            if (Layers.Contains(camera.Mask, layer))
+            {
+                area = area.Union(camera.Reach(centre, radius));
+            }
+        }
+        return area;
+    }
+
+    private static float LargestScale(in Matrix4x4 m) => MathF.Sqrt(MathF.Max(
+        m.M11 * m.M11 + m.M12 * m.M12 + m.M13 * m.M13,
+        MathF.Max(m.M21 * m.M21 + m.M22 * m.M22 + m.M23 * m.M23, m.M31 * m.M31 + m.M32 * m.M32 + m.M33 * m.M33)));
 
     private void Add(int value)
     {
@@ -211,5 +337,80 @@ internal sealed class PictureFingerprint
         Add(m.M21); Add(m.M22); Add(m.M23); Add(m.M24);
         Add(m.M31); Add(m.M32); Add(m.M33); Add(m.M34);
         Add(m.M41); Add(m.M42); Add(m.M43); Add(m.M44);
+    }
+
+    private readonly record struct Item(ulong Hash, PixelArea Area);
+
+    /// <summary>A camera as the renderer draws it: its view and projection, its viewport in window pixels, its mask.</summary>
+    private readonly record struct CameraView(Matrix4x4 ViewProjection, PixelArea Viewport, int Mask)
+    {
+        /// <summary>The pixels of the viewport a sphere may cover (the box around it, projected); all of it when the box reaches behind the eye.</summary>
+        public PixelArea Reach(Vector3 centre, float radius)
+        {
+            float left = float.MaxValue, bottom = float.MaxValue, right = float.MinValue, top = float.MinValue;
+            for (var corner = 0; corner < 8; corner++)
+            {
+                var p = centre + new Vector3((corner & 1) == 0 ? -radius : radius, (corner & 2) == 0 ? -radius : radius, (corner & 4) == 0 ? -radius : radius);
+                var clip = Vector4.Transform(new Vector4(p, 1f), ViewProjection);
+                if (clip.W <= 1e-4f)
+                {
+                    return Viewport;
+                }
+                var x = clip.X / clip.W;
+                var y = clip.Y / clip.W;
+                left = MathF.Min(left, x);
+                right = MathF.Max(right, x);
+                bottom = MathF.Min(bottom, y);
+                top = MathF.Max(top, y);
+            }
+            return Pixels(Viewport, Viewport.X + (left * 0.5f + 0.5f) * Viewport.Width, Viewport.Y + (bottom * 0.5f + 0.5f) * Viewport.Height,
+                Viewport.X + (right * 0.5f + 0.5f) * Viewport.Width, Viewport.Y + (top * 0.5f + 0.5f) * Viewport.Height);
+        }
+    }
+
+    /// <summary>Canvas pixels (origin bottom left) to window pixels as the UI painter places them, origin bottom left as the GPU counts.</summary>
+    private readonly struct WindowPlace(FrameView view, int screenWidth, int screenHeight)
+    {
+        private readonly float scaleX = screenWidth > 0 ? view.GameWidth / (float)screenWidth : 0f;
+        private readonly float scaleY = screenHeight > 0 ? view.GameHeight / (float)screenHeight : 0f;
+
+        public PixelArea Reach(UIMesh mesh, in Matrix4x4 model)
+        {
+            var vertices = mesh.Vertices;
+            if (vertices.Length == 0)
+            {
+                return default;
+            }
+            var min = vertices[0].Position;
+            var max = min;
+            for (var i = 1; i < vertices.Length; i++)
+            {
+                min = Vector2.Min(min, vertices[i].Position);
+                max = Vector2.Max(max, vertices[i].Position);
+            }
+            float left = float.MaxValue, bottom = float.MaxValue, right = float.MinValue, top = float.MinValue;
+            for (var corner = 0; corner < 4; corner++)
+            {
+                var p = Vector3.Transform(new Vector3((corner & 1) == 0 ? min.X : max.X, (corner & 2) == 0 ? min.Y : max.Y, 0f), model);
+                var x = view.GameX + p.X * scaleX;
+                var y = view.WindowHeight - (view.GameY + (screenHeight - p.Y) * scaleY);
+                left = MathF.Min(left, x);
+                right = MathF.Max(right, x);
+                bottom = MathF.Min(bottom, y);
+                top = MathF.Max(top, y);
+            }
+            return Pixels(new PixelArea(0, 0, view.WindowWidth, view.WindowHeight), left, bottom, right, top);
+        }
+    }
+
+    /// <summary>The whole pixels a shape within these edges may touch, with a margin for filtering and smoothing, inside <paramref name="bounds"/>.</summary>
+    private static PixelArea Pixels(PixelArea bounds, float left, float bottom, float right, float top)
+    {
+        const int margin = 2;
+        var x = (int)MathF.Floor(Math.Clamp(left, bounds.X - 1, bounds.XMax + 1)) - margin;
+        var y = (int)MathF.Floor(Math.Clamp(bottom, bounds.Y - 1, bounds.YMax + 1)) - margin;
+        var xMax = (int)MathF.Ceiling(Math.Clamp(right, bounds.X - 1, bounds.XMax + 1)) + margin;
+        var yMax = (int)MathF.Ceiling(Math.Clamp(top, bounds.Y - 1, bounds.YMax + 1)) + margin;
+        return bounds.Intersect(new PixelArea(x, y, xMax - x, yMax - y));
     }
 }

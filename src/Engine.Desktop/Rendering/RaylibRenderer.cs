@@ -26,10 +26,24 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
     /// <summary>How long a kept picture may stay up before it is drawn again anyway.</summary>
     private static readonly TimeSpan RefreshEvery = TimeSpan.FromSeconds(0.5);
     private readonly PictureFingerprint fingerprint = new();
-    private ulong? shown;
-    private int timesDrawn;
+    private PictureChange lastChange = PictureChange.Whole;
     private long lastDrawn;
     private long kept;
+
+    /// <summary>
+    /// Frames in a row that redraw the whole picture before the kept picture is let go and frames go
+    /// straight to the window again, as while racing.
+    /// </summary>
+    private const int WholeFramesBeforeLettingGo = 30;
+
+    /// <summary>The picture kept between frames while only parts of it change: drawn into where it changed, then copied to the window.</summary>
+    private RenderTexture2D keptPicture;
+    private bool keeping;
+    private bool keptIsStale = true;
+    private int wholeFramesInARow;
+
+    /// <summary>The part of the window this frame draws, or null for all of it.</summary>
+    private PixelArea? clip;
 
     private readonly DrawnArea depth = new();
 
@@ -63,17 +77,34 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
         PresentLastFrame();
         if (!Showing)
         {
-            shown = null;
+            lastChange = PictureChange.Whole;
+            keptIsStale = true;
             return;
         }
-        if (KeepsUnchangedPictures && KeepsPicture(runtime))
+        var change = PictureChange.Whole;
+        if (KeepsUnchangedPictures)
         {
-            kept++;
-            return;
+            change = Change(runtime);
+            if (change.IsNone)
+            {
+                kept++;
+                return;
+            }
         }
         Raylib.BeginDrawing();
         drawing = true;
+        BeginClip(change);
         frame++;
+        DrawPicture(runtime);
+        EndClip();
+        if (frame % EvictAfterFrames == 0)
+        {
+            ReleaseUnusedMeshes();
+        }
+    }
+
+    private void DrawPicture(EngineRuntime runtime)
+    {
         var world = runtime.Rendering;
         world.Stats.BeginFrame();
         Rlgl.DrawRenderBatchActive();
@@ -109,29 +140,106 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
         Rlgl.DisableDepthTest();
         Rlgl.EnableBackfaceCulling();
         UiPainter.Draw(runtime, View, plain);
-        if (frame % EvictAfterFrames == 0)
-        {
-            ReleaseUnusedMeshes();
-        }
     }
 
     /// <summary>
-    /// True when this frame would draw what is on screen. Each picture is drawn twice before it is
-    /// kept (what a first drawing asks for, a glyph or a texture, is there for the second), and
-    /// drawn again now and then, as the window system may have lost what the window showed.
+    /// What this frame must draw again of the picture drawn last: none when it would draw what is on
+    /// screen. What changed is drawn twice (what a first drawing asks for, a glyph or a texture, is
+    /// there for the second), and the whole picture again now and then, as the window system may
+    /// have lost what the window showed.
     /// </summary>
-    private bool KeepsPicture(EngineRuntime runtime)
+    private PictureChange Change(EngineRuntime runtime)
     {
-        var print = fingerprint.Take(runtime, View);
+        var change = fingerprint.Take(runtime, View);
+        var redraw = change.With(lastChange);
+        lastChange = change;
         var now = Stopwatch.GetTimestamp();
-        if (print == shown && timesDrawn >= 2 && Stopwatch.GetElapsedTime(lastDrawn, now) < RefreshEvery)
+        if (Stopwatch.GetElapsedTime(lastDrawn, now) >= RefreshEvery)
         {
-            return true;
+            redraw = PictureChange.Whole;
         }
-        timesDrawn = print == shown ? timesDrawn + 1 : 1;
-        shown = print;
-        lastDrawn = now;
-        return false;
+        if (!redraw.IsNone)
+        {
+            lastDrawn = now;
+        }
+        return redraw;
+    }
+
+    /// <summary>
+    /// Points the frame's drawing at the kept picture while only parts of the picture change, and
+    /// clips it to them; a picture that changes all over goes straight to the window.
+    /// </summary>
+    private void BeginClip(PictureChange change)
+    {
+        var windowPixels = (long)View.WindowWidth * View.WindowHeight;
+        var part = !change.IsWhole && (long)change.Area.Width * change.Area.Height * 2 < windowPixels;
+        wholeFramesInARow = part ? 0 : wholeFramesInARow + 1;
+        if (!keeping && part)
+        {
+            keeping = true;
+            keptIsStale = true;
+        }
+        else if (keeping && wholeFramesInARow > WholeFramesBeforeLettingGo)
+        {
+            keeping = false;
+        }
+        clip = null;
+        if (!keeping)
+        {
+            return;
+        }
+        if (keptPicture.Id == 0 || keptPicture.Texture.Width != View.WindowWidth || keptPicture.Texture.Height != View.WindowHeight)
+        {
+            if (keptPicture.Id != 0)
+            {
+                Raylib.UnloadRenderTexture(keptPicture);
+            }
+            keptPicture = Raylib.LoadRenderTexture(View.WindowWidth, View.WindowHeight);
+            keptIsStale = true;
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableFramebuffer(keptPicture.Id);
+        if (!keptIsStale && !change.IsWhole)
+        {
+            clip = change.Area;
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(change.Area.X, change.Area.Y, change.Area.Width, change.Area.Height);
+        }
+        keptIsStale = false;
+    }
+
+    /// <summary>Copies the kept picture to the window, when the frame drew into it.</summary>
+    private void EndClip()
+    {
+        if (!keeping)
+        {
+            return;
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableScissorTest();
+        clip = null;
+        FramebufferCopy.ToWindow(keptPicture.Id, View.WindowWidth, View.WindowHeight);
+    }
+
+    /// <summary>Clips drawing to <paramref name="area"/>, within the part of the window this frame draws.</summary>
+    private void Scissor(PixelArea area)
+    {
+        var within = clip is { } c ? area.Intersect(c) : area;
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(within.X, within.Y, within.Width, within.Height);
+    }
+
+    /// <summary>Drawing reaches all of the part of the window this frame draws again.</summary>
+    private void Unscissor()
+    {
+        if (clip is { } c)
+        {
+            Rlgl.Scissor(c.X, c.Y, c.Width, c.Height);
+        }
+        else
+        {
+            Rlgl.DisableScissorTest();
+        }
     }
 
     /// <summary>
@@ -173,6 +281,10 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
         }
         meshes.Clear();
         ribbons.Dispose();
+        if (keptPicture.Id != 0)
+        {
+            Raylib.UnloadRenderTexture(keptPicture);
+        }
         plain.Dispose();
         shader.Dispose();
     }
@@ -219,8 +331,7 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
         var clipped = area != viewport;
         if (clipped)
         {
-            Rlgl.EnableScissorTest();
-            Rlgl.Scissor(area.X, area.Y, area.Width, area.Height);
+            Scissor(area);
         }
         var frustum = new ViewFrustum(viewProjection);
         bool wroteDepth;
@@ -238,11 +349,11 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
                 DrawBackdrop(world, backdrop, (float)w / h, viewProjection, open);
                 if (clipped)
                 {
-                    Rlgl.Scissor(area.X, area.Y, area.Width, area.Height);
+                    Scissor(area);
                 }
                 else
                 {
-                    Rlgl.DisableScissorTest();
+                    Unscissor();
                 }
             }
             wroteDepth |= DrawBatches(world, mask, frustum, BatchKinds.Translucent);
@@ -254,7 +365,7 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
         SceneShader.End();
         if (clipped)
         {
-            Rlgl.DisableScissorTest();
+            Unscissor();
         }
         if (wroteDepth)
         {
@@ -298,11 +409,10 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
             var painted = c == windowColor ? color.ClearWithin(paint) : paint;
             if (!painted.IsEmpty)
             {
-                Rlgl.EnableScissorTest();
-                Rlgl.Scissor(painted.X, painted.Y, painted.Width, painted.Height);
+                Scissor(painted);
                 Rlgl.ClearColor(c.R, c.G, c.B, c.A);
                 BufferClear.ColorAndDepth();
-                Rlgl.DisableScissorTest();
+                Unscissor();
                 depth.Cleared(painted);
             }
             if (c != windowColor)
@@ -316,10 +426,9 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
         {
             return;
         }
-        Rlgl.EnableScissorTest();
-        Rlgl.Scissor(region.X, region.Y, region.Width, region.Height);
+        Scissor(region);
         BufferClear.Depth();
-        Rlgl.DisableScissorTest();
+        Unscissor();
     }
 
     /// <summary>
@@ -411,8 +520,7 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
     /// </summary>
     private void DrawBackdrop(RenderWorld world, Camera backdrop, float aspect, in Matrix4x4 hostViewProjection, PixelArea open)
     {
-        Rlgl.EnableScissorTest();
-        Rlgl.Scissor(open.X, open.Y, open.Width, open.Height);
+        Scissor(open);
         var viewProjection = backdrop.ViewMatrix * backdrop.ProjectionMatrix(aspect);
         var frustum = new ViewFrustum(viewProjection);
         var mask = backdrop.CullingMask;

@@ -35,6 +35,7 @@ public sealed class MainScene : Behaviour
     {
         levelNum = SaveDataManager.GetLevelNum();
         world!.Setup();
+        world.HoldCameraStill();
         ui!.Setup();
         victoryEffect?.SetActive(false);
         ui.TitleScreen.Show();

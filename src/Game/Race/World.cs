@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Brackwill.Engine;
 using Brackwill.Standard.Camera;
 using Brackwill.Standard.Runtime;
@@ -26,6 +27,7 @@ public sealed class World : Behaviour
     [NotCopied] public int curLevel;
     [NotCopied] public int curStageIndex;
     [NotCopied] private Func<SceneObject?>? takePartsEffect;
+    [NotCopied] private SceneObject? stillPoint;
 
     protected override void OnStart()
     {
@@ -88,6 +90,34 @@ public sealed class World : Behaviour
     /// settled, rocked and woken its nearest obstacles for as long as the title stayed up; a fresh one
     /// starts every race from the same state, whenever Start is pressed and whatever ran before.
     /// </summary>
+    /// <summary>
+    /// The camera follows the player's racer only once it has moved more than a hair: a resting racer
+    /// nudges its body by a thousandth of a unit every frame, which would move the whole picture on
+    /// the title, where the window otherwise draws only what does move.
+    /// </summary>
+    public void HoldCameraStill()
+    {
+        stillPoint ??= new SceneObject("Camera still point", Transform);
+        stillPoint.Transform.Position = curStage!.player!.racerBody!.Transform.Position;
+        cameraUnit!.Target = stillPoint.Transform;
+    }
+
+    /// <summary>How far the racer moves before a held camera follows it: about a pixel on the title.</summary>
+    private const float StillReach = 0.01f;
+
+    protected override void OnUpdate()
+    {
+        if (stillPoint is null || cameraUnit?.Target != stillPoint.Transform || curStage?.player?.racerBody is not { } body)
+        {
+            return;
+        }
+        var position = body.Transform.Position;
+        if (Vector3.DistanceSquared(position, stillPoint.Transform.Position) > StillReach * StillReach)
+        {
+            stillPoint.Transform.Position = position;
+        }
+    }
+
     public void StartRace()
     {
         Setup();

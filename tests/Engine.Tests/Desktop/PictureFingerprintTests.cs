@@ -52,17 +52,72 @@ public sealed class PictureFingerprintTests : IDisposable
     [Fact]
     public void AStillScene_KeepsItsFingerprint_FrameAfterFrame()
     {
-        var first = fingerprint.Take(ui.Host.Runtime, View);
+        Assert.True(fingerprint.Take(ui.Host.Runtime, View).IsWhole);
+        Settle();
         ui.Host.Step(5);
 
-        Assert.Equal(first, fingerprint.Take(ui.Host.Runtime, View));
+        Assert.True(fingerprint.Take(ui.Host.Runtime, View).IsNone);
+    }
+
+    [Fact]
+    public void AnElementThatMoves_ChangesOnlyThePixelsItLeftAndReached()
+    {
+        Settle();
+        var before = PlaceOf(image);
+        image.LayoutRect.AnchoredPosition += new Vector2(30f, 0f);
+        ui.Host.Step();
+        var after = PlaceOf(image);
+
+        var change = fingerprint.Take(ui.Host.Runtime, View);
+
+        Assert.False(change.IsWhole);
+        Assert.True(change.Area.Contains(before.Union(after)), $"{change.Area} holds {before} and {after}");
+        Assert.True((long)change.Area.Width * change.Area.Height < 2 * (long)before.Union(after).Width * before.Union(after).Height + 4000);
+    }
+
+    [Fact]
+    public void ABoxThatMoves_ChangesPartOfThePicture_ACameraThatTurnsAllOfIt()
+    {
+        box.Transform.Position = camera.Transform.Forward * 10f;
+        ui.Host.Step();
+        Settle();
+        box.Transform.Position += new Vector3(0.5f, 0f, 0f);
+        ui.Host.Step();
+
+        var moved = fingerprint.Take(ui.Host.Runtime, View);
+        camera.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.01f);
+        ui.Host.Step();
+
+        Assert.False(moved.IsWhole);
+        Assert.False(moved.Area.IsEmpty, $"{moved.Area} {camera.PixelRect}");
+        Assert.True(moved.Area.Width < View.WindowWidth, $"{moved.Area}");
+        Assert.True(fingerprint.Take(ui.Host.Runtime, View).IsWhole);
+    }
+
+    /// <summary>Two fingerprints of the same frame: the next one is compared item by item.</summary>
+    private void Settle()
+    {
+        fingerprint.Take(ui.Host.Runtime, View);
+        fingerprint.Take(ui.Host.Runtime, View);
+    }
+
+    /// <summary>Where an element's corners land in window pixels, bottom left first as the GPU counts.</summary>
+    private static PixelArea PlaceOf(UIImage element)
+    {
+        var m = element.Transform.LocalToWorld;
+        var rect = element.LayoutRect.Rect;
+        var a = Vector2.Transform(rect.Min, m);
+        var b = Vector2.Transform(rect.Max, m);
+        var left = (int)MathF.Floor(MathF.Min(a.X, b.X));
+        var bottom = (int)MathF.Floor(MathF.Min(a.Y, b.Y));
+        return new PixelArea(left, bottom, (int)MathF.Ceiling(MathF.Max(a.X, b.X)) - left, (int)MathF.Ceiling(MathF.Max(a.Y, b.Y)) - bottom);
     }
 
     [Theory]
     [MemberData(nameof(Changes))]
     public void EveryVisibleChange_MovesTheFingerprint(string change)
     {
-        var before = fingerprint.Take(ui.Host.Runtime, View);
+        Settle();
         var view = View;
 
         switch (change)
@@ -82,6 +137,6 @@ public sealed class PictureFingerprintTests : IDisposable
         }
         ui.Host.Step();
 
-        Assert.NotEqual(before, fingerprint.Take(ui.Host.Runtime, view));
+        Assert.False(fingerprint.Take(ui.Host.Runtime, view).IsNone);
     }
 }
