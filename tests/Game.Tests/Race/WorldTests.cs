@@ -1,3 +1,4 @@
+using System.Numerics;
 using Brackwill.Standard.Runtime;
 using ScribbleClimb.Flow;
 using ScribbleClimb.Obstacles;
@@ -69,7 +70,7 @@ public sealed class WorldTests
     }
 
     [Fact]
-    public void AfterSetUp_TheCameraFollowsThePlayersRacer_WithTheStartPreset()
+    public void AfterSetUp_TheCameraStandsOnThePlayersRacer_WithTheStartPreset_AndFollowsItOnlyPastAHair()
     {
         using var game = new GameFixture();
         var camera = game.World.cameraUnit!;
@@ -78,7 +79,28 @@ public sealed class WorldTests
         game.Main.Setup();
 
         var start = camera.GetValueInfo("Start")!;
-        Assert.Same(game.Stage.player!.racerBody!.Transform, camera.Target);
         Assert.Equal((start.Height, start.Length, start.Angles), (camera.Height, camera.Length, camera.Angles));
+        var body = game.Stage.player!.racerBody!;
+        game.Host.Step(240);
+        var held = camera.Target!.Position;
+        Assert.InRange(Vector3.Distance(held, body.Transform.Position), 0f, 0.01f);
+
+        body.MovePosition(body.Position + new Vector3(0f, 0f, 0.002f));
+        game.Host.Step();
+        Assert.Equal(held, camera.Target.Position);
+
+        body.MovePosition(body.Position + new Vector3(0f, 0.5f, 0f));
+        game.Host.Step(2);
+        Assert.InRange(camera.Target.Position.Y - held.Y, 0.3f, 0.6f);
+    }
+
+    [Fact]
+    public void InTheRace_TheCameraFollowsThePlayersRacerItself()
+    {
+        using var game = new GameFixture();
+
+        game.Main.StartGame();
+
+        Assert.Same(game.Stage.player!.racerBody!.Transform, game.World.cameraUnit!.Target);
     }
 }
