@@ -69,7 +69,7 @@ public sealed partial record RaceRecording
               "level": {{Level}},
               "area": {"width": {{Width}}, "height": {{Height}}},
               "clock": {"time": {{R(Clock.Time)}}, "unscaledTime": {{R(Clock.UnscaledTime)}}, "stepBacklog": {{R(Clock.StepBacklog)}}},
-              "result": {"winner": "{{r.Winner}}", "seconds": {{R(r.Seconds)}}, "blocksBroken": {{r.PartsBroken}}, "playerProgress": {{R(r.PlayerProgress)}}, "rivalProgress": {{R(r.RivalProgress)}}},
+              "result": {"winner": "{{r.Winner}}", "seconds": {{R(r.Seconds)}}, "blocksBroken": {{r.PartsBroken}}, "playerProgress": {{R(r.PlayerProgress)}}, "rivalProgress": {{R(r.RivalProgress)}}, "ghostSeconds": {{R(r.GhostSeconds)}}},
               "host": [
             """);
         for (var i = 0; i < Host.Count; i++)
@@ -236,7 +236,8 @@ public sealed partial record RaceRecording
             (float)Number(result, "result.seconds", 0, 1e7, "seconds"),
             Int(result, "result.blocksBroken", 0, int.MaxValue, "blocksBroken"),
             (float)Number(result, "result.playerProgress", -1e6, 1e6, "playerProgress"),
-            (float)Number(result, "result.rivalProgress", -1e6, 1e6, "rivalProgress"));
+            (float)Number(result, "result.rivalProgress", -1e6, 1e6, "rivalProgress"),
+            GhostSeconds: result.TryGetProperty("ghostSeconds", out _) ? (float)Number(result, "result.ghostSeconds", 0, 1e7, "ghostSeconds") : 0f);
     }
 
     private static JsonElement Property(JsonElement parent, string path, string name, JsonValueKind kind)

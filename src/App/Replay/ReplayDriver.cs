@@ -116,6 +116,8 @@ internal sealed class ReplayDriver : IInputSource
         var (time, unscaled, backlog) = recording.Clock;
         EngineRuntime.Current.Clock.Align(time, unscaled, backlog);
         scene.StartGame();
+        // No ghost runs in a replay: the race reports the one that ran beside it when it was played.
+        scene.world!.curStage!.ghostSeconds = recording.Result.GhostSeconds;
         Started = true;
         Log.Info(CommandLine.Invariant($"Replaying the race of level {recording.Level} on \"{recording.StageName}\" ({recording.Frames.Count} frames)."));
     }

@@ -38,6 +38,6 @@ internal static class ReplayRun
         {
             Log.Warning($"The race recording {path} was made on another {recording.StageFile} than {stage} (its content differs): it is played, but may end differently.");
         }
-        return (new ReplayDriver(recording), new GameSetup { StageFile = Path.GetFullPath(stage), PinnedLevel = recording.Level });
+        return (new ReplayDriver(recording), new GameSetup { StageFile = Path.GetFullPath(stage), PinnedLevel = recording.Level, Ghost = false });
     }
 }

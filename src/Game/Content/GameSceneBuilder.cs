@@ -67,7 +67,10 @@ public static class GameSceneBuilder
         main.victoryEffect = EffectTemplates.Confetti(mainCamera.Transform);
         RivalIdentityBuilder.Build(world, main.ui);
         GoalFlagBuilder.Build(world);
-        GhostBuilder.Build(world, main.ui);
+        if (setup.Ghost)
+        {
+            GhostBuilder.Build(world, main.ui);
+        }
         controller.SetActive(true);
         SoundBuilder.BuildCues(main.ui);
         OverlayBuilder.BuildFor(main.ui, drawCamera);

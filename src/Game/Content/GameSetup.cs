@@ -14,6 +14,9 @@ public sealed record GameSetup
     /// <summary>A saved stage file is read again and its race restarts; a fault in it is shown on screen.</summary>
     public bool Watch { get; init; }
 
+    /// <summary>The ghost of the player's best run runs beside the racer and a faster win is kept; off for a recorded race played again.</summary>
+    public bool Ghost { get; init; } = true;
+
     /// <summary>One stage file, played by level 1's rules.</summary>
     public static GameSetup ForStage(string path) => new() { StageFile = path, PinnedLevel = 1 };
 }

@@ -27,6 +27,19 @@ public sealed class ReplayTests : IDisposable
         Assert.Contains(log.Info, static l => l.StartsWith("The replay ended as it was recorded: player won after ", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void RaceThatRanWithAGhost_Replayed_ReportsTheSameGhostTime()
+    {
+        RecordRace();
+        var (recording, races) = RecordRace();
+        Assert.Contains("\"ghostSeconds\"", races, StringComparison.Ordinal);
+
+        var (code, replayed, _) = Replay(recording);
+
+        Assert.Equal(CommandLine.ExitOk, code);
+        Assert.Equal(races, replayed);
+    }
+
     [Theory]
     [InlineData("version", "was made by version 0.9.0 of the game")]
     [InlineData("stage", "was made on another 01-sunny-slope.json")]
@@ -101,6 +114,8 @@ public sealed class ReplayTests : IDisposable
         {
             host.Runtime.InputSource = script;
             var archive = RaceArchive.AttachTo(host.Runtime)!;
+            // Every race of these tests is level 1's, the one an earlier race here won included.
+            Brackwill.Engine.App.Store.SetInt(ScribbleClimb.Flow.SaveDataManager.LevelNumKey, 1);
             Scene.Load(GameSceneBuilder.SceneName, () => GameSceneBuilder.Build());
             var recorder = new RaceRecorder();
             Assert.True(host.RunUntil(() =>
@@ -109,6 +124,8 @@ public sealed class ReplayTests : IDisposable
                 recorder.Observe();
                 return recorder.Races.Count > 0;
             }, 3000));
+            // The win screen's first frames, as a player would see them: a best run is kept there.
+            host.Step(5);
             archive.Finish();
             result = recorder.Races[0];
         }
