@@ -1,3 +1,5 @@
+using Brackwill.Testing;
+
 namespace Brackwill.Engine.Tests.Audio;
 
 public sealed class AudioTests : IDisposable
@@ -48,13 +50,15 @@ public sealed class AudioTests : IDisposable
         var id = LoadRead(files.Tone("break", 0.5f));
         EffectPlayer.Play(id, 1f);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 5; i++)
+        var allocated = Allocations.During(() =>
         {
-            EffectPlayer.Play(id, 1f);
-        }
+            for (var i = 0; i < 5; i++)
+            {
+                EffectPlayer.Play(id, 1f);
+            }
+        });
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, allocated);
         Assert.All(Silent.Voices.Where(v => v.Name == "break"), v => Assert.True(v.IsPlaying));
     }
 

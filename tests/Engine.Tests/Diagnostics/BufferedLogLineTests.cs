@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Brackwill.Testing;
 
 namespace Brackwill.Engine.Tests.Diagnostics;
 
@@ -18,9 +19,7 @@ public sealed class BufferedLogLineTests
                 Log.Info(CultureInfo.InvariantCulture, stackalloc char[64], $"Race over: {winner} won after {seconds:0.0} s, {blocks} blocks broken.");
             Finish("the rival", 3, 1f);
 
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            Finish("the player", 12, 41.25f);
-            var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            var allocated = Allocations.During(() => Finish("the player", 12, 41.25f));
             Finish("the rival, far ahead of the player, who was still at the foot of the track,", 7, 123456.5f);
             sink.Dispose();
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brackwill.Testing;
 
 namespace Brackwill.Engine.Tests.PhysicsLayer;
 
@@ -114,9 +115,7 @@ public sealed class ReturningBodyTests
         Cycle();
         Cycle();
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        Cycle();
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = Allocations.During(Cycle);
 
         Assert.Equal(0, allocated);
         Assert.All(weapons, w => Assert.Equal(w.ActiveSelf, w.GetComponent<FixedJoint>()!.IsFormed));
@@ -136,10 +135,11 @@ public sealed class ReturningBodyTests
         scene.Step(2);
         first.SetActive(false);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        waiting.SetActive(true);
-        scene.Step();
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = Allocations.During(() =>
+        {
+            waiting.SetActive(true);
+            scene.Step();
+        });
 
         Assert.Equal(0, allocated);
         Assert.True(waiting.GetComponent<FixedJoint>()!.IsFormed);

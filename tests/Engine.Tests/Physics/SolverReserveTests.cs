@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brackwill.Testing;
 
 namespace Brackwill.Engine.Tests.PhysicsLayer;
 
@@ -26,9 +27,8 @@ public sealed class SolverReserveTests
         var ball = scene.Ball(new Vector3(1f, 0.5f, 0f), radius: 0.5f);
         Roll(scene, ball, row: 0);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        var travelled = Roll(scene, ball, row: 1);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var travelled = 0f;
+        var allocated = Allocations.During(() => travelled = Roll(scene, ball, row: 1));
 
         Assert.InRange(travelled, 40f, 60f);
         Assert.Equal(0, allocated);
@@ -52,9 +52,7 @@ public sealed class SolverReserveTests
         var rake = Rake(new Vector3(0f, 1f, 20f), Teeth);
         scene.Step();
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        scene.Step(40);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = Allocations.During(() => scene.Step(40));
 
         Assert.InRange(rake.Position.Y, 0f, 0.2f);
         Assert.Equal(0, allocated);

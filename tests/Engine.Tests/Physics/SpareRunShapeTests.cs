@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brackwill.Testing;
 
 namespace Brackwill.Engine.Tests.PhysicsLayer;
 
@@ -96,16 +97,15 @@ public sealed class SpareRunShapeTests
             scene.Step(2);
         }
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var k = 0; k < 10; k++)
+        var allocated = Allocations.During(() =>
         {
-            Switch(weapons, k % 2);
-            scene.Step(2);
-        }
+            for (var k = 0; k < 10; k++)
+            {
+                Switch(weapons, k % 2);
+                scene.Step(2);
+            }
+        });
 
-        // Ten switches that built their shapes anew would take kilobytes. The physics library itself
-        // now and then allocates one small record inside its step (160 bytes, not every run), which
-        // is not ours to keep.
-        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 256);
+        Assert.Equal(0, allocated);
     }
 }

@@ -1,3 +1,5 @@
+using Brackwill.Testing;
+
 namespace Brackwill.Engine.Tests.Rendering;
 
 public sealed class BatchingTests : IDisposable
@@ -53,14 +55,16 @@ public sealed class BatchingTests : IDisposable
             host.Step();
         }
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 100; i++)
+        var allocated = Allocations.During(() =>
         {
-            r.SceneObject.SetActive(false);
-            r.SceneObject.SetActive(true);
-        }
+            for (var i = 0; i < 100; i++)
+            {
+                r.SceneObject.SetActive(false);
+                r.SceneObject.SetActive(true);
+            }
+        });
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, allocated);
         Assert.Same(batch, Single(Mesh.Box, red));
     }
 
@@ -76,13 +80,15 @@ public sealed class BatchingTests : IDisposable
             blocks.Add(block);
         }
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        foreach (var block in blocks)
+        var allocated = Allocations.During(() =>
         {
-            block.SceneObject.SetActive(true);
-        }
+            foreach (var block in blocks)
+            {
+                block.SceneObject.SetActive(true);
+            }
+        });
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, allocated);
         Assert.Equal(41, Single(Mesh.Box, red).Members.Count);
         Assert.Contains(first, Single(Mesh.Box, red).Members);
     }
@@ -99,10 +105,7 @@ public sealed class BatchingTests : IDisposable
         }
         Assert.Single(World.Batches);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        block.SceneObject.SetActive(true);
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.During(() => block.SceneObject.SetActive(true)));
         Assert.Equal([block], Single(Mesh.Box, blue).Members);
         Assert.Equal(2, World.Batches.Count);
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brackwill.Testing;
 
 namespace Brackwill.Engine.Tests.Rendering;
 
@@ -35,11 +36,13 @@ public sealed class ParticleSystemTests : IDisposable
         copy.SetActive(false);
         var system = copy.GetComponent<ParticleSystem>()!;
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        copy.SetActive(true);
-        system.Play();
+        var allocated = Allocations.During(() =>
+        {
+            copy.SetActive(true);
+            system.Play();
+        });
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, allocated);
         Assert.Equal(14, system.ParticleCount);
     }
 
@@ -56,14 +59,16 @@ public sealed class ParticleSystemTests : IDisposable
             systems.Add(copy.GetComponent<ParticleSystem>()!);
         }
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        foreach (var system in systems)
+        var allocated = Allocations.During(() =>
         {
-            system.SceneObject.SetActive(true);
-            system.Play();
-        }
+            foreach (var system in systems)
+            {
+                system.SceneObject.SetActive(true);
+                system.Play();
+            }
+        });
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, allocated);
         Assert.Equal(40, World.PlayingParticleSystems);
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brackwill.Testing;
 
 namespace Brackwill.Engine.Tests.Rendering;
 
@@ -24,13 +25,15 @@ public sealed class RenderFrameAllocationTests
         effect.Play();
         host.Step(30);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 120; i++)
+        var allocated = Allocations.During(() =>
         {
-            comet.Transform.Position = new Vector3(i, 0f, 0f);
-            host.Step();
-        }
+            for (var i = 0; i < 120; i++)
+            {
+                comet.Transform.Position = new Vector3(i, 0f, 0f);
+                host.Step();
+            }
+        });
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, allocated);
     }
 }

@@ -1,4 +1,5 @@
 using System.Collections;
+using Brackwill.Testing;
 
 namespace Brackwill.Engine.Tests.Routines;
 
@@ -167,15 +168,18 @@ public sealed class RoutineTests : IDisposable
         long bytes = 0;
         for (var i = 0; i < 30; i++)
         {
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            if (!fromItsEnd || i == 0)
+            var first = i == 0;
+            var spent = Allocations.During(() =>
             {
-                Restart();
-            }
-            host.Step(when == "after it ended" ? 4 : 1);
+                if (!fromItsEnd || first)
+                {
+                    Restart();
+                }
+                host.Step(when == "after it ended" ? 4 : 1);
+            });
             if (i >= 6)
             {
-                bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+                bytes += spent;
             }
             seen.Add(slot!);
         }

@@ -1,5 +1,6 @@
 using Brackwill.Engine;
 using Brackwill.Standard.Runtime;
+using Brackwill.Testing;
 
 namespace Brackwill.Standard.Tests.Runtime;
 
@@ -45,12 +46,14 @@ public sealed class PoolTopUpTests : IDisposable
         host.Step();
 
         ObjectManager.TopUp(template, 4);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 4; i++)
+        var allocated = Allocations.During(() =>
         {
-            ObjectManager.Pull(template);
-        }
+            for (var i = 0; i < 4; i++)
+            {
+                ObjectManager.Pull(template);
+            }
+        });
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, allocated);
     }
 }

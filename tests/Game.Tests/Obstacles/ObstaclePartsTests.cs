@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brackwill.Engine;
+using Brackwill.Testing;
 using ScribbleClimb.Obstacles;
 
 namespace ScribbleClimb.Tests.Obstacles;
@@ -161,12 +162,13 @@ public sealed class ObstaclePartsTests : IDisposable
         parts[0].Break();
         bench.Host.Step();
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 1; i < parts.Length; i++)
+        var allocated = Allocations.During(() =>
         {
-            parts[i].Break();
-        }
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            for (var i = 1; i < parts.Length; i++)
+            {
+                parts[i].Break();
+            }
+        });
 
         Assert.Equal(0, allocated);
         Assert.All(parts, p => Assert.Same(obstacle.Transform, p.partsEffect!.Transform.Parent));

@@ -1,3 +1,4 @@
+using Brackwill.Testing;
 using ScribbleClimb.Obstacles;
 
 namespace ScribbleClimb.Tests.Obstacles;
@@ -191,14 +192,15 @@ public sealed class ObstacleTests : IDisposable
         bench.Host.Step(10);
 
         var solidFrames = 0;
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        bench.OwnRacerDistance = 5f;
-        for (var i = 0; i < 12; i++)
+        var allocated = Allocations.During(() =>
         {
-            bench.Host.Step();
-            solidFrames += obstacle.curTriggerState;
-        }
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            bench.OwnRacerDistance = 5f;
+            for (var i = 0; i < 12; i++)
+            {
+                bench.Host.Step();
+                solidFrames += obstacle.curTriggerState;
+            }
+        });
 
         Assert.InRange(solidFrames, 1, 11);
         Assert.Equal(0, allocated);
@@ -211,9 +213,8 @@ public sealed class ObstacleTests : IDisposable
         bench.Host.Step(20);
         Assert.Equal((1, 8), RunWake(obstacle));
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        var shown = RunWake(obstacle);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var shown = (0, 0);
+        var allocated = Allocations.During(() => shown = RunWake(obstacle));
 
         Assert.Equal((1, 8), shown);
         Assert.Equal(0, allocated);

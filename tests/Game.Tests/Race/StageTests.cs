@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brackwill.Engine;
+using Brackwill.Testing;
 using ScribbleClimb.App;
 using ScribbleClimb.Tests.Flow;
 
@@ -42,9 +43,8 @@ public sealed class StageTests : IDisposable
         game.PressButton();
         var first = game.Stage.BrokenBlocks();
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        var again = game.Stage.BrokenBlocks();
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var again = 0;
+        var allocated = Allocations.During(() => again = game.Stage.BrokenBlocks());
 
         Assert.Equal(0, allocated);
         Assert.Equal(first, again);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brackwill.Engine;
+using Brackwill.Testing;
 using ScribbleClimb.Content;
 using ScribbleClimb.Drawing;
 
@@ -163,9 +164,7 @@ public sealed class RacerTests : IDisposable
         var measured = StartRival(10f);
         host.Step(30);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        host.Step(60 * 12);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = Allocations.During(() => host.Step(60 * 12));
 
         Assert.Equal(0, allocated);
         Assert.Single(measured.rivalWeapons, static w => w.ActiveSelf);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brackwill.Engine;
 using Brackwill.Standard.UI.Animation;
+using Brackwill.Testing;
 
 namespace Brackwill.Standard.Tests.UI.Animation;
 
@@ -39,10 +40,7 @@ public sealed class AnimationAllocationTests
         blink.StartAnimation();
         count.StartAnimation(90);
         turn.StartAnimation(false, null);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        scene.Host.Step(120);
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.During(() => scene.Host.Step(120)));
         Assert.Equal("Level 90", count.GetComponent<TextLabel>()!.Text);
     }
 
@@ -78,15 +76,18 @@ public sealed class AnimationAllocationTests
         long bytes = 0;
         for (var round = 0; round < 12; round++)
         {
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            replaced.StartAnimation(endAction: staleEnd);
-            count.StartAnimation(round % 2 == 0 ? 10 : 0);
-            scene.Host.Step(10);
-            replaced.StartAnimation(endAction: doneEnd);
-            scene.Host.Step(40);
+            var to = round % 2 == 0 ? 10 : 0;
+            var spent = Allocations.During(() =>
+            {
+                replaced.StartAnimation(endAction: staleEnd);
+                count.StartAnimation(to);
+                scene.Host.Step(10);
+                replaced.StartAnimation(endAction: doneEnd);
+                scene.Host.Step(40);
+            });
             if (round >= 2)
             {
-                bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+                bytes += spent;
             }
         }
 
@@ -105,10 +106,11 @@ public sealed class AnimationAllocationTests
         count.Init(1, "Level ", " clear!");
         count.PrepareCount(1, 12);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        count.Init(1, "Level ", " clear!");
-        count.StartAnimation(12);
-        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        var bytes = Allocations.During(() =>
+        {
+            count.Init(1, "Level ", " clear!");
+            count.StartAnimation(12);
+        });
         scene.Host.Step(10);
 
         Assert.Equal(0, bytes);
