@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brackwill.Engine;
+using Brackwill.Testing;
 using ScribbleClimb.Content;
 using ScribbleClimb.Drawing;
 using ScribbleClimb.Tests.Racers;
@@ -212,15 +213,18 @@ public sealed class DrawLineTests : IDisposable
 
         // The frames alone are measured: the test's queued input takes a little for each move.
         var allocated = 0L;
-        for (var row = 0; row < 40; row++)
+        using (Allocations.HoldingCollections())
         {
-            for (var i = 1; i <= 4; i++)
+            for (var row = 0; row < 40; row++)
             {
-                var x = row % 2 == 0 ? 150f + 60f * i : 390f - 60f * i;
-                host.Input.Move(new Vector2(x, 110f + 2f * (row % 2)));
-                var before = GC.GetAllocatedBytesForCurrentThread();
-                host.Step();
-                allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+                for (var i = 1; i <= 4; i++)
+                {
+                    var x = row % 2 == 0 ? 150f + 60f * i : 390f - 60f * i;
+                    host.Input.Move(new Vector2(x, 110f + 2f * (row % 2)));
+                    var before = GC.GetAllocatedBytesForCurrentThread();
+                    host.Step();
+                    allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+                }
             }
         }
 

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Brackwill.Testing;
 using ScribbleClimb.App;
 using ScribbleClimb.Race;
 using ScribbleClimb.Racers;
@@ -55,9 +56,7 @@ public sealed class GhostTests : IDisposable
         game.Host.Step(60);
         Assert.True(keeper.IsRunning);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        game.Host.Step(120);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = Allocations.During(() => game.Host.Step(120));
 
         Assert.True(keeper.IsRunning);
         Assert.Equal(0, allocated);
