@@ -1,0 +1,26 @@
+using ScribbleClimb.Flow;
+using ScribbleClimb.Race;
+
+namespace ScribbleClimb.Tests.Info;
+
+public sealed class GhostSwitchTests
+{
+    [Fact]
+    public void TheGhostButtonInTheSettings_TurnsTheGhostOffAndOn_AndSaysWhichItIs()
+    {
+        using var game = new InfoGame();
+        game.Info.OpenSettings();
+        game.Step();
+        var ghostSwitch = game.Info.settingsScreen!.SceneObject.GetComponentInChildren<GhostSwitch>()!;
+        Assert.Equal(GhostSwitch.OnCaption, ghostSwitch.caption!.Text);
+
+        game.Tap(ghostSwitch.button!);
+        Assert.False(GhostKeeper.SwitchedOn);
+        Assert.Equal(0, Brackwill.Engine.App.Store.GetInt(GhostKeeper.SwitchKey, 1));
+        Assert.Equal(GhostSwitch.OffCaption, ghostSwitch.caption.Text);
+
+        game.Tap(ghostSwitch.button!);
+        Assert.True(GhostKeeper.SwitchedOn);
+        Assert.Equal(GhostSwitch.OnCaption, ghostSwitch.caption.Text);
+    }
+}
