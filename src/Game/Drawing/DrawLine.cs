@@ -47,7 +47,6 @@ public sealed class DrawLine : Behaviour
     [NotCopied] private bool closed;
     [NotCopied] private LimbMesh? limbMesh;
     [NotCopied] private Material? inkMaterial;
-    [NotCopied] private Transform? poser;
 
     /// <summary>Between the call to enable drawing and drawing opening.</summary>
     [NotCopied] private bool opening;
@@ -199,7 +198,11 @@ public sealed class DrawLine : Behaviour
             line.limbPositions.Clear();
             line.limbRotations.Clear();
             line.limbScales.Clear();
-            var poser = Poser();
+            // The stroke stands still while its spheres are placed, so its matrices are read once.
+            var toWorld = stroke.LocalToWorld;
+            var placed = Quaternion.Normalize(Quaternion.Inverse(stroke.Rotation) * Quaternion.Identity);
+            var turned = Quaternion.Normalize(Quaternion.Inverse(stroke.Rotation) * Brackwill.Engine.Rotation.FromEuler(new Vector3(90f, 0f, 0f)));
+            var strokeScale = stroke.LossyScale;
             for (var k = 0; k < line.pointCount; k++)
             {
                 line.points[k] *= lineSize;
@@ -210,20 +213,18 @@ public sealed class DrawLine : Behaviour
                 // The sphere's centre is the point as it was drawn on the world XY plane.
                 var centre = line.sphereCentres[k];
                 var drawn = new Vector3(centre.X + shift.X, centre.Y + shift.Y, 0f);
-                // Placed as a fresh copy of the sphere template would be, then moved into the stroke.
-                poser.SetParent(null, keepWorldPose: false);
-                poser.LocalPosition = drawn;
-                poser.LocalRotation = Quaternion.Identity;
-                poser.LocalScale = new Vector3(2f * r, r, 2f * r);
-                poser.SetParent(stroke, keepWorldPose: true);
-                poser.Position += new Vector3(0f, 4.5f, 0f);
-                poser.Position += addTotalScale * poser.Position;
-                poser.EulerAngles = new Vector3(90f, 0f, 0f);
-                line.limbPositions.Add(poser.LocalPosition);
-                line.limbRotations.Add(poser.LocalRotation);
-                line.limbScales.Add(poser.LocalScale);
+                // The pose a sphere placed there and moved into the stroke would have, raised and spread
+                // out from the origin by addTotalScale and turned upright, worked out as its transform would.
+                var scale = new Vector3(SafeDiv(2f * r, strokeScale.X), SafeDiv(r, strokeScale.Y), SafeDiv(2f * r, strokeScale.Z));
+                var local = stroke.InverseTransformPoint(drawn);
+                var world = WorldPosition(scale, placed, local, toWorld) + new Vector3(0f, 4.5f, 0f);
+                local = stroke.InverseTransformPoint(world);
+                world = WorldPosition(scale, placed, local, toWorld);
+                local = stroke.InverseTransformPoint(world + addTotalScale * world);
+                line.limbPositions.Add(local);
+                line.limbRotations.Add(turned);
+                line.limbScales.Add(scale);
             }
-            poser.SetParent(Transform, keepWorldPose: false);
             stroke.Rotation = Quaternion.Identity;
             stroke.LocalScale *= lineSize;
             if (line.limbPositions.Count > 0)
@@ -234,18 +235,11 @@ public sealed class DrawLine : Behaviour
         Transform.EulerAngles = new Vector3(0f, 90f, 0f);
     }
 
-    /// <summary>One object, kept switched off, that works out where each of a stroke's spheres lies in it.</summary>
-    private Transform Poser()
-    {
-        if (poser is null)
-        {
-            // Kept under the surface between strokes, so it goes with it.
-            var o = new SceneObject("Limb sphere placer", Transform);
-            o.SetActive(false);
-            poser = o.Transform;
-        }
-        return poser;
-    }
+    /// <summary>Where a child of a parent with <paramref name="parentToWorld"/> at this local pose lies in the world, computed as its transform does.</summary>
+    private static Vector3 WorldPosition(Vector3 scale, Quaternion rotation, Vector3 position, Matrix4x4 parentToWorld) =>
+        (Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(position) * parentToWorld).Translation;
+
+    private static float SafeDiv(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;
 
     /// <summary>
     /// The limb's look: one mesh of the whole chain of spheres, drawn by the first sphere (on the
