@@ -75,7 +75,7 @@ public sealed partial record StageSummary(
     {
         var best = float.IsFinite(FastestWin) ? FastestWin.ToString("0.0", CultureInfo.InvariantCulture) + " s" : "-";
         return string.Create(CultureInfo.InvariantCulture,
-            $"{Stage + " " + Name,-20} strokes won {Won}/{Drawn} ({100f * WinShare:0}%), smallest {SmallWon}/{SmallDrawn}, no stroke {(BareLost ? "lost" : "won")}, fastest win {best}, loser's median progress {LoserMedianProgress:0.00}, longest stall {LongestStallSeconds:0.0} s");
+            $"{Stage + " " + Name,-20} strokes won {Won}/{Drawn} ({100f * WinShare:0}%), smallest {SmallWon}/{SmallDrawn}, race without a stroke {(BareLost ? "lost" : "won")}, fastest win {best}, loser's median progress {LoserMedianProgress:0.00}, longest stall {LongestStallSeconds:0.0} s");
     }
 
     /// <summary>The summary a <see cref="Format"/> line stands for, or null if the line is not one.</summary>
@@ -93,6 +93,6 @@ public sealed partial record StageSummary(
             m.Groups["bare"].Value == "lost", fastest, Float("median"), Float("stall"));
     }
 
-    [GeneratedRegex(@"^(?<stage>\d+) (?<name>.*?)\s+strokes won (?<won>\d+)/(?<drawn>\d+) \(\d+%\), smallest (?<smallWon>\d+)/(?<smallDrawn>\d+), no stroke (?<bare>lost|won), fastest win (?<fastest>-|[\d.]+ s), loser's median progress (?<median>-?[\d.]+), longest stall (?<stall>[\d.]+) s$")]
+    [GeneratedRegex(@"^(?<stage>\d+) (?<name>.*?)\s+strokes won (?<won>\d+)/(?<drawn>\d+) \(\d+%\), smallest (?<smallWon>\d+)/(?<smallDrawn>\d+), race without a stroke (?<bare>lost|won), fastest win (?<fastest>-|[\d.]+ s), loser's median progress (?<median>-?[\d.]+), longest stall (?<stall>[\d.]+) s$")]
     private static partial Regex LinePattern();
 }
