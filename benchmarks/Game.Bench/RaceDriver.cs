@@ -43,6 +43,8 @@ internal sealed class RaceDriver : IDisposable
     /// <summary>Sets level <paramref name="level"/> up in the same scene, as the next button after a race does.</summary>
     public void SetUpLevel(int level)
     {
+        // The result screen's first frame, which keeps the last race's result.
+        Host.Step();
         SaveDataManager.SetLevelNum(level);
         Main.Replay();
         Host.Step(3);

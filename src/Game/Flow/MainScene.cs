@@ -14,6 +14,8 @@ public sealed class MainScene : Behaviour
 
     [NotCopied] private Action<bool, float>? progressSet;
     [NotCopied] private Action? playerStuck;
+    [NotCopied] private bool? concluding;
+    [NotCopied] private long decidedInFrame;
 
     protected override void OnCreate()
     {
@@ -33,6 +35,12 @@ public sealed class MainScene : Behaviour
 
     public void Setup()
     {
+        // A race decided in this very frame is kept before the next is set up.
+        if (concluding is { } won)
+        {
+            concluding = null;
+            Conclude(won);
+        }
         levelNum = SaveDataManager.GetLevelNum();
         world!.Setup();
         world.HoldCameraStill();
@@ -78,25 +86,50 @@ public sealed class MainScene : Behaviour
 
     private void OnClickFailNext() => Replay();
 
-    private void OnGameWin()
+    /// <summary>
+    /// The result screens come up in the frame that decides the race; what they tell, and what the
+    /// store keeps, waits for the next frame, as those texts and writes allocate and the deciding frame
+    /// is a racing frame like every other.
+    /// </summary>
+    protected override void OnUpdate()
     {
-        HoldCameraOnTheFinish();
-        var outcome = Outcome(won: true);
-        SaveDataManager.RecordWinTime(levelNum, outcome.Seconds);
-        ui!.PlayScreen.Hide();
-        ui.WinScreen.Show();
-        victoryEffect?.SetActive(true);
-        levelNum = SaveDataManager.NextLevel(levelNum);
-        SaveDataManager.SetLevelNum(levelNum);
-        ui.WinScreen.GetComponent<ResultCard>()?.Tell(outcome, "Next: " + world!.LevelTitle(levelNum));
+        if (concluding is { } won && Time.FrameCount > decidedInFrame)
+        {
+            concluding = null;
+            Conclude(won);
+        }
     }
 
-    private void OnGameFail()
+    private void OnGameWin()
+    {
+        ShowResult(ui!.WinScreen, won: true);
+        victoryEffect?.SetActive(true);
+    }
+
+    private void OnGameFail() => ShowResult(ui!.FailScreen, won: false);
+
+    private void ShowResult(ButtonScreen screen, bool won)
     {
         HoldCameraOnTheFinish();
         ui!.PlayScreen.Hide();
-        ui.FailScreen.Show();
-        ui.FailScreen.GetComponent<ResultCard>()?.Tell(Outcome(won: false), "Again: " + world!.LevelTitle(levelNum));
+        screen.GetComponent<ResultCard>()?.Clear();
+        screen.Show();
+        concluding = won;
+        decidedInFrame = Time.FrameCount;
+    }
+
+    private void Conclude(bool won)
+    {
+        var outcome = Outcome(won);
+        if (!won)
+        {
+            ui!.FailScreen.GetComponent<ResultCard>()?.Tell(outcome, "Again: " + world!.LevelTitle(levelNum));
+            return;
+        }
+        SaveDataManager.RecordWinTime(levelNum, outcome.Seconds);
+        levelNum = SaveDataManager.NextLevel(levelNum);
+        SaveDataManager.SetLevelNum(levelNum);
+        ui!.WinScreen.GetComponent<ResultCard>()?.Tell(outcome, "Next: " + world!.LevelTitle(levelNum));
     }
 
     /// <summary>The race just decided, with the level's best time from before it.</summary>
