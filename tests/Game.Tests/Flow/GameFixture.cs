@@ -66,7 +66,8 @@ public sealed class GameFixture : IDisposable
         var racer = rival ? Stage.enemy! : Stage.player!;
         var goal = rival ? Stage.enemyGoalTrans! : Stage.playerGoalTrans!;
         racer.racerBody!.Transform.Position = goal.Position + new Vector3(0f, 1f, 0.5f);
-        Host.Step(2);
+        // The step after decides the race; the frame after that keeps its result and tells it.
+        Host.Step(3);
     }
 
     public void Dispose() => Host.Dispose();

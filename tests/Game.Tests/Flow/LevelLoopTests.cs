@@ -21,7 +21,7 @@ public sealed class LevelLoopTests
     }
 
     [Fact]
-    public void Wins_StoreTheNextLevelAtOnce_AndWalkTheStageCycle()
+    public void Wins_StoreTheNextLevelBeforeTheNextRace_AndWalkTheStageCycle()
     {
         using var game = new GameFixture();
         var names = new List<string> { game.Stage.Name };

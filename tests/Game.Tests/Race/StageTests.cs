@@ -28,7 +28,8 @@ public sealed class StageTests : IDisposable
         game.Host.Step();
         PutPastTheGoal(rival: false);
         PutPastTheGoal(rival: true);
-        game.Host.Step(2);
+        // Decided on the next step; the result is kept in the frame after it.
+        game.Host.Step(3);
 
         Assert.True(game.Stage.isFinished);
         Assert.True(game.Ui.WinScreen.SceneObject.ActiveSelf);
