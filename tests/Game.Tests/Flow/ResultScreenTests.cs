@@ -1,3 +1,5 @@
+using System.Numerics;
+using Brackwill.Testing;
 using ScribbleClimb.Flow;
 
 namespace ScribbleClimb.Tests.Flow;
@@ -50,5 +52,35 @@ public sealed class ResultScreenTests
         Assert.StartsWith("Next: Level 3 \u00b7 ", card.next!.Text, StringComparison.Ordinal);
         // The racers' names no longer peek out around the card.
         Assert.False(Brackwill.Engine.Scene.FindFirst<ScribbleClimb.Race.RivalIdentity>()!.rivalTag!.content!.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void TheFrameThatDecidesARace_AllocatesNothing_AndTheNextTellsIt()
+    {
+        using var game = new GameFixture();
+        // A first race and its result screen, so the second meets nothing for the first time.
+        game.PressButton();
+        game.Finish(rival: false);
+        game.Host.Step(40);
+        game.PressButton();
+        game.Host.Step(40);
+        game.PressButton();
+        game.Host.Step(30);
+        game.Stage.player!.racerBody!.Transform.Position = game.Stage.playerGoalTrans!.Position + new Vector3(0f, 1f, 0.5f);
+
+        long? deciding = null;
+        for (var i = 0; i < 10 && deciding is null; i++)
+        {
+            var bytes = Allocations.During(() => game.Host.Step());
+            deciding = game.Stage.isFinished ? bytes : null;
+        }
+
+        Assert.Equal(0, deciding);
+        var card = game.Ui.WinScreen.GetComponent<ResultCard>()!;
+        Assert.Equal("", card.time!.Text);
+        game.Host.Step();
+
+        Assert.StartsWith("Time ", card.time.Text, StringComparison.Ordinal);
+        Assert.Equal(3, game.StoredLevel);
     }
 }
