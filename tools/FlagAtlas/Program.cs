@@ -1,9 +1,7 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using Brackwill.Tools.FlagAtlas;
-using StbImageSharp;
 
 // Builds the flag atlas and the country list from an unpacked flag-icons npm package:
 //   npm pack flag-icons && tar xzf flag-icons-*.tgz     (in a folder outside the repository)
@@ -22,7 +20,7 @@ if (args.Length != 1 || !File.Exists(Path.Combine(args[0], "country.json")))
     return 2;
 }
 var package = Path.GetFullPath(args[0]);
-var repository = FindRepository();
+var repository = SvgRaster.FindRepository();
 var countries = ReadCountries(package);
 
 var rows = (countries.Count + Columns - 1) / Columns;
@@ -38,7 +36,7 @@ try
         var (name, svg) = countries[i];
         var x = Gap + i % Columns * (CellWidth + Gap);
         var y = Gap + i / Columns * (CellHeight + Gap);
-        var pixels = Rasterise(svg, Path.Combine(scratch.FullName, $"{i}.png"));
+        var pixels = SvgRaster.Rasterise(svg, Path.Combine(scratch.FullName, $"{i}.png"), CellWidth, CellHeight, background: "white");
         for (var row = 0; row < CellHeight; row++)
         {
             Array.Copy(pixels, row * CellWidth * 4, atlas, ((y + row) * width + x) * 4, CellWidth * 4);
@@ -119,38 +117,4 @@ static string AtlasKey(string name)
 {
     var plain = new string([.. name.Normalize(NormalizationForm.FormD).Where(static c => CharUnicodeInfo.GetUnicodeCategory(c) != UnicodeCategory.NonSpacingMark)]);
     return plain is "Reunion" or "Cote d\u2019Ivoire" ? plain : name;
-}
-
-static byte[] Rasterise(string svg, string png)
-{
-    var start = new ProcessStartInfo("rsvg-convert") { RedirectStandardError = true };
-    foreach (var argument in new[] { "--width", $"{CellWidth}", "--height", $"{CellHeight}", "--keep-aspect-ratio", "--background-color", "white", "--output", png, svg })
-    {
-        start.ArgumentList.Add(argument);
-    }
-    using var process = Process.Start(start) ?? throw new InvalidOperationException("rsvg-convert could not be started (apt-get install librsvg2-bin).");
-    var errors = process.StandardError.ReadToEnd();
-    process.WaitForExit();
-    if (process.ExitCode != 0)
-    {
-        throw new InvalidOperationException($"rsvg-convert failed on {svg}: {errors}");
-    }
-    var image = ImageResult.FromMemory(File.ReadAllBytes(png), ColorComponents.RedGreenBlueAlpha);
-    if (image.Width != CellWidth || image.Height != CellHeight)
-    {
-        throw new InvalidDataException($"{svg} rasterised to {image.Width} x {image.Height}, not {CellWidth} x {CellHeight}.");
-    }
-    return image.Data;
-}
-
-static string FindRepository()
-{
-    for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-    {
-        if (File.Exists(Path.Combine(dir.FullName, "ScribbleClimb.slnx")))
-        {
-            return dir.FullName;
-        }
-    }
-    throw new InvalidOperationException("The repository was not found above the tool.");
 }

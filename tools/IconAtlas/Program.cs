@@ -1,9 +1,7 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using Brackwill.Tools.FlagAtlas;
-using StbImageSharp;
 
 // Builds the game's icon atlas from two unpacked npm packages (in a folder outside the repository):
 //   npm pack simple-icons @tabler/icons && for f in *.tgz; do mkdir "${f%.tgz}" && tar xzf "$f" -C "${f%.tgz}"; done
@@ -36,7 +34,7 @@ if (args.Length != 2 || !File.Exists(Path.Combine(args[0], "data", "simple-icons
 }
 var brands = Path.GetFullPath(args[0]);
 var tabler = Path.GetFullPath(args[1]);
-var repository = FindRepository();
+var repository = SvgRaster.FindRepository();
 
 var width = icons.Length * (Cell + Gap) + Gap;
 var height = Cell + 2 * Gap;
@@ -49,7 +47,7 @@ try
     {
         var (name, brand, file) = icons[i];
         var svg = Path.Combine(brand ? brands : tabler, file);
-        var pixels = Rasterise(svg, Path.Combine(scratch.FullName, $"{i}.png"));
+        var pixels = SvgRaster.Rasterise(svg, Path.Combine(scratch.FullName, $"{i}.png"), Cell, Cell);
         var x = Gap + i * (Cell + Gap);
         for (var row = 0; row < Cell; row++)
         {
@@ -106,41 +104,3 @@ static string Licence(string brands, string tabler, (string Name, bool Brand, st
 
 static string Version(string package) =>
     JsonDocument.Parse(File.ReadAllText(Path.Combine(package, "package.json"))).RootElement.GetProperty("version").GetString()!;
-
-static byte[] Rasterise(string svg, string png)
-{
-    if (!File.Exists(svg))
-    {
-        throw new FileNotFoundException($"The package has no {svg}.");
-    }
-    var start = new ProcessStartInfo("rsvg-convert") { RedirectStandardError = true };
-    foreach (var argument in new[] { "--width", $"{Cell}", "--height", $"{Cell}", "--keep-aspect-ratio", "--output", png, svg })
-    {
-        start.ArgumentList.Add(argument);
-    }
-    using var process = Process.Start(start) ?? throw new InvalidOperationException("rsvg-convert could not be started (apt-get install librsvg2-bin).");
-    var errors = process.StandardError.ReadToEnd();
-    process.WaitForExit();
-    if (process.ExitCode != 0)
-    {
-        throw new InvalidOperationException($"rsvg-convert failed on {svg}: {errors}");
-    }
-    var image = ImageResult.FromMemory(File.ReadAllBytes(png), ColorComponents.RedGreenBlueAlpha);
-    if (image.Width != Cell || image.Height != Cell)
-    {
-        throw new InvalidDataException($"{svg} came out {image.Width} x {image.Height}, not {Cell} x {Cell}.");
-    }
-    return image.Data;
-}
-
-static string FindRepository()
-{
-    for (var dir = new DirectoryInfo(Directory.GetCurrentDirectory()); dir is not null; dir = dir.Parent)
-    {
-        if (File.Exists(Path.Combine(dir.FullName, "ScribbleClimb.slnx")))
-        {
-            return dir.FullName;
-        }
-    }
-    throw new DirectoryNotFoundException("Run IconAtlas inside the repository.");
-}
