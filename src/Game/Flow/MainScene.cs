@@ -87,9 +87,9 @@ public sealed class MainScene : Behaviour
     private void OnClickFailNext() => Replay();
 
     /// <summary>
-    /// The result screens come up in the frame that decides the race; what they tell, and what the
-    /// store keeps, waits for the next frame, as those texts and writes allocate and the deciding frame
-    /// is a racing frame like every other.
+    /// The frame that decides a race only holds the camera on the finish; the result screen comes up
+    /// in the next one, already telling the race, as its texts and the store's writes allocate and the
+    /// deciding frame is a racing frame like every other.
     /// </summary>
     protected override void OnUpdate()
     {
@@ -100,20 +100,13 @@ public sealed class MainScene : Behaviour
         }
     }
 
-    private void OnGameWin()
-    {
-        ShowResult(ui!.WinScreen, won: true);
-        victoryEffect?.SetActive(true);
-    }
+    private void OnGameWin() => Decided(won: true);
 
-    private void OnGameFail() => ShowResult(ui!.FailScreen, won: false);
+    private void OnGameFail() => Decided(won: false);
 
-    private void ShowResult(ButtonScreen screen, bool won)
+    private void Decided(bool won)
     {
         HoldCameraOnTheFinish();
-        ui!.PlayScreen.Hide();
-        screen.GetComponent<ResultCard>()?.Clear();
-        screen.Show();
         concluding = won;
         decidedInFrame = Time.FrameCount;
     }
@@ -121,15 +114,22 @@ public sealed class MainScene : Behaviour
     private void Conclude(bool won)
     {
         var outcome = Outcome(won);
-        if (!won)
+        ButtonScreen screen = won ? ui!.WinScreen : ui!.FailScreen;
+        var next = won ? SaveDataManager.NextLevel(levelNum) : levelNum;
+        if (won)
         {
-            ui!.FailScreen.GetComponent<ResultCard>()?.Tell(outcome, "Again: " + world!.LevelTitle(levelNum));
-            return;
+            SaveDataManager.RecordWinTime(levelNum, outcome.Seconds);
         }
-        SaveDataManager.RecordWinTime(levelNum, outcome.Seconds);
-        levelNum = SaveDataManager.NextLevel(levelNum);
-        SaveDataManager.SetLevelNum(levelNum);
-        ui!.WinScreen.GetComponent<ResultCard>()?.Tell(outcome, "Next: " + world!.LevelTitle(levelNum));
+        screen.GetComponent<ResultCard>()?.Tell(outcome, (won ? "Next: " : "Again: ") + world!.LevelTitle(next));
+        ui.PlayScreen.Hide();
+        // The win screen's banner counts up to the level just cleared, so it comes up before the next is kept.
+        screen.Show();
+        if (won)
+        {
+            victoryEffect?.SetActive(true);
+            levelNum = next;
+            SaveDataManager.SetLevelNum(levelNum);
+        }
     }
 
     /// <summary>The race just decided, with the level's best time from before it.</summary>

@@ -5,30 +5,48 @@ namespace ScribbleClimb.Flow;
 /// <summary>
 /// How a race ended, as the result screens tell it: who won, by how much, in what time, the stars it
 /// earned and the best time on its level. Stars go by the margin: a third of the track ahead is three,
-/// a tenth two, any win one.
+/// a tenth two, any win one. A finish is close when the loser was within a metre (about two racers)
+/// or a quarter of a second at its own pace, whatever the track's length.
 /// </summary>
 public sealed record RaceOutcome(bool Won, float Seconds, float PlayerProgress, float RivalProgress, float TrackLength, float? BestSeconds)
 {
     public const float ThreeStarMargin = 0.3f;
     public const float TwoStarMargin = 0.1f;
+    public const float CloseMetres = 1f;
+    public const float CloseSeconds = 0.25f;
+
+    /// <summary>Leads under this many metres are told to a tenth, so a narrow one never reads "0 m".</summary>
+    private const float FineMetres = 1f;
 
     /// <summary>The winner's lead over the loser when the race was decided, as a share of the track.</summary>
     public float Margin => Math.Abs(Math.Clamp(PlayerProgress, 0f, 1f) - Math.Clamp(RivalProgress, 0f, 1f));
 
     public float MarginMetres => Margin * TrackLength;
 
+    /// <summary>How long the loser would still have needed to cover the margin at its average pace so far.</summary>
+    public float MarginSeconds
+    {
+        get
+        {
+            var loser = Math.Clamp(Won ? RivalProgress : PlayerProgress, 0f, 1f) * TrackLength;
+            return loser > 0f && Seconds > 0f ? MarginMetres * Seconds / loser : float.PositiveInfinity;
+        }
+    }
+
+    public bool IsClose => MarginMetres < CloseMetres || MarginSeconds < CloseSeconds;
+
     public int Stars => !Won ? 0 : Margin >= ThreeStarMargin ? 3 : Margin >= TwoStarMargin ? 2 : 1;
 
     public bool NewBest => Won && (BestSeconds is not { } best || Seconds < best);
 
     public string Headline => Won
-        ? Margin >= ThreeStarMargin ? "Crushed it!" : Margin >= TwoStarMargin ? "You win!" : "Photo finish!"
-        : Margin <= 0.05f ? "So close!" : Margin <= 0.25f ? "Almost!" : "Rival first";
+        ? IsClose ? "Photo finish!" : Margin >= ThreeStarMargin ? "Crushed it!" : "You win!"
+        : IsClose ? "So close!" : Margin <= 0.25f ? "Almost!" : "Rival first";
 
     public string Line => Won
-        ? Invariant($"Won by {MarginMetres:0} m in {Seconds:0.0} s.")
+        ? Invariant($"Won by {MetresText} m in {Seconds:0.0} s.")
         : Margin <= 0.25f
-            ? Invariant($"You were {MarginMetres:0} m behind. A longer limb spins harder!")
+            ? Invariant($"You were {MetresText} m behind. A longer limb spins harder!")
             : Invariant($"You got {100f * Math.Clamp(PlayerProgress, 0f, 1f):0}% of the way. Draw a longer limb!");
 
     /// <summary>The stars as three marks, earned ones filled.</summary>
@@ -37,6 +55,10 @@ public sealed record RaceOutcome(bool Won, float Seconds, float PlayerProgress, 
     public string TimeLine => Won
         ? NewBest ? Invariant($"Time {Seconds:0.0} s \u00b7 new best!") : Invariant($"Time {Seconds:0.0} s \u00b7 best {BestSeconds:0.0} s")
         : BestSeconds is { } best ? Invariant($"Time {Seconds:0.0} s \u00b7 best {best:0.0} s") : Invariant($"Time {Seconds:0.0} s");
+
+    private string MetresText => MarginMetres < FineMetres
+        ? Invariant($"{MathF.Max(0.1f, MarginMetres):0.0}")
+        : Invariant($"{MarginMetres:0}");
 
     private static string Invariant(FormattableString text) => text.ToString(CultureInfo.InvariantCulture);
 }

@@ -20,16 +20,6 @@ public sealed class ResultCard : Behaviour
         Set(next, nextLevel);
     }
 
-    /// <summary>Blank until told, so no line of the last race shows on this one's screen.</summary>
-    public void Clear()
-    {
-        Set(headline, string.Empty);
-        Set(line, string.Empty);
-        Set(stars, string.Empty);
-        Set(time, string.Empty);
-        Set(next, string.Empty);
-    }
-
     private static void Set(TextLabel? label, string text)
     {
         if (label is not null)

@@ -9,8 +9,10 @@ public sealed class ResultScreenTests
     [Theory]
     [InlineData(true, 1.0f, 0.5f, 3, "Crushed it!")]
     [InlineData(true, 1.0f, 0.85f, 2, "You win!")]
-    [InlineData(true, 1.0f, 0.97f, 1, "Photo finish!")]
-    [InlineData(false, 0.97f, 1.0f, 0, "So close!")]
+    [InlineData(true, 1.0f, 0.95f, 1, "You win!")]
+    [InlineData(true, 1.0f, 0.99f, 1, "Photo finish!")]
+    [InlineData(false, 0.99f, 1.0f, 0, "So close!")]
+    [InlineData(false, 0.96f, 1.0f, 0, "Almost!")]
     [InlineData(false, 0.85f, 1.0f, 0, "Almost!")]
     [InlineData(false, 0.35f, 1.0f, 0, "Rival first")]
     public void TheCard_FollowsTheMargin(bool won, float player, float rival, int stars, string headline)
@@ -19,6 +21,23 @@ public sealed class ResultScreenTests
 
         Assert.Equal(stars, outcome.Stars);
         Assert.Equal(headline, outcome.Headline);
+    }
+
+    /// <summary>A clear lead is never told as a photo finish, nor a narrow one as a clear win, on a short slow track or a long fast one.</summary>
+    [Theory]
+    [InlineData(true, 16f, 0.89f, 43f, "You win!", "Won by 5 m in 16.0 s.")]
+    [InlineData(true, 16f, 0.98f, 43f, "Photo finish!", "Won by 0.9 m in 16.0 s.")]
+    [InlineData(true, 19f, 0.988f, 90f, "Photo finish!", "Won by 1 m in 19.0 s.")]
+    [InlineData(true, 20f, 0.97f, 90f, "You win!", "Won by 3 m in 20.0 s.")]
+    [InlineData(true, 12f, 1f, 43f, "Photo finish!", "Won by 0.1 m in 12.0 s.")]
+    [InlineData(false, 16f, 0.99f, 43f, "So close!", "You were 0.4 m behind. A longer limb spins harder!")]
+    [InlineData(false, 16f, 0.9f, 43f, "Almost!", "You were 4 m behind. A longer limb spins harder!")]
+    public void APhotoFinish_IsAFinishThatWasClose_InMetresOrTime(bool won, float seconds, float loser, float length, string headline, string line)
+    {
+        var outcome = won ? new RaceOutcome(true, seconds, 1f, loser, length, null) : new RaceOutcome(false, seconds, loser, 1f, length, null);
+
+        Assert.Equal(headline, outcome.Headline);
+        Assert.Equal(line, outcome.Line);
     }
 
     [Fact]
@@ -55,7 +74,7 @@ public sealed class ResultScreenTests
     }
 
     [Fact]
-    public void TheFrameThatDecidesARace_AllocatesNothing_AndTheNextTellsIt()
+    public void TheFrameThatDecidesARace_AllocatesNothing_AndTheCardShowsItsTextsFromItsFirstFrame()
     {
         using var game = new GameFixture();
         // A first race and its result screen, so the second meets nothing for the first time.
@@ -77,10 +96,16 @@ public sealed class ResultScreenTests
 
         Assert.Equal(0, deciding);
         var card = game.Ui.WinScreen.GetComponent<ResultCard>()!;
-        Assert.Equal("", card.time!.Text);
+        // The card comes up once it tells this race: never with the last race's texts, nor with none.
+        Assert.False(game.Ui.WinScreen.SceneObject.ActiveSelf);
+        Assert.StartsWith("Next: Level 2 ", card.next!.Text, StringComparison.Ordinal);
         game.Host.Step();
 
-        Assert.StartsWith("Time ", card.time.Text, StringComparison.Ordinal);
+        Assert.True(game.Ui.WinScreen.SceneObject.ActiveSelf);
+        Assert.False(game.Ui.PlayScreen.SceneObject.ActiveSelf);
+        Assert.StartsWith("Next: Level 3 ", card.next.Text, StringComparison.Ordinal);
+        Assert.StartsWith("Time ", card.time!.Text, StringComparison.Ordinal);
+        Assert.NotEqual("", card.headline!.Text);
         Assert.Equal(3, game.StoredLevel);
     }
 }

@@ -237,7 +237,8 @@ public sealed class RateAppTests
     {
         var stage = game.Main.world!.curStage!;
         stage.player!.racerBody!.Transform.Position = stage.playerGoalTrans!.Position + new Vector3(0f, 1f, 0.5f);
-        game.Step(2);
+        // The step after decides the race; the result screen comes up in the frame after that.
+        game.Step(3);
         Assert.True(game.Main.ui!.WinScreen.SceneObject.ActiveSelf);
     }
 }
