@@ -79,6 +79,7 @@ internal static class RivalIdentityBuilder
         identity.playerTag.offset = new Vector3(0f, 0.75f, 0f);
         identity.rivalTag.offset = new Vector3(0f, 1.5f, 0f);
         identity.playerTag.ceiling = identity.rivalTag.ceiling = header;
+        identity.rivalTag.keepClearOf = identity.playerTag;
         identity.playerTag.floorShare = identity.rivalTag.floorShare = Tuning.PanelTop;
         // Out of sight, the rival's tag waits at the edge of the view and says how far it leads.
         var lead = UiKit.Element("Lead", identity.rivalTag.content!.Transform, new Vector2(0.5f, 0f), new Vector2(0f, -18f), new Vector2(84f, 30f));

@@ -31,6 +31,12 @@ public sealed class RacerTag : Behaviour
     /// <summary>The racer's lead over the player in metres; none for a tag that never shows one.</summary>
     public Func<float>? lead;
 
+    /// <summary>Another racer's tag this one moves up or down to stay clear of, so neither name ever hides the other.</summary>
+    public RacerTag? keepClearOf;
+
+    /// <summary>Room kept between this tag and the one it keeps clear of, in canvas units.</summary>
+    public float clearance = 6f;
+
     private const int MostLead = 300;
 
     /// <summary>"+12 m", "-3 m": made once, so a frame that shows a lead allocates nothing.</summary>
@@ -61,32 +67,79 @@ public sealed class RacerTag : Behaviour
         {
             return;
         }
-        var camera = Camera.Main;
-        if (target is null || target.SceneObject.IsDestroyed || camera is null)
+        var visible = Locate(out var at, out var offScreen);
+        content.SceneObject.SetActive(visible);
+        if (visible)
         {
-            content.SceneObject.SetActive(false);
-            return;
+            if (keepClearOf is { } other && other.Locate(out var theirs, out _))
+            {
+                at.Y = ClearOf(at, theirs, other.Half());
+            }
+            content.AnchoredPosition = at / Scale();
+        }
+        ShowLead(visible && offScreen);
+    }
+
+    /// <summary>
+    /// Where the tag's pill is centred on the screen, in pixels, and whether its racer is out of
+    /// sight; false when there is nothing to label. Reads nothing but the camera and the tag's own
+    /// settings, so another tag can ask it in any order.
+    /// </summary>
+    private bool Locate(out Vector2 at, out bool offScreen)
+    {
+        at = default;
+        offScreen = false;
+        var camera = Camera.Main;
+        if (content is null || target is null || target.SceneObject.IsDestroyed || camera is null)
+        {
+            return false;
         }
         var screen = camera.WorldToScreenPoint(target.Position + offset);
         var floor = floorShare * Screen.Height;
         // Behind the camera, or under the pad, there is nothing to label; a racer with a lead to
         // tell is named at the edge of the view instead, with its lead.
-        var visible = screen.Z > camera.NearClip && (screen.Y >= floor || lead is not null);
-        content.SceneObject.SetActive(visible);
-        var offScreen = false;
-        if (visible)
+        if (!(screen.Z > camera.NearClip && (screen.Y >= floor || lead is not null)))
         {
-            var scale = content.Canvas?.ScaleFactor ?? 1f;
-            var half = content.SizeDelta * 0.5f * scale;
-            var leadRoom = leadContent is not null && lead is not null ? leadContent.SizeDelta.Y * scale : 0f;
-            // A racer past the side of the view keeps its whole name at that edge, pointing the way to it.
-            var x = Math.Clamp(screen.X, half.X, MathF.Max(half.X, Screen.Width - half.X));
-            var y = MathF.Max(MathF.Min(screen.Y, CeilingBottom() - half.Y), floor + half.Y + leadRoom);
-            offScreen = x != screen.X || screen.Y < floor || screen.Y > Screen.Height;
-            content.AnchoredPosition = new Vector2(x, y) / scale;
+            return false;
         }
-        ShowLead(visible && offScreen);
+        var half = Half();
+        // A racer past the side of the view keeps its whole name at that edge, pointing the way to it.
+        var x = Math.Clamp(screen.X, half.X, MathF.Max(half.X, Screen.Width - half.X));
+        var y = MathF.Max(MathF.Min(screen.Y, CeilingBottom() - half.Y), floor + half.Y + LeadRoom());
+        offScreen = x != screen.X || screen.Y < floor || screen.Y > Screen.Height;
+        at = new Vector2(x, y);
+        return true;
     }
+
+    /// <summary>
+    /// The height for this tag's pill at <paramref name="at"/> that keeps it, and the lead under it,
+    /// clear of another tag's pill: unchanged when they do not meet, else just above it, as below it
+    /// stands that tag's racer; just below only when there is no room above under the header.
+    /// </summary>
+    private float ClearOf(Vector2 at, Vector2 theirs, Vector2 theirHalf)
+    {
+        var half = Half();
+        var below = LeadRoom();
+        var gap = clearance * Scale();
+        var wide = leadContent is not null && lead is not null ? MathF.Max(half.X, leadContent.SizeDelta.X * 0.5f * Scale()) : half.X;
+        var apart = MathF.Abs(at.X - theirs.X) >= wide + theirHalf.X + gap
+            || at.Y - half.Y - below >= theirs.Y + theirHalf.Y + gap
+            || at.Y + half.Y + gap <= theirs.Y - theirHalf.Y;
+        if (apart)
+        {
+            return at.Y;
+        }
+        var above = theirs.Y + theirHalf.Y + gap + half.Y + below;
+        var under = theirs.Y - theirHalf.Y - gap - half.Y;
+        return above <= CeilingBottom() - half.Y || under < floorShare * Screen.Height + half.Y + below ? above : under;
+    }
+
+    private Vector2 Half() => content is null ? Vector2.Zero : content.SizeDelta * 0.5f * Scale();
+
+    /// <summary>How far below the pill the lead reaches (it hangs from the pill's bottom edge), for a tag that may show one.</summary>
+    private float LeadRoom() => leadContent is not null && lead is not null ? (leadContent.SizeDelta.Y * 0.5f - leadContent.AnchoredPosition.Y) * Scale() : 0f;
+
+    private float Scale() => content?.Canvas?.ScaleFactor ?? 1f;
 
     private void ShowLead(bool show)
     {

@@ -117,6 +117,51 @@ public sealed class FramingTests
         }
     }
 
+    /// <summary>The rival level with the player, a little ahead or behind, or far off: its tag (and its lead) never covers "You" nor the player's racer.</summary>
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1080, 2400)]
+    [InlineData(1280, 720)]
+    public void TheRivalsTag_NeverCoversThePlayersTag(int width, int height)
+    {
+        using var game = new GameFixture(width: width, height: height);
+        game.PressButton();
+        game.Host.Step(5);
+        game.World.cameraUnit!.ChangeValue("Play");
+        var identity = Scene.FindFirst<RivalIdentity>()!;
+        var rival = game.Stage.enemy!.racerBody!;
+        var player = game.Stage.player!.racerBody!;
+
+        foreach (var lead in new[] { -30f, -12f, -5f, -2f, 0f, 1f, 3f, 6f, 12f, 30f })
+        {
+            var at = rival.Transform.Position;
+            rival.Transform.Position = at with { Y = player.Transform.Position.Y + lead * 0.1f, Z = player.Transform.Position.Z + lead };
+            game.Host.Step(2);
+
+            var you = Box(identity.playerTag!.content!);
+            var racer = Camera.Main!.WorldToScreenPoint(player.Transform.Position);
+            foreach (var part in new[] { identity.rivalTag!.content!, identity.rivalTag.leadContent! })
+            {
+                if (part.SceneObject.ActiveInHierarchy)
+                {
+                    var theirs = Box(part);
+                    var overlap = theirs.Min.X < you.Max.X && you.Min.X < theirs.Max.X && theirs.Min.Y < you.Max.Y && you.Min.Y < theirs.Max.Y;
+                    Assert.False(overlap, $"with the rival {lead} m ahead in the {width} x {height} window, {part.SceneObject.Name} {theirs.Min}-{theirs.Max} covers \"You\" {you.Min}-{you.Max}");
+                    Assert.False(part.ContainsWorldPoint(new Vector2(racer.X, racer.Y)), $"with the rival {lead} m ahead in the {width} x {height} window, {part.SceneObject.Name} covers the player's racer");
+                }
+            }
+        }
+    }
+
+    private static (Vector2 Min, Vector2 Max) Box(LayoutRect rect)
+    {
+        Span<Vector2> corners = stackalloc Vector2[4];
+        rect.GetWorldCorners(corners);
+        var min = Vector2.Min(Vector2.Min(corners[0], corners[1]), Vector2.Min(corners[2], corners[3]));
+        var max = Vector2.Max(Vector2.Max(corners[0], corners[1]), Vector2.Max(corners[2], corners[3]));
+        return (min, max);
+    }
+
     [Theory]
     [InlineData(1920, 1080)]
     [InlineData(2560, 1080)]
