@@ -39,7 +39,7 @@ public static class CommandLine
           --replay FILE          play a race recording (the window keeps the last 20 in the data folder's "races"); the
                                  race ends as it did, else the run says how it differs (headless: exit code 1)
           --stage FILE           play this one stage file, as level 1, instead of the stage cycle (the store's level stays)
-          --report FILE          write a JSON report of the run when it ends (the window: when it closes)
+          --report FILE          write a JSON report of the run when it ends (the window: also ten times a second while it runs)
           --screenshot FILE      window: save the frame as PNG after --screenshot-frame frames, then exit
           --screenshot-frame N   the frame to save (default 10)
           --verbose              also write debug lines (every block touch and break, every stroke) to the log

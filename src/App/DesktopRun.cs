@@ -8,11 +8,18 @@ namespace ScribbleClimb.App;
 /// <summary>Opens the game window.</summary>
 internal static class DesktopRun
 {
+    /// <summary>
+    /// Real seconds between the report's writes while the window runs: often enough for a script
+    /// that follows the game through it, rare enough to cost the frames nothing worth measuring.
+    /// </summary>
+    private const double LiveReportSeconds = 0.1;
+
     public static int Execute(LaunchOptions options, Func<bool> build, InputScript? script, ReplayDriver? replay = null)
     {
         var failed = false;
         var clock = System.Diagnostics.Stopwatch.StartNew();
         var recorder = new RaceRecorder();
+        var nextLiveReport = 0.0;
         RaceArchive? archive = null;
         var settings = options.ToSettings();
         var game = options.Scene == SceneCatalog.DefaultScene;
@@ -36,9 +43,16 @@ internal static class DesktopRun
             {
                 replay?.AfterFrame();
                 archive?.Observe();
-                if (options.ReportPath is not null)
+                if (options.ReportPath is not { } reportPath)
                 {
-                    recorder.Observe();
+                    return;
+                }
+                recorder.Observe();
+                if (!failed && clock.Elapsed.TotalSeconds >= nextLiveReport)
+                {
+                    nextLiveReport = clock.Elapsed.TotalSeconds + LiveReportSeconds;
+                    // The races decided so far; one under way is told only when the window closes.
+                    WriteReport(reportPath, EngineRuntime.Current, recorder.Races);
                 }
             },
             ShutDown = runtime =>
@@ -49,15 +63,7 @@ internal static class DesktopRun
                     return;
                 }
                 recorder.Finish();
-                try
-                {
-                    RunReport.Write(reportPath, RunReport.Collect(runtime, clock.Elapsed.TotalSeconds, recorder.Races));
-                }
-                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-                {
-                    Log.Error($"The report {reportPath} could not be written: {e.Message}");
-                    failed = true;
-                }
+                WriteReport(reportPath, runtime, recorder.Races);
             },
         };
         var recording = options.RecordPath is { } recordPath ? new SessionRecording(recordPath) : null;
@@ -72,6 +78,19 @@ internal static class DesktopRun
             failed |= recording?.Write() == false;
         }
         return failed ? CommandLine.ExitFailure : code;
+
+        void WriteReport(string path, EngineRuntime runtime, IReadOnlyList<RaceResult> races)
+        {
+            try
+            {
+                RunReport.Write(path, RunReport.Collect(runtime, clock.Elapsed.TotalSeconds, races));
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Error($"The report {path} could not be written: {e.Message}");
+                failed = true;
+            }
+        }
 
         void Start()
         {

@@ -5,9 +5,12 @@ using Brackwill.Standard.UI.Dialogs;
 
 namespace ScribbleClimb.App;
 
-/// <summary>What a headless run reports when it ends.</summary>
+/// <summary>What a run reports: when it ends, and in the window also while it runs.</summary>
 public sealed record RunReport(
     long Frames,
+    bool Paused,
+    bool Focused,
+    bool PressesHeld,
     double SimulatedSeconds,
     double WallSeconds,
     SortedDictionary<string, object> Store,
@@ -22,6 +25,9 @@ public sealed record RunReport(
 {
     public static RunReport Collect(EngineRuntime runtime, double wallSeconds, IReadOnlyList<RaceResult> races) => new(
         runtime.Clock.FrameCount,
+        runtime.IsPaused,
+        runtime.HasFocus,
+        UIEventSystem.Current is { PressesHeld: true },
         runtime.Clock.Time,
         wallSeconds,
         runtime.Store.Snapshot(),
@@ -34,17 +40,33 @@ public sealed record RunReport(
         races,
         OpenDialogNames());
 
+    /// <summary>Writes the report beside <paramref name="path"/> first and then moves it there, so a reader never finds half of one.</summary>
     public static void Write(string path, RunReport report)
     {
-        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+        var full = Path.GetFullPath(path);
+        var dir = Path.GetDirectoryName(full);
         if (dir is not null)
         {
             Directory.CreateDirectory(dir);
         }
-        using var stream = File.Create(path);
+        var written = full + ".part";
+        using (var stream = File.Create(written))
+        {
+            WriteJson(stream, report);
+        }
+        File.Move(written, full, overwrite: true);
+    }
+
+    private static void WriteJson(Stream stream, RunReport report)
+    {
         using var json = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
         json.WriteStartObject();
         json.WriteNumber("frames", report.Frames);
+        // A window out of sight stands still; one without focus still runs.
+        json.WriteBoolean("paused", report.Paused);
+        json.WriteBoolean("focused", report.Focused);
+        // Just after a dialog opened or went away by itself a tap reaches nothing: it was aimed at what was there before.
+        json.WriteBoolean("pressesHeld", report.PressesHeld);
         json.WriteNumber("simulatedSeconds", Math.Round(report.SimulatedSeconds, 4));
         json.WriteNumber("wallSeconds", Math.Round(report.WallSeconds, 4));
         json.WriteStartObject("store");

@@ -6,12 +6,16 @@ namespace Brackwill.Testing;
 
 /// <summary>
 /// The game in a real window on an X server of its own with a window manager (openbox), driven by X
-/// input as a player's mouse, keyboard and window buttons would drive it (xdotool, wmctrl). Its
-/// report is written when the window closes.
+/// input as a player's mouse, keyboard and window buttons would drive it (xdotool, wmctrl). The
+/// game rewrites its report while it runs, so a test waits for what the game says it shows rather
+/// than for a time that a busy machine may overrun.
 /// </summary>
 public sealed class DesktopSession : IDisposable
 {
-    private const int WaitSeconds = 60;
+    /// <summary>Long enough for a machine many times busier than it should be; a wait that holds returns at once.</summary>
+    private const int WaitSeconds = 90;
+
+    private const int PollMilliseconds = 20;
 
     private readonly VirtualDisplay display = VirtualDisplay.Private();
     private readonly Process windowManager;
@@ -68,31 +72,51 @@ public sealed class DesktopSession : IDisposable
     public bool HasExited => app.HasExited;
 
     /// <summary>Waits until the game printed a line containing <paramref name="text"/>.</summary>
-    public void WaitForLine(string text)
+    public void WaitForLine(string text) =>
+        WaitUntil($"the line \"{text}\"", () => Output.Contains(text, StringComparison.Ordinal), static () => "the output below");
+
+    /// <summary>
+    /// Waits until <paramref name="condition"/> holds, looking every few milliseconds; fails naming
+    /// what was <paramref name="awaited"/> and what was <paramref name="seen"/> last.
+    /// </summary>
+    public void WaitUntil(string awaited, Func<bool> condition, Func<string> seen)
     {
         var clock = Stopwatch.StartNew();
-        while (!Output.Contains(text, StringComparison.Ordinal))
+        while (!condition())
         {
-            Assert.False(app.HasExited, $"the game ended before it printed \"{text}\":\n{Output}");
-            Assert.True(clock.Elapsed.TotalSeconds < WaitSeconds, $"the game never printed \"{text}\":\n{Output}");
-            Thread.Sleep(50);
+            Assert.False(app.HasExited, $"the game ended while a test waited for {awaited}; last seen: {seen()}\n{Output}");
+            Assert.True(clock.Elapsed.TotalSeconds < WaitSeconds, $"waited {WaitSeconds} s for {awaited}; last seen: {seen()}\n{Output}");
+            Thread.Sleep(PollMilliseconds);
         }
     }
 
-    /// <summary>A tap as a touchpad sends it: the pointer moves to the window pixel, then press and release go in one instant.</summary>
-    public void Tap(int x, int y)
+    /// <summary>Waits until the report the game rewrites while it runs shows <paramref name="awaited"/>; returns that report.</summary>
+    public GameReport WaitForReport(string awaited, Func<GameReport, bool> condition)
     {
-        Tool("xdotool", "mousemove", "--window", WindowId, Number(x), Number(y));
-        Pause();
-        Tool("xdotool", "click", "1");
-        Pause();
+        GameReport? last = null;
+        WaitUntil(awaited, () => (last = GameReport.TryRead(ReportPath)) is { } report && condition(report), () => last?.ToString() ?? "no report yet");
+        return last!;
     }
 
-    public void Key(string name)
+    /// <summary>Waits until the screen named <paramref name="name"/> is up.</summary>
+    public GameReport WaitForScreen(string name) => WaitForReport($"the {name} up", r => r.HasScreen(name));
+
+    /// <summary>Waits until the game ran <paramref name="frames"/> frames after the one <paramref name="since"/> told; the last of them is on screen.</summary>
+    public GameReport WaitForFrames(GameReport since, int frames) =>
+        WaitForReport($"{frames} frames after frame {since.Frames}", r => r.Frames >= since.Frames + frames);
+
+    /// <summary>
+    /// A tap as a touchpad sends it: the pointer moves to the window pixel, then press and release go
+    /// in one instant (one xdotool run sends all three, so they reach the window in this order). It
+    /// waits until the game takes taps, as a player waits to see a dialog that just opened before aiming.
+    /// </summary>
+    public void Tap(int x, int y)
     {
-        Tool("xdotool", "key", name);
-        Pause();
+        WaitForReport("taps reaching the screen", static r => !r.PressesHeld);
+        Tool("xdotool", "mousemove", "--window", WindowId, Number(x), Number(y), "click", "1");
     }
+
+    public void Key(string name) => Tool("xdotool", "key", name);
 
     /// <summary>The window manager's close button.</summary>
     public void RequestClose() => Tool("wmctrl", "-ic", WindowId);
@@ -155,9 +179,6 @@ public sealed class DesktopSession : IDisposable
         display.Dispose();
         Directory.Delete(Folder, recursive: true);
     }
-
-    /// <summary>Gives the game a few frames to take in what was sent.</summary>
-    private static void Pause() => Thread.Sleep(300);
 
     private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
 

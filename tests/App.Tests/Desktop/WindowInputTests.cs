@@ -16,6 +16,7 @@ public sealed class WindowInputTests
         game.WaitForLine("The start-up logo is down.");
 
         game.Tap(GearX, GearY);
+        game.WaitForScreen("SettingsScreen");
         game.RequestClose();
 
         Assert.True(game.WaitForExit(20), $"a close request left the game running:\n{game.Output}");
@@ -32,7 +33,9 @@ public sealed class WindowInputTests
         game.WaitForLine("The start-up logo is down.");
 
         game.Tap(GearX, GearY);
+        game.WaitForScreen("SettingsScreen");
         game.Key("Escape");
+        game.WaitForReport("the settings closed", static r => !r.HasScreen("SettingsScreen"));
         game.Tap(StartX, StartY);
         game.WaitForLine("Race start:");
         game.RequestClose();
@@ -58,18 +61,18 @@ public sealed class WindowInputTests
         if (minimise)
         {
             game.Tool("xdotool", "windowminimize", game.WindowId);
-            Thread.Sleep(1000);
+            game.WaitForReport("the race paused out of sight behind the quit dialog", static r => r.Paused && r.HasDialog("ExitScreen"));
         }
         else
         {
             using var other = game.StartClient("xmessage", "-geometry", "200x80+0+0", "another window");
             var window = game.Tool("xdotool", "search", "--sync", "--name", "xmessage").Split('\n')[0].Trim();
             game.Tool("xdotool", "windowactivate", "--sync", window);
-            Thread.Sleep(1000);
+            game.WaitForReport("the race without focus behind the quit dialog", static r => !r.Focused && r.HasDialog("ExitScreen"));
             other.Kill();
         }
         game.Tool("wmctrl", "-ia", game.WindowId);
-        Thread.Sleep(500);
+        game.WaitForReport("the window back in sight with the focus", static r => !r.Paused && r.Focused);
         game.RequestClose();
 
         Assert.True(game.WaitForExit(20), $"a close request left the game running:\n{game.Output}");
@@ -87,9 +90,12 @@ public sealed class WindowInputTests
         game.WaitForLine("Race start:");
 
         game.Key("Escape");
-        Thread.Sleep(1500);
+        // A second of frames at 60 a second with nothing moving: the picture is kept all the while.
+        game.WaitForFrames(game.WaitForReport("the quit dialog up", static r => r.HasDialog("ExitScreen")), 60);
         var dialog = game.Shot("dialog.png");
         game.Key("Escape");
+        // The frame after the dialog closed has been shown once the next ones ran.
+        game.WaitForFrames(game.WaitForReport("the quit dialog closed", static r => !r.HasDialog("ExitScreen")), 3);
         var race = game.Shot("race.png");
         game.RequestClose();
 

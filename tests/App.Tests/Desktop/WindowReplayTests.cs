@@ -12,15 +12,9 @@ namespace ScribbleClimb.App.Tests.Desktop;
 /// <summary>A race played in the real window is kept, and a headless game in another process plays it to the same end.</summary>
 /// <remarks>It works out where Start is in a game of its own, inside the test process.</remarks>
 [Collection(InProcessGame.Name)]
-public sealed class WindowReplayTests : IClassFixture<VirtualDisplay>, IDisposable
+public sealed class WindowReplayTests : IDisposable
 {
-    private readonly VirtualDisplay display;
     private readonly string folder = Directory.CreateTempSubdirectory("window-replay-").FullName;
-
-    public WindowReplayTests(VirtualDisplay display)
-    {
-        this.display = display;
-    }
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
@@ -34,22 +28,28 @@ public sealed class WindowReplayTests : IClassFixture<VirtualDisplay>, IDisposab
         File.WriteAllText(stage, file.ToJsonString());
         var script = Path.Combine(folder, "race.json");
         File.WriteAllText(script, RaceScript());
-        var data = Path.Combine(folder, "data");
-        var environment = new Dictionary<string, string?> { ["DISPLAY"] = display.Name, ["XDG_CACHE_HOME"] = folder };
 
-        var window = AppProcess.Run(["--data-dir", data, "--stage", stage, "--input", script, "--frames", "1100", "--report", Path.Combine(folder, "window.json")],
-            environment, timeoutSeconds: 120, workingDirectory: folder);
-        Assert.True(window.ExitCode == 0, window.Errors);
-        var races = Directory.Exists(Path.Combine(data, "races")) ? Directory.GetFiles(Path.Combine(data, "races")) : [];
-        Assert.True(races.Length == 1, $"{races.Length} races kept:\n{window.Errors}");
-        var recording = races[0];
+        string played;
+        string recording;
+        using (var window = new DesktopSession("--stage", stage, "--input", script))
+        {
+            window.WaitForReport("the race decided", static r => r.Races >= 1);
+            window.RequestClose();
+            Assert.True(window.WaitForExit(20), $"a close request left the game running:\n{window.Output}");
+            Assert.True(window.ExitCode == 0, window.Output);
+            var kept = Path.Combine(window.DataFolder, "races");
+            var races = Directory.Exists(kept) ? Directory.GetFiles(kept) : [];
+            Assert.True(races.Length == 1, $"{races.Length} races kept:\n{window.Output}");
+            recording = Path.Combine(folder, "kept-race.json");
+            File.Copy(races[0], recording);
+            played = RacesOf(window.ReportPath);
+        }
 
         var replay = AppProcess.Run(["--headless", "--replay", recording, "--stage", stage, "--data-dir", Path.Combine(folder, "replay"), "--report", Path.Combine(folder, "replay.json")],
             timeoutSeconds: 60, workingDirectory: folder);
 
         Assert.True(replay.ExitCode == 0, replay.Errors);
         Assert.Contains("The replay ended as it was recorded", replay.Errors, StringComparison.Ordinal);
-        var played = RacesOf(Path.Combine(folder, "window.json"));
         Assert.DoesNotContain("\"winner\": \"none\"", played, StringComparison.Ordinal);
         Assert.Equal(played, RacesOf(Path.Combine(folder, "replay.json")));
     }

@@ -15,9 +15,11 @@ public sealed class WindowShapeTests
 
         game.Tool("xdotool", "windowsize", game.WindowId, "1280", "720");
         WaitForGeometry(game, 1280, 720);
+        WaitForTheGameToDraw(game, "the game at 1280 x 720", static r => r.StoreInt("WindowWidth") == 1280 && r.StoreInt("WindowHeight") == 720);
         var resized = Shot(game);
         game.Key("F11");
         WaitForGeometry(game, 1280, 1024);
+        WaitForTheGameToDraw(game, "the game in full screen", static r => r.StoreInt("WindowFullScreen") == 1);
         var full = Shot(game);
 
         Assert.True(BlackShare(resized) < 0.01, $"{BlackShare(resized):P0} of the 1280 x 720 window is black");
@@ -29,12 +31,16 @@ public sealed class WindowShapeTests
     {
         using var first = new DesktopSession();
         first.WaitForLine("The start-up logo is down.");
-        first.Tool("xdotool", "windowsize", first.WindowId, "900", "700");
-        first.Tool("xdotool", "windowmove", first.WindowId, "120", "90");
+        first.Tool("xdotool", "windowsize", "--sync", first.WindowId, "900", "700");
+        first.Tool("xdotool", "windowmove", "--sync", first.WindowId, "120", "90");
         WaitForGeometry(first, 900, 700);
+        // The game keeps the place the window was moved to (its frame's corner, not its inside's).
+        first.WaitForReport("the game keeping the window's new size and place", static r =>
+            r.StoreInt("WindowWidth") == 900 && r.StoreInt("WindowHeight") == 700 && r.StoreInt("WindowX") == 120 && r.StoreInt("WindowY") == 90);
         var windowed = Geometry(first);
         first.Key("F11");
         WaitForGeometry(first, 1280, 1024);
+        first.WaitForReport("the game keeping its full screen", static r => r.StoreInt("WindowFullScreen") == 1);
         first.RequestClose();
         Assert.True(first.WaitForExit(20), $"a close request left the game running:\n{first.Output}");
 
@@ -42,7 +48,8 @@ public sealed class WindowShapeTests
         second.WaitForLine("The start-up logo is down.");
         Assert.Equal("0,0 1280x1024", Geometry(second));
         second.Key("F11");
-        WaitForGeometry(second, 900, 700);
+        // The window manager may carry out the size and the place one after the other.
+        second.WaitUntil($"the window back at {windowed}", () => Geometry(second) == windowed, () => Geometry(second));
 
         Assert.Equal(windowed, Geometry(second));
     }
@@ -84,17 +91,16 @@ public sealed class WindowShapeTests
         return $"{values["X"]},{values["Y"]} {values["WIDTH"]}x{values["HEIGHT"]}";
     }
 
-    /// <summary>The window manager takes a moment to carry out a request; the game a few frames more to draw for it.</summary>
+    /// <summary>The window manager takes a moment to carry out a request.</summary>
     private static void WaitForGeometry(DesktopSession game, int width, int height)
     {
         var size = string.Create(CultureInfo.InvariantCulture, $" {width}x{height}");
-        for (var i = 0; i < 100 && !Geometry(game).EndsWith(size, StringComparison.Ordinal); i++)
-        {
-            Thread.Sleep(100);
-        }
-        Assert.EndsWith(size, Geometry(game));
-        Thread.Sleep(600);
+        game.WaitUntil($"a window of{size}", () => Geometry(game).EndsWith(size, StringComparison.Ordinal), () => Geometry(game));
     }
+
+    /// <summary>Waits until the game took in the window's new shape (it keeps it in its store at once), then until a frame drawn for it is shown.</summary>
+    private static void WaitForTheGameToDraw(DesktopSession game, string awaited, Func<GameReport, bool> condition) =>
+        game.WaitForFrames(game.WaitForReport(awaited, condition), 3);
 
     private static string Shot(DesktopSession game)
     {

@@ -131,7 +131,7 @@ public sealed class ReplayTests : IDisposable
         }
         var kept = Assert.Single(Directory.GetFiles(Path.Combine(data, RaceArchive.FolderName)).Except(before));
         var report = Path.Combine(dir, "recorded.report.json");
-        RunReport.Write(report, new RunReport(0, 0, 0, [], 0, 0, 0, 0, [], [], [result], []));
+        RunReport.Write(report, new RunReport(0, false, true, false, 0, 0, [], 0, 0, 0, 0, [], [], [result], []));
         return (kept, RacesOf(report));
     }
 
