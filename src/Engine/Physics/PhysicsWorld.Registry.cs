@@ -320,6 +320,7 @@ public sealed partial class PhysicsWorld
     /// <summary>Brings the simulation up to date with the scene: owners, moved transforms, shapes and joints.</summary>
     internal void Sync()
     {
+        pairTable.RestartIfEmpty();
         SyncOwners();
         if (volumesMoved)
         {

@@ -17,28 +17,49 @@ public sealed class PairTableTests
     }
 
     [Fact]
-    public void Table_StartsSmall_AndGrowsAheadOfItsPairs()
+    public void Table_GrowsAheadOfItsPairs_AndAWorldEmptiedStartsAgainWithTheTableAFreshWorldHas()
     {
         using var scene = new PhysicsScene();
         Assert.Equal(PairTable.InitialSlots, scene.World.PairTableLoad.Slots);
-        scene.Floor(size: 60f);
-        var peak = 0;
-        for (var wave = 0; wave < 6; wave++)
-        {
-            for (var i = 0; i < 12; i++)
-            {
-                scene.Ball(new Vector3(i % 4 * 1.1f - 1.6f, 1f, i / 4 * 1.1f - 1.1f), radius: 0.5f);
-            }
-            scene.Step(30);
-            var (slots, pairs) = scene.World.PairTableLoad;
-            peak = Math.Max(peak, pairs);
-            // Below half load the library never grows the table by itself (to its 16,384 slots).
-            Assert.True(pairs * 2 <= slots, $"{pairs} pairs in {slots} slots");
-            Assert.True(slots < PairTable.LibrarySlots, $"{pairs} pairs in {slots} slots");
-        }
+        var floor = scene.Floor(size: 60f);
+        var peak = Pile(scene);
         // More pairs than a quarter of the first table: it had to grow on the way.
         Assert.True(peak * 4 > PairTable.InitialSlots, $"the pile made only {peak} pairs");
         Assert.True(scene.World.PairTableLoad.Slots > PairTable.InitialSlots, $"{scene.World.PairTableLoad}");
+
+        var bodies = new List<RigidBody>();
+        Scene.FindAll(bodies);
+        foreach (var body in bodies)
+        {
+            Scene.Destroy(body.SceneObject);
+        }
+        Scene.Destroy(floor);
+        scene.Step(2);
+
+        Assert.Equal((PairTable.InitialSlots, 0), scene.World.PairTableLoad);
+        // And it grows again as a fresh one would.
+        scene.Floor(size: 60f);
+        Pile(scene);
+        Assert.True(scene.World.PairTableLoad.Slots > PairTable.InitialSlots, $"{scene.World.PairTableLoad}");
+    }
+
+    /// <summary>Waves of balls dropped onto one spot; the most pairs the table held at once.</summary>
+    private static int Pile(PhysicsScene scene)
+    {
+        var peak = 0;
+        for (var wave = 0; wave < 7; wave++)
+        {
+            for (var i = 0; i < 20; i++)
+            {
+                scene.Ball(new Vector3(i % 5 * 0.6f - 1.2f, 1f + wave * 0.1f, i / 5 * 0.6f - 0.9f), radius: 0.5f);
+            }
+            scene.Step(20);
+            var (slots, pairs) = scene.World.PairTableLoad;
+            peak = Math.Max(peak, pairs);
+            // Grown ahead: below half load the library never grows the table by itself.
+            Assert.True(pairs * 4 <= slots, $"{pairs} pairs in {slots} slots");
+        }
+        return peak;
     }
 
     [Fact]
