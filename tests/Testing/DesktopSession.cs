@@ -24,6 +24,12 @@ public sealed class DesktopSession : IDisposable
     private readonly Lock gate = new();
 
     public DesktopSession(params string[] args)
+        : this(new Dictionary<string, string>(), args)
+    {
+    }
+
+    /// <summary>The game with <paramref name="environment"/> added to its own (a home of its own, a sound output).</summary>
+    public DesktopSession(IReadOnlyDictionary<string, string> environment, params string[] args)
     {
         Folder = Directory.CreateTempSubdirectory("desktop-session-").FullName;
         windowManager = Start("openbox", [], redirect: false);
@@ -40,6 +46,10 @@ public sealed class DesktopSession : IDisposable
         }
         start.Environment["DISPLAY"] = display.Name;
         start.Environment["XDG_CACHE_HOME"] = Folder;
+        foreach (var (name, value) in environment)
+        {
+            start.Environment[name] = value;
+        }
         app = Process.Start(start)!;
         app.OutputDataReceived += (_, e) => Keep(e.Data);
         app.ErrorDataReceived += (_, e) => Keep(e.Data);

@@ -11,26 +11,21 @@ namespace ScribbleClimb.App.Tests.Desktop;
 /// music alone and then every effect over it.
 /// </summary>
 [Collection(SoundCapture.Name)]
-public sealed class WindowMixTests : IClassFixture<VirtualDisplay>, IDisposable
+public sealed class WindowMixTests : IDisposable
 {
     private const int Rate = 48000;
     private const int BytesPerFrame = 4;
     private const float Window = 0.05f;
 
-    private readonly VirtualDisplay display;
     private readonly string folder = Directory.CreateTempSubdirectory("window-mix-").FullName;
-
-    public WindowMixTests(VirtualDisplay display)
-    {
-        this.display = display;
-    }
+    private long heardBytes;
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
     [Fact]
     public void AtFullVolume_TheMusicSitsNearMinus20dBFS_EveryEffectStands6dBOverIt_AndNothingClips()
     {
-        var captured = Capture(seconds: SoundCheck.MusicAlone + SoundCheck.Effects.Count * SoundCheck.Spacing + 1f);
+        var captured = Capture();
         var levels = WindowLevels(captured);
         var onset = Array.FindIndex(levels, static l => l > Db(-50f));
         Assert.True(onset >= 0, "nothing was heard");
@@ -57,8 +52,11 @@ public sealed class WindowMixTests : IClassFixture<VirtualDisplay>, IDisposable
         Assert.True(peak < 32400, $"peak {20f * MathF.Log10(peak / 32768f):0.00} dBFS: the mix clips");
     }
 
-    /// <summary>The game's output, both channels interleaved, read from ALSA's file plugin no faster than a real device plays.</summary>
-    private short[] Capture(float seconds)
+    /// <summary>
+    /// The game's output, both channels interleaved, read from ALSA's file plugin no faster than a real
+    /// device plays, until a second after the last effect started.
+    /// </summary>
+    private short[] Capture()
     {
         var home = Path.Combine(folder, "home");
         Directory.CreateDirectory(home);
@@ -74,22 +72,24 @@ public sealed class WindowMixTests : IClassFixture<VirtualDisplay>, IDisposable
             """);
         File.WriteAllText(Path.Combine(folder, "store.json"), """{"ints": {}, "floats": {"VolumeLoop": 1, "VolumeOneShot": 1}, "strings": {}}""");
         var reader = Task.Run(() => ReadPaced(pipe));
-        var environment = new Dictionary<string, string?>
+        var environment = new Dictionary<string, string> { ["HOME"] = home, ["PULSE_SERVER"] = "unix:/nonexistent" };
+        using (var game = new DesktopSession(environment, "--scene", SoundCheck.SceneName, "--data-dir", folder))
         {
-            ["DISPLAY"] = display.Name,
-            ["HOME"] = home,
-            ["XDG_CACHE_HOME"] = folder,
-            ["PULSE_SERVER"] = "unix:/nonexistent",
-        };
-        var frames = (int)(seconds * 60f);
-        var run = AppProcess.Run(["--scene", SoundCheck.SceneName, "--data-dir", folder, "--frames", frames.ToString(CultureInfo.InvariantCulture)], environment, timeoutSeconds: 120, workingDirectory: folder);
-        Assert.True(run.ExitCode == 0, $"the app exited with {run.ExitCode}:\n{run.Errors}");
-        Assert.Contains("Audio device ready", run.Errors);
+            // However late a busy machine loads the clips, the capture runs on until the last effect was heard out.
+            game.WaitForLine($"Sound check: {SoundCheck.Effects[^1].Name}.");
+            var last = Interlocked.Read(ref heardBytes);
+            game.WaitUntil("a second of sound after the last effect", () => Interlocked.Read(ref heardBytes) - last >= Rate * BytesPerFrame,
+                () => string.Create(CultureInfo.InvariantCulture, $"{(Interlocked.Read(ref heardBytes) - last) / (double)(Rate * BytesPerFrame):0.00} s"));
+            game.RequestClose();
+            Assert.True(game.WaitForExit(20), $"a close request left the game running:\n{game.Output}");
+            Assert.True(game.ExitCode == 0, $"the app exited with {game.ExitCode}:\n{game.Output}");
+            Assert.Contains("Audio device ready", game.Output);
+        }
         Assert.True(reader.Wait(TimeSpan.FromSeconds(30)), "the sound output was not closed");
         return reader.Result;
     }
 
-    private static short[] ReadPaced(string pipe)
+    private short[] ReadPaced(string pipe)
     {
         using var input = new FileStream(pipe, FileMode.Open, FileAccess.Read);
         var bytes = new MemoryStream();
@@ -99,6 +99,7 @@ public sealed class WindowMixTests : IClassFixture<VirtualDisplay>, IDisposable
         while ((read = input.Read(buffer)) > 0)
         {
             bytes.Write(buffer, 0, read);
+            Interlocked.Add(ref heardBytes, read);
             var ahead = bytes.Length / (double)(Rate * BytesPerFrame) - clock.Elapsed.TotalSeconds;
             if (ahead > 0)
             {

@@ -17,4 +17,18 @@ public sealed class QuitScriptTests
         Assert.Contains("TitleScreen", screens);
         Assert.Contains("ExitScreen", screens);
     }
+
+    [Theory]
+    [InlineData(152, true)]
+    [InlineData(200, false)]
+    public void TheReport_TellsWhetherTapsAreHeld_ForHalfASecondAfterTheQuitDialogOpened(int frames, bool held)
+    {
+        using var run = new ScriptedRun();
+
+        var report = run.Key(150, "Escape").Run(frames);
+
+        Assert.Equal(held, report.GetProperty("pressesHeld").GetBoolean());
+        Assert.False(report.GetProperty("paused").GetBoolean());
+        Assert.True(report.GetProperty("focused").GetBoolean());
+    }
 }
