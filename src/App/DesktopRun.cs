@@ -51,8 +51,7 @@ internal static class DesktopRun
                 if (!failed && clock.Elapsed.TotalSeconds >= nextLiveReport)
                 {
                     nextLiveReport = clock.Elapsed.TotalSeconds + LiveReportSeconds;
-                    // The races decided so far; one under way is told only when the window closes.
-                    WriteReport(reportPath, EngineRuntime.Current, recorder.Races);
+                    WriteReport(reportPath, EngineRuntime.Current, recorder.SoFar());
                 }
             },
             ShutDown = runtime =>

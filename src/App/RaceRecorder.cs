@@ -46,10 +46,15 @@ internal sealed class RaceRecorder
     /// <summary>The race still under way when the run ends counts too, undecided.</summary>
     public void Finish()
     {
-        if (watched is { } stage && !recorded && !stage.IsDestroyed && stage.raceSteps > 0)
+        if (UnderWay)
         {
             recorded = true;
             races.Add(RaceResult.Of(world!));
         }
     }
+
+    /// <summary>The races as the run would tell them if it ended now: the one under way counts, undecided.</summary>
+    public IReadOnlyList<RaceResult> SoFar() => UnderWay ? [.. races, RaceResult.Of(world!)] : races;
+
+    private bool UnderWay => watched is { } stage && !recorded && !stage.IsDestroyed && stage.raceSteps > 0;
 }

@@ -18,6 +18,7 @@ public sealed class GameReport
         Screens = [.. root.GetProperty("activeScreens").EnumerateArray().Select(static s => s.GetString() ?? "")];
         Dialogs = [.. root.GetProperty("openDialogs").EnumerateArray().Select(static d => d.GetProperty("name").GetString() ?? "")];
         Races = root.GetProperty("races").GetArrayLength();
+        RacesDecided = root.GetProperty("races").EnumerateArray().Count(static r => r.GetProperty("winner").GetString() != "none");
     }
 
     public long Frames { get; }
@@ -33,8 +34,11 @@ public sealed class GameReport
 
     public IReadOnlyList<string> Dialogs { get; }
 
-    /// <summary>Races decided so far (the last report also counts one under way when the game ended).</summary>
+    /// <summary>Races run so far, one under way among them.</summary>
     public int Races { get; }
+
+    /// <summary>Races that someone won.</summary>
+    public int RacesDecided { get; }
 
     /// <summary>The report as it is, null while the game has not written one.</summary>
     public static GameReport? TryRead(string path)
@@ -62,5 +66,5 @@ public sealed class GameReport
         root.GetProperty("store").TryGetProperty(key, out var value) && value.TryGetInt32(out var number) ? number : null;
 
     public override string ToString() => string.Create(CultureInfo.InvariantCulture,
-        $"frame {Frames}, paused {Paused}, focused {Focused}, presses held {PressesHeld}, screens [{string.Join(", ", Screens)}], dialogs [{string.Join(", ", Dialogs)}], {Races} races, store {root.GetProperty("store")}");
+        $"frame {Frames}, paused {Paused}, focused {Focused}, presses held {PressesHeld}, screens [{string.Join(", ", Screens)}], dialogs [{string.Join(", ", Dialogs)}], {Races} races ({RacesDecided} decided), store {root.GetProperty("store")}");
 }

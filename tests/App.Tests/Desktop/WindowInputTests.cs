@@ -38,6 +38,8 @@ public sealed class WindowInputTests
         game.WaitForReport("the settings closed", static r => !r.HasScreen("SettingsScreen"));
         game.Tap(StartX, StartY);
         game.WaitForLine("Race start:");
+        // The report counts a race once it has run a step.
+        game.WaitForReport("the race under way", static r => r.Races == 1);
         game.RequestClose();
 
         Assert.True(game.WaitForExit(20), $"a close request left the game running:\n{game.Output}");

@@ -33,7 +33,7 @@ public sealed class WindowReplayTests : IDisposable
         string recording;
         using (var window = new DesktopSession("--stage", stage, "--input", script))
         {
-            window.WaitForReport("the race decided", static r => r.Races >= 1);
+            window.WaitForReport("the race decided", static r => r.RacesDecided >= 1);
             window.RequestClose();
             Assert.True(window.WaitForExit(20), $"a close request left the game running:\n{window.Output}");
             Assert.True(window.ExitCode == 0, window.Output);
