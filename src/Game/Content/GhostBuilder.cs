@@ -28,6 +28,7 @@ internal static class GhostBuilder
         var run = keeper.AddComponent<GhostKeeper>();
         run.world = world;
         run.ghost = ghost;
+        run.limbMaterial = new Material(UiKit.Ink.WithAlpha(0.4f), Shading.Lit, "GhostLimb");
         run.gapPanel = gap.SceneObject;
         run.gapText = label;
         keeper.SetActive(true);

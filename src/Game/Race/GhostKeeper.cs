@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Numerics;
 using Brackwill.Engine;
+using ScribbleClimb.Content;
+using ScribbleClimb.Drawing;
 using ScribbleClimb.Racers;
 
 namespace ScribbleClimb.Race;
@@ -9,7 +11,8 @@ namespace ScribbleClimb.Race;
 /// The ghost of the player's best run: records the player's racer at every physics step of a race,
 /// keeps each level's fastest win in the data folder, and in the next race of that level runs it as
 /// a translucent racer on the player's track, touching nothing, with the gap shown under the header.
-/// Everything a race needs is made before it, so recording and showing the ghost allocate nothing.
+/// The ghost carries the limbs the run had, each from the step it was mounted. Everything a race
+/// needs is made before it, so recording and showing the ghost allocate nothing.
 /// </summary>
 public sealed class GhostKeeper : Behaviour
 {
@@ -26,6 +29,9 @@ public sealed class GhostKeeper : Behaviour
     /// <summary>The translucent racer, hidden unless a ghost runs.</summary>
     public SceneObject? ghost;
 
+    /// <summary>What the ghost's limbs are drawn with.</summary>
+    public Material? limbMaterial;
+
     /// <summary>The gap to the ghost ("+1.4 s": the player is behind), on the play screen; hidden unless a ghost runs.</summary>
     public SceneObject? gapPanel;
     public TextLabel? gapText;
@@ -41,12 +47,20 @@ public sealed class GhostKeeper : Behaviour
     [NotCopied] private bool running;
     [NotCopied] private bool keepPending;
     [NotCopied] private int shownTenths = int.MinValue;
+    [NotCopied] private SceneObject? recordedWeapon;
+    [NotCopied] private readonly List<MeshRenderer> limbs = [];
+    [NotCopied] private LimbMesh? limbShape;
+    [NotCopied] private bool limbsBuilt;
+    [NotCopied] private int shownLimb = -1;
     [NotCopied] private Task saving = Task.CompletedTask;
 
     public static bool SwitchedOn => App.Store.GetInt(SwitchKey, 1) != 0;
 
     /// <summary>Whether a ghost runs in the race under way.</summary>
     public bool IsRunning => running;
+
+    /// <summary>The limb the ghost has on at the step shown, if any.</summary>
+    public MeshRenderer? WornLimb => running && shownLimb >= 0 && shownLimb < limbs.Count ? limbs[shownLimb] : null;
 
     protected override void OnCreate()
     {
@@ -84,8 +98,34 @@ public sealed class GhostKeeper : Behaviour
             return;
         }
         var body = stage.player!.racerBody!;
+        if (stage.player.currentWeapon != recordedWeapon)
+        {
+            recordedWeapon = stage.player.currentWeapon;
+            RecordLimb(recordedWeapon, body.Transform);
+        }
         var q = body.Rotation;
         recording.Add(body.Position.Y, body.Position.Z, 2f * MathF.Atan2(q.X, q.W));
+    }
+
+    /// <summary>The limb just mounted, as its spheres sit on the body: its first stroke's centres, turn and scale.</summary>
+    private void RecordLimb(SceneObject? weapon, Transform body)
+    {
+        if (weapon?.GetComponentInChildren<Line>(includeInactive: true) is not { } line || line.Transform.ChildCount == 0)
+        {
+            return;
+        }
+        var stroke = line.Transform;
+        var unturn = Quaternion.Conjugate(body.Rotation);
+        var first = stroke.GetChild(0);
+        if (!recording.BeginLimb(recording.Steps, Quaternion.Normalize(unturn * first.Rotation), first.LossyScale))
+        {
+            return;
+        }
+        for (var i = 0; i < stroke.ChildCount; i++)
+        {
+            recording.AddLimbPoint(Vector3.Transform(stroke.GetChild(i).Position - body.Position, unturn));
+        }
+        recording.EndLimb();
     }
 
     protected override void OnUpdate()
@@ -119,7 +159,70 @@ public sealed class GhostKeeper : Behaviour
         var pose = ghost!.Transform;
         pose.Position = new Vector3(body.Position.X + SideOffset, best.Heights[i] + t * (best.Heights[j] - best.Heights[i]), best.Places[i] + t * (best.Places[j] - best.Places[i]));
         pose.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, turn);
+        ShowLimb(at);
         ShowGap(stage, body.Position.Z);
+    }
+
+    /// <summary>Puts on the ghost the limb its run had at step <paramref name="at"/>; none before the first.</summary>
+    private void ShowLimb(float at)
+    {
+        var k = shownLimb;
+        while (k + 1 < best.Limbs && best.LimbStep(k + 1) <= at)
+        {
+            k++;
+        }
+        while (k >= 0 && best.LimbStep(k) > at)
+        {
+            k--;
+        }
+        if (k != shownLimb)
+        {
+            Wear(shownLimb, false);
+            Wear(k, true);
+            shownLimb = k;
+        }
+    }
+
+    /// <summary>
+    /// A limb not worn stays drawn, folded to nothing, so it keeps its place among what is drawn and
+    /// changing limbs mid-race makes nothing new.
+    /// </summary>
+    private void Wear(int limb, bool on)
+    {
+        if (limb >= 0 && limb < best.Limbs && limb < limbs.Count)
+        {
+            limbs[limb].Transform.LocalScale = on ? best.LimbScale(limb) : Vector3.Zero;
+        }
+    }
+
+    /// <summary>The best run's limbs on the ghost, made each time the best run changes, before its race.</summary>
+    private void BuildLimbs()
+    {
+        limbsBuilt = true;
+        limbShape ??= new LimbMesh();
+        for (var k = 0; k < best.Limbs; k++)
+        {
+            if (k == limbs.Count)
+            {
+                var o = new SceneObject("Limb", ghost!.Transform);
+                var renderer = o.AddComponent<MeshRenderer>();
+                renderer.Mesh = new Mesh("GhostLimb");
+                renderer.Material = limbMaterial;
+                limbs.Add(renderer);
+            }
+            var limb = limbs[k];
+            limbShape.Build(limb.Mesh!, best.LimbPoints(k), best.LimbTurn(k), best.LimbScale(k), Tuning.LimbSphereRadius);
+            // The mesh is laid out in the space of the limb's first sphere, as a mounted limb's is.
+            var t = limb.Transform;
+            t.LocalPosition = best.LimbPoints(k)[0];
+            t.LocalRotation = best.LimbTurn(k);
+            t.LocalScale = Vector3.Zero;
+            limb.SceneObject.SetActive(true);
+        }
+        for (var k = best.Limbs; k < limbs.Count; k++)
+        {
+            limbs[k].SceneObject.SetActive(false);
+        }
     }
 
     private void Begin(Stage stage)
@@ -129,8 +232,10 @@ public sealed class GhostKeeper : Behaviour
         if (best.Steps == 0 || best.Level != level || best.StageHash != stage.stageHash)
         {
             Load(best, level, stage.stageHash);
+            limbsBuilt = false;
         }
         recording.Clear();
+        recordedWeapon = null;
         running = SwitchedOn && best.Steps > 1;
         stage.ghostSeconds = running ? best.Seconds : 0f;
         if (running)
@@ -143,6 +248,12 @@ public sealed class GhostKeeper : Behaviour
                 reach[k] = furthest;
             }
             shownTenths = int.MinValue;
+            if (!limbsBuilt)
+            {
+                BuildLimbs();
+            }
+            Wear(shownLimb, false);
+            shownLimb = -1;
         }
         Show(running);
     }
@@ -184,6 +295,7 @@ public sealed class GhostKeeper : Behaviour
         recording.StageHash = stage.stageHash;
         recording.Seconds = stage.RaceSeconds;
         (recording, best) = (best, recording);
+        limbsBuilt = false;
         if (folder is null || best.StageHash.Length != 64)
         {
             return;

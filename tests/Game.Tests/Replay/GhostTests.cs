@@ -1,7 +1,12 @@
+using System.Buffers.Binary;
+using System.IO.Compression;
+using System.Numerics;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Brackwill.Engine;
 using Brackwill.Testing;
 using ScribbleClimb.App;
+using ScribbleClimb.Drawing;
 using ScribbleClimb.Race;
 using ScribbleClimb.Racers;
 using ScribbleClimb.Tests.Designer;
@@ -40,11 +45,13 @@ public sealed class GhostTests : IDisposable
     }
 
     [Fact]
-    public void RacingFrames_WithTheGhostRunning_AllocateNothing()
+    public void RacingFrames_WithTheGhostRunning_AllocateNothing_AsItsLimbComesOn()
     {
         using var game = new GameFixture();
+        var keeper = Scene.FindFirst<GhostKeeper>()!;
         game.PressButton();
-        game.Host.Step(30);
+        game.Host.Step(90);
+        ScribbleClimb.App.Autoplay.Draw(game.Host, new TestStroke("zigzag", 0.6f, 0f).Path(540, 960));
         game.Finish(rival: false);
         // The same level again, as after a lost race.
         Brackwill.Engine.App.Store.SetInt(ScribbleClimb.Flow.SaveDataManager.LevelNumKey, 1);
@@ -52,14 +59,125 @@ public sealed class GhostTests : IDisposable
         game.PressButton();
         game.Host.Step(40);
         game.PressButton();
-        var keeper = Brackwill.Engine.Scene.FindFirst<GhostKeeper>()!;
         game.Host.Step(60);
         Assert.True(keeper.IsRunning);
+        // The start weapon until the stroke the run drew.
+        var startLimb = keeper.WornLimb;
+        Assert.NotNull(startLimb);
 
         var allocated = Allocations.During(() => game.Host.Step(120));
 
         Assert.True(keeper.IsRunning);
+        Assert.NotNull(keeper.WornLimb);
+        Assert.NotSame(startLimb, keeper.WornLimb);
         Assert.Equal(0, allocated);
+    }
+
+    /// <summary>The ghost's limb is the one the best run had, from the step it came, where it sat on the body.</summary>
+    [Fact]
+    public void TheGhost_CarriesTheLimbOfItsRun_FromTheStepItWasDrawn()
+    {
+        using var game = new GameFixture();
+        var keeper = Scene.FindFirst<GhostKeeper>()!;
+        game.PressButton();
+        game.Host.Step(30);
+        ScribbleClimb.App.Autoplay.Draw(game.Host, new TestStroke("zigzag", 0.7f, 0f).Path(540, 960));
+        var mounted = game.Stage.raceSteps;
+        var player = game.Stage.player!;
+        var limb = player.currentWeapon!.GetComponentInChildren<Line>(includeInactive: true)!.Transform.GetChild(0).SceneObject.GetComponent<MeshRenderer>()!;
+        var drawn = OnItsBody(limb, player.racerBody!.Transform);
+        game.Finish(rival: false);
+        Brackwill.Engine.App.Store.SetInt(ScribbleClimb.Flow.SaveDataManager.LevelNumKey, 1);
+        game.Host.Step(40);
+        game.PressButton();
+        game.Host.Step(40);
+        game.PressButton();
+
+        Assert.True(game.Host.RunUntil(() => keeper.IsRunning, 10));
+        game.Host.Step(Math.Max(0, mounted - game.Stage.raceSteps - 2));
+        // Until then it has the start weapon the racer had.
+        var start = keeper.WornLimb!;
+        Assert.NotEqual(limb.Mesh!.VertexCount, start.Mesh!.VertexCount);
+        game.Host.Step(4);
+
+        var worn = keeper.WornLimb!;
+        Assert.NotSame(start, worn);
+        Assert.Equal(Vector3.Zero, start.Transform.LocalScale);
+        Assert.True(worn.SceneObject.ActiveInHierarchy);
+        Assert.Equal(limb.Mesh.VertexCount, worn.Mesh!.VertexCount);
+        var shown = OnItsBody(worn, keeper.ghost!.Transform);
+        Assert.True(Vector3.Distance(drawn, shown) < 0.02f, $"the ghost's limb is centred at {shown} on its body, the drawn one at {drawn}");
+    }
+
+    /// <summary>The middle of a limb's mesh in the space of the body it rides on.</summary>
+    private static Vector3 OnItsBody(MeshRenderer limb, Transform body) =>
+        Vector3.Transform(Vector3.Transform(limb.Mesh!.BoundsCenter, limb.Transform.LocalToWorld) - body.Position, Quaternion.Conjugate(body.Rotation));
+
+    [Fact]
+    public void GhostRun_ReadBack_KeepsItsLimbs()
+    {
+        var run = new GhostRun(GhostRun.MaxSteps) { Level = 2, StageHash = new string('b', 64), Seconds = 12f };
+        for (var i = 0; i < 600; i++)
+        {
+            run.Add(1f, i * 0.05f, 0f);
+        }
+        var turn = Quaternion.Normalize(new Quaternion(-0.3f, 0.3f, 0.6f, 0.6f));
+        foreach (var (step, points) in new[] { (40, 20), (310, 700) })
+        {
+            Assert.True(run.BeginLimb(step, turn, new Vector3(0.064f, 0.032f, 0.064f)));
+            for (var i = 0; i < points; i++)
+            {
+                Assert.True(run.AddLimbPoint(new Vector3(0f, MathF.Sin(i * 0.1f) - 0.5f, i * 0.004f - 1.2f)));
+            }
+            run.EndLimb();
+        }
+
+        var read = new GhostRun(GhostRun.MaxSteps);
+        Assert.True(read.TryDecode(run.Encode(), out _));
+
+        Assert.Equal(2, read.Limbs);
+        for (var k = 0; k < run.Limbs; k++)
+        {
+            Assert.Equal(run.LimbStep(k), read.LimbStep(k));
+            Assert.Equal(run.LimbTurn(k), read.LimbTurn(k));
+            Assert.Equal(run.LimbScale(k), read.LimbScale(k));
+            Assert.Equal(run.LimbPoints(k).Length, read.LimbPoints(k).Length);
+            for (var i = 0; i < run.LimbPoints(k).Length; i++)
+            {
+                Assert.True(Vector3.Distance(run.LimbPoints(k)[i], read.LimbPoints(k)[i]) < 0.001f);
+            }
+        }
+    }
+
+    /// <summary>A ghost kept before ghosts had limbs: its poses as they were written then, read as a body without a limb.</summary>
+    [Fact]
+    public void AGhostKeptBeforeLimbs_StillReads_BodyOnly()
+    {
+        var payload = new MemoryStream();
+        using (var deflate = new DeflateStream(payload, CompressionLevel.SmallestSize, leaveOpen: true))
+        {
+            Span<byte> step = stackalloc byte[6];
+            for (var i = 0; i < 300; i++)
+            {
+                BinaryPrimitives.WriteInt16LittleEndian(step, 0);
+                BinaryPrimitives.WriteInt16LittleEndian(step[2..], 2048 / 10);
+                BinaryPrimitives.WriteUInt16LittleEndian(step[4..], 0);
+                deflate.Write(step);
+            }
+        }
+        var bytes = new byte[56 + payload.Length];
+        BinaryPrimitives.WriteUInt32LittleEndian(bytes, 0x31474353);
+        BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(4), 3);
+        BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(40), 300);
+        BinaryPrimitives.WriteSingleLittleEndian(bytes.AsSpan(44), 5f);
+        BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(48), (int)payload.Length);
+        payload.ToArray().CopyTo(bytes, 56);
+
+        var read = new GhostRun(GhostRun.MaxSteps);
+        Assert.True(read.TryDecode(bytes, out var error), error);
+
+        Assert.Equal((3, 300, 5f, 0), (read.Level, read.Steps, read.Seconds, read.Limbs));
+        Assert.Equal(300 * 204 / 2048f, read.Places[read.Steps - 1], 3);
     }
 
     [Fact]
