@@ -74,6 +74,12 @@ internal static class HeadlessRaces
         var gcs = (0, 0, 0);
         var listed = new List<(int Level, int Frame, long Bytes)>(ListedFrames);
         var byStroke = new (long Frames, long Allocating, long Bytes, long Worst, int Points)[SessionStrokes.Length];
+        // The frame a stroke begins and the frame it becomes the limb, outside the racing frames above.
+        var strokeFrames = new (long BeginWorst, long BuildWorst, long BuildAllocating, List<double> BuildMs)[SessionStrokes.Length];
+        for (var k = 0; k < strokeFrames.Length; k++)
+        {
+            strokeFrames[k].BuildMs = [];
+        }
         for (var level = 1; level <= SessionLevels; level++)
         {
             if (level > 1)
@@ -95,6 +101,14 @@ internal static class HeadlessRaces
                 byStroke[kind].Points = race.StartAndScribble(points);
             }
             var counted = level > 1;
+            if (counted && points != 0)
+            {
+                ref var made = ref strokeFrames[kind];
+                made.BeginWorst = Math.Max(made.BeginWorst, race.StrokeBeginBytes);
+                made.BuildWorst = Math.Max(made.BuildWorst, race.LimbBuildBytes);
+                made.BuildAllocating += race.LimbBuildBytes > 0 ? 1 : 0;
+                made.BuildMs.Add(race.LimbBuildMs);
+            }
             if (counted)
             {
                 sampler?.Start();
@@ -159,6 +173,16 @@ internal static class HeadlessRaces
             var (n, allocatingFrames, total, worstFrame, drawnPoints) = byStroke[k];
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"  {SessionStrokes[k].Name}{(drawnPoints > 0 ? $" ({drawnPoints} points drawn)" : "")}: {allocatingFrames} of {n} racing frames allocated, {total} bytes in all, worst frame {worstFrame} bytes"));
+        }
+        output.WriteLine("the frame a stroke begins and the frame it becomes the limb, each stroke after the first race (goal: 0 bytes; the build under 1 ms):");
+        for (var k = 0; k < SessionStrokes.Length; k++)
+        {
+            var (beginWorst, buildWorst, buildAllocating, buildMs) = strokeFrames[k];
+            if (buildMs.Count > 0)
+            {
+                output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"  {SessionStrokes[k].Name}: stroke begins, worst {beginWorst} bytes; limb built in {buildAllocating} of {buildMs.Count} allocating, worst {buildWorst} bytes, {Median(buildMs):0.00} ms median ({buildMs.Min():0.00} to {buildMs.Max():0.00} ms)"));
+            }
         }
         if (listed.Count > 0)
         {

@@ -40,6 +40,13 @@ internal sealed class RaceDriver : IDisposable
 
     public int StageCount => Main.world!.stages.Count;
 
+    /// <summary>The last stroke's first frame (its line begins) and its last (it becomes the limb): bytes the game thread allocated in each, and the last one's time.</summary>
+    public long StrokeBeginBytes { get; private set; }
+
+    public long LimbBuildBytes { get; private set; }
+
+    public double LimbBuildMs { get; private set; }
+
     /// <summary>Sets level <paramref name="level"/> up in the same scene, as the next button after a race does.</summary>
     public void SetUpLevel(int level)
     {
@@ -63,14 +70,15 @@ internal sealed class RaceDriver : IDisposable
         var (from, to) = StrokeEnds(widthShare);
         const int Frames = 20;
         Host.Input.Press(from);
-        Host.Step();
+        StrokeBeginBytes = StepCounted(out _);
         for (var i = 1; i <= Frames; i++)
         {
             Host.Input.Move(Vector2.Lerp(from, to, i / (float)Frames));
             Host.Step();
         }
         Host.Input.Release(to);
-        Host.Step();
+        LimbBuildBytes = StepCounted(out var ms);
+        LimbBuildMs = ms;
     }
 
     /// <summary>Leaves the title, waits for the pad and scribbles rows until the stroke holds <paramref name="points"/> points; returns how many it holds.</summary>
@@ -81,7 +89,7 @@ internal sealed class RaceDriver : IDisposable
         Host.RunUntil(() => pad.canDraw, 60);
         var path = new ScribblePath();
         Host.Input.Press(path.Start);
-        Host.Step();
+        StrokeBeginBytes = StepCounted(out _);
         var drawn = 0;
         while (pad.currentLine is { } line && line.pointCount < points && path.Advance())
         {
@@ -91,8 +99,19 @@ internal sealed class RaceDriver : IDisposable
         }
         drawn = pad.currentLine?.pointCount ?? drawn;
         Host.Input.Release(path.Position);
-        Host.Step();
+        LimbBuildBytes = StepCounted(out var ms);
+        LimbBuildMs = ms;
         return drawn;
+    }
+
+    /// <summary>Runs one frame; returns the bytes the game thread allocated in it.</summary>
+    private long StepCounted(out double milliseconds)
+    {
+        var bytes = GC.GetAllocatedBytesForCurrentThread();
+        var start = System.Diagnostics.Stopwatch.GetTimestamp();
+        Host.Step();
+        milliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        return GC.GetAllocatedBytesForCurrentThread() - bytes;
     }
 
     /// <summary>Presses Start, which builds the stage afresh: the race is run on the new one.</summary>
