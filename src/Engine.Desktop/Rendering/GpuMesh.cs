@@ -33,41 +33,44 @@ internal sealed unsafe class GpuMesh : IDisposable
     /// <summary>The frame this mesh was last drawn in; unused meshes are released.</summary>
     public long LastUsedFrame { get; set; }
 
-    /// <summary>Sends the mesh's data; a mesh whose sizes did not change is updated in place.</summary>
+    /// <summary>
+    /// Sends the mesh's data. The buffers only grow: a mesh rebuilt smaller or as large (a limb drawn
+    /// again) is written over in place, without new arrays or new buffers.
+    /// </summary>
     public void Upload(Mesh mesh)
     {
         var positions = mesh.Positions;
         var normals = mesh.Normals;
         var colors = mesh.Colors;
-        if (vertices.Length != positions.Length)
+        var vertexCount = positions.Length;
+        var source = mesh.Indices;
+        var indexCount = source.Length;
+        var fits = vao != 0 && vertexCount <= vertices.Length && indexCount <= indices.Length;
+        if (!fits)
         {
-            vertices = new GpuVertex[positions.Length];
+            vertices = new GpuVertex[vertexCount];
+            indices = new ushort[indexCount];
         }
-        for (var i = 0; i < vertices.Length; i++)
+        for (var i = 0; i < vertexCount; i++)
         {
             var c = colors.IsEmpty ? Vector4.One : colors[i].ToVector4();
             vertices[i] = new GpuVertex(positions[i], normals[i], c);
         }
-        var source = mesh.Indices;
-        if (indices.Length != source.Length)
-        {
-            indices = new ushort[source.Length];
-        }
-        for (var i = 0; i < indices.Length; i++)
+        for (var i = 0; i < indexCount; i++)
         {
             indices[i] = (ushort)source[i];
         }
 
-        if (vao != 0 && VertexCount == vertices.Length && IndexCount == indices.Length)
+        if (fits)
         {
             Rlgl.EnableVertexArray(vao);
             fixed (GpuVertex* v = vertices)
             {
-                Rlgl.UpdateVertexBuffer(vertexBuffer, v, vertices.Length * GpuVertex.Size, 0);
+                Rlgl.UpdateVertexBuffer(vertexBuffer, v, vertexCount * GpuVertex.Size, 0);
             }
             fixed (ushort* ix = indices)
             {
-                Rlgl.UpdateVertexBufferElements(indexBuffer, ix, indices.Length * sizeof(ushort), 0);
+                Rlgl.UpdateVertexBufferElements(indexBuffer, ix, indexCount * sizeof(ushort), 0);
             }
             Rlgl.DisableVertexArray();
         }
@@ -76,8 +79,8 @@ internal sealed unsafe class GpuMesh : IDisposable
             Create();
         }
         Version = mesh.Version;
-        VertexCount = vertices.Length;
-        IndexCount = indices.Length;
+        VertexCount = vertexCount;
+        IndexCount = indexCount;
     }
 
     /// <summary>Draws <paramref name="instances"/> copies in one call.</summary>

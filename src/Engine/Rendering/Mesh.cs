@@ -5,7 +5,8 @@ namespace Brackwill.Engine;
 /// <summary>
 /// Triangle geometry: positions, normals, optional vertex colours and indices (three per triangle,
 /// counter-clockwise seen from the front). The engine keeps the data; the backend uploads it on first
-/// use and again whenever <see cref="Version"/> changes.
+/// use and again whenever <see cref="Version"/> changes. New data goes into the arrays the mesh
+/// already has where they are large enough, so a mesh rebuilt again and again allocates nothing.
 /// </summary>
 public sealed partial class Mesh : IAsset
 {
@@ -16,6 +17,8 @@ public sealed partial class Mesh : IAsset
     private Vector3[] normals = [];
     private Color[]? colors;
     private int[] indices = [];
+    private int vertexCount;
+    private int indexCount;
 
     public Mesh(string name = "Mesh")
     {
@@ -36,21 +39,21 @@ public sealed partial class Mesh : IAsset
     /// <summary>Built-in shapes are shared by the whole game and cannot be changed.</summary>
     public bool IsReadOnly { get; private set; }
 
-    public int VertexCount => positions.Length;
+    public int VertexCount => vertexCount;
 
-    public int IndexCount => indices.Length;
+    public int IndexCount => indexCount;
 
-    public ReadOnlySpan<Vector3> Positions => positions;
+    public ReadOnlySpan<Vector3> Positions => positions.AsSpan(0, vertexCount);
 
-    public ReadOnlySpan<Vector3> Normals => normals;
+    public ReadOnlySpan<Vector3> Normals => normals.AsSpan(0, vertexCount);
 
     /// <summary>Empty when the mesh has no vertex colours (the backend then uses white).</summary>
-    public ReadOnlySpan<Color> Colors => colors;
+    public ReadOnlySpan<Color> Colors => colors is null ? default : colors.AsSpan(0, vertexCount);
 
     /// <summary>Every vertex colour is fully opaque (or the mesh has none).</summary>
     public bool OpaqueColors { get; private set; } = true;
 
-    public ReadOnlySpan<int> Indices => indices;
+    public ReadOnlySpan<int> Indices => indices.AsSpan(0, indexCount);
 
     /// <summary>Centre of a sphere around every vertex, in the mesh's own space.</summary>
     public Vector3 BoundsCenter { get; private set; }
@@ -58,7 +61,7 @@ public sealed partial class Mesh : IAsset
     public float BoundsRadius { get; private set; }
 
     /// <summary>
-    /// Replaces the geometry. Missing normals are computed from the triangles; the arrays are copied.
+    /// Replaces the geometry. Missing normals are computed from the triangles; the data is copied.
     /// </summary>
     public void SetData(ReadOnlySpan<Vector3> newPositions, ReadOnlySpan<Vector3> newNormals, ReadOnlySpan<Color> newColors, ReadOnlySpan<int> newIndices)
     {
@@ -90,13 +93,64 @@ public sealed partial class Mesh : IAsset
             }
         }
 
-        positions = newPositions.ToArray();
-        indices = newIndices.ToArray();
-        colors = newColors.IsEmpty ? null : newColors.ToArray();
-        OpaqueColors = AllOpaque(colors);
-        normals = newNormals.IsEmpty ? ComputeNormals(positions, indices) : newNormals.ToArray();
-        (BoundsCenter, BoundsRadius) = ComputeBounds(positions);
+        vertexCount = newPositions.Length;
+        indexCount = newIndices.Length;
+        Fit(ref positions, vertexCount);
+        Fit(ref normals, vertexCount);
+        Fit(ref indices, indexCount);
+        newPositions.CopyTo(positions);
+        newIndices.CopyTo(indices);
+        if (newColors.IsEmpty)
+        {
+            colors = null;
+        }
+        else
+        {
+            Fit(ref colors, vertexCount);
+            newColors.CopyTo(colors);
+        }
+        OpaqueColors = AllOpaque(Colors);
+        if (newNormals.IsEmpty)
+        {
+            ComputeNormals(Positions, Indices, normals.AsSpan(0, vertexCount));
+        }
+        else
+        {
+            newNormals.CopyTo(normals);
+        }
+        (BoundsCenter, BoundsRadius) = ComputeBounds(Positions);
         Version++;
+    }
+
+    /// <summary>Room for this many vertices and indices, made ahead so later data up to that size goes into it.</summary>
+    public void Reserve(int vertices, int triangleIndices)
+    {
+        if (IsReadOnly)
+        {
+            throw new InvalidOperationException($"The built-in mesh '{Name}' cannot be changed; make a new mesh.");
+        }
+        Grow(ref positions, vertices, vertexCount);
+        Grow(ref normals, vertices, vertexCount);
+        Grow(ref indices, triangleIndices, indexCount);
+    }
+
+    /// <summary>An array of at least <paramref name="length"/>: the one there when it is large enough.</summary>
+    private static void Fit<T>([System.Diagnostics.CodeAnalysis.NotNull] ref T[]? array, int length)
+    {
+        if (array is null || array.Length < length)
+        {
+            array = new T[length];
+        }
+    }
+
+    private static void Grow<T>(ref T[] array, int length, int keep)
+    {
+        if (array.Length < length)
+        {
+            var grown = new T[length];
+            array.AsSpan(0, keep).CopyTo(grown);
+            array = grown;
+        }
     }
 
     /// <summary>Replaces only the vertex colours (one per vertex, or none), as a colour fade does every frame.</summary>
@@ -106,9 +160,9 @@ public sealed partial class Mesh : IAsset
         {
             throw new InvalidOperationException($"The built-in mesh '{Name}' cannot be changed; make a new mesh.");
         }
-        if (!newColors.IsEmpty && newColors.Length != positions.Length)
+        if (!newColors.IsEmpty && newColors.Length != vertexCount)
         {
-            throw new ArgumentException($"Mesh '{Name}' has {newColors.Length} colours for {positions.Length} vertices.", nameof(newColors));
+            throw new ArgumentException($"Mesh '{Name}' has {newColors.Length} colours for {vertexCount} vertices.", nameof(newColors));
         }
         if (newColors.IsEmpty)
         {
@@ -116,21 +170,18 @@ public sealed partial class Mesh : IAsset
         }
         else
         {
-            if (colors is null || colors.Length != newColors.Length)
-            {
-                colors = new Color[newColors.Length];
-            }
+            Fit(ref colors, vertexCount);
             newColors.CopyTo(colors);
         }
-        OpaqueColors = AllOpaque(colors);
+        OpaqueColors = AllOpaque(Colors);
         Version++;
     }
 
     public override string ToString() => Name;
 
-    private static bool AllOpaque(Color[]? colors)
+    private static bool AllOpaque(ReadOnlySpan<Color> colors)
     {
-        foreach (var c in colors ?? [])
+        foreach (var c in colors)
         {
             if (c.A < 1f)
             {
@@ -140,7 +191,7 @@ public sealed partial class Mesh : IAsset
         return true;
     }
 
-    private static (Vector3 Centre, float Radius) ComputeBounds(Vector3[] positions)
+    private static (Vector3 Centre, float Radius) ComputeBounds(ReadOnlySpan<Vector3> positions)
     {
         if (positions.Length == 0)
         {
@@ -162,9 +213,9 @@ public sealed partial class Mesh : IAsset
         return (centre, MathF.Sqrt(radiusSquared));
     }
 
-    private static Vector3[] ComputeNormals(Vector3[] positions, int[] indices)
+    private static void ComputeNormals(ReadOnlySpan<Vector3> positions, ReadOnlySpan<int> indices, Span<Vector3> result)
     {
-        var result = new Vector3[positions.Length];
+        result.Clear();
         for (var t = 0; t < indices.Length; t += 3)
         {
             var a = positions[indices[t]];
@@ -180,6 +231,5 @@ public sealed partial class Mesh : IAsset
         {
             result[i] = result[i].LengthSquared() > 1e-20f ? Vector3.Normalize(result[i]) : Vector3.UnitY;
         }
-        return result;
     }
 }

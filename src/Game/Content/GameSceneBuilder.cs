@@ -5,6 +5,7 @@ using Brackwill.Standard.Runtime;
 using Brackwill.Standard.Services;
 using Brackwill.Standard.UI.Layout;
 using ScribbleClimb.Content.Stages;
+using ScribbleClimb.Drawing;
 using ScribbleClimb.Flow;
 using ScribbleClimb.Race;
 
@@ -47,6 +48,7 @@ public static class GameSceneBuilder
         var worldObject = new SceneObject("World");
         worldObject.SetActive(false);
         var world = worldObject.AddComponent<World>();
+        worldObject.AddComponent<LimbParts>().sphereTemplate = assets.SphereTemplate;
         world.cameraUnit = rig;
         world.drawCamera = drawCamera;
         world.partsEffectTemplate = assets.PartsEffect;

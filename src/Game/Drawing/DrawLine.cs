@@ -45,7 +45,7 @@ public sealed class DrawLine : Behaviour
 
     [NotCopied] private Action? enableDrawing;
     [NotCopied] private bool closed;
-    [NotCopied] private LimbMesh? limbMesh;
+    [NotCopied] private LimbParts? parts;
     [NotCopied] private Material? inkMaterial;
 
     /// <summary>Between the call to enable drawing and drawing opening.</summary>
@@ -247,11 +247,27 @@ public sealed class DrawLine : Behaviour
     /// </summary>
     private void ShowLimb(Line line)
     {
-        var mesh = new Mesh("Limb");
-        (limbMesh ??= new LimbMesh()).Build(mesh, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(line.limbPositions), line.limbRotations[0], line.limbScales[0], Tuning.LimbSphereRadius);
+        var kept = Parts;
+        var mesh = kept.Mesh;
+        kept.Builder.Build(mesh, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(line.limbPositions), line.limbRotations[0], line.limbScales[0], Tuning.LimbSphereRadius);
         line.limbMesh = mesh;
         line.limbMaterial = playerMaterial ?? (inkMaterial ??= new Material(UiKit.Ink, Shading.Lit, "Limb"));
         line.limbSphereTemplate = sphereTemplate;
+        line.limbParts = kept;
+    }
+
+    /// <summary>The game's limb parts; a surface in a scene without them keeps its own.</summary>
+    private LimbParts Parts
+    {
+        get
+        {
+            if (parts is null && (parts = LimbParts.Instance) is null)
+            {
+                parts = SceneObject.AddComponent<LimbParts>();
+                parts.sphereTemplate = sphereTemplate;
+            }
+            return parts;
+        }
     }
 
     private Vector2 BoundsCentre()

@@ -20,12 +20,27 @@ internal sealed class LimbMesh
     /// <summary>How far a merged stretch may leave the sphere centres, as a share of the radius: not to be seen.</summary>
     private const float Tolerance = 0.05f;
 
-    private readonly List<Vector3> centres = [];
-    private readonly List<bool> kept = [];
-    private readonly List<(int From, int To)> spans = [];
-    private readonly List<Vector3> positions = [];
-    private readonly List<Vector3> normals = [];
-    private readonly List<int> indices = [];
+    public const int CapsuleVertices = Rings * (Slices + 1);
+
+    public const int CapsuleIndices = (Rings - 1) * Slices * 6;
+
+    private readonly List<Vector3> centres;
+    private readonly List<bool> kept;
+    private readonly List<(int From, int To)> spans;
+    private readonly List<Vector3> positions;
+    private readonly List<Vector3> normals;
+    private readonly List<int> indices;
+
+    /// <summary>Room for a chain of <paramref name="points"/> spheres drawn as up to <paramref name="capsules"/> capsules.</summary>
+    public LimbMesh(int capsules, int points)
+    {
+        centres = new List<Vector3>(points);
+        kept = new List<bool>(points);
+        spans = new List<(int From, int To)>(points);
+        positions = new List<Vector3>(capsules * CapsuleVertices);
+        normals = new List<Vector3>(capsules * CapsuleVertices);
+        indices = new List<int>(capsules * CapsuleIndices);
+    }
 
     /// <summary>
     /// Fills <paramref name="mesh"/> with the chain of spheres of <paramref name="radius"/> (in a

@@ -37,6 +37,12 @@ public sealed class Line : Behaviour
     public Mesh? limbMesh;
     public Material? limbMaterial;
 
+    /// <summary>Where the limb's spheres come from and go back to.</summary>
+    public LimbParts? limbParts;
+
+    /// <summary>Spheres under this stroke that came from <see cref="limbParts"/>: its first children.</summary>
+    [NotCopied] private int pooledSpheres;
+
     public void Setup()
     {
         lineRenderer = GetComponent<LineRenderer>();
@@ -84,26 +90,40 @@ public sealed class Line : Behaviour
     /// </summary>
     public bool MakeLimbSpheres()
     {
-        if (limbSphereTemplate is null || limbPositions.Count == 0 || Transform.ChildCount > 0)
+        if (limbParts is not { } parts || limbSphereTemplate is null || limbPositions.Count == 0 || Transform.ChildCount > 0)
         {
             return false;
         }
         for (var i = 0; i < limbPositions.Count; i++)
         {
-            var sphere = Scene.Instantiate(limbSphereTemplate, Transform);
-            if (sphere.GetComponent<SphereVolume>() is { } solid)
-            {
-                solid.IsTrigger = false;
-            }
+            var sphere = parts.TakeSphere(limbSphereTemplate, Transform);
             var t = sphere.Transform;
             t.LocalPosition = limbPositions[i];
             t.LocalRotation = limbRotations[i];
             t.LocalScale = limbScales[i];
+            // Placed first: its collision joins the physics in the order of the chain.
+            sphere.SetActive(true);
         }
-        var renderer = Transform.GetChild(0).SceneObject.AddComponent<MeshRenderer>();
+        pooledSpheres = limbPositions.Count;
+        parts.Lend(this);
+        var first = Transform.GetChild(0).SceneObject;
+        var renderer = first.GetComponent<MeshRenderer>() ?? first.AddComponent<MeshRenderer>();
         renderer.Mesh = limbMesh;
         renderer.Material = limbMaterial;
+        renderer.Enabled = true;
         return true;
+    }
+
+    /// <summary>Gives the limb's spheres back to where they came from, before the limb is destroyed.</summary>
+    public void GiveBackLimbSpheres()
+    {
+        if (pooledSpheres == 0 || limbParts is null)
+        {
+            return;
+        }
+        var count = pooledSpheres;
+        pooledSpheres = 0;
+        limbParts.GiveBack(this, count);
     }
 
     public Vector3 GetLastPoint() => lineRenderer!.GetPosition(pointCount - 1);

@@ -3,6 +3,7 @@ using System.Numerics;
 using Brackwill.Engine;
 using Brackwill.Standard.Camera;
 using Brackwill.Standard.Runtime;
+using ScribbleClimb.Drawing;
 using ScribbleClimb.Flow;
 using ScribbleClimb.Obstacles;
 
@@ -47,6 +48,8 @@ public sealed class World : Behaviour
 
         if (GetComponentInChildren<Stage>() is { } old)
         {
+            // The old limb's parts are kept for the next race's.
+            LimbParts.Instance?.GiveBackAll();
             // Off at once: the destroy waits for the end of the frame, and a step before it would let
             // the old racers meet the new stage, which stands in the same place.
             old.SceneObject.SetActive(false);

@@ -105,7 +105,7 @@ public sealed class Player : Behaviour
         // A drawn limb's spheres are made here, on the racer's copy only.
         if (copy.GetComponentInChildren<Line>(includeInactive: true) is { } drawn && drawn.MakeLimbSpheres() && copy.GetComponent<Weapon>() is { } made)
         {
-            WeaponTrails.Attach(made, drawn.color);
+            WeaponTrails.Attach(made, drawn.color, drawn.limbParts);
         }
         currentWeapon = copy;
         copy.Transform.Rotation = Quaternion.Identity;
@@ -148,6 +148,8 @@ public sealed class Player : Behaviour
             // Off at once: the destroy waits for the end of the frame, and a slow frame may run
             // another physics step before it.
             currentWeapon.SetActive(false);
+            // A drawn limb's spheres are kept for the next one.
+            currentWeapon.GetComponentInChildren<Line>(includeInactive: true)?.GiveBackLimbSpheres();
             Scene.Destroy(currentWeapon);
         }
     }

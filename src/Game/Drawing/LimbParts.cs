@@ -1,0 +1,203 @@
+using Brackwill.Engine;
+
+namespace ScribbleClimb.Drawing;
+
+/// <summary>
+/// What a drawn limb is put together from, kept from one limb to the next for as long as the game
+/// runs: its sphere objects, the two ribbons at its tips, its mesh and the lists that build the mesh.
+/// Made when the game starts, so the frame that turns a stroke of hundreds of points into a limb
+/// makes no objects and leaves the collector nothing.
+/// </summary>
+public sealed class LimbParts : Behaviour
+{
+    /// <summary>Capsules the limb's mesh has room for from the start: a scribble over the whole pad needs about half of it.</summary>
+    public const int ReservedCapsules = 128;
+
+    /// <summary>Tip ribbons kept: one limb's two.</summary>
+    private const int ReservedTrails = 2;
+
+    public SceneObject? sphereTemplate;
+
+    [NotCopied] private readonly List<SceneObject> idleSpheres = [];
+    [NotCopied] private readonly List<TrailRenderer> idleTrails = [];
+
+    /// <summary>Strokes holding spheres of this pool: they give them back when their limb comes off or their stage goes.</summary>
+    [NotCopied] private readonly List<Line> lent = [];
+    [NotCopied] private Mesh? mesh;
+    [NotCopied] private LimbMesh? builder;
+
+    /// <summary>Switched off, so parts waiting under it are out of the scene's physics and drawing.</summary>
+    [NotCopied] private SceneObject? holder;
+
+    /// <summary>The game's parts, made with its scene; a drawing surface without one keeps parts of its own.</summary>
+    public static LimbParts? Instance => ServiceSlots.Of<LimbParts>();
+
+    /// <summary>Idle sphere objects, switched off and waiting under the holder.</summary>
+    public int IdleSpheres => idleSpheres.Count;
+
+    /// <summary>The one mesh every drawn limb is shown with: only one drawn limb is ever mounted at a time.</summary>
+    internal Mesh Mesh => mesh ??= MakeMesh();
+
+    internal LimbMesh Builder => builder ??= new LimbMesh(ReservedCapsules, Line.ReservedPoints);
+
+    private Transform Holder
+    {
+        get
+        {
+            if (holder is null)
+            {
+                holder = new SceneObject("Idle limb parts", Transform);
+                holder.SetActive(false);
+            }
+            return holder.Transform;
+        }
+    }
+
+    protected override void OnCreate()
+    {
+        // A second set (a drawing surface's own, in a scene without the game's) still serves its owner.
+        EngineRuntime.Current.Services.Claim(this);
+        lent.EnsureCapacity(4);
+    }
+
+    protected override void OnStart() => TopUp(Line.ReservedPoints);
+
+    protected override void OnDestroy() => EngineRuntime.CurrentOrNull?.Services.Release(this);
+
+    /// <summary>Makes idle spheres until <paramref name="count"/> wait, and the mesh and ribbons: outside any race.</summary>
+    public void TopUp(int count)
+    {
+        _ = Mesh;
+        _ = Builder;
+        if (sphereTemplate is null)
+        {
+            return;
+        }
+        idleSpheres.EnsureCapacity(count);
+        while (idleSpheres.Count < count)
+        {
+            idleSpheres.Add(MakeSphere(sphereTemplate));
+        }
+        while (idleTrails.Count < ReservedTrails)
+        {
+            idleTrails.Add(MakeTrail());
+        }
+    }
+
+    /// <summary>A solid sphere under <paramref name="parent"/>, switched off, for the caller to place and switch on.</summary>
+    internal SceneObject TakeSphere(SceneObject template, Transform parent)
+    {
+        SceneObject sphere;
+        if (idleSpheres.Count > 0)
+        {
+            sphere = idleSpheres[^1];
+            idleSpheres.RemoveAt(idleSpheres.Count - 1);
+        }
+        else
+        {
+            sphere = MakeSphere(template);
+        }
+        sphere.Transform.SetParent(parent, keepWorldPose: false);
+        return sphere;
+    }
+
+    /// <summary>A ribbon under <paramref name="tip"/>, switched on and empty.</summary>
+    internal TrailRenderer TakeTrail(Transform tip)
+    {
+        TrailRenderer trail;
+        if (idleTrails.Count > 0)
+        {
+            trail = idleTrails[^1];
+            idleTrails.RemoveAt(idleTrails.Count - 1);
+        }
+        else
+        {
+            trail = MakeTrail();
+        }
+        trail.Transform.SetParent(tip, keepWorldPose: false);
+        trail.Clear();
+        trail.SceneObject.SetActive(true);
+        return trail;
+    }
+
+    internal void Lend(Line line)
+    {
+        if (!lent.Contains(line))
+        {
+            lent.Add(line);
+        }
+    }
+
+    /// <summary>Takes back the spheres (and their ribbons) of <paramref name="line"/>'s limb, switched off.</summary>
+    internal void GiveBack(Line line, int spheres)
+    {
+        lent.Remove(line);
+        var stroke = line.Transform;
+        // From the last, so the list of children shrinks at its end; the first sphere goes back last
+        // and is the first taken again, with the mesh renderer it already has.
+        for (var i = Math.Min(spheres, stroke.ChildCount) - 1; i >= 0; i--)
+        {
+            var sphere = stroke.GetChild(i).SceneObject;
+            if (sphere.IsDestroyPending || sphere.IsDestroyed)
+            {
+                continue;
+            }
+            sphere.SetActive(false);
+            var tip = sphere.Transform;
+            for (var k = tip.ChildCount - 1; k >= 0; k--)
+            {
+                if (tip.GetChild(k).SceneObject.GetComponent<TrailRenderer>() is { } trail)
+                {
+                    trail.SceneObject.SetActive(false);
+                    trail.Transform.SetParent(Holder, keepWorldPose: false);
+                    idleTrails.Add(trail);
+                }
+            }
+            if (sphere.GetComponent<MeshRenderer>() is { } look)
+            {
+                look.Enabled = false;
+            }
+            tip.SetParent(Holder, keepWorldPose: false);
+            idleSpheres.Add(sphere);
+        }
+    }
+
+    /// <summary>Takes back every lent sphere still in the scene: their stage is about to go.</summary>
+    public void GiveBackAll()
+    {
+        for (var i = lent.Count - 1; i >= 0; i--)
+        {
+            if (i < lent.Count)
+            {
+                lent[i].GiveBackLimbSpheres();
+            }
+        }
+        lent.Clear();
+    }
+
+    /// <summary>A limb's sphere is solid, unlike the template's; switched off itself, it stays off when it is placed under a stroke.</summary>
+    private SceneObject MakeSphere(SceneObject template)
+    {
+        var sphere = Scene.Instantiate(template, Holder);
+        sphere.SetActive(false);
+        if (sphere.GetComponent<SphereVolume>() is { } solid)
+        {
+            solid.IsTrigger = false;
+        }
+        return sphere;
+    }
+
+    private TrailRenderer MakeTrail()
+    {
+        var trail = new SceneObject("Trail", Holder).AddComponent<TrailRenderer>();
+        trail.SceneObject.SetActive(false);
+        return trail;
+    }
+
+    private static Mesh MakeMesh()
+    {
+        var made = new Mesh("Limb");
+        made.Reserve(ReservedCapsules * LimbMesh.CapsuleVertices, ReservedCapsules * LimbMesh.CapsuleIndices);
+        return made;
+    }
+}
