@@ -224,11 +224,10 @@ public sealed class Transform
             }
         }
 
-        var worldPos = Position;
-        var worldRot = Rotation;
-        var worldScale = LossyScale;
+        // Read only when kept: a pose worked out for nothing costs a walk up both hierarchies.
+        var (worldPos, worldRot, worldScale) = keepWorldPose ? (Position, Rotation, LossyScale) : default;
 
-        Parent?.children.Remove(this);
+        Parent?.RemoveChild(this);
         if (Parent is null)
         {
             SceneObject.DetachFromRoots();
@@ -262,6 +261,16 @@ public sealed class Transform
         }
         MarkDirty();
         SceneObject.RefreshActivation();
+    }
+
+    /// <summary>Searched from the end: the child leaving is most often the last one (a pool taking back, then handing out, hundreds).</summary>
+    private void RemoveChild(Transform child)
+    {
+        var at = children.LastIndexOf(child);
+        if (at >= 0)
+        {
+            children.RemoveAt(at);
+        }
     }
 
     public void SetSiblingIndex(int index)
@@ -308,7 +317,7 @@ public sealed class Transform
 
     internal void RemoveChildRaw(Transform child)
     {
-        children.Remove(child);
+        RemoveChild(child);
         child.Parent = null;
         child.MarkDirty();
     }
