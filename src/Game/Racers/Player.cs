@@ -232,17 +232,18 @@ public sealed class Player : Behaviour
         {
             points[i] = stroke.GetChild(i).LocalPosition;
         }
+        // Squared: the root of the largest is the largest root, to the bit, and one root is taken, not one a pair.
         var longest = 0f;
         for (var i = 0; i < count; i++)
         {
             var a = points[i];
             for (var j = i + 1; j < count; j++)
             {
-                longest = MathF.Max(longest, Vector3.Distance(a, points[j]));
+                longest = MathF.Max(longest, Vector3.DistanceSquared(a, points[j]));
             }
         }
         System.Buffers.ArrayPool<Vector3>.Shared.Return(points);
-        return longest;
+        return MathF.Sqrt(longest);
     }
 
     protected override void OnUpdate()
