@@ -48,7 +48,9 @@ public static class GameSceneBuilder
         var worldObject = new SceneObject("World");
         worldObject.SetActive(false);
         var world = worldObject.AddComponent<World>();
-        worldObject.AddComponent<LimbParts>().sphereTemplate = assets.SphereTemplate;
+        var limbParts = worldObject.AddComponent<LimbParts>();
+        limbParts.sphereTemplate = assets.SphereTemplate;
+        limbParts.lineTemplate = assets.LineTemplate;
         world.cameraUnit = rig;
         world.drawCamera = drawCamera;
         world.partsEffectTemplate = assets.PartsEffect;

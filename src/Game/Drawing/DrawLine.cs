@@ -91,7 +91,7 @@ public sealed class DrawLine : Behaviour
         if (currentLine is { } line)
         {
             currentLine = null;
-            Scene.Destroy(line.SceneObject);
+            Parts.GiveBackLine(line);
         }
     }
 
@@ -120,8 +120,7 @@ public sealed class DrawLine : Behaviour
 
     public void BeginStroke()
     {
-        var copy = Scene.Instantiate(lineTemplate!, Transform);
-        currentLine = copy.GetComponent<Line>()!;
+        currentLine = Parts.TakeLine(lineTemplate!, Transform);
         currentLine.Setup();
         currentLine.SetSimulated(false);
         currentLine.SetColor(drawColor);
@@ -164,7 +163,7 @@ public sealed class DrawLine : Behaviour
         currentLine = null;
         if (line.pointCount < 2)
         {
-            Scene.Destroy(line.SceneObject);
+            Parts.GiveBackLine(line);
             return;
         }
         lines.Add(line);
@@ -195,9 +194,8 @@ public sealed class DrawLine : Behaviour
         {
             var line = lines[i];
             var stroke = line.Transform;
-            line.limbPositions.Clear();
-            line.limbRotations.Clear();
-            line.limbScales.Clear();
+            var poses = line.limbPoses!;
+            poses.Clear();
             // The stroke stands still while its spheres are placed, so its matrices are read once.
             var toWorld = stroke.LocalToWorld;
             var placed = Quaternion.Normalize(Quaternion.Inverse(stroke.Rotation) * Quaternion.Identity);
@@ -221,15 +219,13 @@ public sealed class DrawLine : Behaviour
                 local = stroke.InverseTransformPoint(world);
                 world = WorldPosition(scale, placed, local, toWorld);
                 local = stroke.InverseTransformPoint(world + addTotalScale * world);
-                line.limbPositions.Add(local);
-                line.limbRotations.Add(turned);
-                line.limbScales.Add(scale);
+                poses.Add(local, turned, scale);
             }
             stroke.Rotation = Quaternion.Identity;
             stroke.LocalScale *= lineSize;
-            if (line.limbPositions.Count > 0)
+            if (poses.Count > 0)
             {
-                ShowLimb(line);
+                ShowLimb(line, poses);
             }
         }
         Transform.EulerAngles = new Vector3(0f, 90f, 0f);
@@ -245,11 +241,11 @@ public sealed class DrawLine : Behaviour
     /// The limb's look: one mesh of the whole chain of spheres, drawn by the first sphere (on the
     /// scene's layer, unlike the stroke), as the spheres themselves carry only their collision.
     /// </summary>
-    private void ShowLimb(Line line)
+    private void ShowLimb(Line line, LimbPoses poses)
     {
         var kept = Parts;
         var mesh = kept.Mesh;
-        kept.Builder.Build(mesh, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(line.limbPositions), line.limbRotations[0], line.limbScales[0], Tuning.LimbSphereRadius);
+        kept.Builder.Build(mesh, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(poses.Positions), poses.Rotations[0], poses.Scales[0], Tuning.LimbSphereRadius);
         line.limbMesh = mesh;
         line.limbMaterial = playerMaterial ?? (inkMaterial ??= new Material(UiKit.Ink, Shading.Lit, "Limb"));
         line.limbSphereTemplate = sphereTemplate;
@@ -265,6 +261,7 @@ public sealed class DrawLine : Behaviour
             {
                 parts = SceneObject.AddComponent<LimbParts>();
                 parts.sphereTemplate = sphereTemplate;
+                parts.lineTemplate = lineTemplate;
             }
             return parts;
         }
@@ -294,16 +291,16 @@ public sealed class DrawLine : Behaviour
         weapon.AddComponent<Weapon>();
         for (var i = 0; i < lineCount && i < lines.Count; i++)
         {
-            var line = lines[i];
-            line.Transform.SetParent(weapon.Transform, keepWorldPose: true);
-            if (line.lineRenderer is not null)
-            {
-                line.lineRenderer.Enabled = false;
-            }
+            lines[i].MakeLimbStroke(weapon.Transform);
         }
         weaponCount++;
         onWeaponCreated?.Invoke(weapon);
         GameSounds.PlayLimb();
         weapon.SetActive(false);
+        // The strokes are drawn again as the next ones; the weapon keeps what its limb needs.
+        for (var i = 0; i < lineCount && i < lines.Count; i++)
+        {
+            Parts.GiveBackLine(lines[i]);
+        }
     }
 }

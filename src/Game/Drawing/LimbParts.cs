@@ -16,10 +16,18 @@ public sealed class LimbParts : Behaviour
     /// <summary>Tip ribbons kept: one limb's two.</summary>
     private const int ReservedTrails = 2;
 
+    /// <summary>Strokes kept: the one drawn, and one more for a surface that keeps a finished one a moment.</summary>
+    private const int ReservedLines = 2;
+
     public SceneObject? sphereTemplate;
+    public SceneObject? lineTemplate;
 
     [NotCopied] private readonly List<SceneObject> idleSpheres = [];
     [NotCopied] private readonly List<TrailRenderer> idleTrails = [];
+    [NotCopied] private readonly List<Line> idleLines = [];
+
+    /// <summary>Strokes out of this pool for drawing.</summary>
+    [NotCopied] private readonly List<Line> drawing = [];
 
     /// <summary>Strokes holding spheres of this pool: they give them back when their limb comes off or their stage goes.</summary>
     [NotCopied] private readonly List<Line> lent = [];
@@ -58,6 +66,7 @@ public sealed class LimbParts : Behaviour
         // A second set (a drawing surface's own, in a scene without the game's) still serves its owner.
         EngineRuntime.Current.Services.Claim(this);
         lent.EnsureCapacity(4);
+        drawing.EnsureCapacity(4);
     }
 
     protected override void OnStart() => TopUp(Line.ReservedPoints);
@@ -82,6 +91,47 @@ public sealed class LimbParts : Behaviour
         {
             idleTrails.Add(MakeTrail());
         }
+        while (lineTemplate is not null && idleLines.Count < ReservedLines)
+        {
+            idleLines.Add(MakeLine(lineTemplate));
+        }
+    }
+
+    /// <summary>A stroke to draw, under <paramref name="parent"/> where a new copy of <paramref name="template"/> would be, switched on.</summary>
+    internal Line TakeLine(SceneObject template, Transform parent)
+    {
+        Line line;
+        if (idleLines.Count > 0)
+        {
+            line = idleLines[^1];
+            idleLines.RemoveAt(idleLines.Count - 1);
+        }
+        else
+        {
+            line = MakeLine(template);
+        }
+        var t = line.Transform;
+        var model = template.Transform;
+        t.SetParent(parent, keepWorldPose: false);
+        t.LocalPosition = model.LocalPosition;
+        t.LocalRotation = model.LocalRotation;
+        t.LocalScale = model.LocalScale;
+        line.SceneObject.Layer = template.Layer;
+        line.SceneObject.SetActive(true);
+        drawing.Add(line);
+        return line;
+    }
+
+    /// <summary>Takes a stroke back, switched off, to be drawn again.</summary>
+    internal void GiveBackLine(Line line)
+    {
+        if (!drawing.Remove(line) || line.SceneObject.IsDestroyPending || line.SceneObject.IsDestroyed)
+        {
+            return;
+        }
+        line.SceneObject.SetActive(false);
+        line.Transform.SetParent(Holder, keepWorldPose: false);
+        idleLines.Add(line);
     }
 
     /// <summary>A solid sphere under <paramref name="parent"/>, switched off, for the caller to place and switch on.</summary>
@@ -162,9 +212,13 @@ public sealed class LimbParts : Behaviour
         }
     }
 
-    /// <summary>Takes back every lent sphere still in the scene: their stage is about to go.</summary>
+    /// <summary>Takes back every lent sphere and stroke still in the scene: their stage is about to go.</summary>
     public void GiveBackAll()
     {
+        for (var i = drawing.Count - 1; i >= 0; i--)
+        {
+            GiveBackLine(drawing[i]);
+        }
         for (var i = lent.Count - 1; i >= 0; i--)
         {
             if (i < lent.Count)
@@ -185,6 +239,16 @@ public sealed class LimbParts : Behaviour
             solid.IsTrigger = false;
         }
         return sphere;
+    }
+
+    private Line MakeLine(SceneObject template)
+    {
+        var o = Scene.Instantiate(template, Holder);
+        o.SetActive(false);
+        var line = o.GetComponent<Line>()!;
+        // Its room for points is made here, not in the frame it is first drawn.
+        line.Setup();
+        return line;
     }
 
     private TrailRenderer MakeTrail()

@@ -27,12 +27,10 @@ public sealed class Line : Behaviour
 
     /// <summary>
     /// The finished limb's solid spheres as poses in the stroke's space. They are made on the copy of
-    /// the stroke a racer mounts (<see cref="MakeLimbSpheres"/>), not on the stroke itself, so each of a
-    /// long limb's hundreds of spheres is made once.
+    /// the limb's weapon a racer mounts (<see cref="MakeLimbSpheres"/>), not on the stroke itself, so
+    /// each of a long limb's hundreds of spheres is made once (and taken from <see cref="limbParts"/>).
     /// </summary>
-    public List<Vector3> limbPositions = [];
-    public List<Quaternion> limbRotations = [];
-    public List<Vector3> limbScales = [];
+    public LimbPoses? limbPoses;
     public SceneObject? limbSphereTemplate;
     public Mesh? limbMesh;
     public Material? limbMaterial;
@@ -43,17 +41,52 @@ public sealed class Line : Behaviour
     /// <summary>Spheres under this stroke that came from <see cref="limbParts"/>: its first children.</summary>
     [NotCopied] private int pooledSpheres;
 
+    /// <summary>Readies the stroke for drawing; a stroke drawn before starts empty again.</summary>
     public void Setup()
     {
         lineRenderer = GetComponent<LineRenderer>();
         rigid = GetComponent<RigidBody>();
         pointCount = 0;
         minDistance = 0.1f;
+        points.Clear();
+        sphereCentres.Clear();
+        sphereRadii.Clear();
         points.EnsureCapacity(ReservedPoints);
         sphereCentres.EnsureCapacity(ReservedPoints);
         sphereRadii.EnsureCapacity(ReservedPoints);
-        lineRenderer?.Reserve(ReservedPoints);
+        limbPoses ??= new LimbPoses(ReservedPoints);
+        if (lineRenderer is not null)
+        {
+            lineRenderer.Reserve(ReservedPoints);
+            lineRenderer.PositionCount = 0;
+            lineRenderer.Enabled = true;
+        }
         SceneObject.Tag = "Weapon";
+    }
+
+    /// <summary>
+    /// The stroke of this limb's weapon, under <paramref name="weapon"/> where this stroke is: an
+    /// object with the limb's poses, look and colour, and no line or body of its own, so the racer's
+    /// copy of it is small and this stroke can be drawn again.
+    /// </summary>
+    public Transform MakeLimbStroke(Transform weapon)
+    {
+        var own = Transform;
+        var o = new SceneObject(SceneObject.Name, own.Parent) { Layer = SceneObject.Layer, Tag = SceneObject.Tag };
+        var stroke = o.Transform;
+        stroke.LocalPosition = own.LocalPosition;
+        stroke.LocalRotation = own.LocalRotation;
+        stroke.LocalScale = own.LocalScale;
+        stroke.SetParent(weapon, keepWorldPose: true);
+        var limb = o.AddComponent<Line>();
+        limb.color = color;
+        limb.radius = radius;
+        limb.limbPoses = limbPoses;
+        limb.limbSphereTemplate = limbSphereTemplate;
+        limb.limbMesh = limbMesh;
+        limb.limbMaterial = limbMaterial;
+        limb.limbParts = limbParts;
+        return stroke;
     }
 
     public void SetSimulated(bool value)
@@ -90,21 +123,22 @@ public sealed class Line : Behaviour
     /// </summary>
     public bool MakeLimbSpheres()
     {
-        if (limbParts is not { } parts || limbSphereTemplate is null || limbPositions.Count == 0 || Transform.ChildCount > 0)
+        if (limbParts is not { } parts || limbSphereTemplate is null || limbPoses is not { Count: > 0 } poses || Transform.ChildCount > 0)
         {
             return false;
         }
-        for (var i = 0; i < limbPositions.Count; i++)
+        Transform.ReserveChildren(poses.Count);
+        for (var i = 0; i < poses.Count; i++)
         {
             var sphere = parts.TakeSphere(limbSphereTemplate, Transform);
             var t = sphere.Transform;
-            t.LocalPosition = limbPositions[i];
-            t.LocalRotation = limbRotations[i];
-            t.LocalScale = limbScales[i];
+            t.LocalPosition = poses.Positions[i];
+            t.LocalRotation = poses.Rotations[i];
+            t.LocalScale = poses.Scales[i];
             // Placed first: its collision joins the physics in the order of the chain.
             sphere.SetActive(true);
         }
-        pooledSpheres = limbPositions.Count;
+        pooledSpheres = poses.Count;
         parts.Lend(this);
         var first = Transform.GetChild(0).SceneObject;
         var renderer = first.GetComponent<MeshRenderer>() ?? first.AddComponent<MeshRenderer>();

@@ -134,7 +134,8 @@ public sealed class DrawLineTests : IDisposable
         Assert.Same(stroke.GetChild(points - 1), trails[1]!.Transform.Parent);
         Assert.Equal(new Vector3(Tuning.LineSize), stroke.LocalScale);
         Assert.All(stroke.Children, static s => Assert.False(s.SceneObject.GetComponent<SphereVolume>()!.IsTrigger));
-        Assert.False(stroke.SceneObject.GetComponent<LineRenderer>()!.Enabled);
+        // The drawn line stays on the pad to be drawn again; the limb has no line of its own.
+        Assert.Null(stroke.SceneObject.GetComponent<LineRenderer>());
     }
 
     [Fact]
