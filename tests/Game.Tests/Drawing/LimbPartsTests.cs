@@ -1,0 +1,184 @@
+using System.Numerics;
+using Brackwill.Engine;
+using Brackwill.Testing;
+using ScribbleClimb.Drawing;
+using ScribbleClimb.Racers;
+using ScribbleClimb.Tests.Flow;
+
+namespace ScribbleClimb.Tests.Drawing;
+
+/// <summary>A drawn limb is put together from parts kept for the whole game: drawn again, it is made of the same parts, and it is the limb a fresh game would make.</summary>
+public sealed class LimbPartsTests
+{
+    private const int LongScribble = 500;
+
+    [Fact]
+    public void ARedrawnScribble_IsBuiltFromTheStrokeSpheresRibbonsAndMeshTheFirstMade()
+    {
+        using var game = new GameFixture(levelNum: 2);
+        game.PressButton();
+        var first = DrawScribble(game, LongScribble);
+        var firstLimb = Limb.Of(game);
+
+        var second = DrawScribble(game, LongScribble);
+        var secondLimb = Limb.Of(game);
+
+        Assert.Same(first, second);
+        Assert.Equal(firstLimb.Spheres.Count, secondLimb.Spheres.Count);
+        Assert.Equal(firstLimb.Spheres, secondLimb.Spheres, ReferenceEqualityComparer.Instance);
+        Assert.Equal(firstLimb.Trails, secondLimb.Trails, ReferenceEqualityComparer.Instance);
+        Assert.Same(firstLimb.Mesh, secondLimb.Mesh);
+        Assert.Equal(firstLimb.Look, secondLimb.Look);
+    }
+
+    /// <summary>Limbs of other lengths drawn, raced and replaced over a few races leave nothing behind in the parts: the next limb is a fresh game's, and races as it does.</summary>
+    [Fact]
+    public void AfterSeveralRacesAndRedraws_ALongScribbleMakesTheLimbAFreshGameMakes_AndRacesTheSame()
+    {
+        LimbLook pooled;
+        Vector3 pooledRacer;
+        using (var game = new GameFixture(levelNum: 2))
+        {
+            foreach (var points in (ReadOnlySpan<int>)[LongScribble, 40, 260])
+            {
+                game.PressButton();
+                DrawScribble(game, points);
+                DrawScribble(game, points / 2);
+                game.Finish(rival: true);
+                // The result screen's button leads back to the title.
+                game.PressButton();
+            }
+            (pooled, pooledRacer) = RaceWithALongScribble(game);
+        }
+
+        using var fresh = new GameFixture(levelNum: 2);
+        var (look, racer) = RaceWithALongScribble(fresh);
+
+        Assert.Equal(look, pooled);
+        Assert.Equal(racer, pooledRacer);
+    }
+
+    [Fact]
+    public void TheFrameAStrokeBegins_AndTheLongLimbsPosesAndMesh_AllocateNothing()
+    {
+        using var game = new GameFixture(levelNum: 2);
+        game.PressButton();
+        DrawScribble(game, LongScribble);
+        var pad = game.Stage.drawLine!;
+        Assert.True(game.Host.RunUntil(() => pad.canDraw, 60));
+        var path = new Rows();
+
+        long begin;
+        using (Allocations.HoldingCollections())
+        {
+            game.Host.Input.Press(path.Position);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            game.Host.Step();
+            begin = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        while (pad.currentLine!.pointCount < LongScribble && path.Advance())
+        {
+            game.Host.Input.Move(path.Position);
+            game.Host.Step();
+        }
+        pad.lines.Add(pad.currentLine);
+        pad.lineCount = 1;
+        long build;
+        using (Allocations.HoldingCollections())
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            pad.BuildStrokeGeometry();
+            build = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
+        Assert.Equal(0, begin);
+        Assert.Equal(0, build);
+    }
+
+    /// <summary>Starts a race on a fresh stage, scribbles a long limb the moment the pad opens and races 2 seconds with it.</summary>
+    private static (LimbLook Look, Vector3 Racer) RaceWithALongScribble(GameFixture game)
+    {
+        game.PressButton();
+        DrawScribble(game, LongScribble);
+        var look = Limb.Of(game).Look;
+        game.Host.Step(120);
+        return (look, game.Stage.player!.racerBody!.Position);
+    }
+
+    /// <summary>Waits for the pad, then scribbles rows across it until the stroke holds <paramref name="points"/> points; returns the stroke drawn.</summary>
+    private static Line DrawScribble(GameFixture game, int points)
+    {
+        var pad = game.Stage.drawLine!;
+        Assert.True(game.Host.RunUntil(() => pad.canDraw, 60));
+        var path = new Rows();
+        game.Host.Input.Press(path.Position);
+        game.Host.Step();
+        var line = pad.currentLine!;
+        while (line.pointCount < points && path.Advance())
+        {
+            game.Host.Input.Move(path.Position);
+            game.Host.Step();
+        }
+        game.Host.Input.Release(path.Position);
+        game.Host.Step();
+        Assert.InRange(line.pointCount, Math.Min(points, 2), points + Line.MaxPointsPerMove);
+        return line;
+    }
+
+    /// <summary>The mounted drawn limb: its parts, and everything about it a race or a player could tell apart.</summary>
+    private sealed record Limb(List<SceneObject> Spheres, List<TrailRenderer> Trails, Mesh Mesh, LimbLook Look)
+    {
+        public static Limb Of(GameFixture game)
+        {
+            var weapon = game.Stage.player!.currentWeapon!;
+            var stroke = weapon.Transform.GetChild(0);
+            var spheres = stroke.Children.Select(static c => c.SceneObject).ToList();
+            var trails = weapon.GetComponent<Weapon>()!.trails.Select(static t => t!).ToList();
+            var looks = weapon.GetComponentsInChildren<MeshRenderer>(includeInactive: true).Where(static r => r.Enabled).ToList();
+            var mesh = Assert.Single(looks).Mesh!;
+            var look = new LimbLook(
+                string.Join(";", spheres.Select(static s => $"{s.ActiveSelf} {s.GetComponent<SphereVolume>()!.IsTrigger} {s.Transform.LocalPosition} {s.Transform.LocalRotation} {s.Transform.LocalScale} {s.Transform.ChildCount}")),
+                string.Join(";", trails.Select(t => $"{spheres.IndexOf(t.Transform.Parent!.SceneObject)} {t.SceneObject.ActiveSelf} {t.StartColor} {t.StartWidth}")),
+                spheres.IndexOf(looks[0].SceneObject),
+                string.Join(";", mesh.Positions.ToArray()) + "|" + string.Join(",", mesh.Indices.ToArray()),
+                game.Stage.player.weaponLength);
+            return new Limb(spheres, trails, mesh, look);
+        }
+
+    }
+
+    private sealed record LimbLook(string Spheres, string Trails, int DrawnBy, string Mesh, float Length);
+
+    /// <summary>Rows back and forth across most of the pad, a step a frame: about 580 points in as many frames as a quick hand takes.</summary>
+    private sealed class Rows
+    {
+        private const float Left = 27f;
+        private const float Right = 513f;
+        private const float Top = 263f;
+        private const float Gap = 14f;
+        private const float Step = 45f;
+        private const int Count = 18;
+
+        private int row;
+
+        public Vector2 Position { get; private set; } = new(Left, Top);
+
+        public bool Advance()
+        {
+            var y = Top - row * Gap;
+            var end = row % 2 == 0 ? Right : Left;
+            if (MathF.Abs(Position.X - end) < 0.5f)
+            {
+                if (++row >= Count)
+                {
+                    return false;
+                }
+                Position = new Vector2(end, Top - row * Gap);
+                return true;
+            }
+            var x = Position.X + Math.Clamp(end - Position.X, -Step, Step);
+            Position = new Vector2(x, y);
+            return true;
+        }
+    }
+}
