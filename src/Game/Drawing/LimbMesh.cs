@@ -31,8 +31,8 @@ internal sealed class LimbMesh
     private readonly List<Vector3> normals;
     private readonly List<int> indices;
 
-    /// <summary>Room for a chain of <paramref name="points"/> spheres drawn as up to <paramref name="capsules"/> capsules.</summary>
-    public LimbMesh(int capsules, int points)
+    /// <summary>Room for a chain of <paramref name="points"/> spheres drawn as up to <paramref name="capsules"/> capsules; without it the lists grow as they are filled.</summary>
+    public LimbMesh(int capsules = 0, int points = 0)
     {
         centres = new List<Vector3>(points);
         kept = new List<bool>(points);
