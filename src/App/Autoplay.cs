@@ -131,9 +131,10 @@ public static class Autoplay
         foreach (var number in stages)
         {
             var raced = new List<(RaceResult, float)>();
+            using var game = new AutoplayGame(number - 1, options);
             foreach (var stroke in strokes)
             {
-                var race = Play(number - 1, stroke, options);
+                var race = game.Race(stroke);
                 results.Add(race);
                 raced.Add((race, stroke.Share));
             }
@@ -174,46 +175,13 @@ public static class Autoplay
     }
 
     /// <summary>
-    /// Plays one race of stage <paramref name="stageIndex"/> (0-based), drawing what <paramref name="plan"/>
-    /// draws; with <paramref name="seen"/> the labels and markers a window would show are placed as well.
+    /// Plays one race of stage <paramref name="stageIndex"/> (0-based) in a game of its own, drawing what
+    /// <paramref name="plan"/> draws; with <paramref name="seen"/> the labels and markers a window would show are placed as well.
     /// </summary>
     public static RaceResult Play(int stageIndex, StrokePlan plan, LaunchOptions? options = null, float titleSeconds = TitleSeconds, bool seen = false)
     {
-        options ??= new LaunchOptions();
-        using var host = new HeadlessHost(RuntimeSettings.InMemory(), options.Width, options.Height) { FrameDelta = 1f / options.Fps };
-        // Only the results are reported: labels and markers placed for the eye are left out.
-        host.Runtime.Rendering.Seen = seen;
-        Brackwill.Engine.App.Store.SetInt(SaveDataManager.LevelNumKey, stageIndex + 1);
-        // A stage file of its own is raced as the level it would be.
-        var setup = options.StagePath is { } file ? new GameSetup { StageFile = file, PinnedLevel = stageIndex + 1 } : GameSetup.Shipped;
-        var built = false;
-        Scene.Load(GameSceneBuilder.SceneName, () => built = GameSceneBuilder.Build(setup));
-        if (!built)
-        {
-            return new RaceResult(stageIndex + 1, stageIndex, "?", plan.Name, "none", 0f, 0, 0f, 0f);
-        }
-        var main = Scene.FindFirst<MainScene>()!;
-        var world = main.world!;
-        host.RunUntil(() => world.curStage is not null, options.Fps);
-        // The title stays up for the same number of physics steps at any frame rate.
-        var clock = host.Runtime.Clock;
-        var titleSteps = (int)MathF.Round(titleSeconds / clock.FixedDeltaTime);
-        var pressed = clock.PhysicsStepCount + titleSteps;
-        host.RunUntil(() => clock.PhysicsStepCount >= pressed, titleSteps * 1000 + 1);
-        main.StartGame();
-        var stage = world.curStage!;
-        var limit = (int)(TimeLimit * options.Fps);
-        foreach (var draw in plan.Draws)
-        {
-            host.RunUntil(() => stage.isFinished || (stage.drawLine!.canDraw && stage.RaceSeconds >= draw.Moment), limit);
-            if (stage.isFinished || stage.RaceSeconds >= TimeLimit)
-            {
-                break;
-            }
-            Draw(host, draw);
-        }
-        host.RunUntil(() => stage.isFinished || stage.RaceSeconds >= TimeLimit, limit);
-        return RaceResult.Of(stage, world.curLevel, stageIndex, plan.Name);
+        using var game = new AutoplayGame(stageIndex, options ?? new LaunchOptions(), seen);
+        return game.Race(plan, titleSeconds);
     }
 
     /// <summary>The table's first line, naming its columns.</summary>

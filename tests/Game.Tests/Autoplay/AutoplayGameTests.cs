@@ -1,0 +1,25 @@
+using ScribbleClimb.App;
+
+namespace ScribbleClimb.Tests.Autoplay;
+
+public sealed class AutoplayGameTests
+{
+    /// <summary>
+    /// The autoplay races a stage's strokes one after another in one game: each ends as it does in a
+    /// game of its own, after wins (which move the stored level on), losses and strokes drawn twice.
+    /// </summary>
+    [Fact]
+    public void RacesOneAfterAnotherInOneGame_EndAsEachInAGameOfItsOwn()
+    {
+        var strokes = ScribbleClimb.App.Autoplay.StrokeSet(1, 540, 960);
+        var plans = new[] { strokes[1], strokes[0], strokes.First(static p => p.Draws.Count == 2), strokes[5] };
+
+        using var game = new AutoplayGame(1, new LaunchOptions());
+        var kept = plans.Select(p => game.Race(p)).ToList();
+        var alone = plans.Select(static p => ScribbleClimb.App.Autoplay.Play(1, p)).ToList();
+
+        Assert.Contains(kept.Take(3), static r => r.PlayerWon);
+        Assert.Contains(kept.Take(3), static r => !r.PlayerWon);
+        Assert.Equal(alone, kept);
+    }
+}
