@@ -7,8 +7,8 @@ namespace ScribbleClimb.Content;
 /// The chase camera's view for the window's shape. The views are set for the portrait window and for
 /// a sixteen-by-nine landscape one; shapes in between blend the two. Racing, both look along the
 /// track with the player left of centre, so the track ahead is in view; a wide window also keeps
-/// the rival in sight. A window taller than the portrait one widens the lens to keep the portrait's
-/// width in view.
+/// the rival in sight. The title's views look up the track too, from a little further round. A
+/// window taller than the portrait one widens the lens to keep the portrait's width in view.
 /// </summary>
 internal static class ChaseFraming
 {
@@ -20,13 +20,14 @@ internal static class ChaseFraming
     private const float PortraitFieldOfView = 50f;
     private const float LandscapeFieldOfView = 40f;
 
-    // The pad covers the bottom of the screen, so both views look down on the racer from below its
-    // pivot: in the portrait window the racer sits in the upper half, the track ahead above it.
-    private static readonly ChasingCameraUnitValueInfo PortraitStart = View(StartView, 14f, new Vector3(10f, 78f, 0f), new Vector3(-0.75f, 1f, 0f));
+    // The title's view looks up the track from behind the racers' shoulders, a little more across it
+    // than the race does, so both racers stand side by side between the title card and the pad with
+    // the climb rising away beside them; Start glides from it into the race's view.
+    private static readonly ChasingCameraUnitValueInfo PortraitStart = View(StartView, 18f, new Vector3(16f, 58f, 0f), new Vector3(0.3f, 1.3f, 0f));
     // Racing, the view looks along the track more than across it, with the racer on the left: the
     // next obstacle is in view, and a rival out of sight is named at the edge with its lead.
     private static readonly ChasingCameraUnitValueInfo PortraitPlay = View(PlayView, 14f, new Vector3(22f, 35f, 0f), new Vector3(-2f, -2.4f, 0f));
-    private static readonly ChasingCameraUnitValueInfo LandscapeStart = View(StartView, 14f, new Vector3(10f, 78f, 0f), new Vector3(2f, -0.6f, 0f));
+    private static readonly ChasingCameraUnitValueInfo LandscapeStart = View(StartView, 14f, new Vector3(14f, 55f, 0f), new Vector3(3.2f, -0.4f, 0f));
     private static readonly ChasingCameraUnitValueInfo LandscapePlay = View(PlayView, 14f, new Vector3(18f, 55f, 0f), new Vector3(-1.5f, -1.4f, 0f));
 
     /// <summary>The vertical field of view for a window of this width over height.</summary>

@@ -152,7 +152,6 @@ public sealed class MainScene : Behaviour
     private void OnDrawFinished()
     {
         world!.cameraUnit!.Target = world.curStage!.player!.racerBody!.Transform;
-        world.cameraUnit.ChangeValue("Play");
         ui!.PlayScreen.Show();
     }
 }

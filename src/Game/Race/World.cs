@@ -3,6 +3,7 @@ using System.Numerics;
 using Brackwill.Engine;
 using Brackwill.Standard.Camera;
 using Brackwill.Standard.Runtime;
+using ScribbleClimb.Content;
 using ScribbleClimb.Drawing;
 using ScribbleClimb.Flow;
 using ScribbleClimb.Obstacles;
@@ -89,11 +90,6 @@ public sealed class World : Behaviour
     }
 
     /// <summary>
-    /// Builds the stage afresh and starts its race at once. The stage on show behind the title has
-    /// settled, rocked and woken its nearest obstacles for as long as the title stayed up; a fresh one
-    /// starts every race from the same state, whenever Start is pressed and whatever ran before.
-    /// </summary>
-    /// <summary>
     /// The camera follows the player's racer only once it has moved more than a hair: a resting racer
     /// nudges its body by a thousandth of a unit every frame, which would move the whole picture on
     /// the title, where the window otherwise draws only what does move.
@@ -121,9 +117,16 @@ public sealed class World : Behaviour
         }
     }
 
+    /// <summary>
+    /// Builds the stage afresh and starts its race at once. The stage on show behind the title has
+    /// settled, rocked and woken its nearest obstacles for as long as the title stayed up; a fresh one
+    /// starts every race from the same state, whenever Start is pressed and whatever ran before.
+    /// The camera glides from the title's view to the race's, which looks along the track.
+    /// </summary>
     public void StartRace()
     {
         Setup();
+        cameraUnit!.ChangeValueWithAnim(ChaseFraming.PlayView);
         Log.Info(string.Create(CultureInfo.InvariantCulture, $"Race start: level {curLevel}, stage {curStageIndex + 1} \"{curStage!.DisplayName}\"."));
         curStage.StartRace();
     }

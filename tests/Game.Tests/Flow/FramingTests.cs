@@ -90,6 +90,29 @@ public sealed class FramingTests
         }
     }
 
+    /// <summary>The title looks up the track from near the race's angle, and Start glides into the race's view whether or not a limb is drawn yet.</summary>
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    public void TheTitlesView_LooksUpTheTrackAsTheRacesDoes_AndStartGlidesIntoIt(int width, int height)
+    {
+        using var game = new GameFixture(width: width, height: height);
+        game.Host.Step(30);
+        var title = Heading(Camera.Main!.Transform.Forward);
+
+        game.PressButton();
+        game.Host.Step(90);
+
+        var unit = game.World.cameraUnit!;
+        Assert.Equal(unit.GetValueInfo("Play")!.Angles, unit.Angles);
+        var race = Heading(Camera.Main!.Transform.Forward);
+        Assert.InRange(race, 0f, 60f);
+        Assert.True(MathF.Abs(title - race) < 30f, $"the title looks {title:0} degrees off the track, the race {race:0}");
+    }
+
+    /// <summary>How far a view turns from looking straight up the track, in degrees, seen from above.</summary>
+    private static float Heading(Vector3 forward) => MathF.Abs(MathF.Atan2(forward.X, forward.Z)) * (180f / MathF.PI);
+
     [Theory]
     [InlineData(40f, 0f)]
     [InlineData(0f, -15f)]
