@@ -29,12 +29,13 @@ internal sealed class RaceProbe : Behaviour
     public int DrawnPoints { get; private set; }
 
     /// <summary>
-    /// How long the frame's work of turning each of the two strokes into a limb took (ms): the first
-    /// compiles what it calls on first use in this build, the second, two seconds later, does not.
+    /// How long the frame's work of turning each of the three strokes into a limb took (ms): the
+    /// first compiles what it calls on first use in this build, the second also what replacing a
+    /// drawn limb calls (its parts going back), the third, as every later one, compiles nothing.
     /// </summary>
-    public double[] LimbBuildMs { get; } = new double[2];
+    public double[] LimbBuildMs { get; } = new double[3];
 
-    /// <summary>Frames between the first limb and the start of the second stroke.</summary>
+    /// <summary>Frames between a limb and the start of the next stroke.</summary>
     private const int SecondStrokeAfter = 120;
 
     private int strokes;
@@ -79,7 +80,7 @@ internal sealed class RaceProbe : Behaviour
             PooledEffects = systems.Count;
             started = true;
         }
-        else if (started && stage.drawLine!.canDraw && (strokes == 0 || (strokes == 1 && limbs == 1 && frame >= lastLimbFrame + SecondStrokeAfter)))
+        else if (started && stage.drawLine!.canDraw && (strokes == 0 || (strokes < LimbBuildMs.Length && limbs == strokes && frame >= lastLimbFrame + SecondStrokeAfter)))
         {
             var pad = stage.drawLine;
             if (StrokePoints > 0)

@@ -85,7 +85,7 @@ internal static class WindowRace
         }
         var strokeName = points > 0 ? $"a scribble of {probe.DrawnPoints} points" : $"the long straight stroke ({probe.DrawnPoints} points)";
         frames.Report(output, string.Create(CultureInfo.InvariantCulture,
-            $"stage {stageIndex + 1}, {strokeName}, {(probe.GhostRan ? "the ghost of the same race beside it" : "no ghost")}, window {options.Width} x {options.Height}; particle systems in the pool: {probe.PooledEffects}; the limb built in {probe.LimbBuildMs[0]:0.00} ms, the same stroke again {SecondStrokeDelay} later in {probe.LimbBuildMs[1]:0.00} ms (goal: under 1 ms)"));
+            $"stage {stageIndex + 1}, {strokeName}, {(probe.GhostRan ? "the ghost of the same race beside it" : "no ghost")}, window {options.Width} x {options.Height}; particle systems in the pool: {probe.PooledEffects}; the limb built in {probe.LimbBuildMs[0]:0.00} ms, the same stroke again {SecondStrokeDelay} later in {probe.LimbBuildMs[1]:0.00} ms and a third time in {probe.LimbBuildMs[2]:0.00} ms (goal: under 1 ms)"));
         return 0;
     }
 }
