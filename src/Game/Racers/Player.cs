@@ -226,25 +226,40 @@ public sealed class Player : Behaviour
         }
         var stroke = weapon.Transform.GetChild(0);
         var count = stroke.ChildCount;
-        // Every pair is compared, so the positions are read once rather than once a pair (a long limb has hundreds).
+        // Every pair may be the longest, so the positions are read once rather than once a pair (a long limb has hundreds).
         var points = System.Buffers.ArrayPool<Vector3>.Shared.Rent(count);
+        var reach = System.Buffers.ArrayPool<float>.Shared.Rent(count);
+        var centre = Vector3.Zero;
         for (var i = 0; i < count; i++)
         {
             points[i] = stroke.GetChild(i).LocalPosition;
+            centre += points[i];
         }
-        // Squared: the root of the largest is the largest root, to the bit, and one root is taken, not one a pair.
-        var longest = 0f;
+        centre /= Math.Max(1, count);
         for (var i = 0; i < count; i++)
         {
+            reach[i] = Vector3.Distance(points[i], centre);
+        }
+        // Farthest from the centre first: no pair is longer than its two parts' distances from the
+        // centre together, so once those fall short of the longest found (with room for round-off)
+        // the pairs left cannot change it. Squared: the root of the largest is the largest root, to the bit.
+        reach.AsSpan(0, count).Sort(points.AsSpan(0, count));
+        var longest = 0f;
+        for (var i = count - 1; i > 0 && Bound(reach[i], reach[i]) >= longest; i--)
+        {
             var a = points[i];
-            for (var j = i + 1; j < count; j++)
+            for (var j = i - 1; j >= 0 && Bound(reach[i], reach[j]) >= longest; j--)
             {
                 longest = MathF.Max(longest, Vector3.DistanceSquared(a, points[j]));
             }
         }
         System.Buffers.ArrayPool<Vector3>.Shared.Return(points);
+        System.Buffers.ArrayPool<float>.Shared.Return(reach);
         return MathF.Sqrt(longest);
     }
+
+    /// <summary>The square of the most two parts this far from the centre can lie apart, a little over.</summary>
+    private static float Bound(float a, float b) => (a + b) * (a + b) * 1.001f + 1e-6f;
 
     protected override void OnUpdate()
     {

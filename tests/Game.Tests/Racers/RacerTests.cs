@@ -32,6 +32,42 @@ public sealed class RacerTests : IDisposable
         Assert.Equal(delay * 2, racer.GetTriggerDelay());
     }
 
+    /// <summary>A weapon's length is the longest of all its pairs to the bit, however its parts lie: the races depend on it.</summary>
+    [Theory]
+    [InlineData(1, 3)]
+    [InlineData(2, 40)]
+    [InlineData(3, 500)]
+    [InlineData(4, 1000)]
+    public void WeaponLength_IsTheLongestOfEveryPair_ToTheBit(int seed, int parts)
+    {
+        var random = new Random(seed);
+        var weapon = new SceneObject("Weapon");
+        var stroke = new SceneObject("Stroke", weapon.Transform);
+        var points = new List<Vector3>();
+        for (var i = 0; i < parts; i++)
+        {
+            // Rows of a scribble, a ring and a few far strays: the longest pair is anywhere.
+            var p = (i % 3) switch
+            {
+                0 => new Vector3(0f, (i % 17) * 0.05f, MathF.Floor(i / 17f) * 0.03f),
+                1 => new Vector3(0f, MathF.Cos(i), MathF.Sin(i)) * 0.7f,
+                _ => new Vector3(random.NextSingle() - 0.5f, random.NextSingle() * 2f - 1f, random.NextSingle() * 3f - 1.5f),
+            };
+            new SceneObject("Part", stroke.Transform).Transform.LocalPosition = p;
+            points.Add(p);
+        }
+        var longest = 0f;
+        for (var i = 0; i < points.Count; i++)
+        {
+            for (var j = i + 1; j < points.Count; j++)
+            {
+                longest = MathF.Max(longest, Vector3.Distance(points[i], points[j]));
+            }
+        }
+
+        Assert.Equal(longest, ScribbleClimb.Racers.Player.MeasureWeaponLength(weapon));
+    }
+
     [Fact]
     public void Mounting_PlacesTheCopyUnderTheBody_WeldsIt_AndStripsTheStrokesOwnBody()
     {
