@@ -22,7 +22,8 @@ public sealed class LimbParts : Behaviour
     public SceneObject? sphereTemplate;
     public SceneObject? lineTemplate;
 
-    [NotCopied] private readonly List<SceneObject> idleSpheres = [];
+    /// <summary>Idle spheres, in piles by the physics step they came back in.</summary>
+    [NotCopied] private readonly List<Pile> piles = [];
     [NotCopied] private readonly List<TrailRenderer> idleTrails = [];
     [NotCopied] private readonly List<Line> idleLines = [];
 
@@ -41,7 +42,18 @@ public sealed class LimbParts : Behaviour
     public static LimbParts? Instance => ServiceSlots.Of<LimbParts>();
 
     /// <summary>Idle sphere objects, switched off and waiting under the holder.</summary>
-    public int IdleSpheres => idleSpheres.Count;
+    public int IdleSpheres
+    {
+        get
+        {
+            var count = 0;
+            foreach (var pile in piles)
+            {
+                count += pile.Spheres.Count;
+            }
+            return count;
+        }
+    }
 
     /// <summary>The one mesh every drawn limb is shown with: only one drawn limb is ever mounted at a time.</summary>
     internal Mesh Mesh => mesh ??= MakeMesh();
@@ -82,10 +94,10 @@ public sealed class LimbParts : Behaviour
         {
             return;
         }
-        idleSpheres.EnsureCapacity(count);
-        while (idleSpheres.Count < count)
+        var ready = ReadyPile();
+        for (var idle = IdleSpheres; idle < count; idle++)
         {
-            idleSpheres.Add(MakeSphere(sphereTemplate));
+            ready.Spheres.Add(MakeSphere(sphereTemplate, ready.Holder));
         }
         while (idleTrails.Count < ReservedTrails)
         {
@@ -137,16 +149,18 @@ public sealed class LimbParts : Behaviour
     /// <summary>A solid sphere under <paramref name="parent"/>, switched off, for the caller to place and switch on.</summary>
     internal SceneObject TakeSphere(SceneObject template, Transform parent)
     {
-        SceneObject sphere;
-        if (idleSpheres.Count > 0)
+        var now = EngineRuntime.Current.Clock.PhysicsStepCount;
+        SceneObject? sphere = null;
+        for (var k = piles.Count - 1; k >= 0 && sphere is null; k--)
         {
-            sphere = idleSpheres[^1];
-            idleSpheres.RemoveAt(idleSpheres.Count - 1);
+            var pile = piles[k];
+            if (pile.Spheres.Count > 0 && pile.Rested(now))
+            {
+                sphere = pile.Spheres[^1];
+                pile.Spheres.RemoveAt(pile.Spheres.Count - 1);
+            }
         }
-        else
-        {
-            sphere = MakeSphere(template);
-        }
+        sphere ??= MakeSphere(template, ReadyPile().Holder);
         sphere.Transform.SetParent(parent, keepWorldPose: false);
         return sphere;
     }
@@ -182,6 +196,7 @@ public sealed class LimbParts : Behaviour
     internal void GiveBack(Line line, int spheres)
     {
         lent.Remove(line);
+        var pile = PileFor(EngineRuntime.Current.Clock.PhysicsStepCount);
         var stroke = line.Transform;
         // From the last, so the list of children shrinks at its end; the first sphere goes back last
         // and is the first taken again, with the mesh renderer it already has.
@@ -207,8 +222,8 @@ public sealed class LimbParts : Behaviour
             {
                 look.Enabled = false;
             }
-            tip.SetParent(Holder, keepWorldPose: false);
-            idleSpheres.Add(sphere);
+            tip.SetParent(pile.Holder, keepWorldPose: false);
+            pile.Spheres.Add(sphere);
         }
     }
 
@@ -229,10 +244,45 @@ public sealed class LimbParts : Behaviour
         lent.Clear();
     }
 
-    /// <summary>A limb's sphere is solid, unlike the template's; switched off itself, it stays off when it is placed under a stroke.</summary>
-    private SceneObject MakeSphere(SceneObject template)
+    /// <summary>The pile spheres made anew go to: one that has always rested.</summary>
+    private Pile ReadyPile()
     {
-        var sphere = Scene.Instantiate(template, Holder);
+        if (piles.Count == 0)
+        {
+            piles.Add(new Pile(NewPileHolder()));
+        }
+        return piles[0];
+    }
+
+    /// <summary>The pile for spheres given back in physics step <paramref name="step"/>: an empty one is taken again.</summary>
+    private Pile PileFor(long step)
+    {
+        foreach (var pile in piles)
+        {
+            if (pile.GivenBackAt == step)
+            {
+                return pile;
+            }
+        }
+        foreach (var pile in piles)
+        {
+            if (pile.Spheres.Count == 0)
+            {
+                pile.GivenBackAt = step;
+                return pile;
+            }
+        }
+        var made = new Pile(NewPileHolder()) { GivenBackAt = step };
+        piles.Add(made);
+        return made;
+    }
+
+    private Transform NewPileHolder() => new SceneObject("Idle limb spheres", Holder).Transform;
+
+    /// <summary>A limb's sphere is solid, unlike the template's; switched off itself, it stays off when it is placed under a stroke.</summary>
+    private static SceneObject MakeSphere(SceneObject template, Transform pile)
+    {
+        var sphere = Scene.Instantiate(template, pile);
         sphere.SetActive(false);
         if (sphere.GetComponent<SphereVolume>() is { } solid)
         {
@@ -263,5 +313,24 @@ public sealed class LimbParts : Behaviour
         var made = new Mesh("Limb");
         made.Reserve(ReservedCapsules * LimbMesh.CapsuleVertices, ReservedCapsules * LimbMesh.CapsuleIndices);
         return made;
+    }
+
+    /// <summary>
+    /// Spheres given back in one physics step, under a holder of their own, so the one taken next is
+    /// always its holder's last child. A limb's last touches are told at the next physics step, with
+    /// the spheres that made them; until a step has passed the spheres stay off every racer, as those
+    /// of a destroyed limb would be.
+    /// </summary>
+    private sealed class Pile(Transform holder)
+    {
+        public Transform Holder { get; } = holder;
+
+        public List<SceneObject> Spheres { get; } = new(Line.ReservedPoints);
+
+        /// <summary>The physics step the spheres came back in; the ones made anew never touched anything.</summary>
+        public long GivenBackAt { get; set; } = long.MinValue;
+
+        /// <summary>A step has been simulated since, whose touches were told: counted from the step's start, hence two.</summary>
+        public bool Rested(long now) => GivenBackAt == long.MinValue || now > GivenBackAt + 1;
     }
 }

@@ -12,23 +12,38 @@ public sealed class LimbPartsTests
 {
     private const int LongScribble = 500;
 
+    /// <summary>A scribble three of which are drawn in one race.</summary>
+    private const int Points = 300;
+
+    /// <summary>
+    /// The spheres of a limb that came off rest a physics step before another limb takes them (its
+    /// last touches are told then, with those spheres, and must not reach a racer), so the next limb
+    /// takes others from the pool, and the one after takes the first limb's again.
+    /// </summary>
     [Fact]
-    public void ARedrawnScribble_IsBuiltFromTheStrokeSpheresRibbonsAndMeshTheFirstMade()
+    public void RedrawnScribbles_AreBuiltFromTheStrokeRibbonsMeshAndSpheresKept_NoneMadeAnew()
     {
         using var game = new GameFixture(levelNum: 2);
+        var parts = LimbParts.Instance!;
         game.PressButton();
-        var first = DrawScribble(game, LongScribble);
+        var first = DrawScribble(game, Points);
+        var idle = parts.IdleSpheres;
         var firstLimb = Limb.Of(game);
 
-        var second = DrawScribble(game, LongScribble);
+        var second = DrawScribble(game, Points);
         var secondLimb = Limb.Of(game);
+        var third = DrawScribble(game, Points);
+        var thirdLimb = Limb.Of(game);
 
         Assert.Same(first, second);
-        Assert.Equal(firstLimb.Spheres.Count, secondLimb.Spheres.Count);
-        Assert.Equal(firstLimb.Spheres, secondLimb.Spheres, ReferenceEqualityComparer.Instance);
-        Assert.Equal(firstLimb.Trails, secondLimb.Trails, ReferenceEqualityComparer.Instance);
-        Assert.Same(firstLimb.Mesh, secondLimb.Mesh);
+        Assert.Same(first, third);
+        Assert.Empty(firstLimb.Spheres.Intersect(secondLimb.Spheres));
+        Assert.Equal(firstLimb.Spheres, thirdLimb.Spheres, ReferenceEqualityComparer.Instance);
+        Assert.Equal(firstLimb.Trails, thirdLimb.Trails, ReferenceEqualityComparer.Instance);
+        Assert.Same(firstLimb.Mesh, thirdLimb.Mesh);
         Assert.Equal(firstLimb.Look, secondLimb.Look);
+        Assert.Equal(firstLimb.Look, thirdLimb.Look);
+        Assert.Equal(idle, parts.IdleSpheres);
     }
 
     /// <summary>Limbs of other lengths drawn, raced and replaced over a few races leave nothing behind in the parts: the next limb is a fresh game's, and races as it does.</summary>
