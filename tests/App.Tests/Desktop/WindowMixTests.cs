@@ -17,6 +17,12 @@ public sealed class WindowMixTests : IDisposable
     private const int BytesPerFrame = 4;
     private const float Window = 0.05f;
 
+    /// <summary>How far from where it was due an effect is looked for: less than half the spacing, so never at its neighbour.</summary>
+    private const float Reach = 1f;
+
+    /// <summary>The music before an effect, that it is measured against.</summary>
+    private const float Before = 0.45f;
+
     private readonly string folder = Directory.CreateTempSubdirectory("window-mix-").FullName;
     private long heardBytes;
 
@@ -31,16 +37,25 @@ public sealed class WindowMixTests : IDisposable
         Assert.True(onset >= 0, "nothing was heard");
         var at = (float seconds) => onset + (int)MathF.Round(seconds / Window);
 
-        var music = Mean(levels, at(0.25f), at(SoundCheck.MusicAlone - 0.1f));
-        Assert.InRange(ToDb(music), -22f, -18f);
-        var over = new List<(string Effect, float Db)>();
-        for (var k = 0; k < SoundCheck.Effects.Count; k++)
+        // The game starts each effect on its own clock; the output may run a little behind or ahead
+        // of it (a busy machine holds the sound back, the pipe buffers some), so each effect is looked
+        // for in what was heard, near where it was due. The music alone never rises as sharply.
+        var starts = new int[SoundCheck.Effects.Count];
+        for (var k = 0; k < starts.Length; k++)
         {
-            // The music just before the effect against the loudest 50 ms once it starts.
-            var start = SoundCheck.MusicAlone + k * SoundCheck.Spacing;
-            var before = Mean(levels, at(start - 0.45f), at(start - 0.05f));
-            var loudest = Max(levels, at(start - 0.05f), at(start + 0.6f));
-            over.Add((SoundCheck.Effects[k].Name, ToDb(loudest) - ToDb(before)));
+            starts[k] = SharpestRise(levels, at(SoundCheck.MusicAlone + k * SoundCheck.Spacing), Steps(Reach));
+        }
+        var musicEnd = Math.Min(at(SoundCheck.MusicAlone - 0.1f), starts[0] - Steps(0.5f));
+        var music = Mean(levels, at(0.25f), musicEnd);
+        Assert.InRange(ToDb(music), -22f, -18f);
+        var quietFrom = at(0.25f) + Steps(Before);
+        var quietTo = musicEnd - Steps(0.6f);
+        var musicRise = Rise(levels, SharpestRise(levels, (quietFrom + quietTo) / 2, (quietTo - quietFrom) / 2));
+        Assert.True(musicRise < 6f, $"the music alone rises {musicRise:0.0} dB in 50 ms: an effect's rise cannot be told from it");
+        var over = new List<(string Effect, float Db)>();
+        for (var k = 0; k < starts.Length; k++)
+        {
+            over.Add((SoundCheck.Effects[k].Name, Rise(levels, starts[k])));
         }
         Assert.All(over, static e => Assert.True(e.Db >= 6f, $"{e.Effect}: {e.Db:0.0} dB over the music"));
         var peak = 0;
@@ -110,6 +125,33 @@ public sealed class WindowMixTests : IDisposable
         Buffer.BlockCopy(bytes.GetBuffer(), 0, samples, 0, samples.Length * 2);
         return samples;
     }
+
+    /// <summary>How far the loudest 50 ms from <paramref name="start"/> on stands over the music just before it, in dB.</summary>
+    private static float Rise(float[] levels, int start)
+    {
+        var before = Mean(levels, start - Steps(Before), start - 1);
+        var loudest = Max(levels, start - 1, start + Steps(0.6f));
+        return ToDb(loudest) - ToDb(before);
+    }
+
+    /// <summary>The 50 ms within <paramref name="reach"/> steps of <paramref name="due"/> whose sound rises most over what came before.</summary>
+    private static int SharpestRise(float[] levels, int due, int reach)
+    {
+        var best = due;
+        var bestRise = float.NegativeInfinity;
+        for (var i = Math.Max(Steps(Before) + 1, due - reach); i <= due + reach && i < levels.Length - Steps(0.6f); i++)
+        {
+            var rise = ToDb(levels[i]) - ToDb(Mean(levels, i - Steps(Before), i - 1));
+            if (rise > bestRise)
+            {
+                bestRise = rise;
+                best = i;
+            }
+        }
+        return best;
+    }
+
+    private static int Steps(float seconds) => (int)MathF.Round(seconds / Window);
 
     /// <summary>Mean square of each 50 ms of both channels, as a share of full scale squared.</summary>
     private static float[] WindowLevels(short[] samples)
