@@ -57,6 +57,9 @@ public sealed class GameReport
         return new GameReport(document.RootElement.Clone());
     }
 
+    /// <summary>How often the sound <paramref name="name"/> was started.</summary>
+    public int Played(string name) => root.GetProperty("soundsPlayed").TryGetProperty(name, out var count) ? count.GetInt32() : 0;
+
     public bool HasScreen(string name) => Screens.Contains(name);
 
     public bool HasDialog(string name) => Dialogs.Contains(name);

@@ -23,9 +23,16 @@ public sealed class WindowAudioTests : IClassFixture<VirtualDisplay>, IDisposabl
     [Fact]
     public void WithASoundDevice_TheMusicPlaysForASecond_WithoutAWarning()
     {
-        var (exitCode, output) = RunApp(NullOutput, frames: 110);
+        string output;
+        using (var game = new DesktopSession(Environment(NullOutput), "--data-dir", folder))
+        {
+            game.WaitForFrames(game.WaitForReport("the music playing", static r => r.Played("music") >= 1), 60);
+            game.RequestClose();
+            Assert.True(game.WaitForExit(20), $"a close request left the game running:\n{game.Output}");
+            output = game.Output;
+            Assert.True(game.ExitCode == 0, $"the app exited with {game.ExitCode}:\n{output}");
+        }
 
-        Assert.True(exitCode == 0, $"the app exited with {exitCode}:\n{output}");
         Assert.Contains("Audio device ready", output);
         Assert.Matches(@"Sounds played: .*music x1", output);
         Assert.DoesNotContain("WARN", output);
@@ -44,18 +51,22 @@ public sealed class WindowAudioTests : IClassFixture<VirtualDisplay>, IDisposabl
 
     private (int ExitCode, string Output) RunApp(string alsaConfig, int frames)
     {
-        var home = Path.Combine(folder, "home");
-        Directory.CreateDirectory(home);
-        File.WriteAllText(Path.Combine(home, ".asoundrc"), alsaConfig);
-        var environment = new Dictionary<string, string?>
+        var environment = new Dictionary<string, string?>(Environment(alsaConfig).Select(static e => KeyValuePair.Create(e.Key, (string?)e.Value)))
         {
             ["DISPLAY"] = display.Name,
-            ["HOME"] = home,
             ["XDG_CACHE_HOME"] = folder,
-            // A sound server of the desktop session would be taken before ALSA's default device.
-            ["PULSE_SERVER"] = "unix:/nonexistent",
         };
         var run = AppProcess.Run(["--data-dir", folder, "--frames", frames.ToString(CultureInfo.InvariantCulture)], environment, timeoutSeconds: 90, workingDirectory: folder);
         return (run.ExitCode, run.Output + run.Errors);
+    }
+
+    /// <summary>A home of the test's own whose ALSA settings are <paramref name="alsaConfig"/>.</summary>
+    private Dictionary<string, string> Environment(string alsaConfig)
+    {
+        var home = Path.Combine(folder, "home");
+        Directory.CreateDirectory(home);
+        File.WriteAllText(Path.Combine(home, ".asoundrc"), alsaConfig);
+        // A sound server of the desktop session would be taken before ALSA's default device.
+        return new Dictionary<string, string> { ["HOME"] = home, ["PULSE_SERVER"] = "unix:/nonexistent" };
     }
 }
