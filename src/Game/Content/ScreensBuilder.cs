@@ -92,8 +92,8 @@ internal static class ScreensBuilder
         // behind it is then drawn only at its rim.
         UiKit.Panel(popup, Color.Lerp(UiKit.Paper, UiKit.Accent, 0.1f), raycast: true);
         popup.SceneObject.AddComponent<RingOutline>().EffectColor = UiKit.Accent.WithAlpha(0.9f);
-        UiKit.Text(UiKit.Element("Hint", popup.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 18f), new Vector2(420f, 50f)), "Draw a limb here!", 36, UiKit.Ink);
-        UiKit.Text(UiKit.Element("HowTo", popup.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, -28f), new Vector2(420f, 34f)), "Drag a line, then let go", 24, UiKit.Ink.WithAlpha(0.6f));
+        play.drawPopupHint = UiKit.Text(UiKit.Element("Hint", popup.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 18f), new Vector2(420f, 50f)), PlayScreen.DrawHint, 36, UiKit.Ink);
+        play.drawPopupHowTo = UiKit.Text(UiKit.Element("HowTo", popup.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, -28f), new Vector2(420f, 34f)), PlayScreen.DrawHowTo, 24, UiKit.Ink.WithAlpha(0.6f));
         UiKit.Wide(popup, Vector2.Zero, 0.8f);
         ScreenMotion.FadeIn(popup);
         ScreenMotion.Breathe(popup, 0.03f, 1.1f);

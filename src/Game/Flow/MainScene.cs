@@ -1,5 +1,6 @@
 using System.Collections;
 using Brackwill.Engine;
+using ScribbleClimb.Content;
 using ScribbleClimb.Race;
 
 namespace ScribbleClimb.Flow;
@@ -147,7 +148,15 @@ public sealed class MainScene : Behaviour
         Scene.FindFirst<RivalIdentity>()?.HideTags();
     }
 
-    private void OnDrawEnabled() => ui!.PlayScreen.drawPopupShow();
+    private void OnDrawEnabled()
+    {
+        // A stroke begun before drawing opened goes on under the finger: the hint would cover its ink.
+        if (Input.PointerHeld && Input.PointerPosition.Y <= Screen.Height * Tuning.PanelTop)
+        {
+            return;
+        }
+        ui!.PlayScreen.drawPopupShow(world!.curStage?.drawLine?.weaponCount > 0);
+    }
 
     private void OnDrawFinished()
     {

@@ -11,7 +11,14 @@ public sealed class PlayScreen : BaseScreen
     public const float MarkerStart = -230f;
     public const float MarkerEnd = 230f;
 
+    public const string DrawHint = "Draw a limb here!";
+    public const string DrawHowTo = "Drag a line, then let go";
+    public const string RedrawHint = "Draw again anytime!";
+    public const string RedrawHowTo = "A new line swaps your limb";
+
     public SceneObject? drawPopup;
+    public TextLabel? drawPopupHint;
+    public TextLabel? drawPopupHowTo;
 
     /// <summary>"Draw a longer limb!", shown over the pad once a race when the player's racer stands still.</summary>
     public SceneObject? stuckHint;
@@ -20,7 +27,13 @@ public sealed class PlayScreen : BaseScreen
     public TextLabel? curStageNumberText;
     public TextLabel? nextStageNumberText;
 
-    public override void Init() => StuckHintHide();
+    /// <summary>At the level's set-up: no stuck hint, and the draw hint asks for a first limb.</summary>
+    public override void Init()
+    {
+        StuckHintHide();
+        drawPopupHint?.Text = DrawHint;
+        drawPopupHowTo?.Text = DrawHowTo;
+    }
 
     public override void Show()
     {
@@ -51,13 +64,16 @@ public sealed class PlayScreen : BaseScreen
         rect.SetAnchoredPositionX(MarkerStart + (MarkerEnd - MarkerStart) * p);
     }
 
-    public void drawPopupShow()
+    /// <summary>Invites a stroke; once the racer has a drawn limb, it says a new one may be drawn at any time instead, so a stroke just made never reads as lost.</summary>
+    public void drawPopupShow(bool hasLimb)
     {
         // The stuck hint says more; the two never stand over each other.
         if (stuckHint is { ActiveSelf: true })
         {
             return;
         }
+        drawPopupHint?.Text = hasLimb ? RedrawHint : DrawHint;
+        drawPopupHowTo?.Text = hasLimb ? RedrawHowTo : DrawHowTo;
         drawPopup?.SetActive(true);
     }
 

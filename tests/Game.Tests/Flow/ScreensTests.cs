@@ -59,13 +59,48 @@ public sealed class ScreensTests
         game.Host.Tap(Centre(popup.GetComponent<LayoutRect>()!));
         Assert.False(popup.ActiveSelf);
 
-        game.Ui.PlayScreen.drawPopupShow();
+        game.Ui.PlayScreen.drawPopupShow(hasLimb: false);
         game.Host.Tap(new Vector2(520f, 250f));
         Assert.False(popup.ActiveSelf);
 
-        game.Ui.PlayScreen.drawPopupShow();
+        game.Ui.PlayScreen.drawPopupShow(hasLimb: false);
         game.Host.Tap(new Vector2(270f, 600f));
         Assert.True(popup.ActiveSelf);
+    }
+
+    /// <summary>
+    /// A stroke begun the moment the race starts goes on without the hint popping up over its ink;
+    /// once it has made a limb, the hint that comes back says a new one may be drawn, and the next race asks again.
+    /// </summary>
+    [Fact]
+    public void DrawPopup_StaysOffAStrokeUnderWay_AndAfterALimbSaysANewOneMayBeDrawn()
+    {
+        using var game = new GameFixture();
+        game.PressButton();
+        var play = game.Ui.PlayScreen;
+        var stage = game.Stage;
+        Assert.Equal(PlayScreen.DrawHint, play.drawPopupHint!.Text);
+
+        var path = new ScribbleClimb.App.TestStroke("straight", 0.6f, 0f).Path(540, 960);
+        game.Host.Input.Press(path[0]);
+        for (var i = 0; i < 20; i++)
+        {
+            game.Host.Input.Move(path[i * (path.Count - 1) / 19]);
+            game.Host.Step();
+            Assert.False(play.drawPopup!.ActiveSelf, $"the hint covers the stroke {i} frames into it");
+        }
+        Assert.True(stage.drawLine!.canDraw);
+        game.Host.Input.Release(path[^1]);
+        Assert.True(game.Host.RunUntil(() => play.drawPopup!.ActiveSelf, 120));
+
+        Assert.Equal(1, stage.drawLine.weaponCount);
+        Assert.Equal((PlayScreen.RedrawHint, PlayScreen.RedrawHowTo), (play.drawPopupHint.Text, play.drawPopupHowTo!.Text));
+        game.Finish(rival: true);
+        game.PressButton();
+        game.Host.Step();
+        game.PressButton();
+        Assert.True(game.Host.RunUntil(() => play.drawPopup!.ActiveSelf, 60));
+        Assert.Equal(PlayScreen.DrawHint, play.drawPopupHint.Text);
     }
 
     [Fact]
