@@ -18,6 +18,10 @@ public sealed class MainScene : Behaviour
     [NotCopied] private bool? concluding;
     [NotCopied] private long decidedInFrame;
 
+    /// <summary>The player's limbs when a press began in the pad, while it is watched; -1 when none is.</summary>
+    [NotCopied] private int limbsAtPress = -1;
+    [NotCopied] private bool pressEnded;
+
     protected override void OnCreate()
     {
         App.TargetFrameRate = 60;
@@ -99,6 +103,35 @@ public sealed class MainScene : Behaviour
             concluding = null;
             Conclude(won);
         }
+        WatchThePad();
+    }
+
+    /// <summary>
+    /// A press in the pad hides the draw hint. One that made no limb (a tap, a dot) brings it back the
+    /// frame after it ends, once the stroke surface has had its say, so the player is not left with
+    /// an empty pad and no word on what to do.
+    /// </summary>
+    private void WatchThePad()
+    {
+        if (world?.curStage?.drawLine is not { } drawLine || ui?.PlayScreen.SceneObject.ActiveSelf != true)
+        {
+            limbsAtPress = -1;
+            return;
+        }
+        if (pressEnded)
+        {
+            pressEnded = false;
+            if (limbsAtPress == drawLine.weaponCount && drawLine.canDraw && drawLine.currentLine is null)
+            {
+                OnDrawEnabled();
+            }
+            limbsAtPress = -1;
+        }
+        if (Input.PointerWentDown && Input.PointerPosition.Y <= Screen.Height * Tuning.PanelTop)
+        {
+            limbsAtPress = drawLine.weaponCount;
+        }
+        pressEnded = limbsAtPress >= 0 && Input.PointerWentUp;
     }
 
     private void OnGameWin() => Decided(won: true);

@@ -103,6 +103,24 @@ public sealed class ScreensTests
         Assert.Equal(PlayScreen.DrawHint, play.drawPopupHint.Text);
     }
 
+    /// <summary>A tap or a dot in the pad makes no limb: the hint it hid comes back at once, instead of leaving an empty pad.</summary>
+    [Fact]
+    public void DrawPopup_ComesBack_AfterAPressThatMadeNoLimb()
+    {
+        using var game = new GameFixture();
+        game.PressButton();
+        var popup = game.Ui.PlayScreen.drawPopup!;
+        Assert.True(game.Host.RunUntil(() => game.Stage.drawLine!.canDraw, 60));
+
+        game.Host.Tap(new Vector2(200f, 150f));
+        Assert.False(popup.ActiveSelf);
+        game.Host.Step(2);
+
+        Assert.True(popup.ActiveSelf);
+        Assert.Equal(0, game.Stage.drawLine!.weaponCount);
+        Assert.Equal(PlayScreen.DrawHint, game.Ui.PlayScreen.drawPopupHint!.Text);
+    }
+
     [Fact]
     public void Confetti_BurstsWithTheWinScreen_AndStopsAtTheNextLevel()
     {
