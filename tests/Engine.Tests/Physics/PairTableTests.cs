@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Reflection;
 
 namespace Brackwill.Engine.Tests.PhysicsLayer;
 
@@ -60,6 +61,63 @@ public sealed class PairTableTests
             Assert.True(pairs * 4 <= slots, $"{pairs} pairs in {slots} slots");
         }
         return peak;
+    }
+
+    /// <summary>
+    /// The pairs moved between tables lie where the library's lookup finds them: from their hash's
+    /// slot on, with no empty slot between; the library's own table, never moved, is held to the same.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Pairs_LieWhereTheLibraryLooksForThem(bool libraryTable)
+    {
+        using var scene = new PhysicsScene();
+        if (libraryTable)
+        {
+            scene.World.UseLibraryPairTable();
+        }
+        scene.Floor(size: 60f);
+        for (var wave = 0; wave < 5; wave++)
+        {
+            for (var i = 0; i < 20; i++)
+            {
+                scene.Ball(new Vector3(i % 5 * 0.6f - 1.2f, 1f + wave * 0.1f, i / 5 * 0.6f - 0.9f), radius: 0.5f);
+            }
+            scene.Step(5);
+            var slots = Slots(scene.World);
+            var mask = slots.Length - 1;
+            var found = 0;
+            for (var i = 0; i < slots.Length; i++)
+            {
+                if (slots[i] == 0)
+                {
+                    continue;
+                }
+                found++;
+                for (var at = HashCode.Combine((int)slots[i], (int)(slots[i] >> 32)) & mask; at != i; at = (at + 1) & mask)
+                {
+                    Assert.True(slots[at] != 0, $"slot {i} of {slots.Length}: a gap at {at} before it");
+                }
+            }
+            Assert.Equal(scene.World.PairTableLoad.Pairs, found);
+        }
+    }
+
+    /// <summary>The broad phase's slots, each pair as its two ids in one number.</summary>
+    private static long[] Slots(PhysicsWorld world)
+    {
+        const BindingFlags Inside = BindingFlags.NonPublic | BindingFlags.Instance;
+        var jitter = (Jitter2.World)typeof(PhysicsWorld).GetField("world", Inside)!.GetValue(world)!;
+        var set = typeof(Jitter2.Collision.DynamicTree).GetField("potentialPairs", Inside)!.GetValue(jitter.DynamicTree)!;
+        var slots = (Array)set.GetType().GetField("Slots")!.GetValue(set)!;
+        var id = slots.GetType().GetElementType()!.GetField("ID")!;
+        var ids = new long[slots.Length];
+        for (var i = 0; i < ids.Length; i++)
+        {
+            ids[i] = (long)id.GetValue(slots.GetValue(i))!;
+        }
+        return ids;
     }
 
     [Fact]
