@@ -42,6 +42,7 @@ public static class CommandLine
           --report FILE          write a JSON report of the run when it ends (the window: also ten times a second while it runs)
           --screenshot FILE      window: save the frame as PNG after --screenshot-frame frames, then exit
           --screenshot-frame N   the frame to save (default 10)
+          --check-pictures       window: draw each picture drawn in parts whole again and log how many differed
           --verbose              also write debug lines (every block touch and break, every stroke) to the log
           --help                 show this text
         """;

@@ -35,6 +35,7 @@ internal static class DesktopRun
             RestorePlacement = !options.SizeGiven && options.ScreenshotPath is null,
             ScreenshotPath = options.ScreenshotPath,
             ScreenshotFrame = options.ScreenshotPath is null ? 0 : options.ScreenshotFrame,
+            CheckPictures = options.CheckPictures,
             MaxFrames = options.Frames,
             Script = replay ?? (IInputSource?)script,
             PaceFrame = replay is null ? null : replay.Pace,

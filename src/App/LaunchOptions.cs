@@ -30,6 +30,9 @@ public sealed record LaunchOptions
 
     public int ScreenshotFrame { get; init; } = 10;
 
+    /// <summary>Window: every picture drawn in parts is drawn whole again and compared, and the counts logged at the end.</summary>
+    public bool CheckPictures { get; init; }
+
     public int Width { get; init; } = 540;
 
     public int Height { get; init; } = 960;
@@ -110,6 +113,7 @@ public sealed record LaunchOptions
                     "--autoplay" => options with { Autoplay = true },
                     "--verbose" => options with { Verbose = true },
                     "--watch" => options with { Watch = true },
+                    "--check-pictures" => options with { CheckPictures = true },
                     "--scene" => options with { Scene = Value() },
                     "--frames" => options with { Frames = Number(1, long.MaxValue) },
                     "--input" => options with { InputPath = PathValue() },

@@ -96,6 +96,7 @@ public static class DesktopHost
                 View = view,
                 // A screenshot reads the frame's own picture back, so every frame draws one.
                 KeepsUnchangedPictures = options.ScreenshotFrame == 0,
+                ChecksParts = options.CheckPictures,
                 Presented = milliseconds =>
                 {
                     window.Polled();
@@ -112,6 +113,11 @@ public static class DesktopHost
             exitCode = Loop(runtime, platform, renderer, input, window, placement, options);
             var (drawn, kept) = renderer.PictureCounts;
             Log.Info($"Pictures: {drawn} drawn, {kept} frames kept the one on screen.");
+            if (options.CheckPictures)
+            {
+                var (checkedParts, differed) = renderer.PartChecks;
+                Log.Info($"Pictures drawn in parts: {checkedParts} drawn whole again to compare, {differed} differed.");
+            }
             runtime.Shutdown();
             options.ShutDown?.Invoke(runtime);
         }
@@ -170,6 +176,10 @@ public static class DesktopHost
                 // window reported while the last picture was shown has been collected already.
                 Raylib.PollInputEvents();
                 window.Polled();
+                if (WindowEvents.TakeExposed())
+                {
+                    renderer.Expose();
+                }
                 if (window.TakeCloseRequest() && runtime.RequestQuit(ask: true))
                 {
                     break;

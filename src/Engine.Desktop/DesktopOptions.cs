@@ -19,6 +19,12 @@ public sealed record DesktopOptions
     /// <summary>The frame to capture, counting from 1; 0 takes no screenshot.</summary>
     public int ScreenshotFrame { get; init; }
 
+    /// <summary>
+    /// Whether every picture drawn in parts is drawn whole again right after and the two compared
+    /// pixel for pixel (slow; to check that drawing in parts shows what drawing whole would).
+    /// </summary>
+    public bool CheckPictures { get; init; }
+
     /// <summary>Frames to run before exiting; 0 runs until the player quits.</summary>
     public long MaxFrames { get; init; }
 

@@ -6,7 +6,8 @@ namespace Brackwill.Engine.Desktop;
 /// Every mouse-button and key press and release in the order the window received them. raylib keeps
 /// only each button's state after a poll, so a tap whose press and release arrive in the same poll
 /// (a touchpad's tap-to-click) would leave no trace; its window library's own button and key
-/// callbacks see both, so they are hooked here, each passing the event on to raylib's.
+/// callbacks see both, so they are hooked here, each passing the event on to raylib's. Its call
+/// when the window's picture was lost (uncovered, resized) is hooked too, so a kept picture is drawn again at once.
 /// </summary>
 internal static unsafe class WindowEvents
 {
@@ -22,6 +23,8 @@ internal static unsafe class WindowEvents
     private static int count;
     private static delegate* unmanaged<nint, int, int, int, void> raylibButton;
     private static delegate* unmanaged<nint, int, int, int, int, void> raylibKey;
+    private static delegate* unmanaged<nint, void> raylibRefresh;
+    private static bool exposed;
 
     /// <summary>Whether the hooks are in; without them only raylib's per-poll states are known.</summary>
     public static bool Hooked { get; private set; }
@@ -43,7 +46,8 @@ internal static unsafe class WindowEvents
         var currentContext = Function("glfwGetCurrentContext");
         var setButton = Function("glfwSetMouseButtonCallback");
         var setKey = Function("glfwSetKeyCallback");
-        if (currentContext == 0 || setButton == 0 || setKey == 0)
+        var setRefresh = Function("glfwSetWindowRefreshCallback");
+        if (currentContext == 0 || setButton == 0 || setKey == 0 || setRefresh == 0)
         {
             return false;
         }
@@ -54,10 +58,22 @@ internal static unsafe class WindowEvents
         }
         raylibButton = (delegate* unmanaged<nint, int, int, int, void>)((delegate* unmanaged<nint, nint, nint>)setButton)(window, (nint)(delegate* unmanaged<nint, int, int, int, void>)&OnButton);
         raylibKey = (delegate* unmanaged<nint, int, int, int, int, void>)((delegate* unmanaged<nint, nint, nint>)setKey)(window, (nint)(delegate* unmanaged<nint, int, int, int, int, void>)&OnKey);
+        raylibRefresh = (delegate* unmanaged<nint, void>)((delegate* unmanaged<nint, nint, nint>)setRefresh)(window, (nint)(delegate* unmanaged<nint, void>)&OnRefresh);
         Hooked = true;
         return true;
 
         nint Function(string name) => symbols.Offset(name) is var offset && offset != 0 ? bias + (nint)offset : 0;
+    }
+
+    /// <summary>
+    /// Whether the window system asked for the window's picture since the last call: it was
+    /// uncovered, resized or mapped, and what it showed may be gone.
+    /// </summary>
+    public static bool TakeExposed()
+    {
+        var was = exposed;
+        exposed = false;
+        return was;
     }
 
     /// <summary>Takes the oldest event not yet taken.</summary>
@@ -140,6 +156,16 @@ internal static unsafe class WindowEvents
         if (raylibKey != null)
         {
             raylibKey(window, key, scancode, action, mods);
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    private static void OnRefresh(nint window)
+    {
+        exposed = true;
+        if (raylibRefresh != null)
+        {
+            raylibRefresh(window);
         }
     }
 }

@@ -8,7 +8,8 @@ namespace Brackwill.Engine.Desktop;
 /// </summary>
 internal static unsafe class GlLibrary
 {
-    private static readonly nint Library = Open();
+    /// <summary>The system's OpenGL library, or 0 where it could not be loaded.</summary>
+    public static readonly nint Handle = Open();
 
     /// <summary>glClear: clears the buffers its mask names.</summary>
     public static readonly delegate* unmanaged<uint, void> Clear = (delegate* unmanaged<uint, void>)Export("glClear");
@@ -25,5 +26,5 @@ internal static unsafe class GlLibrary
     }
 
     private static nint Export(string name) =>
-        Library != 0 && NativeLibrary.TryGetExport(Library, name, out var address) ? address : 0;
+        Handle != 0 && NativeLibrary.TryGetExport(Handle, name, out var address) ? address : 0;
 }

@@ -49,15 +49,15 @@ internal sealed class PictureFingerprint
         {
             return PictureChange.Whole;
         }
-        var area = default(PixelArea);
+        var areas = default(PixelAreas);
         for (var i = 0; i < count; i++)
         {
             if (items[i].Hash != before[i].Hash)
             {
-                area = area.Union(items[i].Area).Union(before[i].Area);
+                areas.Add(items[i].Area.Union(before[i].Area));
             }
         }
-        return new PictureChange(false, area);
+        return new PictureChange(false, areas);
     }
 
     private void AddStructure(EngineRuntime runtime, FrameView view)
@@ -229,7 +229,7 @@ internal sealed class PictureFingerprint
 
     private void AddGraphics(EngineRuntime runtime, FrameView view)
     {
-        var toWindow = new WindowPlace(view, runtime.Platform.ScreenWidth, runtime.Platform.ScreenHeight);
+        var toWindow = new CanvasPlace(view, runtime.Platform.ScreenWidth, runtime.Platform.ScreenHeight);
         for (var i = 0; i < graphics.Count; i++)
         {
             var g = graphics[i];
@@ -363,54 +363,8 @@ internal sealed class PictureFingerprint
                 bottom = MathF.Min(bottom, y);
                 top = MathF.Max(top, y);
             }
-            return Pixels(Viewport, Viewport.X + (left * 0.5f + 0.5f) * Viewport.Width, Viewport.Y + (bottom * 0.5f + 0.5f) * Viewport.Height,
+            return PixelArea.Around(Viewport, Viewport.X + (left * 0.5f + 0.5f) * Viewport.Width, Viewport.Y + (bottom * 0.5f + 0.5f) * Viewport.Height,
                 Viewport.X + (right * 0.5f + 0.5f) * Viewport.Width, Viewport.Y + (top * 0.5f + 0.5f) * Viewport.Height);
         }
-    }
-
-    /// <summary>Canvas pixels (origin bottom left) to window pixels as the UI painter places them, origin bottom left as the GPU counts.</summary>
-    private readonly struct WindowPlace(FrameView view, int screenWidth, int screenHeight)
-    {
-        private readonly float scaleX = screenWidth > 0 ? view.GameWidth / (float)screenWidth : 0f;
-        private readonly float scaleY = screenHeight > 0 ? view.GameHeight / (float)screenHeight : 0f;
-
-        public PixelArea Reach(UIMesh mesh, in Matrix4x4 model)
-        {
-            var vertices = mesh.Vertices;
-            if (vertices.Length == 0)
-            {
-                return default;
-            }
-            var min = vertices[0].Position;
-            var max = min;
-            for (var i = 1; i < vertices.Length; i++)
-            {
-                min = Vector2.Min(min, vertices[i].Position);
-                max = Vector2.Max(max, vertices[i].Position);
-            }
-            float left = float.MaxValue, bottom = float.MaxValue, right = float.MinValue, top = float.MinValue;
-            for (var corner = 0; corner < 4; corner++)
-            {
-                var p = Vector3.Transform(new Vector3((corner & 1) == 0 ? min.X : max.X, (corner & 2) == 0 ? min.Y : max.Y, 0f), model);
-                var x = view.GameX + p.X * scaleX;
-                var y = view.WindowHeight - (view.GameY + (screenHeight - p.Y) * scaleY);
-                left = MathF.Min(left, x);
-                right = MathF.Max(right, x);
-                bottom = MathF.Min(bottom, y);
-                top = MathF.Max(top, y);
-            }
-            return Pixels(new PixelArea(0, 0, view.WindowWidth, view.WindowHeight), left, bottom, right, top);
-        }
-    }
-
-    /// <summary>The whole pixels a shape within these edges may touch, with a margin for filtering and smoothing, inside <paramref name="bounds"/>.</summary>
-    private static PixelArea Pixels(PixelArea bounds, float left, float bottom, float right, float top)
-    {
-        const int margin = 2;
-        var x = (int)MathF.Floor(Math.Clamp(left, bounds.X - 1, bounds.XMax + 1)) - margin;
-        var y = (int)MathF.Floor(Math.Clamp(bottom, bounds.Y - 1, bounds.YMax + 1)) - margin;
-        var xMax = (int)MathF.Ceiling(Math.Clamp(right, bounds.X - 1, bounds.XMax + 1)) + margin;
-        var yMax = (int)MathF.Ceiling(Math.Clamp(top, bounds.Y - 1, bounds.YMax + 1)) + margin;
-        return bounds.Intersect(new PixelArea(x, y, xMax - x, yMax - y));
     }
 }

@@ -33,6 +33,17 @@ internal readonly record struct PixelArea(int X, int Y, int Width, int Height)
         return new PixelArea(x, y, Math.Max(XMax, other.XMax) - x, Math.Max(YMax, other.YMax) - y);
     }
 
+    /// <summary>The whole pixels a shape within these edges may touch, with a margin for filtering and smoothing, inside <paramref name="bounds"/>.</summary>
+    public static PixelArea Around(PixelArea bounds, float left, float bottom, float right, float top)
+    {
+        const int margin = 2;
+        var x = (int)MathF.Floor(Math.Clamp(left, bounds.X - 1, bounds.XMax + 1)) - margin;
+        var y = (int)MathF.Floor(Math.Clamp(bottom, bounds.Y - 1, bounds.YMax + 1)) - margin;
+        var xMax = (int)MathF.Ceiling(Math.Clamp(right, bounds.X - 1, bounds.XMax + 1)) + margin;
+        var yMax = (int)MathF.Ceiling(Math.Clamp(top, bounds.Y - 1, bounds.YMax + 1)) + margin;
+        return bounds.Intersect(new PixelArea(x, y, xMax - x, yMax - y));
+    }
+
     public bool Contains(PixelArea other) =>
         other.IsEmpty || (!IsEmpty && other.X >= X && other.Y >= Y && other.XMax <= XMax && other.YMax <= YMax);
 }

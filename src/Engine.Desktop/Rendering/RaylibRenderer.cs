@@ -29,6 +29,7 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
     private PictureChange lastChange = PictureChange.Whole;
     private long lastDrawn;
     private long kept;
+    private bool exposed;
 
     /// <summary>
     /// Frames in a row that redraw the whole picture before the kept picture is let go and frames go
@@ -42,7 +43,17 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
     private bool keptIsStale = true;
     private int wholeFramesInARow;
 
-    /// <summary>The part of the window this frame draws, or null for all of it.</summary>
+    /// <summary>Where the window's own back buffer keeps the picture between frames, so that no texture need keep it; null elsewhere.</summary>
+    private WindowSubBuffer? subBuffer;
+    private bool subBufferProbed;
+
+    /// <summary>The window size of the picture in the back buffer, while it holds one that a frame may draw over in part.</summary>
+    private (int Width, int Height)? backHolds;
+
+    /// <summary>The rectangles of the back buffer the frame drawn last shows; none when it is swapped out whole.</summary>
+    private PixelAreas toShow;
+
+    /// <summary>The part of the window this drawing pass draws, or null for all of it.</summary>
     private PixelArea? clip;
 
     private readonly DrawnArea depth = new();
@@ -69,8 +80,20 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
     /// </summary>
     public bool KeepsUnchangedPictures { get; set; }
 
+    /// <summary>Whether each picture drawn in parts is drawn whole again and compared with it (slow: reads the picture back twice).</summary>
+    public bool ChecksParts { get; init; }
+
+    /// <summary>Pictures drawn in parts that were checked against the whole picture, and how many differed from it.</summary>
+    public (long Checked, long Differed) PartChecks => (partsChecked, partsDiffered);
+
+    private long partsChecked;
+    private long partsDiffered;
+
     /// <summary>Frames drawn and frames that kept the picture on screen, since the window opened.</summary>
     public (long Drawn, long Kept) PictureCounts => (frame, kept);
+
+    /// <summary>The window system lost what the window showed (it was uncovered, say): the next frame draws the whole picture.</summary>
+    public void Expose() => exposed = true;
 
     public void Draw(EngineRuntime runtime)
     {
@@ -79,6 +102,7 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
         {
             lastChange = PictureChange.Whole;
             keptIsStale = true;
+            backHolds = null;
             return;
         }
         var change = PictureChange.Whole;
@@ -93,10 +117,28 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
         }
         Raylib.BeginDrawing();
         drawing = true;
-        BeginClip(change);
         frame++;
-        DrawPicture(runtime);
-        EndClip();
+        runtime.Rendering.Stats.BeginFrame();
+        var parts = InBackBuffer() ? BeginInBackBuffer(change) : BeginInTexture(change);
+        if (parts.IsEmpty)
+        {
+            DrawPicture(runtime);
+        }
+        // Each part is a pass of its own, clipped to it: drawing the scene again costs less than shading the pixels between.
+        for (var i = 0; i < parts.Count; i++)
+        {
+            var part = parts[i];
+            clip = part;
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(part.X, part.Y, part.Width, part.Height);
+            DrawPicture(runtime);
+        }
+        if (ChecksParts && !parts.IsEmpty)
+        {
+            CheckAgainstWhole(runtime);
+        }
+        EndParts();
         if (frame % EvictAfterFrames == 0)
         {
             ReleaseUnusedMeshes();
@@ -106,7 +148,6 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
     private void DrawPicture(EngineRuntime runtime)
     {
         var world = runtime.Rendering;
-        world.Stats.BeginFrame();
         Rlgl.DrawRenderBatchActive();
         world.SortCameras();
         var cameras = world.Cameras;
@@ -130,7 +171,7 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
             }
             DrawCamera(world, camera, backdrop);
             backdrop = null;
-            if (UiPainter.DrawFor(runtime, camera, View, plain))
+            if (UiPainter.DrawFor(runtime, camera, View, clip, plain))
             {
                 color.Written(new PixelArea(0, 0, View.WindowWidth, View.WindowHeight));
             }
@@ -139,14 +180,14 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
         Rlgl.Viewport(0, 0, View.WindowWidth, View.WindowHeight);
         Rlgl.DisableDepthTest();
         Rlgl.EnableBackfaceCulling();
-        UiPainter.Draw(runtime, View, plain);
+        UiPainter.Draw(runtime, View, clip, plain);
     }
 
     /// <summary>
     /// What this frame must draw again of the picture drawn last: none when it would draw what is on
     /// screen. What changed is drawn twice (what a first drawing asks for, a glyph or a texture, is
-    /// there for the second), and the whole picture again now and then, as the window system may
-    /// have lost what the window showed.
+    /// there for the second), and the whole picture once the window system lost what the window
+    /// showed, and now and then anyway.
     /// </summary>
     private PictureChange Change(EngineRuntime runtime)
     {
@@ -154,8 +195,9 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
         var redraw = change.With(lastChange);
         lastChange = change;
         var now = Stopwatch.GetTimestamp();
-        if (Stopwatch.GetElapsedTime(lastDrawn, now) >= RefreshEvery)
+        if (exposed || Stopwatch.GetElapsedTime(lastDrawn, now) >= RefreshEvery)
         {
+            exposed = false;
             redraw = PictureChange.Whole;
         }
         if (!redraw.IsNone)
@@ -165,14 +207,44 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
         return redraw;
     }
 
+    /// <summary>Whether the picture is kept in the window's own back buffer: where it surely stays there, and unchanged pictures are kept at all.</summary>
+    private bool InBackBuffer()
+    {
+        if (!KeepsUnchangedPictures)
+        {
+            return false;
+        }
+        if (!subBufferProbed)
+        {
+            subBufferProbed = true;
+            subBuffer = WindowSubBuffer.TryOpen();
+            Log.Info(subBuffer is null
+                ? "Pictures that change in part are kept in a texture and copied to the window."
+                : "Pictures that change in part are drawn and shown in part: the window's back buffer keeps them.");
+        }
+        return subBuffer is not null;
+    }
+
+    /// <summary>
+    /// The parts of the back buffer to draw again, and to show alone, when it holds the last picture
+    /// at this size; none for a whole picture, which is swapped out whole (the driver sees a new window size at a swap).
+    /// </summary>
+    private PixelAreas BeginInBackBuffer(in PictureChange change)
+    {
+        var size = (View.WindowWidth, View.WindowHeight);
+        toShow = !change.IsWhole && backHolds == size ? change.Areas : default;
+        backHolds = size;
+        return toShow;
+    }
+
     /// <summary>
     /// Points the frame's drawing at the kept picture while only parts of the picture change, and
-    /// clips it to them; a picture that changes all over goes straight to the window.
+    /// returns those parts; a picture that changes all over goes straight to the window.
     /// </summary>
-    private void BeginClip(PictureChange change)
+    private PixelAreas BeginInTexture(in PictureChange change)
     {
         var windowPixels = (long)View.WindowWidth * View.WindowHeight;
-        var part = !change.IsWhole && (long)change.Area.Width * change.Area.Height * 2 < windowPixels;
+        var part = !change.IsWhole && change.Areas.Pixels * 2 < windowPixels;
         wholeFramesInARow = part ? 0 : wholeFramesInARow + 1;
         if (!keeping && part)
         {
@@ -183,10 +255,9 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
         {
             keeping = false;
         }
-        clip = null;
         if (!keeping)
         {
-            return;
+            return default;
         }
         if (keptPicture.Id == 0 || keptPicture.Texture.Width != View.WindowWidth || keptPicture.Texture.Height != View.WindowHeight)
         {
@@ -199,26 +270,45 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableFramebuffer(keptPicture.Id);
-        if (!keptIsStale && !change.IsWhole)
-        {
-            clip = change.Area;
-            Rlgl.EnableScissorTest();
-            Rlgl.Scissor(change.Area.X, change.Area.Y, change.Area.Width, change.Area.Height);
-        }
+        var parts = keptIsStale ? default : change.Areas;
         keptIsStale = false;
+        return parts;
     }
 
-    /// <summary>Copies the kept picture to the window, when the frame drew into it.</summary>
-    private void EndClip()
+    /// <summary>Reads the picture drawn in parts back, draws it whole over it, and counts the check and whether any pixel differs.</summary>
+    private unsafe void CheckAgainstWhole(EngineRuntime runtime)
     {
-        if (!keeping)
-        {
-            return;
-        }
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableScissorTest();
         clip = null;
-        FramebufferCopy.ToWindow(keptPicture.Id, View.WindowWidth, View.WindowHeight);
+        var inParts = Rlgl.ReadScreenPixels(View.WindowWidth, View.WindowHeight);
+        DrawPicture(runtime);
+        Rlgl.DrawRenderBatchActive();
+        var whole = Rlgl.ReadScreenPixels(View.WindowWidth, View.WindowHeight);
+        var length = View.WindowWidth * View.WindowHeight * 4;
+        partsChecked++;
+        if (!new ReadOnlySpan<byte>(inParts, length).SequenceEqual(new ReadOnlySpan<byte>(whole, length)))
+        {
+            partsDiffered++;
+        }
+        Raylib.MemFree(inParts);
+        Raylib.MemFree(whole);
+    }
+
+    /// <summary>Ends the last clipped pass, and copies the kept picture to the window when the frame drew into it.</summary>
+    private void EndParts()
+    {
+        if (clip is not null)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableScissorTest();
+            clip = null;
+        }
+        if (keeping)
+        {
+            Rlgl.DrawRenderBatchActive();
+            FramebufferCopy.ToWindow(keptPicture.Id, View.WindowWidth, View.WindowHeight);
+        }
     }
 
     /// <summary>Clips drawing to <paramref name="area"/>, within the part of the window this frame draws.</summary>
@@ -255,7 +345,19 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
         }
         drawing = false;
         var handedOver = Stopwatch.GetTimestamp();
-        Raylib.EndDrawing();
+        if (!toShow.IsEmpty)
+        {
+            Rlgl.DrawRenderBatchActive();
+            for (var i = 0; i < toShow.Count; i++)
+            {
+                subBuffer!.Show(toShow[i]);
+            }
+            toShow = default;
+        }
+        else
+        {
+            Raylib.EndDrawing();
+        }
         Presented?.Invoke(Stopwatch.GetElapsedTime(handedOver).TotalMilliseconds);
     }
 
@@ -264,9 +366,10 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
     /// software rasteriser then draws it on its own threads while this one sends the next camera,
     /// instead of drawing it all after the last.
     /// </summary>
-    private static unsafe void HandOver()
+    private unsafe void HandOver()
     {
-        if (GlLibrary.Flush is not null)
+        // A pass clipped to a small part has little to hand over, and each hand-over wakes the rasteriser's threads.
+        if (GlLibrary.Flush is not null && clip is null)
         {
             Rlgl.DrawRenderBatchActive();
             GlLibrary.Flush();
@@ -305,8 +408,6 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
         {
             return;
         }
-        world.Stats.CountCamera();
-        Rlgl.Viewport(x, y, w, h);
         var viewport = new PixelArea(x, y, w, h);
         var area = viewport;
         if (camera.DrawArea != Rect.Unit)
@@ -316,7 +417,14 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
             var bottom = y + (int)MathF.Floor(a.Y * h);
             area = new PixelArea(left, bottom, x + (int)MathF.Ceiling(a.XMax * w) - left, y + (int)MathF.Ceiling(a.YMax * h) - bottom);
         }
-        Clear(camera, area, Part(viewport, camera.ClearArea));
+        var paint = Part(viewport, camera.ClearArea);
+        if (clip is { } pass && pass.Intersect(area).IsEmpty && pass.Intersect(paint).IsEmpty)
+        {
+            return;
+        }
+        world.Stats.CountCamera();
+        Rlgl.Viewport(x, y, w, h);
+        Clear(camera, area, paint);
 
         var viewProjection = camera.ViewMatrix * camera.ProjectionMatrix((float)w / h);
         var sun = world.SunLight;
@@ -333,7 +441,7 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
         {
             Scissor(area);
         }
-        var frustum = new ViewFrustum(viewProjection);
+        var frustum = new ViewFrustum(Culling(viewProjection, viewport));
         bool wroteDepth;
         if (backdrop is null)
         {
@@ -346,7 +454,7 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
             var open = cover.End();
             if (!open.IsEmpty)
             {
-                DrawBackdrop(world, backdrop, (float)w / h, viewProjection, open);
+                DrawBackdrop(world, backdrop, viewport, viewProjection, open);
                 if (clipped)
                 {
                     Scissor(area);
@@ -373,6 +481,36 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
         }
         // Depth is never written without colour, so where colour is as cleared depth is too.
         color.Written(area);
+    }
+
+    /// <summary>
+    /// The view and projection to cull by: the camera's own, or in a pass clipped to part of the
+    /// <paramref name="viewport"/>, one whose frustum holds only what projects into that part.
+    /// </summary>
+    private Matrix4x4 Culling(in Matrix4x4 viewProjection, PixelArea viewport)
+    {
+        if (clip is not { } pass)
+        {
+            return viewProjection;
+        }
+        var part = pass.Intersect(viewport);
+        if (part.IsEmpty || part == viewport)
+        {
+            return viewProjection;
+        }
+        // The part's edges in the viewport's normalised coordinates, stretched to -1..1.
+        var left = 2f * (part.X - viewport.X) / viewport.Width - 1f;
+        var right = 2f * (part.XMax - viewport.X) / viewport.Width - 1f;
+        var bottom = 2f * (part.Y - viewport.Y) / viewport.Height - 1f;
+        var top = 2f * (part.YMax - viewport.Y) / viewport.Height - 1f;
+        var sx = 2f / (right - left);
+        var sy = 2f / (top - bottom);
+        var stretch = new Matrix4x4(
+            sx, 0f, 0f, 0f,
+            0f, sy, 0f, 0f,
+            0f, 0f, 1f, 0f,
+            -(right + left) / (right - left), -(top + bottom) / (top - bottom), 0f, 1f);
+        return viewProjection * stretch;
     }
 
     /// <summary>
@@ -518,11 +656,11 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
     /// The backdrop camera's batches at the far plane, tested against the depth drawn so far and
     /// leaving none, within <paramref name="open"/>: the part of the area no opaque box is sure to cover.
     /// </summary>
-    private void DrawBackdrop(RenderWorld world, Camera backdrop, float aspect, in Matrix4x4 hostViewProjection, PixelArea open)
+    private void DrawBackdrop(RenderWorld world, Camera backdrop, PixelArea viewport, in Matrix4x4 hostViewProjection, PixelArea open)
     {
         Scissor(open);
-        var viewProjection = backdrop.ViewMatrix * backdrop.ProjectionMatrix(aspect);
-        var frustum = new ViewFrustum(viewProjection);
+        var viewProjection = backdrop.ViewMatrix * backdrop.ProjectionMatrix((float)viewport.Width / viewport.Height);
+        var frustum = new ViewFrustum(Culling(viewProjection, viewport));
         var mask = backdrop.CullingMask;
         shader.SetViewProjection(viewProjection);
         shader.SetFarPlane(true);

@@ -17,16 +17,19 @@ internal static class UiPainter
     /// <summary>The texture rlgl's batch holds: drawing on with it adds to the same draw call.</summary>
     private static uint lastTexture = uint.MaxValue;
 
-    /// <summary>Called once per frame by the renderer, after all cameras have drawn: the overlay canvases.</summary>
-    public static void Draw(EngineRuntime runtime, FrameView view, PlainColorShader plain)
+    /// <summary>
+    /// Called once per drawing pass by the renderer, after all cameras have drawn: the overlay
+    /// canvases; a pass clipped to <paramref name="clip"/> leaves out the graphics that cannot reach it.
+    /// </summary>
+    public static void Draw(EngineRuntime runtime, FrameView view, PixelArea? clip, PlainColorShader plain)
     {
-        DrawCanvases(runtime, view, null, plain);
+        DrawCanvases(runtime, view, null, clip, plain);
         Textures.EndFrame();
         Fonts.EndFrame();
     }
 
     /// <summary>Called by the renderer right after a camera's picture: the canvases that camera draws; false when there were none.</summary>
-    public static bool DrawFor(EngineRuntime runtime, Camera camera, FrameView view, PlainColorShader plain) => DrawCanvases(runtime, view, camera, plain);
+    public static bool DrawFor(EngineRuntime runtime, Camera camera, FrameView view, PixelArea? clip, PlainColorShader plain) => DrawCanvases(runtime, view, camera, clip, plain);
 
     /// <summary>True when some canvas is drawn right after <paramref name="camera"/>'s picture.</summary>
     public static bool DrawsFor(EngineRuntime runtime, Camera camera)
@@ -42,7 +45,7 @@ internal static class UiPainter
         return false;
     }
 
-    private static bool DrawCanvases(EngineRuntime runtime, FrameView view, Camera? camera, PlainColorShader plain)
+    private static bool DrawCanvases(EngineRuntime runtime, FrameView view, Camera? camera, PixelArea? clip, PlainColorShader plain)
     {
         var screenWidth = runtime.Platform.ScreenWidth;
         var screenHeight = runtime.Platform.ScreenHeight;
@@ -53,6 +56,7 @@ internal static class UiPainter
         var stats = runtime.Rendering.Stats;
         var canvases = Canvas.RootsInDrawOrder(runtime.Graph);
         var toWindow = new Frame(view, screenWidth, screenHeight);
+        var place = new CanvasPlace(view, screenWidth, screenHeight);
         var begun = false;
         for (var c = 0; c < canvases.Count; c++)
         {
@@ -79,7 +83,12 @@ internal static class UiPainter
             }
             for (var i = 0; i < Graphics.Count; i++)
             {
-                DrawGraphic(Graphics[i], toWindow, stats, plain);
+                var graphic = Graphics[i];
+                if (clip is { } within && place.Reach(graphic.Mesh, graphic.Transform.LocalToWorld).Intersect(within).IsEmpty)
+                {
+                    continue;
+                }
+                DrawGraphic(graphic, toWindow, stats, plain);
             }
         }
         if (!begun)
