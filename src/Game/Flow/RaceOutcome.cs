@@ -15,8 +15,11 @@ public sealed record RaceOutcome(bool Won, float Seconds, float PlayerProgress, 
     public const float CloseMetres = 1f;
     public const float CloseSeconds = 0.25f;
 
-    /// <summary>Leads under this many metres are told to a tenth, so a narrow one never reads "0 m".</summary>
-    private const float FineMetres = 1f;
+    /// <summary>
+    /// Leads under this many metres are told to a tenth, so a narrow one never reads "0 m", and one
+    /// just past close never reads as the same "1 m" as one just inside it.
+    /// </summary>
+    private const float FineMetres = 2f;
 
     /// <summary>The winner's lead over the loser when the race was decided, as a share of the track.</summary>
     public float Margin => Math.Abs(Math.Clamp(PlayerProgress, 0f, 1f) - Math.Clamp(RivalProgress, 0f, 1f));
