@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brackwill.Engine;
 using Brackwill.Standard.Runtime;
+using Brackwill.Standard.Services;
 using ScribbleClimb.Content;
 using ScribbleClimb.Racers;
 using ScribbleClimb.Sound;
@@ -88,6 +89,11 @@ public sealed class DrawLine : Behaviour
         canDraw = false;
         opening = false;
         pressKept = false;
+        DropStroke();
+    }
+
+    private void DropStroke()
+    {
         if (currentLine is { } line)
         {
             currentLine = null;
@@ -97,6 +103,13 @@ public sealed class DrawLine : Behaviour
 
     protected override void OnUpdate()
     {
+        if (GameManager.Pause)
+        {
+            // The race stands still behind a dialog: a press is the dialog's, and a stroke under way is dropped.
+            pressKept = false;
+            DropStroke();
+            return;
+        }
         if (!canDraw)
         {
             // A player who starts drawing the moment the race starts (or right after a limb) is not ignored.

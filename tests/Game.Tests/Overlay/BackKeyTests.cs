@@ -34,6 +34,35 @@ public sealed class BackKeyTests
         Assert.False(GameManager.Pause);
     }
 
+    /// <summary>A stroke drawn while the quit dialog stands over the race makes no limb, and one under way when it opens is dropped; after "Play on" the pad draws again.</summary>
+    [Fact]
+    public void ThePad_TakesNoStrokeBehindTheQuitDialog()
+    {
+        using var game = new GameFixture();
+        game.PressButton();
+        var stage = game.Stage;
+        Assert.True(game.Host.RunUntil(() => stage.drawLine!.canDraw, 60));
+        var path = new ScribbleClimb.App.TestStroke("straight", 0.6f, 0f).Path(540, 960);
+
+        game.Host.Input.Press(path[0]);
+        game.Host.Step(3);
+        game.Host.Input.Move(path[path.Count / 2]);
+        game.Host.Step();
+        Press(game, Key.Escape);
+        game.Host.Input.Release(path[^1]);
+        game.Host.Step(3);
+        ScribbleClimb.App.Autoplay.Draw(game.Host, path);
+        game.Host.Step(10);
+
+        Assert.True(CommonUI.ExitScreenActive);
+        Assert.Equal(0, stage.drawLine!.weaponCount);
+        Assert.Null(stage.drawLine.currentLine);
+        Press(game, Key.Escape);
+        Assert.False(CommonUI.ExitScreenActive);
+        ScribbleClimb.App.Autoplay.Draw(game.Host, path);
+        Assert.Equal(1, stage.drawLine.weaponCount);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
