@@ -142,12 +142,19 @@ public sealed class FramingTests
 
     /// <summary>The rival level with the player, a little ahead or behind, or far off: its tag (and its lead) never covers "You" nor the player's racer.</summary>
     [Theory]
-    [InlineData(540, 960)]
-    [InlineData(1080, 2400)]
-    [InlineData(1280, 720)]
-    public void TheRivalsTag_NeverCoversThePlayersTag(int width, int height)
+    [InlineData(540, 960, false)]
+    [InlineData(1080, 2400, false)]
+    [InlineData(1280, 720, false)]
+    [InlineData(1280, 720, true)]
+    public void TheRivalsTag_NeverCoversThePlayersTag(int width, int height, bool resized)
     {
-        using var game = new GameFixture(width: width, height: height);
+        using var game = new GameFixture(width: resized ? 540 : width, height: resized ? 960 : height);
+        if (resized)
+        {
+            game.Host.Platform.ScreenWidth = width;
+            game.Host.Platform.ScreenHeight = height;
+            game.Host.Step(90);
+        }
         game.PressButton();
         game.Host.Step(5);
         game.World.cameraUnit!.ChangeValue("Play");
