@@ -126,6 +126,26 @@ public sealed class DesktopSession : IDisposable
         Tool("xdotool", "mousemove", "--window", WindowId, Number(x), Number(y), "click", "1");
     }
 
+    /// <summary>
+    /// A stroke through window pixels at a quick hand's pace (a point each 60th of a second). The
+    /// press and the release each wait until the game ran a frame after what came before them, so
+    /// however slow the frames, the stroke never folds into a single tap.
+    /// </summary>
+    public void Draw(IReadOnlyList<(int X, int Y)> points)
+    {
+        var before = WaitForReport("a report", static _ => true);
+        Tool("xdotool", "mousemove", "--window", WindowId, Number(points[0].X), Number(points[0].Y), "mousedown", "1");
+        before = WaitForFrames(before, 2);
+        var moves = new List<string>();
+        foreach (var (x, y) in points.Skip(1))
+        {
+            moves.AddRange(["mousemove", "--window", WindowId, Number(x), Number(y), "sleep", "0.017"]);
+        }
+        Tool("xdotool", [.. moves]);
+        WaitForFrames(WaitForReport("a report", static _ => true), 2);
+        Tool("xdotool", "mouseup", "1");
+    }
+
     public void Key(string name) => Tool("xdotool", "key", name);
 
     /// <summary>The window manager's close button.</summary>

@@ -1,19 +1,16 @@
-using System.Globalization;
-using System.Numerics;
 using System.Text.Json;
 using System.Text.Json.Nodes;
-using Brackwill.Standard.UI;
 using Brackwill.Testing;
-using ScribbleClimb.Content;
-using ScribbleClimb.Flow;
 
 namespace ScribbleClimb.App.Tests.Desktop;
 
 /// <summary>A race played in the real window is kept, and a headless game in another process plays it to the same end.</summary>
-/// <remarks>It works out where Start is in a game of its own, inside the test process.</remarks>
-[Collection(InProcessGame.Name)]
 public sealed class WindowReplayTests : IDisposable
 {
+    // Window pixels in the default 540 x 960 window: the title's Start, and a row across the drawing pad.
+    private const int StartX = 270, StartY = 805;
+    private const int PadY = 816;
+
     private readonly string folder = Directory.CreateTempSubdirectory("window-replay-").FullName;
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
@@ -26,13 +23,16 @@ public sealed class WindowReplayTests : IDisposable
         var file = JsonNode.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "assets", "stages", "01-sunny-slope.json")))!;
         file["goal"] = 24;
         File.WriteAllText(stage, file.ToJsonString());
-        var script = Path.Combine(folder, "race.json");
-        File.WriteAllText(script, RaceScript());
 
         string played;
         string recording;
-        using (var window = new DesktopSession("--stage", stage, "--input", script))
+        using (var window = new DesktopSession("--stage", stage))
         {
+            window.WaitForLine("The start-up logo is down.");
+            window.Tap(StartX, StartY);
+            window.WaitForReport("the race under way", static r => r.Races == 1);
+            // A long level stroke across the drawing pad.
+            window.Draw([.. Enumerable.Range(0, 13).Select(static i => (90 + 30 * i, PadY))]);
             window.WaitForReport("the race decided", static r => r.RacesDecided >= 1);
             window.RequestClose();
             Assert.True(window.WaitForExit(20), $"a close request left the game running:\n{window.Output}");
@@ -59,43 +59,4 @@ public sealed class WindowReplayTests : IDisposable
         using var doc = JsonDocument.Parse(File.ReadAllText(report));
         return doc.RootElement.GetProperty("races").ToString();
     }
-
-    /// <summary>
-    /// Presses Start every so often until the logo has surely gone (a busy machine builds the scene
-    /// late; once the race runs, the taps fall on the pad and draw nothing), then draws a long stroke.
-    /// </summary>
-    private static string RaceScript()
-    {
-        var start = StartButtonCentre();
-        var y = 0.15f * 960f;
-        var events = new List<string>();
-        for (var frame = 150; frame <= 400; frame += 50)
-        {
-            events.Add(Event(frame, "down", start));
-            events.Add(Event(frame + 1, "up", start));
-        }
-        events.Add(Event(430, "down", new Vector2(90f, y)));
-        for (var i = 1; i <= 12; i++)
-        {
-            events.Add(Event(430 + i, "move", new Vector2(90f + 30f * i, y)));
-        }
-        events.Add(Event(443, "up", new Vector2(450f, y)));
-        return "{\"events\": [" + string.Join(",", events) + "]}";
-    }
-
-    private static Vector2 StartButtonCentre()
-    {
-        using var host = new HeadlessHost(RuntimeSettings.InMemory());
-        var built = false;
-        Scene.Load(GameSceneBuilder.SceneName, () => built = GameSceneBuilder.Build());
-        Assert.True(built);
-        Assert.True(host.RunUntil(static () => !LogoScreen.Active && Scene.FindFirst<MainScene>()?.world?.curStage is not null, 600));
-        var button = Scene.FindFirst<MainScene>()!.ui!.TitleScreen.startButton!;
-        Span<Vector2> corners = stackalloc Vector2[4];
-        button.GetComponent<LayoutRect>()!.GetWorldCorners(corners);
-        return (corners[0] + corners[2]) * 0.5f;
-    }
-
-    private static string Event(int frame, string type, Vector2 at) => string.Create(CultureInfo.InvariantCulture,
-        $"{{\"frame\": {frame}, \"type\": \"{type}\", \"x\": {at.X}, \"y\": {at.Y}}}");
 }
