@@ -133,16 +133,16 @@ public sealed class DesktopSession : IDisposable
     /// </summary>
     public void Draw(IReadOnlyList<(int X, int Y)> points)
     {
-        var before = WaitForReport("a report", static _ => true);
+        var pressed = WaitForReport("the game's report", static _ => true);
         Tool("xdotool", "mousemove", "--window", WindowId, Number(points[0].X), Number(points[0].Y), "mousedown", "1");
-        before = WaitForFrames(before, 2);
+        WaitForFrames(pressed, 2);
         var moves = new List<string>();
         foreach (var (x, y) in points.Skip(1))
         {
             moves.AddRange(["mousemove", "--window", WindowId, Number(x), Number(y), "sleep", "0.017"]);
         }
         Tool("xdotool", [.. moves]);
-        WaitForFrames(WaitForReport("a report", static _ => true), 2);
+        WaitForFrames(WaitForReport("the game's report", static _ => true), 2);
         Tool("xdotool", "mouseup", "1");
     }
 

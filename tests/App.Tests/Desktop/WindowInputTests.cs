@@ -59,8 +59,9 @@ public sealed class WindowInputTests
         game.WaitForLine("Race start:");
 
         game.Key("Escape");
-        // A second of frames at 60 a second with nothing moving: the picture is kept all the while.
-        game.WaitForFrames(game.WaitForReport("the quit dialog up", static r => r.HasDialog("ExitScreen")), 60);
+        // A second and a half of frames at 60 a second, the dialog's opening among them; then nothing
+        // moves and the picture is kept.
+        game.WaitForFrames(game.WaitForReport("the quit dialog up", static r => r.HasDialog("ExitScreen")), 90);
         var dialog = game.Shot("dialog.png");
         game.Key("Escape");
         // The frame after the dialog closed has been shown once the next ones ran.
