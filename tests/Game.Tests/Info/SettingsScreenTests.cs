@@ -67,6 +67,26 @@ public sealed class SettingsScreenTests
         Assert.Equal(0.5f, SoundManager.VolumeOneShot);
     }
 
+    [Fact]
+    public void SoundChangedWhileTheSettingsAreUp_ShowsInTheNextFrame()
+    {
+        using var game = new InfoGame();
+        var settings = game.Info.settingsScreen!;
+        game.Info.OpenSettings();
+        game.Step(3);
+
+        // As the M key and another screen would: all sound off, and another effects volume.
+        SoundManager.MuteAll = true;
+        SoundManager.VolumeOneShot = 0.2f;
+        game.Step();
+
+        Assert.Equal((settings.SoundOff, settings.EffectsOff), (settings.SoundImage!.Sprite, settings.EffectsImage!.Sprite));
+        Assert.Equal(0.2f, settings.EffectsSlider!.Value);
+        SoundManager.MuteAll = false;
+        game.Step();
+        Assert.Equal((settings.SoundOn, settings.EffectsOn), (settings.SoundImage.Sprite, settings.EffectsImage.Sprite));
+    }
+
     [Theory]
     [InlineData("backdrop", false)]
     [InlineData("panel", true)]

@@ -32,6 +32,7 @@ public sealed class SettingsScreen : BaseScreen
     public Action? ResetAction;
 
     [NotCopied] private readonly List<Graphic> touchResults = [];
+    [NotCopied] private (bool Music, bool Effects, float MusicVolume, float EffectsVolume) shownSound;
 
     public override void Init()
     {
@@ -132,8 +133,11 @@ public sealed class SettingsScreen : BaseScreen
 
     protected override void OnUpdate()
     {
-        // The sound can be switched while the screen is up (M), so the icon follows it.
-        ShowSoundState();
+        // The sound can be switched while the screen is up (M), so the icons follow it, once it changed.
+        if (SoundNow() != shownSound)
+        {
+            ShowSoundState();
+        }
         if (!Input.PointerWentDown || UIEventSystem.Current is not { PressesHeld: false } events)
         {
             return;
@@ -186,8 +190,11 @@ public sealed class SettingsScreen : BaseScreen
         SoundManager.RestoreSoundState();
     }
 
+    private static (bool, bool, float, float) SoundNow() => (MusicHeard, EffectsHeard, SoundManager.VolumeLoop, SoundManager.VolumeOneShot);
+
     private void ShowSoundState()
     {
+        shownSound = SoundNow();
         Show(SoundImage, MusicHeard ? SoundOn : SoundOff);
         Show(EffectsImage, EffectsHeard ? EffectsOn : EffectsOff);
         if (MusicSlider is { Dragging: false } music)

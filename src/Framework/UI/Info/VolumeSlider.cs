@@ -27,6 +27,7 @@ public sealed class VolumeSlider : Behaviour, IPointerDownHandler
 
     [NotCopied] private float value;
     [NotCopied] private bool dragging;
+    [NotCopied] private float shownWidth = -1f;
 
     public Action<float>? DragAction { get; set; }
 
@@ -53,6 +54,11 @@ public sealed class VolumeSlider : Behaviour, IPointerDownHandler
     {
         if (!dragging)
         {
+            // A track laid out anew (the window took another shape) moves the fill and knob with it.
+            if (track is not null && track.Rect.Width != shownWidth)
+            {
+                Show();
+            }
             return;
         }
         if (Input.PointerHeld)
@@ -99,6 +105,7 @@ public sealed class VolumeSlider : Behaviour, IPointerDownHandler
             return;
         }
         var width = track.Rect.Width;
+        shownWidth = width;
         if (fill is not null)
         {
             fill.SizeDelta = new Vector2(width * value, fill.SizeDelta.Y);
