@@ -13,7 +13,8 @@ public sealed partial class WindowRestTests
     {
         using var game = new DesktopSession("--check-pictures");
         game.WaitForLine("The start-up logo is down.");
-        Thread.Sleep(2000);
+        // Two seconds of frames at 60 a second.
+        game.WaitForFrames(game.WaitForScreen("TitleScreen"), 120);
         game.RequestClose();
 
         Assert.True(game.WaitForExit(20), $"a close request left the game running:\n{game.Output}");
@@ -30,7 +31,7 @@ public sealed partial class WindowRestTests
     {
         using var game = new DesktopSession();
         game.WaitForLine("The start-up logo is down.");
-        Thread.Sleep(500);
+        game.WaitForFrames(game.WaitForScreen("TitleScreen"), 30);
         var before = game.Shot("before.png");
         var place = game.Tool("xdotool", "getwindowgeometry", "--shell", game.WindowId);
         var x = Number(Field().Match(place, place.IndexOf("X=", StringComparison.Ordinal)).Groups[1].Value);
@@ -41,11 +42,13 @@ public sealed partial class WindowRestTests
         {
             var window = game.Tool("xdotool", "search", "--sync", "--name", "xmessage").Split('\n')[0].Trim();
             game.Tool("xdotool", "windowactivate", "--sync", window);
-            Thread.Sleep(500);
+            // The game draws on under the cover for a while (it loses the focus to it at once).
+            game.WaitForFrames(game.WaitForReport("the cover taking the focus", static r => !r.Focused), 30);
             cover.Kill();
             cover.WaitForExit();
         }
-        Thread.Sleep(250);
+        // A quarter of a second of frames after the cover went: the uncovered window is drawn again.
+        game.WaitForFrames(game.WaitForReport("the game's report", static _ => true), 15);
         var after = game.Shot("after.png");
         game.RequestClose();
 
