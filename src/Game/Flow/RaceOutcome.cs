@@ -44,7 +44,7 @@ public sealed record RaceOutcome(bool Won, float Seconds, float PlayerProgress, 
 
     public string Headline => Won
         ? IsClose ? "Photo finish!" : Margin >= ThreeStarMargin ? "Crushed it!" : "You win!"
-        : IsClose ? "So close!" : Margin <= 0.25f ? "Almost!" : "Rival first";
+        : IsClose ? "So close!" : Margin <= 0.25f ? "Almost!" : "Keep climbing!";
 
     public string Line => Won
         ? Invariant($"Won by {MetresText} m in {Seconds:0.0} s.")
@@ -55,9 +55,10 @@ public sealed record RaceOutcome(bool Won, float Seconds, float PlayerProgress, 
     /// <summary>The stars as three marks, earned ones filled.</summary>
     public string StarMarks => new string('\u2605', Stars) + new string('\u2606', 3 - Stars);
 
+    /// <summary>A lost race ends when the rival finishes, so its time is told as the rival's, beside the player's own best.</summary>
     public string TimeLine => Won
         ? NewBest ? Invariant($"Time {Seconds:0.0} s \u00b7 new best!") : Invariant($"Time {Seconds:0.0} s \u00b7 best {BestSeconds:0.0} s")
-        : BestSeconds is { } best ? Invariant($"Time {Seconds:0.0} s \u00b7 best {best:0.0} s") : Invariant($"Time {Seconds:0.0} s");
+        : BestSeconds is { } best ? Invariant($"Rival's time {Seconds:0.0} s \u00b7 your best {best:0.0} s") : Invariant($"Rival's time {Seconds:0.0} s");
 
     private string MetresText => MarginMetres < FineMetres
         ? Invariant($"{MathF.Max(0.1f, MarginMetres):0.0}")

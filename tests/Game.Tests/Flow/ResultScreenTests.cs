@@ -14,7 +14,7 @@ public sealed class ResultScreenTests
     [InlineData(false, 0.99f, 1.0f, 0, "So close!")]
     [InlineData(false, 0.96f, 1.0f, 0, "Almost!")]
     [InlineData(false, 0.85f, 1.0f, 0, "Almost!")]
-    [InlineData(false, 0.35f, 1.0f, 0, "Rival first")]
+    [InlineData(false, 0.35f, 1.0f, 0, "Keep climbing!")]
     public void TheCard_FollowsTheMargin(bool won, float player, float rival, int stars, string headline)
     {
         var outcome = new RaceOutcome(won, 20f, player, rival, 50f, null);
@@ -51,6 +51,9 @@ public sealed class ResultScreenTests
         Assert.Equal("Time 14.3 s \u00b7 best 12.5 s", win.TimeLine);
         Assert.Equal("\u2605\u2605\u2606", win.StarMarks);
         Assert.Equal("You got 40% of the way. Draw a longer limb!", lost.Line);
+        // The race ended with the rival's finish: that time is the rival's, not the player's.
+        Assert.Equal("Rival's time 30.0 s \u00b7 your best 12.5 s", lost.TimeLine);
+        Assert.Equal("Rival's time 30.0 s", (lost with { BestSeconds = null }).TimeLine);
         Assert.True(new RaceOutcome(true, 11f, 1f, 0.8f, 50f, 12.5f).NewBest);
     }
 
