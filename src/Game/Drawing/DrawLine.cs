@@ -14,6 +14,9 @@ namespace ScribbleClimb.Drawing;
 /// </summary>
 public sealed class DrawLine : Behaviour
 {
+    /// <summary>Strokes a race has room for under the surface without growing its list of children.</summary>
+    private const int ReservedStrokes = 16;
+
     public Action? onDrawEnabled;
     public Action? onDrawFinished;
     public Action? onStrokeCompleted;
@@ -58,6 +61,8 @@ public sealed class DrawLine : Behaviour
     public void Setup(Color color)
     {
         drawingLayer = Layers.NameToLayer("Drawing");
+        // Room for the stroke drawn and the weapons made from it, so a race's strokes do not grow the list.
+        Transform.ReserveChildren(ReservedStrokes);
         canDraw = false;
         closed = false;
         weaponCount = 0;

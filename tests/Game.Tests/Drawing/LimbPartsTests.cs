@@ -73,12 +73,16 @@ public sealed class LimbPartsTests
         Assert.Equal(racer, pooledRacer);
     }
 
+    /// <summary>The next race's first stroke, on a stage built afresh: its first frame and its limb's poses and mesh take nothing new.</summary>
     [Fact]
     public void TheFrameAStrokeBegins_AndTheLongLimbsPosesAndMesh_AllocateNothing()
     {
         using var game = new GameFixture(levelNum: 2);
         game.PressButton();
         DrawScribble(game, LongScribble);
+        game.Finish(rival: true);
+        game.PressButton();
+        game.PressButton();
         var pad = game.Stage.drawLine!;
         Assert.True(game.Host.RunUntil(() => pad.canDraw, 60));
         var path = new Rows();
