@@ -134,7 +134,9 @@ public static class Autoplay
             using var game = new AutoplayGame(number - 1, options);
             foreach (var stroke in strokes)
             {
-                var race = game.Race(stroke);
+                // Start builds the stage afresh, so how long a title stood decides nothing: after the
+                // first race of the game, Start is pressed as soon as the title is up.
+                var race = game.Race(stroke, raced.Count == 0 ? TitleSeconds : 0f);
                 results.Add(race);
                 raced.Add((race, stroke.Share));
             }

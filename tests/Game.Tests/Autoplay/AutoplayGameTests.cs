@@ -6,7 +6,8 @@ public sealed class AutoplayGameTests
 {
     /// <summary>
     /// The autoplay races a stage's strokes one after another in one game: each ends as it does in a
-    /// game of its own, after wins (which move the stored level on), losses and strokes drawn twice.
+    /// game of its own, after wins (which move the stored level on), losses and strokes drawn twice,
+    /// with Start pressed as soon as the title is up.
     /// </summary>
     [Fact]
     public void RacesOneAfterAnotherInOneGame_EndAsEachInAGameOfItsOwn()
@@ -15,7 +16,7 @@ public sealed class AutoplayGameTests
         var plans = new[] { strokes[1], strokes[0], strokes.First(static p => p.Draws.Count == 2), strokes[5] };
 
         using var game = new AutoplayGame(1, new LaunchOptions());
-        var kept = plans.Select(p => game.Race(p)).ToList();
+        var kept = plans.Select((p, i) => game.Race(p, i == 0 ? ScribbleClimb.App.Autoplay.TitleSeconds : 0f)).ToList();
         var alone = plans.Select(static p => ScribbleClimb.App.Autoplay.Play(1, p)).ToList();
 
         Assert.Contains(kept.Take(3), static r => r.PlayerWon);
