@@ -59,7 +59,16 @@ internal sealed class LimbMesh
         {
             centres.Add(Vector3.Transform(p - points[0], unturn) / scale);
         }
-        foreach (var (from, to) in Simplify(radius * Tolerance))
+        // A chain too crooked to be drawn in one mesh at the first tolerance (a scribble of
+        // hundreds of sharp corners) is merged more coarsely until its capsules fit.
+        var tolerance = radius * Tolerance;
+        var stretches = Simplify(tolerance);
+        while (stretches.Count * CapsuleVertices > Mesh.MaxVertices && tolerance > 0f)
+        {
+            tolerance *= 2f;
+            stretches = Simplify(tolerance);
+        }
+        foreach (var (from, to) in stretches)
         {
             AddCapsule(centres[from], centres[to], radius);
         }
