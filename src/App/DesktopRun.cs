@@ -10,7 +10,7 @@ internal static class DesktopRun
 {
     /// <summary>
     /// Real seconds between the report's writes while the window runs: often enough for a script
-    /// that follows the game through it, rare enough to cost the frames nothing worth measuring.
+    /// that follows the game through it, while most frames write nothing.
     /// </summary>
     private const double LiveReportSeconds = 0.1;
 

@@ -42,7 +42,8 @@ public sealed class VirtualDisplay : IDisposable
         server = Process.Start(start) ?? throw new InvalidOperationException("Xvfb did not start.");
         server.BeginErrorReadLine();
         var line = server.StandardOutput.ReadLineAsync();
-        if (!line.Wait(TimeSpan.FromSeconds(15)) || !int.TryParse(line.Result, out var picked))
+        // Generous: a machine under heavy load may take a while to start the server.
+        if (!line.Wait(TimeSpan.FromSeconds(60)) || !int.TryParse(line.Result, out var picked))
         {
             Dispose();
             throw new InvalidOperationException("Xvfb did not open a display.");
