@@ -27,6 +27,6 @@ internal readonly struct PictureChange(bool isWhole, PixelAreas areas)
         }
         var areas = Areas;
         areas.Add(other.Areas);
-        return new PictureChange(false, areas);
+        return new PictureChange(false, areas.Settled());
     }
 }

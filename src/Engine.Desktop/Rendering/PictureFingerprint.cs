@@ -57,7 +57,7 @@ internal sealed class PictureFingerprint
                 areas.Add(items[i].Area.Union(before[i].Area));
             }
         }
-        return new PictureChange(false, areas);
+        return new PictureChange(false, areas.Settled());
     }
 
     private void AddStructure(EngineRuntime runtime, FrameView view)
@@ -270,9 +270,20 @@ internal sealed class PictureFingerprint
         items[count++] = new Item(hash, area);
     }
 
-    /// <summary>The window pixels a renderer of <paramref name="mesh"/> may touch through any camera that sees its layer.</summary>
-    private PixelArea Reach(Mesh mesh, int layer, in Matrix4x4 model) =>
-        Reach(Vector3.Transform(mesh.BoundsCenter, model), mesh.BoundsRadius * LargestScale(model), layer);
+    /// <summary>The window pixels a renderer of <paramref name="mesh"/> may touch through any camera that sees its layer: its box of bounds, projected.</summary>
+    private PixelArea Reach(Mesh mesh, int layer, in Matrix4x4 model)
+    {
+        var area = default(PixelArea);
+        for (var v = 0; v < viewCount; v++)
+        {
+            ref readonly var camera = ref views[v];
+            if (Layers.Contains(camera.Mask, layer))
+            {
+                area = area.Union(camera.Reach(model, mesh.BoundsCenter, mesh.BoundsExtent));
+            }
+        }
+        return area;
+    }
 
     /// <summary>The window pixels a sphere on <paramref name="layer"/> may touch through any camera that sees that layer.</summary>
     private PixelArea Reach(Vector3 centre, float radius, int layer)
@@ -288,10 +299,6 @@ internal sealed class PictureFingerprint
         }
         return area;
     }
-
-    private static float LargestScale(in Matrix4x4 m) => MathF.Sqrt(MathF.Max(
-        m.M11 * m.M11 + m.M12 * m.M12 + m.M13 * m.M13,
-        MathF.Max(m.M21 * m.M21 + m.M22 * m.M22 + m.M23 * m.M23, m.M31 * m.M31 + m.M32 * m.M32 + m.M33 * m.M33)));
 
     private void Add(int value)
     {
@@ -345,12 +352,19 @@ internal sealed class PictureFingerprint
     private readonly record struct CameraView(Matrix4x4 ViewProjection, PixelArea Viewport, int Mask)
     {
         /// <summary>The pixels of the viewport a sphere may cover (the box around it, projected); all of it when the box reaches behind the eye.</summary>
-        public PixelArea Reach(Vector3 centre, float radius)
+        public PixelArea Reach(Vector3 centre, float radius) => Reach(Matrix4x4.Identity, centre, new Vector3(radius));
+
+        /// <summary>
+        /// The pixels of the viewport a box may cover (its corners placed by <paramref name="model"/>,
+        /// projected); all of it when the box reaches behind the eye.
+        /// </summary>
+        public PixelArea Reach(in Matrix4x4 model, Vector3 centre, Vector3 extent)
         {
             float left = float.MaxValue, bottom = float.MaxValue, right = float.MinValue, top = float.MinValue;
             for (var corner = 0; corner < 8; corner++)
             {
-                var p = centre + new Vector3((corner & 1) == 0 ? -radius : radius, (corner & 2) == 0 ? -radius : radius, (corner & 4) == 0 ? -radius : radius);
+                var local = centre + new Vector3((corner & 1) == 0 ? -extent.X : extent.X, (corner & 2) == 0 ? -extent.Y : extent.Y, (corner & 4) == 0 ? -extent.Z : extent.Z);
+                var p = Vector3.Transform(local, model);
                 var clip = Vector4.Transform(new Vector4(p, 1f), ViewProjection);
                 if (clip.W <= 1e-4f)
                 {

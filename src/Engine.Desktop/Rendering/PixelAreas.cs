@@ -3,14 +3,18 @@ using System.Runtime.CompilerServices;
 namespace Brackwill.Engine.Desktop;
 
 /// <summary>
-/// A few rectangles of window pixels that together hold every pixel added. Rectangles far apart stay
+/// Rectangles of window pixels that together hold every pixel added. Rectangles far apart stay
 /// apart, as each is drawn on its own (a frame that changes in two corners draws two small
-/// rectangles, not the one across the window); two are merged once the rectangle around them is
-/// hardly larger than both, as each costs a drawing pass of its own.
+/// rectangles, not the one across the window); <see cref="Settled"/> merges those whose surrounding
+/// rectangle is hardly larger than both, as each costs a drawing pass of its own.
 /// </summary>
 internal struct PixelAreas
 {
-    public const int Capacity = 4;
+    /// <summary>Rectangles kept while adding; beyond them, the two whose merge adds fewest pixels are merged.</summary>
+    public const int Capacity = 16;
+
+    /// <summary>At most this many rectangles are drawn apart.</summary>
+    public const int Passes = 4;
 
     /// <summary>Pixels a drawing pass of its own is worth: rectangles whose surrounding one adds fewer are merged.</summary>
     internal const long PassPixels = 128 * 128;
@@ -58,30 +62,31 @@ internal struct PixelAreas
         return areas;
     }
 
+    /// <summary>Adds a rectangle: into one it adds no pixels to (overlapping or touching), else as one of its own.</summary>
     public void Add(PixelArea area)
     {
         if (area.IsEmpty)
         {
             return;
         }
-        // Whatever it merges with is taken out and added again, as the larger rectangle may now be worth merging with another.
+        // Whatever it merges with is taken out and added again, as the larger rectangle may now take in another.
         while (true)
         {
             var merge = -1;
             for (var i = 0; i < Count; i++)
             {
-                if (Size(area.Union(slots[i])) <= Size(area) + Size(slots[i]) + PassPixels)
+                if (Size(area.Union(slots[i])) <= Size(area) + Size(slots[i]))
                 {
                     merge = i;
                     break;
                 }
             }
-            if (merge < 0 && Count == Capacity)
-            {
-                merge = Cheapest(area);
-            }
             if (merge < 0)
             {
+                if (Count == Capacity)
+                {
+                    MergeCheapest();
+                }
                 slots[Count++] = area;
                 return;
             }
@@ -98,17 +103,41 @@ internal struct PixelAreas
         }
     }
 
-    /// <summary>The rectangle whose merge with <paramref name="area"/> adds the fewest pixels.</summary>
-    private readonly int Cheapest(PixelArea area)
+    /// <summary>
+    /// The rectangles to draw: pairs merged, cheapest first, while their surrounding rectangle adds
+    /// fewer pixels than a pass is worth, and until at most <see cref="Passes"/> are left.
+    /// </summary>
+    public readonly PixelAreas Settled()
     {
-        var best = 0;
-        var fewest = long.MaxValue;
+        var settled = this;
+        while (settled.Count > 1 && (settled.Count > Passes || settled.CheapestMerge().Added <= PassPixels))
+        {
+            settled.MergeCheapest();
+        }
+        return settled;
+    }
+
+    private void MergeCheapest()
+    {
+        var (a, b, _) = CheapestMerge();
+        var merged = slots[a].Union(slots[b]);
+        slots[b] = slots[--Count];
+        slots[a] = merged;
+    }
+
+    /// <summary>The two rectangles whose surrounding one adds the fewest pixels to theirs.</summary>
+    private readonly (int A, int B, long Added) CheapestMerge()
+    {
+        var best = (A: 0, B: 1, Added: long.MaxValue);
         for (var i = 0; i < Count; i++)
         {
-            var added = Size(area.Union(slots[i])) - Size(slots[i]) - Size(area);
-            if (added < fewest)
+            for (var j = i + 1; j < Count; j++)
             {
-                (best, fewest) = (i, added);
+                var added = Size(slots[i].Union(slots[j])) - Size(slots[i]) - Size(slots[j]);
+                if (added < best.Added)
+                {
+                    best = (i, j, added);
+                }
             }
         }
         return best;

@@ -60,6 +60,9 @@ public sealed partial class Mesh : IAsset
 
     public float BoundsRadius { get; private set; }
 
+    /// <summary>Half the size of the box around every vertex, centred on <see cref="BoundsCenter"/>, in the mesh's own space.</summary>
+    public Vector3 BoundsExtent { get; private set; }
+
     /// <summary>
     /// Replaces the geometry. Missing normals are computed from the triangles; the data is copied.
     /// </summary>
@@ -118,7 +121,7 @@ public sealed partial class Mesh : IAsset
         {
             newNormals.CopyTo(normals);
         }
-        (BoundsCenter, BoundsRadius) = ComputeBounds(Positions);
+        (BoundsCenter, BoundsRadius, BoundsExtent) = ComputeBounds(Positions);
         Version++;
     }
 
@@ -191,11 +194,11 @@ public sealed partial class Mesh : IAsset
         return true;
     }
 
-    private static (Vector3 Centre, float Radius) ComputeBounds(ReadOnlySpan<Vector3> positions)
+    private static (Vector3 Centre, float Radius, Vector3 Extent) ComputeBounds(ReadOnlySpan<Vector3> positions)
     {
         if (positions.Length == 0)
         {
-            return (Vector3.Zero, 0f);
+            return (Vector3.Zero, 0f, Vector3.Zero);
         }
         var min = positions[0];
         var max = positions[0];
@@ -210,7 +213,7 @@ public sealed partial class Mesh : IAsset
         {
             radiusSquared = MathF.Max(radiusSquared, Vector3.DistanceSquared(p, centre));
         }
-        return (centre, MathF.Sqrt(radiusSquared));
+        return (centre, MathF.Sqrt(radiusSquared), (max - min) * 0.5f);
     }
 
     private static void ComputeNormals(ReadOnlySpan<Vector3> positions, ReadOnlySpan<int> indices, Span<Vector3> result)

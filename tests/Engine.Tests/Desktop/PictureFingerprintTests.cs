@@ -94,6 +94,22 @@ public sealed class PictureFingerprintTests : IDisposable
         Assert.True(fingerprint.Take(ui.Host.Runtime, View).IsWhole);
     }
 
+    [Fact]
+    public void AThinPoleThatMoves_ChangesAThinStripOfPixels_NotTheSquareAroundItsLength()
+    {
+        box.Transform.Position = camera.Transform.Forward * 10f;
+        box.Transform.LocalScale = new Vector3(0.1f, 4f, 0.1f);
+        ui.Host.Step();
+        Settle();
+        box.Transform.Position += new Vector3(0.01f, 0f, 0f);
+        ui.Host.Step();
+
+        var change = fingerprint.Take(ui.Host.Runtime, View);
+
+        Assert.False(change.IsWhole);
+        Assert.True(change.Area.Height > 4 * change.Area.Width, $"{change.Area}");
+    }
+
     /// <summary>Two fingerprints of the same frame: the next one is compared item by item.</summary>
     private void Settle()
     {
