@@ -26,11 +26,14 @@ public sealed class HeadlessPlatform(int width = 540, int height = 960) : IPlatf
 
     public IReadOnlyList<Uri> OpenedUrls => openedUrls;
 
+    /// <summary>False plays a machine with no program to open an address with.</summary>
+    public bool CanOpen { get; set; } = true;
+
     public Task<bool> OpenUrl(Uri url)
     {
         openedUrls.Add(url);
         Log.Info($"Headless run: not opening {url}");
-        return Task.FromResult(true);
+        return Task.FromResult(CanOpen);
     }
 
     public void ApplyTargetFrameRate(int framesPerSecond)

@@ -85,7 +85,8 @@ public sealed class HouseAdNative : Behaviour
             return;
         }
         HouseAdManager.NativeClicked = true;
-        App.OpenUrl(storeLink);
+        // As every other link: checked first, and a notice with the address when nothing here opens it.
+        PublishManager.Open(storeLink, "the promoted app's store page");
     }
 
     protected override void OnCreate()

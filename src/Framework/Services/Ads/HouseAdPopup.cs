@@ -68,8 +68,9 @@ public sealed class HouseAdPopup : Behaviour
 
     private void OnClickStore()
     {
-        App.OpenUrl(storeLink);
         Hide();
+        // After hiding, so the notice telling that nothing here opened the page is the one left up.
+        PublishManager.Open(storeLink, "the promoted app's store page");
     }
 
     private void OnClickNever()

@@ -61,4 +61,17 @@ public sealed class HouseAdPopupTests : IDisposable
         Assert.False(popup.TryShow(Release.AddDays(900)));
         Assert.NotNull(DataManager.Instance);
     }
+
+    [Fact]
+    public void WithNothingHereToOpenTheStorePage_ThePlayerIsToldSo()
+    {
+        Assert.True(scene.RunUntilLoaded());
+        Assert.True(popup.TryShow(Release.AddDays(400)));
+        scene.Cache.Host.Platform.CanOpen = false;
+
+        popup.storeButton!.Click();
+
+        Assert.False(popup.IsShown);
+        Assert.Contains(scene.Cache.Log.Lines, l => l.Message == $"PublishManager: nothing on this machine could open {HouseAdScene.StorePrefix}com.one.");
+    }
 }

@@ -101,6 +101,17 @@ public sealed class HouseAdRotationTests : IDisposable
     }
 
     [Fact]
+    public void ATap_WithNothingHereToOpenTheStorePage_TellsThePlayerSo()
+    {
+        Assert.True(scene.RunUntilLoaded());
+        scene.Cache.Host.Platform.CanOpen = false;
+
+        native.button!.Click();
+
+        Assert.Contains(scene.Cache.Log.Lines, l => l.Message == $"PublishManager: nothing on this machine could open {HouseAdScene.StorePrefix}com.one.");
+    }
+
+    [Fact]
     public void ATap_OpensTheStorePage_AndRaisesTheAppsShowsToSix()
     {
         Assert.True(scene.RunUntilLoaded());
