@@ -14,9 +14,15 @@ internal static class DialogsBuilder
     /// <summary>The general notice: heading and body written by whoever shows it, OK only.</summary>
     public static CautionScreen Notice(Transform parent)
     {
-        var (screen, card) = Card("CautionScreen", parent, new Vector2(460f, 380f));
-        screen.head = Text(card, "Head", 0.78f, "", 40, UiKit.Ink);
-        screen.body = Text(card, "Body", 0.5f, "", 28, UiKit.Ink.WithAlpha(0.75f));
+        var (screen, card) = Card("CautionScreen", parent, new Vector2(460f, 440f));
+        screen.head = Text(card, "Head", 0.8f, "", 40, UiKit.Ink);
+        // The body may be an address that wraps to many lines: it gets all the room between the heading
+        // and OK, and shrinks to fit there rather than run onto either.
+        var body = UiKit.Text(UiKit.Element("Body", card, new Vector2(0.5f, 0.515f), Vector2.Zero, new Vector2(430f, 170f)), "", 28, UiKit.Ink.WithAlpha(0.75f));
+        body.Wrap = body.BestFit = true;
+        body.MinFontSize = 16;
+        body.MaxFontSize = 28;
+        screen.body = body;
         screen.okButton = UiKit.Button("OkButton", card, new Vector2(0.5f, 0f), new Vector2(0f, 76f), new Vector2(240f, 88f), "OK");
         return screen;
     }
