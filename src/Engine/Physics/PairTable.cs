@@ -41,11 +41,14 @@ internal sealed class PairTable
     private static readonly FieldInfo? PairsField =
         typeof(DynamicTree).GetField("potentialPairs", BindingFlags.NonPublic | BindingFlags.Instance);
 
+    /// <summary>Reads and writes the set's array of slots; made once for every world.</summary>
+    private static readonly (Func<object, object> Get, Action<object, object> Set)? SlotsAccess =
+        PairsField is null ? null : SlotsField(PairsField.FieldType);
+
+    private static readonly Type? PairType = PairsField?.FieldType.GetField("Slots")?.FieldType.GetElementType();
+
     private readonly DynamicTree tree;
     private object? pairs;
-    private readonly Func<object, object> getSlots = static _ => Array.Empty<long>();
-    private readonly Action<object, object> setSlots = static (_, _) => { };
-    private readonly Type pairType = typeof(long);
 
     /// <summary>Empty tables by size, <see cref="InitialSlots"/> to <see cref="LargestKept"/> slots; the one in use is out of its place.</summary>
     private readonly object?[] kept = new object?[BitOperations.Log2(LargestKept) - BitOperations.Log2(InitialSlots) + 1];
@@ -58,12 +61,10 @@ internal sealed class PairTable
         {
             return;
         }
-        (getSlots, setSlots) = SlotsField(pairs.GetType());
         Resize(pairs, InitialSlots);
-        pairType = getSlots(pairs).GetType().GetElementType()!;
         for (var size = InitialSlots * 2; size <= LargestKept; size *= 2)
         {
-            kept[Place(size)] = Array.CreateInstance(pairType, size);
+            kept[Place(size)] = Array.CreateInstance(PairType!, size);
         }
     }
 
@@ -136,13 +137,13 @@ internal sealed class PairTable
     {
         var set = pairs!;
         // A pair is one 64-bit number, its two ids; 0 is an empty slot.
-        var from = Unsafe.As<long[]>(getSlots(set));
+        var from = Unsafe.As<long[]>(SlotsAccess!.Value.Get(set));
         if (from.Length == size)
         {
             return;
         }
         // Only a burst past the kept tables, for which the library grew its own, leaves one to make again.
-        var to = Unsafe.As<long[]>(kept[Place(size)] ?? Array.CreateInstance(pairType, size));
+        var to = Unsafe.As<long[]>(kept[Place(size)] ?? Array.CreateInstance(PairType!, size));
         kept[Place(size)] = null;
         var mask = size - 1;
         foreach (var id in from)
@@ -158,7 +159,7 @@ internal sealed class PairTable
             }
             to[at] = id;
         }
-        setSlots(set, to);
+        SlotsAccess.Value.Set(set, to);
         if (from.Length >= InitialSlots && from.Length <= LargestKept)
         {
             Array.Clear(from);
@@ -168,7 +169,7 @@ internal sealed class PairTable
 
     private static int Place(int size) => BitOperations.Log2((uint)size) - BitOperations.Log2(InitialSlots);
 
-    /// <summary>The set's array of slots, read and written through methods made once, which allocate nothing.</summary>
+    /// <summary>Methods that read and write a set's array of slots without allocating.</summary>
     private static (Func<object, object> Get, Action<object, object> Set) SlotsField(Type set)
     {
         var field = set.GetField("Slots")!;
