@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brackwill.Engine;
 using Brackwill.Standard.Services;
+using Brackwill.Standard.Services.Ads;
 using Brackwill.Standard.UI;
 using Brackwill.Standard.UI.Dialogs;
 using ScribbleClimb.Flow;
@@ -46,6 +47,11 @@ internal static class OverlayBuilder
         if (info?.settingsScreen is { } settings)
         {
             ui.AddDialog(settings, settings.OnClickBackButton);
+        }
+        // The title's house-ad popup closes on the back key as on its Close button, not behind the quit question.
+        if (screens.GetComponentInChildren<HouseAdPopup>(includeInactive: true) is { } popup)
+        {
+            ui.AddDialog(popup, popup.Hide, () => popup.IsShown);
         }
         if (Scene.FindFirst<GameSounds>() is { } sounds)
         {

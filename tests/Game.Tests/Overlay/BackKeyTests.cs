@@ -132,6 +132,23 @@ public sealed class BackKeyTests
         Assert.False(CommonUI.ExitScreenActive);
     }
 
+    [Fact]
+    public void EscapeWithTheHouseAdPopupUp_ClosesThePopup_ThenAsksToQuit()
+    {
+        using var game = new InfoGame();
+        var popup = game.Main.ui!.TitleScreen.GetComponentInChildren<Brackwill.Standard.Services.Ads.HouseAdPopup>(includeInactive: true)!;
+        // Up as when it offers an app (the list comes from a server this test does not run).
+        popup.panel!.SetActive(true);
+        game.Step();
+
+        game.Key(Key.Escape);
+        Assert.False(popup.IsShown);
+        Assert.False(CommonUI.ExitScreenActive);
+
+        game.Key(Key.Escape);
+        Assert.True(CommonUI.ExitScreenActive);
+    }
+
     private static void Press(GameFixture game, Key key)
     {
         game.Host.Input.Key(key);

@@ -86,7 +86,7 @@ public sealed partial class CommonUI : Behaviour
     public static bool ExitScreenActive => Instance?.exitScreen is { SceneObject.ActiveInHierarchy: true };
 
     /// <summary>Adds an app's own dialog after those known so far: the back key and the run report find it there.</summary>
-    public void AddDialog(Behaviour screen, Action back) => dialogs.Add(new Dialog(screen, back));
+    public void AddDialog(Behaviour screen, Action back, Func<bool>? shown = null) => dialogs.Add(new Dialog(screen, back, shown));
 
     /// <summary>Adds the dialogs that are up, in the order the back key would reach them.</summary>
     public void GetOpenDialogs(List<Behaviour> results)
