@@ -35,6 +35,9 @@ internal sealed class RaceProbe : Behaviour
     /// </summary>
     public double[] LimbBuildMs { get; } = new double[3];
 
+    /// <summary>How many of the strokes became limbs before the race ended: a quick race may end before the third.</summary>
+    public int LimbsBuilt => limbs;
+
     /// <summary>Frames between a limb and the start of the next stroke.</summary>
     private const int SecondStrokeAfter = 120;
 

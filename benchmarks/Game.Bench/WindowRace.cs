@@ -85,7 +85,19 @@ internal static class WindowRace
         }
         var strokeName = points > 0 ? $"a scribble of {probe.DrawnPoints} points" : $"the long straight stroke ({probe.DrawnPoints} points)";
         frames.Report(output, string.Create(CultureInfo.InvariantCulture,
-            $"stage {stageIndex + 1}, {strokeName}, {(probe.GhostRan ? "the ghost of the same race beside it" : "no ghost")}, window {options.Width} x {options.Height}; particle systems in the pool: {probe.PooledEffects}; the limb built in {probe.LimbBuildMs[0]:0.00} ms, the same stroke again {SecondStrokeDelay} later in {probe.LimbBuildMs[1]:0.00} ms and a third time in {probe.LimbBuildMs[2]:0.00} ms (goal: under 1 ms)"));
+            $"stage {stageIndex + 1}, {strokeName}, {(probe.GhostRan ? "the ghost of the same race beside it" : "no ghost")}, window {options.Width} x {options.Height}; particle systems in the pool: {probe.PooledEffects}; {BuildTimes(probe)} (goal: under 1 ms)"));
         return 0;
+    }
+
+    private static string BuildTimes(RaceProbe probe)
+    {
+        var ms = probe.LimbBuildMs;
+        return probe.LimbsBuilt switch
+        {
+            0 => "no limb was built",
+            1 => string.Create(CultureInfo.InvariantCulture, $"the limb built in {ms[0]:0.00} ms, the race over before the same stroke came again"),
+            2 => string.Create(CultureInfo.InvariantCulture, $"the limb built in {ms[0]:0.00} ms, the same stroke again {SecondStrokeDelay} later in {ms[1]:0.00} ms, the race over before a third"),
+            _ => string.Create(CultureInfo.InvariantCulture, $"the limb built in {ms[0]:0.00} ms, the same stroke again {SecondStrokeDelay} later in {ms[1]:0.00} ms and a third time in {ms[2]:0.00} ms"),
+        };
     }
 }
