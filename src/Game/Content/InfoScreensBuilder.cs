@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brackwill.Engine;
 using Brackwill.Standard.Services;
+using Brackwill.Standard.Services.Ads;
 using Brackwill.Standard.UI.Animation;
 using Brackwill.Standard.UI.Dialogs;
 using Brackwill.Standard.UI.Info;
@@ -47,6 +48,11 @@ internal static class InfoScreensBuilder
         {
             info.settingsButton = IconButton("SettingsButton", title, new Vector2(1f, 1f), new Vector2(-58f, -58f), icons.Settings, UiKit.Ink.WithAlpha(0.75f));
             info.socialButton = GiftButton(title, icons.Gift);
+            // The house-ad popup dims these two as every other dialog does, so its dim draws above them.
+            if (title.SceneObject.GetComponentInChildren<HouseAdPopup>(includeInactive: true)?.panel is { } popupDim)
+            {
+                popupDim.Transform.SetSiblingIndex(title.ChildCount);
+            }
         }
         root.SceneObject.SetActive(true);
         return info;

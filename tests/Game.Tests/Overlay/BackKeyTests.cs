@@ -149,6 +149,21 @@ public sealed class BackKeyTests
         Assert.True(CommonUI.ExitScreenActive);
     }
 
+    [Fact]
+    public void WithTheHouseAdPopupUp_TheGearAndTheGiftAreBehindItsDim()
+    {
+        using var game = new InfoGame();
+        var popup = game.Main.ui!.TitleScreen.GetComponentInChildren<Brackwill.Standard.Services.Ads.HouseAdPopup>(includeInactive: true)!;
+        popup.panel!.SetActive(true);
+        game.Step();
+
+        game.Tap(game.Info.settingsButton!);
+        Assert.False(game.Info.IsOpen, "the gear opened the settings over the popup");
+        game.Tap(game.Info.socialButton!);
+        Assert.False(game.Info.IsOpen, "the gift opened the offer over the popup");
+        Assert.True(popup.IsShown);
+    }
+
     private static void Press(GameFixture game, Key key)
     {
         game.Host.Input.Key(key);
