@@ -37,6 +37,9 @@ public sealed class RacerTag : Behaviour
     /// <summary>Room kept between this tag and the one it keeps clear of, in canvas units.</summary>
     public float clearance = 6f;
 
+    /// <summary>Room kept between a tag held at the side of the view and that side, in canvas units, so its outline shows whole.</summary>
+    public float edgeMargin = 6f;
+
     private const int MostLead = 300;
 
     /// <summary>"+12 m", "-3 m": made once, so a frame that shows a lead allocates nothing.</summary>
@@ -103,8 +106,9 @@ public sealed class RacerTag : Behaviour
             return false;
         }
         var half = Half();
-        // A racer past the side of the view keeps its whole name at that edge, pointing the way to it.
-        var x = Math.Clamp(screen.X, half.X, MathF.Max(half.X, Screen.Width - half.X));
+        // A racer past the side of the view keeps its whole name just inside that edge, pointing the way to it.
+        var side = half.X + edgeMargin * Scale();
+        var x = Math.Clamp(screen.X, side, MathF.Max(side, Screen.Width - side));
         var y = MathF.Max(MathF.Min(screen.Y, CeilingBottom() - half.Y), floor + half.Y + LeadRoom());
         offScreen = x != screen.X || screen.Y < floor || screen.Y > Screen.Height;
         at = new Vector2(x, y);
