@@ -45,7 +45,10 @@ internal static class ChaseFraming
     public static ChasingCameraUnitValueInfo[] Presets(float aspect)
     {
         var t = Wideness(aspect);
-        return [Blend(PortraitStart, LandscapeStart, t), Blend(PortraitPlay, LandscapePlay, t)];
+        // A window on its side hangs the title card in a column at the left (see LandscapeAnchor),
+        // so the title's view takes the landscape one's place for the racers from that shape on.
+        var start = aspect > 1f ? 1f : t;
+        return [Blend(PortraitStart, LandscapeStart, start), Blend(PortraitPlay, LandscapePlay, t)];
     }
 
     /// <summary>0 for the portrait window (and taller ones), 1 for sixteen by nine and wider.</summary>

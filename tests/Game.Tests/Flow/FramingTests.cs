@@ -8,7 +8,7 @@ namespace ScribbleClimb.Tests.Flow;
 /// <summary>What the player sees of the race in windows of every shape.</summary>
 public sealed class FramingTests
 {
-    private static readonly (int Width, int Height)[] Windows = [(540, 960), (1080, 2400), (768, 1024), (1000, 1000), (800, 600), (1280, 720), (1920, 1080)];
+    private static readonly (int Width, int Height)[] Windows = [(540, 960), (1080, 2400), (768, 1024), (1000, 1000), (800, 600), (1280, 720), (1920, 1080), (1280, 1100), (1024, 768)];
 
     public static TheoryData<int, int> Shapes()
     {
@@ -135,7 +135,8 @@ public sealed class FramingTests
         tag.content.GetWorldCorners(corners);
         foreach (var corner in corners)
         {
-            Assert.InRange(corner.X, -0.5f, 540.5f);
+            // Whole, outline and all: a few pixels clear of the window's sides.
+            Assert.InRange(corner.X, 4f, 536f);
             Assert.InRange(corner.Y, 0f, headerBottom + 0.5f);
         }
     }
