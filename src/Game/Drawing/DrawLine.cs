@@ -216,27 +216,32 @@ public sealed class DrawLine : Behaviour
             poses.Clear();
             // The stroke stands still while its spheres are placed, so its matrices are read once.
             var toWorld = stroke.LocalToWorld;
-            var placed = Quaternion.Normalize(Quaternion.Inverse(stroke.Rotation) * Quaternion.Identity);
+            var toLocal = stroke.WorldToLocal;
             var turned = Quaternion.Normalize(Quaternion.Inverse(stroke.Rotation) * Brackwill.Engine.Rotation.FromEuler(new Vector3(90f, 0f, 0f)));
             var strokeScale = stroke.LossyScale;
+            if (line.pointCount > 0)
+            {
+                line.SetWidth(lineSize * lineWidth);
+            }
             for (var k = 0; k < line.pointCount; k++)
             {
                 line.points[k] *= lineSize;
                 line.lineRenderer?.SetPosition(k, new Vector3(line.points[k].X, line.points[k].Y, 0f));
-                line.SetWidth(lineSize * lineWidth);
 
                 var r = line.sphereRadii[k];
                 // The sphere's centre is the point as it was drawn on the world XY plane.
                 var centre = line.sphereCentres[k];
                 var drawn = new Vector3(centre.X + shift.X, centre.Y + shift.Y, 0f);
                 // The pose a sphere placed there and moved into the stroke would have, raised and spread
-                // out from the origin by addTotalScale and turned upright, worked out as its transform would.
+                // out from the origin by addTotalScale and turned upright, worked out as its transform
+                // would. A child's own scale and rotation never reach its position, so the position
+                // goes through the stroke's matrix alone (the same floats as the whole product).
                 var scale = new Vector3(SafeDiv(2f * r, strokeScale.X), SafeDiv(r, strokeScale.Y), SafeDiv(2f * r, strokeScale.Z));
-                var local = stroke.InverseTransformPoint(drawn);
-                var world = WorldPosition(scale, placed, local, toWorld) + new Vector3(0f, 4.5f, 0f);
-                local = stroke.InverseTransformPoint(world);
-                world = WorldPosition(scale, placed, local, toWorld);
-                local = stroke.InverseTransformPoint(world + addTotalScale * world);
+                var local = Vector3.Transform(drawn, toLocal);
+                var world = Vector3.Transform(local, toWorld) + new Vector3(0f, 4.5f, 0f);
+                local = Vector3.Transform(world, toLocal);
+                world = Vector3.Transform(local, toWorld);
+                local = Vector3.Transform(world + addTotalScale * world, toLocal);
                 poses.Add(local, turned, scale);
             }
             stroke.Rotation = Quaternion.Identity;
@@ -248,10 +253,6 @@ public sealed class DrawLine : Behaviour
         }
         Transform.EulerAngles = new Vector3(0f, 90f, 0f);
     }
-
-    /// <summary>Where a child of a parent with <paramref name="parentToWorld"/> at this local pose lies in the world, computed as its transform does.</summary>
-    private static Vector3 WorldPosition(Vector3 scale, Quaternion rotation, Vector3 position, Matrix4x4 parentToWorld) =>
-        (Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(position) * parentToWorld).Translation;
 
     private static float SafeDiv(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;
 
