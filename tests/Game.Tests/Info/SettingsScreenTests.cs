@@ -192,6 +192,36 @@ public sealed class SettingsScreenTests
         Assert.Equal(0.9f, SoundManager.VolumeOneShot, 0.02f);
     }
 
+    [Theory]
+    [InlineData(false, 0f, 0f, "0%")]
+    [InlineData(false, 3f, 0f, "0%")]
+    [InlineData(true, 0f, 1f, "100%")]
+    [InlineData(true, 3f, 1f, "100%")]
+    [InlineData(false, 17.5f, 0f, "0%")]
+    [InlineData(true, 17.5f, 1f, "100%")]
+    public void ASliderDraggedToWhereItsTrackEnds_ReachesThatEndsValue(bool right, float inside, float expected, string shown)
+    {
+        using var game = new InfoGame();
+        var settings = game.Info.settingsScreen!;
+        game.Info.OpenSettings();
+        game.WaitForPresses();
+        var slider = settings.EffectsSlider!;
+        var (left, rightEnd, y, _) = TrackEnds(slider);
+
+        // A few pixels short of the end, the knob already covers it: the player sees the end reached;
+        // a hair past the knob's half width the value still shows, and is, the end's whole percent.
+        var end = right ? new Vector2(rightEnd - inside, y) : new Vector2(left + inside, y);
+        game.Drag(Along(slider, 0.5f), end);
+
+        Assert.Equal(expected, slider.Value);
+        Assert.Equal(shown, slider.valueText!.Text);
+        Assert.Equal(expected, SoundManager.VolumeOneShot);
+        // The knob's edge then meets the track's end, not its centre.
+        Span<Vector2> corners = stackalloc Vector2[4];
+        slider.knob!.GetWorldCorners(corners);
+        Assert.Equal(right ? rightEnd : left, right ? corners[2].X : corners[0].X, 0.5f);
+    }
+
     [Fact]
     public void TheSettings_ListTheKeysADesktopPlayerMayNotGuess()
     {
@@ -253,11 +283,24 @@ public sealed class SettingsScreenTests
         Assert.False(notice.SceneObject.ActiveInHierarchy);
     }
 
-    /// <summary>A point on the slider's track, <paramref name="share"/> of the way from its left end.</summary>
+    /// <summary>
+    /// A point <paramref name="share"/> of the way along the knob's travel: its centre runs from half its
+    /// width inside the track's left end to as far inside the right end.
+    /// </summary>
     private static Vector2 Along(VolumeSlider slider, float share)
     {
+        var (left, right, y, knob) = TrackEnds(slider);
+        var start = left + knob * 0.5f;
+        return new Vector2(start + (right - knob * 0.5f - start) * share, y);
+    }
+
+    /// <summary>The track's two ends and its middle height on the screen, and the knob's width there.</summary>
+    private static (float Left, float Right, float Y, float Knob) TrackEnds(VolumeSlider slider)
+    {
         Span<Vector2> corners = stackalloc Vector2[4];
+        slider.knob!.GetWorldCorners(corners);
+        var knob = corners[2].X - corners[0].X;
         slider.track!.GetWorldCorners(corners);
-        return new Vector2(corners[0].X + (corners[2].X - corners[0].X) * share, (corners[0].Y + corners[2].Y) * 0.5f);
+        return (corners[0].X, corners[2].X, (corners[0].Y + corners[2].Y) * 0.5f, knob);
     }
 }

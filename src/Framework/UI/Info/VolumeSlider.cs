@@ -6,7 +6,8 @@ namespace Brackwill.Standard.UI.Info;
 /// <summary>
 /// A horizontal slider from 0 to 1: press anywhere on the track and drag. The fill and the knob show
 /// the value; <see cref="DragAction"/> hears every change while the pointer is held, and
-/// <see cref="ReleaseAction"/> the value it was let go at.
+/// <see cref="ReleaseAction"/> the value it was let go at. The knob stays within the track, its edge
+/// meeting the track's end at 0 and at 1, so a drag to where the track ends reaches the end's value.
 /// </summary>
 public sealed class VolumeSlider : Behaviour, IPointerDownHandler
 {
@@ -19,7 +20,7 @@ public sealed class VolumeSlider : Behaviour, IPointerDownHandler
     /// <summary>Anchored at the track's left edge; its width follows the value.</summary>
     public LayoutRect? fill;
 
-    /// <summary>Centred on the value's place along the track.</summary>
+    /// <summary>Centred on the value's place along the track, which runs half the knob's width in from either end.</summary>
     public LayoutRect? knob;
 
     /// <summary>Shows the value in whole percent.</summary>
@@ -87,8 +88,11 @@ public sealed class VolumeSlider : Behaviour, IPointerDownHandler
             return;
         }
         var local = track.Transform.InverseTransformPoint(new Vector3(screenPoint, 0f));
-        var rect = track.Rect;
-        var next = rect.Width > 0f ? Math.Clamp((local.X - rect.X) / rect.Width, 0f, 1f) : 0f;
+        var inset = Inset(track.Rect.Width);
+        var travel = track.Rect.Width - 2f * inset;
+        var next = travel > 0f ? Math.Clamp((local.X - track.Rect.X - inset) / travel, 0f, 1f) : 0f;
+        // In the whole percent it shows, so "0%" is silence and the switch says so.
+        next = MathF.Round(next * 100f) / 100f;
         if (next == value)
         {
             return;
@@ -98,6 +102,8 @@ public sealed class VolumeSlider : Behaviour, IPointerDownHandler
         DragAction?.Invoke(value);
     }
 
+    private float Inset(float trackWidth) => knob is null ? 0f : Math.Min(knob.Rect.Width * 0.5f, trackWidth * 0.5f);
+
     private void Show()
     {
         if (track is null)
@@ -106,13 +112,16 @@ public sealed class VolumeSlider : Behaviour, IPointerDownHandler
         }
         var width = track.Rect.Width;
         shownWidth = width;
+        var inset = Inset(width);
+        // The fill runs to the knob's centre, so it never shows beside the knob at 0.
+        var place = inset + (width - 2f * inset) * value;
         if (fill is not null)
         {
-            fill.SizeDelta = new Vector2(width * value, fill.SizeDelta.Y);
+            fill.SizeDelta = new Vector2(place, fill.SizeDelta.Y);
         }
         if (knob is not null)
         {
-            knob.AnchoredPosition = new Vector2(width * value, knob.AnchoredPosition.Y);
+            knob.AnchoredPosition = new Vector2(place, knob.AnchoredPosition.Y);
         }
         if (valueText is not null)
         {
