@@ -24,6 +24,12 @@ internal sealed class LimbMesh
 
     public const int CapsuleIndices = (Rings - 1) * Slices * 6;
 
+    /// <summary>The sines and cosines of every capsule's rings and slices, worked out once: a long limb has hundreds of capsules.</summary>
+    private static readonly float[] RingSin = Angles(Rings, Phi, MathF.Sin);
+    private static readonly float[] RingCos = Angles(Rings, Phi, MathF.Cos);
+    private static readonly float[] SliceSin = Angles(Slices + 1, Theta, MathF.Sin);
+    private static readonly float[] SliceCos = Angles(Slices + 1, Theta, MathF.Cos);
+
     private readonly List<Vector3> centres;
     private readonly List<bool> kept;
     private readonly List<(int From, int To)> spans;
@@ -127,6 +133,21 @@ internal sealed class LimbMesh
         return spans;
     }
 
+    /// <summary>A ring's angle from the pole: the middle two rings share the equator, one at each end.</summary>
+    private static float Phi(int ring) => MathF.PI * (ring < Rings / 2 ? ring : ring - 1) / (Rings - 2);
+
+    private static float Theta(int slice) => 2f * MathF.PI * slice / Slices;
+
+    private static float[] Angles(int count, Func<int, float> angle, Func<float, float> trig)
+    {
+        var values = new float[count];
+        for (var i = 0; i < count; i++)
+        {
+            values[i] = trig(angle(i));
+        }
+        return values;
+    }
+
     private static float DistanceToSegment(Vector3 p, Vector3 a, Vector3 b)
     {
         var ab = b - a;
@@ -147,12 +168,12 @@ internal sealed class LimbMesh
         for (var ring = 0; ring < Rings; ring++)
         {
             // The first half of the rings round the end at a, the second half the end at b.
-            var phi = MathF.PI * (ring < Rings / 2 ? ring : ring - 1) / (Rings - 2);
             var centre = ring < Rings / 2 ? a : b;
+            var sinPhi = RingSin[ring];
+            var cosPhi = RingCos[ring];
             for (var j = 0; j <= Slices; j++)
             {
-                var theta = 2f * MathF.PI * j / Slices;
-                var n = side * (MathF.Sin(phi) * MathF.Cos(theta)) + up * MathF.Cos(phi) + front * (MathF.Sin(phi) * MathF.Sin(theta));
+                var n = side * (sinPhi * SliceCos[j]) + up * cosPhi + front * (sinPhi * SliceSin[j]);
                 positions.Add(centre + n * radius);
                 normals.Add(n);
             }
