@@ -18,6 +18,9 @@ public sealed class Transform
     private Quaternion worldRotation = Quaternion.Identity;
     private bool worldDirty = true;
 
+    /// <summary>The inverse is worked out when first asked for: most transforms (a limb's hundreds of spheres) are never asked.</summary>
+    private bool inverseDirty = true;
+
     internal Transform(SceneObject owner)
     {
         SceneObject = owner;
@@ -154,6 +157,14 @@ public sealed class Transform
         get
         {
             Refresh();
+            if (inverseDirty)
+            {
+                inverseDirty = false;
+                if (!Matrix4x4.Invert(localToWorld, out worldToLocal))
+                {
+                    worldToLocal = Matrix4x4.Identity;
+                }
+            }
             return worldToLocal;
         }
     }
@@ -360,10 +371,7 @@ public sealed class Transform
             worldRotation = Quaternion.Normalize(Parent.Rotation * localRotation);
         }
         worldPosition = localToWorld.Translation;
-        if (!Matrix4x4.Invert(localToWorld, out worldToLocal))
-        {
-            worldToLocal = Matrix4x4.Identity;
-        }
+        inverseDirty = true;
         worldDirty = false;
     }
 
