@@ -43,6 +43,7 @@ internal static class InfoScreensBuilder
         var icons = GameIcons.Load();
         info.settingsScreen = BuildSettings(root.Transform, icons);
         info.socialScreen = BuildSocial(root.Transform, icons, out info.socialDoneButton);
+        info.socialClaimedHeight = SocialClaimedHeight;
         info.rateAppScreen = BuildRateApp(root.Transform);
         if (screens.Find("TitleScreen") is { } title)
         {
@@ -138,6 +139,9 @@ internal static class InfoScreensBuilder
         return toggle;
     }
 
+    /// <summary>The social card once claimed: the picture, the banner under it and the one button.</summary>
+    private const float SocialClaimedHeight = 485f;
+
     private static SocialScreen BuildSocial(Transform parent, GameIcons icons, out Button doneButton)
     {
         var screen = UiKit.Screen("SocialScreen", parent);
@@ -147,9 +151,12 @@ internal static class InfoScreensBuilder
         var social = screen.SceneObject.AddComponent<SocialScreen>();
         social.characterId = RewardCharacterId;
 
-        var glow = UiKit.Element("Glow", card.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 184f), new Vector2(250f, 194f));
+        // The picture hangs from the card's top and the claimed rows stand on its bottom, so the
+        // card can shrink to the claimed rows and keep them all in place.
+        var top = new Vector2(0.5f, 1f);
+        var glow = UiKit.Element("Glow", card.Transform, top, new Vector2(0f, -156f), new Vector2(250f, 194f));
         UiKit.Panel(glow, Gold.WithAlpha(0.22f));
-        var preview = UiKit.Element("Character", card.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 184f), new Vector2(240f, 192f));
+        var preview = UiKit.Element("Character", card.Transform, top, new Vector2(0f, -156f), new Vector2(240f, 192f));
         social.characterImage = preview.SceneObject.AddComponent<UIImage>();
         social.characterImage.RaycastTarget = false;
 
@@ -159,12 +166,14 @@ internal static class InfoScreensBuilder
         social.facebookButton = ListButton(card.Transform, "Facebook", new Vector2(0f, -138f), Facebook, icons.Facebook).button;
         social.twitterButton = ListButton(card.Transform, TwitterName, new Vector2(0f, -230f), Twitter, icons.X).button;
         social.notNowButton = TextButton("NotNowButton", card.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 30f), "Not now");
-        var taken = UiKit.Element("Taken", card.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 48f), new Vector2(420f, 64f));
+        // Once claimed, the offer says so and keeps one way out, on a card cut down to them: the
+        // button as far from the bottom as the rows are from the sides.
+        var bottom = new Vector2(0.5f, 0f);
+        var taken = UiKit.Element("Taken", card.Transform, bottom, new Vector2(0f, 170f), new Vector2(400f, 64f));
         UiKit.Panel(taken, GameColors.Win);
         UiKit.Text(UiKit.Fill("Caption", taken.Transform), "Pinkie is yours!", 34, Color.White);
         taken.SceneObject.SetActive(false);
-        // Once claimed, the offer says so and keeps one way out.
-        doneButton = UiKit.Button("DoneButton", card.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, -138f), new Vector2(400f, 84f), "Let's race!", GameColors.Win);
+        doneButton = UiKit.Button("DoneButton", card.Transform, bottom, new Vector2(0f, 72f), new Vector2(400f, 84f), "Let's race!", GameColors.Win);
         doneButton.SceneObject.SetActive(false);
         return social;
     }

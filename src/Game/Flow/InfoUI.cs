@@ -1,3 +1,4 @@
+using System.Numerics;
 using Brackwill.Engine;
 using Brackwill.Standard.Services;
 using Brackwill.Standard.UI.Info;
@@ -24,11 +25,16 @@ public sealed class InfoUI : Behaviour
     /// <summary>The social reward's one button once the racer is claimed; the offer's own buttons go.</summary>
     public Button? socialDoneButton;
 
+    /// <summary>The social card's height once claimed; its rows stand on its bottom, so it shrinks to them.</summary>
+    public float socialClaimedHeight;
+
     /// <summary>The game screens' holder, whose win screen tells when a win is over.</summary>
     public SceneObject? screens;
 
     [NotCopied] private SceneObject? takenBanner;
     [NotCopied] private SceneObject? offerLine;
+    [NotCopied] private LayoutRect? socialCard;
+    [NotCopied] private float offerHeight;
     [NotCopied] private MainUI? ui;
     [NotCopied] private MainScene? main;
     [NotCopied] private bool winShown;
@@ -70,8 +76,11 @@ public sealed class InfoUI : Behaviour
         if (socialScreen is not null)
         {
             socialScreen.TakeAction += OnTakeCharacter;
-            takenBanner = socialScreen.Transform.Find("Panel")?.Find("Card")?.Find("Taken")?.SceneObject;
-            offerLine = socialScreen.Transform.Find("Panel")?.Find("Card")?.Find("Line")?.SceneObject;
+            var card = socialScreen.Transform.Find("Panel")?.Find("Card");
+            takenBanner = card?.Find("Taken")?.SceneObject;
+            offerLine = card?.Find("Line")?.SceneObject;
+            socialCard = card?.SceneObject.GetComponent<LayoutRect>();
+            offerHeight = socialCard?.SizeDelta.Y ?? 0f;
             socialDoneButton?.AddClickListener(socialScreen.OnClickDoneButton);
         }
         // Each screen wakes once, so it binds its buttons and claims its place, then waits hidden.
@@ -100,6 +109,10 @@ public sealed class InfoUI : Behaviour
         takenBanner?.SetActive(claimed);
         offerLine?.SetActive(!claimed);
         socialDoneButton?.SceneObject.SetActive(claimed);
+        if (socialCard is not null && socialClaimedHeight > 0f)
+        {
+            socialCard.SizeDelta = new Vector2(socialCard.SizeDelta.X, claimed ? socialClaimedHeight : offerHeight);
+        }
         if (socialScreen is { } social)
         {
             Button?[] offer = [social.instagramButton, social.facebookButton, social.twitterButton, social.notNowButton];

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Brackwill.Engine;
 using Brackwill.Standard.Services;
 using Brackwill.Standard.UI.Info;
@@ -90,6 +91,44 @@ public sealed class SocialScreenTests
         Assert.False(social.SceneObject.ActiveSelf);
         Assert.Equal([true], closed);
         Assert.True(game.Main.ui!.TitleScreen.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void TheClaimedCard_ShrinksToItsPictureBannerAndButton_AndTheOfferComesBackWhole()
+    {
+        using var game = new InfoGame();
+        var social = game.Info.socialScreen!;
+        var card = social.Transform.Find("Panel")!.Find("Card")!.SceneObject.GetComponent<LayoutRect>()!;
+        game.Info.OpenSocial();
+        game.WaitForPresses();
+        var offer = Edges(card);
+
+        game.Tap(social.instagramButton!);
+        game.Step();
+
+        var claimed = Edges(card);
+        var picture = Edges(social.characterImage!);
+        var banner = Edges(card.Transform.Find("Taken")!.SceneObject.GetComponent<LayoutRect>()!);
+        var done = Edges(game.Info.socialDoneButton!);
+        // No empty field under the button: it stands as far from the card's bottom as from its sides.
+        Assert.Equal(done.Left - claimed.Left, done.Bottom - claimed.Bottom, 2f);
+        Assert.True(offer.Top - offer.Bottom - (claimed.Top - claimed.Bottom) > 150f);
+        // Top to bottom without overlaps: the picture, the banner, the button.
+        Assert.True(picture.Top < claimed.Top && picture.Bottom > banner.Top && banner.Bottom > done.Top);
+        Assert.True(banner.Top - banner.Bottom > 0f && banner.Left >= claimed.Left);
+
+        game.Step(130);
+        game.Info.OpenSocial();
+        game.WaitForPresses();
+        Assert.Equal(offer.Top - offer.Bottom, Edges(card).Top - Edges(card).Bottom, 0.5f);
+    }
+
+    /// <summary>An element's edges on the screen, y growing upwards as the layout's does.</summary>
+    private static (float Left, float Bottom, float Top) Edges(Component element)
+    {
+        Span<Vector2> corners = stackalloc Vector2[4];
+        element.GetComponent<LayoutRect>()!.GetWorldCorners(corners);
+        return (corners[0].X, MathF.Min(corners[0].Y, corners[2].Y), MathF.Max(corners[0].Y, corners[2].Y));
     }
 
     [Fact]
