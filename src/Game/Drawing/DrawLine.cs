@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Brackwill.Engine;
 using Brackwill.Standard.Runtime;
 using Brackwill.Standard.Services;
@@ -223,10 +224,11 @@ public sealed class DrawLine : Behaviour
             {
                 line.SetWidth(lineSize * lineWidth);
             }
+            var points = CollectionsMarshal.AsSpan(line.points);
             for (var k = 0; k < line.pointCount; k++)
             {
-                line.points[k] *= lineSize;
-                line.lineRenderer?.SetPosition(k, new Vector3(line.points[k].X, line.points[k].Y, 0f));
+                points[k] *= lineSize;
+                line.lineRenderer?.SetPosition(k, new Vector3(points[k].X, points[k].Y, 0f));
 
                 var r = line.sphereRadii[k];
                 // The sphere's centre is the point as it was drawn on the world XY plane.
@@ -264,7 +266,7 @@ public sealed class DrawLine : Behaviour
     {
         var kept = Parts;
         var mesh = kept.Mesh;
-        kept.Builder.Build(mesh, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(poses.Positions), poses.Rotations[0], poses.Scales[0], Tuning.LimbSphereRadius);
+        kept.Builder.Build(mesh, CollectionsMarshal.AsSpan(poses.Positions), poses.Rotations[0], poses.Scales[0], Tuning.LimbSphereRadius);
         line.limbMesh = mesh;
         line.limbMaterial = playerMaterial ?? (inkMaterial ??= new Material(UiKit.Ink, Shading.Lit, "Limb"));
         line.limbSphereTemplate = sphereTemplate;
@@ -292,7 +294,7 @@ public sealed class DrawLine : Behaviour
         var max = new Vector2(float.MinValue);
         for (var i = 0; i < lineCount && i < lines.Count; i++)
         {
-            foreach (var centre in lines[i].sphereCentres)
+            foreach (var centre in CollectionsMarshal.AsSpan(lines[i].sphereCentres))
             {
                 var c = new Vector2(centre.X, centre.Y);
                 min = Vector2.Min(min, c);

@@ -1,4 +1,7 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
 using Brackwill.Engine;
+using ScribbleClimb.Content;
 
 namespace ScribbleClimb.Drawing;
 
@@ -88,8 +91,7 @@ public sealed class LimbParts : Behaviour
     /// <summary>Makes idle spheres until <paramref name="count"/> wait, and the mesh and ribbons: outside any race.</summary>
     public void TopUp(int count)
     {
-        _ = Mesh;
-        _ = Builder;
+        WarmUp();
         if (sphereTemplate is null)
         {
             return;
@@ -306,6 +308,22 @@ public sealed class LimbParts : Behaviour
         var trail = new SceneObject("Trail", Holder).AddComponent<TrailRenderer>();
         trail.SceneObject.SetActive(false);
         return trail;
+    }
+
+    /// <summary>
+    /// Builds a small limb's poses and mesh once, outside any race: the list code they run over
+    /// vectors is not in the ready-to-run image, and compiling it cost the first limb's frame about
+    /// 2 ms. The mesh is built again from the real poses before any limb shows it.
+    /// </summary>
+    private void WarmUp()
+    {
+        var poses = new LimbPoses(3);
+        for (var i = 0; i < 3; i++)
+        {
+            poses.Add(new Vector3(i, i * i, 0f), Quaternion.Identity, Vector3.One);
+        }
+        Builder.Build(Mesh, CollectionsMarshal.AsSpan(poses.Positions), poses.Rotations[0], poses.Scales[0], Tuning.LimbSphereRadius);
+        poses.Clear();
     }
 
     private static Mesh MakeMesh()
