@@ -33,12 +33,16 @@ internal static class HouseAdsBuilder
     /// <summary>A slim banner under the start button: the racers stand between the title card and the button.</summary>
     private static HouseAdNative BuildNative(Transform screen)
     {
-        var card = UiKit.Element("HouseAd", screen, new Vector2(0.5f, 0f), new Vector2(0f, 52f), new Vector2(470f, 88f));
+        // Held by its bottom edge, so the edge keeps its margin at every scale the window's shape gives it.
+        var card = UiKit.Element("HouseAd", screen, new Vector2(0.5f, 0f), new Vector2(0f, 8f), new Vector2(470f, 88f));
+        card.Pivot = new Vector2(0.5f, 0f);
         card.SceneObject.SetActive(false);
         var panel = UiKit.Panel(card, UiKit.Paper.WithAlpha(0.94f), raycast: true);
         UiKit.Shadow(card, 4f);
-        // Wide windows leave less room under the start button: a smaller banner, closer to the edge.
-        UiKit.Wide(card, new Vector2(0f, 29f), 0.6f);
+        // Wide windows leave less room under the start button: a smaller banner, closer to the edge;
+        // on its side the window has the button in the left column, and the banner under it there.
+        UiKit.Wide(card, new Vector2(0f, 3f), 0.6f);
+        UiKit.Landscape(card, new Vector2(UiKit.LandscapeColumn, 0f));
         var native = card.SceneObject.AddComponent<HouseAdNative>();
         var button = card.SceneObject.AddComponent<Button>();
         button.TargetGraphic = panel;

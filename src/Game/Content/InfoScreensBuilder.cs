@@ -54,6 +54,7 @@ internal static class InfoScreensBuilder
             {
                 popupDim.Transform.SetSiblingIndex(title.ChildCount);
             }
+            info.titleAd = title.Find("HouseAd")?.SceneObject.AddComponent<GroupOpacity>();
         }
         root.SceneObject.SetActive(true);
         return info;

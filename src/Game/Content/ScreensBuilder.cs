@@ -42,7 +42,7 @@ internal static class ScreensBuilder
         UiKit.Text(UiKit.Element("Tagline", card.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, -100f), new Vector2(440f, 44f)), "Draw a limb. Spin. Climb!", 28, UiKit.Ink.WithAlpha(0.7f));
         UiKit.Wide(card, new Vector2(0f, 40f), 0.75f);
         UiKit.Tall(card, Vector2.Zero, 0.95f);
-        UiKit.Landscape(card, new Vector2(0.23f, 0.62f));
+        UiKit.Landscape(card, new Vector2(UiKit.LandscapeColumn, 0.62f));
         ScreenMotion.SettleIn(card);
         ScreenMotion.Pop(first.LayoutRect, 0.5f, 0.08f, 0.3f, hideUntilDelay: true);
         ScreenMotion.Pop(second.LayoutRect, 0.5f, 0.16f, 0.3f, hideUntilDelay: true);
@@ -51,7 +51,7 @@ internal static class ScreensBuilder
         var holder = UiKit.Element("Start", screen.Transform, new Vector2(0.5f, 0.16f), Vector2.Zero, new Vector2(320f, 104f));
         UiKit.Button("StartButton", holder.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(320f, 104f), "Start", GameColors.Win);
         UiKit.Wide(holder, Vector2.Zero, 0.85f);
-        UiKit.Landscape(holder, new Vector2(0.23f, 0.16f));
+        UiKit.Landscape(holder, new Vector2(UiKit.LandscapeColumn, 0.16f));
         ScreenMotion.Breathe(holder);
         HouseAdsBuilder.BuildTitle(screen.Transform);
         var title = screen.SceneObject.AddComponent<TitleScreen>();

@@ -11,6 +11,9 @@ internal static class UiKit
     public static readonly Color Paper = Color.FromBytes(0xff, 0xfb, 0xf2);
     public static readonly Color Accent = Color.FromBytes(0xff, 0x8c, 0x42);
 
+    /// <summary>Where across a window on its side the title's column stands, beside the racers.</summary>
+    public const float LandscapeColumn = 0.23f;
+
     // Process-wide: painted sprites are never changed once made, so every game in the process shares them.
     private static Sprite? rounded;
     private static Sprite? roundedSmall;

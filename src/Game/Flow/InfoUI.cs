@@ -28,6 +28,12 @@ public sealed class InfoUI : Behaviour
     /// <summary>The social card's height once claimed; its rows stand on its bottom, so it shrinks to them.</summary>
     public float socialClaimedHeight;
 
+    /// <summary>
+    /// The title's house-ad banner, out of sight while one of these screens is up: a card taller than
+    /// the window's room would leave slivers of it showing round its edges.
+    /// </summary>
+    public GroupOpacity? titleAd;
+
     /// <summary>The game screens' holder, whose win screen tells when a win is over.</summary>
     public SceneObject? screens;
 
@@ -100,6 +106,10 @@ public sealed class InfoUI : Behaviour
 
     protected override void OnUpdate()
     {
+        if (titleAd is not null)
+        {
+            titleAd.Alpha = IsOpen ? 0f : 1f;
+        }
         WatchForWins();
         DressPlayer();
     }
