@@ -72,6 +72,7 @@ public sealed class Player : Behaviour
 
     public void Setup()
     {
+        ReadyMeasure();
         if (!isAi)
         {
             return;
@@ -218,6 +219,16 @@ public sealed class Player : Behaviour
     }
 
     /// <summary>The largest distance between the parts of the weapon's first stroke.</summary>
+    /// <summary>Parts the length's arrays have room for, one size for every weapon: a drawn limb's most.</summary>
+    private const int MeasuredParts = Line.ReservedPoints;
+
+    /// <summary>The length's arrays taken once outside the race, so the first limb's frame neither compiles their making nor makes them.</summary>
+    private static void ReadyMeasure()
+    {
+        System.Buffers.ArrayPool<Vector3>.Shared.Return(System.Buffers.ArrayPool<Vector3>.Shared.Rent(MeasuredParts));
+        System.Buffers.ArrayPool<float>.Shared.Return(System.Buffers.ArrayPool<float>.Shared.Rent(MeasuredParts));
+    }
+
     public static float MeasureWeaponLength(SceneObject weapon)
     {
         if (weapon.Transform.ChildCount == 0)
@@ -227,8 +238,8 @@ public sealed class Player : Behaviour
         var stroke = weapon.Transform.GetChild(0);
         var count = stroke.ChildCount;
         // Every pair may be the longest, so the positions are read once rather than once a pair (a long limb has hundreds).
-        var points = System.Buffers.ArrayPool<Vector3>.Shared.Rent(count);
-        var reach = System.Buffers.ArrayPool<float>.Shared.Rent(count);
+        var points = System.Buffers.ArrayPool<Vector3>.Shared.Rent(Math.Max(count, MeasuredParts));
+        var reach = System.Buffers.ArrayPool<float>.Shared.Rent(Math.Max(count, MeasuredParts));
         var centre = Vector3.Zero;
         for (var i = 0; i < count; i++)
         {
