@@ -99,7 +99,49 @@ public sealed class World : Behaviour
         stillPoint ??= new SceneObject("Camera still point", Transform);
         stillPoint.Transform.Position = curStage!.player!.racerBody!.Transform.Position;
         cameraUnit!.Target = stillPoint.Transform;
+        (playerStillSteps, rivalStillSteps) = (0, 0);
     }
+
+    /// <summary>
+    /// Behind the title the racers come to rest but never quite stop: their bodies keep trembling by a
+    /// thousandth of a unit, which redraws them, their tags and flags every frame. Once each has been
+    /// all but still for a while it is held where it stands. The stage behind the title is only for
+    /// show (Start builds the race's afresh), so this changes no race.
+    /// </summary>
+    protected override void OnPhysicsStep()
+    {
+        if (stillPoint is null || cameraUnit?.Target != stillPoint.Transform || curStage is not { IsRacing: false, isFinished: false } stage)
+        {
+            return;
+        }
+        HoldIfStill(stage.player?.racerBody, ref playerStillSteps);
+        HoldIfStill(stage.enemy?.racerBody, ref rivalStillSteps);
+    }
+
+    private static void HoldIfStill(RigidBody? body, ref int stillSteps)
+    {
+        if (body is null || body.IsKinematic)
+        {
+            return;
+        }
+        var still = body.Velocity.LengthSquared() < RestingSpeed * RestingSpeed
+            && body.AngularVelocity.LengthSquared() < RestingSpin * RestingSpin;
+        stillSteps = still ? stillSteps + 1 : 0;
+        if (stillSteps >= RestingSteps)
+        {
+            body.IsKinematic = true;
+        }
+    }
+
+    /// <summary>Below these a racer on the title shows no motion a player could see (units and radians a second).</summary>
+    private const float RestingSpeed = 0.05f;
+    private const float RestingSpin = 0.3f;
+
+    /// <summary>Physics steps a racer must stay that still before it is held: half a second at 60 a second.</summary>
+    private const int RestingSteps = 30;
+
+    [NotCopied] private int playerStillSteps;
+    [NotCopied] private int rivalStillSteps;
 
     /// <summary>How far the racer moves before a held camera follows it: about a pixel on the title.</summary>
     private const float StillReach = 0.01f;

@@ -30,6 +30,29 @@ public sealed class WorldTests
         }
     }
 
+    /// <summary>
+    /// Behind the title the racers settle and then stand quite still, so the window has nothing of
+    /// theirs to draw again; Start's race runs racers that move as ever.
+    /// </summary>
+    [Fact]
+    public void TheTitlesRacers_ComeToRestAndStandStill_AndTheRaceSetsItsOwnFree()
+    {
+        using var game = new GameFixture();
+        game.Host.Step(240);
+        var racers = new[] { game.Stage.player!.racerBody!, game.Stage.enemy!.racerBody! };
+        var poses = racers.Select(static r => (r.Transform.Position, r.Transform.Rotation)).ToArray();
+        game.Host.Step(120);
+
+        Assert.Equal(poses, racers.Select(static r => (r.Transform.Position, r.Transform.Rotation)).ToArray());
+
+        game.PressButton();
+        game.Host.Step(90);
+        var player = game.Stage.player!.racerBody!;
+        Assert.False(player.IsKinematic);
+        Assert.False(game.Stage.enemy!.racerBody!.IsKinematic);
+        Assert.True(player.Velocity.Length() > 0.1f, $"the player's racer moves at {player.Velocity.Length():0.000} once the race runs");
+    }
+
     [Fact]
     public void LevelNumbers_WalkTheStageCycle()
     {
