@@ -103,16 +103,7 @@ public sealed partial class Mesh : IAsset
         Fit(ref indices, indexCount);
         newPositions.CopyTo(positions);
         newIndices.CopyTo(indices);
-        if (newColors.IsEmpty)
-        {
-            colors = null;
-        }
-        else
-        {
-            Fit(ref colors, vertexCount);
-            newColors.CopyTo(colors);
-        }
-        OpaqueColors = AllOpaque(Colors);
+        TakeColors(newColors);
         if (newNormals.IsEmpty)
         {
             ComputeNormals(Positions, Indices, normals.AsSpan(0, vertexCount));
@@ -167,6 +158,13 @@ public sealed partial class Mesh : IAsset
         {
             throw new ArgumentException($"Mesh '{Name}' has {newColors.Length} colours for {vertexCount} vertices.", nameof(newColors));
         }
+        TakeColors(newColors);
+        Version++;
+    }
+
+    /// <summary>Keeps <paramref name="newColors"/> for the current vertices, in the array the mesh has where it fits; none clears them.</summary>
+    private void TakeColors(ReadOnlySpan<Color> newColors)
+    {
         if (newColors.IsEmpty)
         {
             colors = null;
@@ -177,7 +175,6 @@ public sealed partial class Mesh : IAsset
             newColors.CopyTo(colors);
         }
         OpaqueColors = AllOpaque(Colors);
-        Version++;
     }
 
     public override string ToString() => Name;
