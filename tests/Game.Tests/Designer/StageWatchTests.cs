@@ -1,5 +1,6 @@
 using Brackwill.Engine;
 using Brackwill.Standard.UI;
+using Brackwill.Testing;
 using ScribbleClimb.Content;
 using ScribbleClimb.Flow;
 using ScribbleClimb.Tests.Obstacles;
@@ -26,36 +27,21 @@ public sealed class StageWatchTests : IDisposable
         var reloader = Scene.FindFirst<StageReloader>()!;
 
         File.WriteAllText(path, original.Replace("Sunny Slope", "Edited Slope", StringComparison.Ordinal));
-        Assert.True(RunUntil(host, () => main.world!.curStage is { IsRacing: true } s && s.DisplayName == "Edited Slope"), "the saved stage never came");
+        Assert.True(RealTimeFrames.RunUntil(host, () => main.world!.curStage is { IsRacing: true } s && s.DisplayName == "Edited Slope"), "the saved stage never came");
         Assert.Contains(log.Info, l => l == $"Stage {path} reloaded: its race restarts.");
         host.Step();
         Assert.Contains(log.Info, static l => l.StartsWith("Stage trial.json is on screen ", StringComparison.Ordinal));
 
         var playing = main.world!.curStage;
         File.WriteAllText(path, original.Replace("\"spawn\": 2", "\"spawn\": -2", StringComparison.Ordinal));
-        Assert.True(RunUntil(host, () => reloader.faultPanel!.ActiveSelf), "the fault was never shown");
+        Assert.True(RealTimeFrames.RunUntil(host, () => reloader.faultPanel!.ActiveSelf), "the fault was never shown");
         var spawnLine = Array.FindIndex(original.Split('\n'), static l => l.Contains("\"spawn\"", StringComparison.Ordinal)) + 1;
         Assert.Equal($"trial.json, line {spawnLine}:\n\"spawn\" (-2) must not be negative", reloader.faultText!.Text);
         Assert.Same(playing, main.world.curStage);
         Assert.True(playing!.IsRacing);
 
         File.WriteAllText(path, original);
-        Assert.True(RunUntil(host, () => main.world.curStage is { DisplayName: "Sunny Slope", IsRacing: true }), "the mended stage never came");
+        Assert.True(RealTimeFrames.RunUntil(host, () => main.world.curStage is { DisplayName: "Sunny Slope", IsRacing: true }), "the mended stage never came");
         Assert.False(reloader.faultPanel!.ActiveSelf);
-    }
-
-    /// <summary>Frames at the pace of real time, for as long as a saved file could take to be noticed.</summary>
-    private static bool RunUntil(HeadlessHost host, Func<bool> condition)
-    {
-        for (var i = 0; i < 1000; i++)
-        {
-            if (condition())
-            {
-                return true;
-            }
-            host.Step();
-            Thread.Sleep(10);
-        }
-        return condition();
     }
 }

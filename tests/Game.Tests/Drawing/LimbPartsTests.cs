@@ -87,14 +87,8 @@ public sealed class LimbPartsTests
         Assert.True(game.Host.RunUntil(() => pad.canDraw, 60));
         var path = new Rows();
 
-        long begin;
-        using (Allocations.HoldingCollections())
-        {
-            game.Host.Input.Press(path.Position);
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            game.Host.Step();
-            begin = GC.GetAllocatedBytesForCurrentThread() - before;
-        }
+        game.Host.Input.Press(path.Position);
+        var begin = Allocations.During(() => game.Host.Step());
         while (pad.currentLine!.pointCount < LongScribble && path.Advance())
         {
             game.Host.Input.Move(path.Position);
@@ -102,13 +96,7 @@ public sealed class LimbPartsTests
         }
         pad.lines.Add(pad.currentLine);
         pad.lineCount = 1;
-        long build;
-        using (Allocations.HoldingCollections())
-        {
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            pad.BuildStrokeGeometry();
-            build = GC.GetAllocatedBytesForCurrentThread() - before;
-        }
+        var build = Allocations.During(pad.BuildStrokeGeometry);
 
         Assert.Equal(0, begin);
         Assert.Equal(0, build);

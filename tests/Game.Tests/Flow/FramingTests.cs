@@ -163,6 +163,7 @@ public sealed class FramingTests
         var rival = game.Stage.enemy!.racerBody!;
         var player = game.Stage.player!.racerBody!;
 
+        var checkedParts = 0;
         foreach (var lead in new[] { -30f, -12f, -5f, -2f, 0f, 1f, 3f, 6f, 12f, 30f })
         {
             var at = rival.Transform.Position;
@@ -175,6 +176,7 @@ public sealed class FramingTests
             {
                 if (part.SceneObject.ActiveInHierarchy)
                 {
+                    checkedParts++;
                     var theirs = Box(part);
                     var overlap = theirs.Min.X < you.Max.X && you.Min.X < theirs.Max.X && theirs.Min.Y < you.Max.Y && you.Min.Y < theirs.Max.Y;
                     Assert.False(overlap, $"with the rival {lead} m ahead in the {width} x {height} window, {part.SceneObject.Name} {theirs.Min}-{theirs.Max} covers \"You\" {you.Min}-{you.Max}");
@@ -182,6 +184,7 @@ public sealed class FramingTests
                 }
             }
         }
+        Assert.True(checkedParts > 0, $"the rival's tag never showed in the {width} x {height} window");
     }
 
     private static (Vector2 Min, Vector2 Max) Box(LayoutRect rect)

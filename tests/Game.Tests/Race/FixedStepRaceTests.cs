@@ -87,7 +87,7 @@ public sealed class FixedStepRaceTests
         main.StartGame();
         var world = main.world!;
         var stage = world.curStage!;
-        host.RunUntil(() => stage.drawLine!.canDraw && stage.RaceSeconds >= stroke.Moment, 600);
+        Assert.True(host.RunUntil(() => stage.drawLine!.canDraw && stage.RaceSeconds >= stroke.Moment, 600), "the pad never opened for the stroke");
         if (scribble)
         {
             Scribble(host);
@@ -96,7 +96,7 @@ public sealed class FixedStepRaceTests
         {
             ScribbleClimb.App.Autoplay.Draw(host, stroke.Path(540, 960));
         }
-        host.RunUntil(() => stage.isFinished, (int)(ScribbleClimb.App.Autoplay.TimeLimit * 60f));
+        Assert.True(host.RunUntil(() => stage.isFinished, (int)(ScribbleClimb.App.Autoplay.TimeLimit * 60f)), "the race never ended");
         return RaceResult.Of(world, stroke.Name);
     }
 

@@ -65,7 +65,7 @@ public sealed class StuckRacerTests : IDisposable
         kicked |= body.Velocity.Y > 2f;
 
         Assert.All(near, static p => Assert.True(p.isBroken));
-        Assert.True(kicked || body.Velocity.Y > 2f);
+        Assert.True(kicked);
     }
 
     [Fact]
@@ -80,5 +80,6 @@ public sealed class StuckRacerTests : IDisposable
         Hold(rival, 60);
 
         Assert.False(shown.ActiveSelf);
+        Assert.NotSame(shown, rival.rivalWeapons.Single(static w => w.ActiveSelf));
     }
 }
