@@ -179,11 +179,9 @@ public sealed partial record RaceRecording
             throw new FormatException($"\"input\": {e.Message}", e);
         }
         var steps = new List<long>(script.Events.Count);
-        var index = 0;
         foreach (var e in input.GetProperty("events").EnumerateArray())
         {
             steps.Add(e.TryGetProperty("step", out var step) && step.TryGetInt64(out var n) && n >= 0 ? n : -1);
-            index++;
         }
         foreach (var e in script.Events)
         {

@@ -97,7 +97,7 @@ internal static class ScreensBuilder
         UiKit.Wide(popup, Vector2.Zero, 0.8f);
         ScreenMotion.FadeIn(popup);
         ScreenMotion.Breathe(popup, 0.03f, 1.1f);
-        popup.SceneObject.AddComponent<DrawPopup>().screen = play;
+        popup.SceneObject.AddComponent<DrawPopup>();
         play.drawPopup = popup.SceneObject;
 
         // Told once a race, when the racer has stood still: what to do about it, where it is done.
@@ -109,9 +109,7 @@ internal static class ScreensBuilder
         UiKit.Wide(stuck, Vector2.Zero, 0.8f);
         ScreenMotion.Pop(stuck);
         ScreenMotion.Breathe(stuck, 0.05f, 0.9f);
-        var stuckPopup = stuck.SceneObject.AddComponent<DrawPopup>();
-        stuckPopup.screen = play;
-        stuckPopup.hidesStuckHint = true;
+        stuck.SceneObject.AddComponent<DrawPopup>();
         play.stuckHint = stuck.SceneObject;
     }
 

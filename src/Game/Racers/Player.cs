@@ -218,7 +218,6 @@ public sealed class Player : Behaviour
         return weaponLength < weaponLengthLevel[1] ? 1 : 2;
     }
 
-    /// <summary>The largest distance between the parts of the weapon's first stroke.</summary>
     /// <summary>Parts the length's arrays have room for, one size for every weapon: a drawn limb's most.</summary>
     private const int MeasuredParts = Line.ReservedPoints;
 
@@ -229,6 +228,7 @@ public sealed class Player : Behaviour
         System.Buffers.ArrayPool<float>.Shared.Return(System.Buffers.ArrayPool<float>.Shared.Rent(MeasuredParts));
     }
 
+    /// <summary>The largest distance between the parts of the weapon's first stroke.</summary>
     public static float MeasureWeaponLength(SceneObject weapon)
     {
         if (weapon.Transform.ChildCount == 0)

@@ -237,7 +237,7 @@ public static partial class StageCatalog
         for (var i = 0; i < file.RivalWeapons.Count; i++)
         {
             var weapon = file.RivalWeapons[i];
-            if (!WeaponTemplates.RivalShapeNames.Contains(weapon) || IndexOf(file.RivalWeapons, weapon) != i)
+            if (!WeaponTemplates.RivalShapeNames.Contains(weapon) || file.RivalWeapons.Take(i).Contains(weapon))
             {
                 return $"\"rivalWeapons\" names \"{weapon}\", which is {(WeaponTemplates.RivalShapeNames.Contains(weapon) ? "named twice" : "not one of " + string.Join(", ", WeaponTemplates.RivalShapeNames))}";
             }
@@ -391,18 +391,6 @@ public static partial class StageCatalog
     }
 
     /// <summary>Above <paramref name="low"/> and up to <paramref name="high"/>; false for NaN.</summary>
-    private static int IndexOf(IReadOnlyList<string> list, string value)
-    {
-        for (var i = 0; i < list.Count; i++)
-        {
-            if (list[i] == value)
-            {
-                return i;
-            }
-        }
-        return -1;
-    }
-
     private static bool InRange(float value, float low, float high) => value > low && value <= high;
 
     private static bool IsPlainFileName(string name) => PlainJsonName().IsMatch(name) && !name.Contains("..", StringComparison.Ordinal);
