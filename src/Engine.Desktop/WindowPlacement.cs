@@ -42,17 +42,17 @@ internal sealed class WindowPlacement(KeyValueStore store)
     public void Track()
     {
         var full = FullScreen;
-        Keep(FullScreenKey, full ? 1 : 0);
+        store.SetInt(FullScreenKey, full ? 1 : 0);
         // Full screen covers the monitor; the window to come back to is the one from before.
         if (full || Raylib.IsWindowMinimized())
         {
             return;
         }
         var place = Raylib.GetWindowPosition();
-        Keep(XKey, (int)place.X);
-        Keep(YKey, (int)place.Y);
-        Keep(WidthKey, Raylib.GetScreenWidth());
-        Keep(HeightKey, Raylib.GetScreenHeight());
+        store.SetInt(XKey, (int)place.X);
+        store.SetInt(YKey, (int)place.Y);
+        store.SetInt(WidthKey, Raylib.GetScreenWidth());
+        store.SetInt(HeightKey, Raylib.GetScreenHeight());
     }
 
     private static bool FullScreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
@@ -73,13 +73,5 @@ internal sealed class WindowPlacement(KeyValueStore store)
             }
         }
         return false;
-    }
-
-    private void Keep(string key, int value)
-    {
-        if (!store.HasKey(key) || store.GetInt(key) != value)
-        {
-            store.SetInt(key, value);
-        }
     }
 }

@@ -8,8 +8,6 @@ internal readonly struct PictureChange(bool isWhole, PixelAreas areas)
 {
     public static PictureChange Whole => new(true, default);
 
-    public static PictureChange None => new(false, default);
-
     public bool IsWhole { get; } = isWhole;
 
     public PixelAreas Areas { get; } = isWhole ? default : areas;

@@ -15,7 +15,6 @@ internal sealed class PictureFingerprint
     private const ulong Basis = 14695981039346656037UL;
 
     private readonly List<Graphic> graphics = [];
-    private readonly List<Graphic> graphic = [];
     private ulong hash;
     private ulong structure;
     private bool measured;
@@ -108,12 +107,9 @@ internal sealed class PictureFingerprint
             var canvas = canvases[c];
             Add(canvas.DrawingCamera is { } drawing ? RuntimeHelpers.GetHashCode(drawing) : 0);
             var first = graphics.Count;
-            graphic.Clear();
-            canvas.CollectGraphics(graphic);
-            graphics.AddRange(graphic);
+            canvas.CollectGraphics(graphics);
             Add(graphics.Count - first);
         }
-        graphic.Clear();
     }
 
     private void AddCameras(RenderWorld world, FrameView view)

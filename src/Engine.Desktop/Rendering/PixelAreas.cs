@@ -55,13 +55,6 @@ internal struct PixelAreas
         }
     }
 
-    public static PixelAreas Of(PixelArea area)
-    {
-        var areas = default(PixelAreas);
-        areas.Add(area);
-        return areas;
-    }
-
     /// <summary>Adds a rectangle: into one it adds no pixels to (overlapping or touching), else as one of its own.</summary>
     public void Add(PixelArea area)
     {
