@@ -5,7 +5,7 @@ namespace ScribbleClimb.Bench;
 
 /// <summary>
 /// How much of the processor the game takes while the player does nothing: on the title, with the
-/// quit dialog up over a race, and minimised, against an empty raylib window drawn at 60 frames a
+/// settings card up over it, with the quit dialog up over a race, and minimised, against an empty raylib window drawn at 60 frames a
 /// second (and the engine's empty scene, which rests as the game does), all in one run. Each runs on an X server of its own with a window manager (minimising needs one), under
 /// the same LP_NUM_THREADS, and is read from /proc (user and system ticks of all its threads).
 /// </summary>
@@ -14,6 +14,10 @@ internal static class IdleCpu
     private const double SettleSeconds = 1.5;
     private const double SampleSeconds = 6.0;
     private const int StartX = 270, StartY = 805;
+    private const int GearX = 482, GearY = 58;
+
+    /// <summary>A pixel of the settings card's header, sky on the title.</summary>
+    private const int CardX = 270, CardY = 91;
 
     public static int Run(TextWriter output)
     {
@@ -30,6 +34,7 @@ internal static class IdleCpu
             ("empty raylib window at 60 fps, first", "the anchor", null, static s => s.Anchor()),
             ("the engine's empty scene (--scene empty)", "", null, static s => s.EmptyScene()),
             ("title, nothing touched", "at most 1.5x the anchor", static (_, ratio) => ratio <= 1.5, static s => s.Title()),
+            ("settings card up over the title", "at most the anchor", static (_, ratio) => ratio <= 1.0, static s => s.Settings()),
             ("quit dialog up, race frozen", "at most the anchor", static (_, ratio) => ratio <= 1.0, static s => s.QuitDialog()),
             ("minimised", "under 2 %", static (share, _) => share < 2.0, static s => s.Minimised()),
             ("empty raylib window at 60 fps, again", "the anchor", null, static s => s.Anchor()),
@@ -116,12 +121,21 @@ internal static class IdleCpu
             return Sample();
         }
 
+        public double Settings()
+        {
+            LaunchGame();
+            // Taps reach the title half a second after the logo went.
+            Thread.Sleep(600);
+            var sky = Pixel(CardX, CardY);
+            Tap(GearX, GearY);
+            WaitUntil("the settings card up", () => Pixel(CardX, CardY) != sky);
+            return Sample();
+        }
+
         public double QuitDialog()
         {
             LaunchGame();
-            Run("xdotool", "mousemove", "--window", window, Number(StartX), Number(StartY));
-            Thread.Sleep(200);
-            Run("xdotool", "click", "1");
+            Tap(StartX, StartY);
             WaitFor("Race start:");
             Thread.Sleep(500);
             Run("xdotool", "key", "Escape");
@@ -147,6 +161,13 @@ internal static class IdleCpu
                 process?.Dispose();
             }
             Directory.Delete(folder, recursive: true);
+        }
+
+        private void Tap(int x, int y)
+        {
+            Run("xdotool", "mousemove", "--window", window, Number(x), Number(y));
+            Thread.Sleep(200);
+            Run("xdotool", "click", "1");
         }
 
         private void LaunchGame()
@@ -194,22 +215,30 @@ internal static class IdleCpu
         /// <summary>The kernel's clock ticks a second in /proc (getconf CLK_TCK), 100 on Linux.</summary>
         private const double TicksPerSecond = 100.0;
 
-        private void WaitFor(string text)
+        private void WaitFor(string text) => WaitUntil($"the line \"{text}\"", () =>
+        {
+            lock (lines)
+            {
+                return lines.Exists(l => l.Contains(text, StringComparison.Ordinal));
+            }
+        });
+
+        private static void WaitUntil(string awaited, Func<bool> condition)
         {
             var clock = Stopwatch.StartNew();
             while (clock.Elapsed.TotalSeconds < 60)
             {
-                lock (lines)
+                if (condition())
                 {
-                    if (lines.Exists(l => l.Contains(text, StringComparison.Ordinal)))
-                    {
-                        return;
-                    }
+                    return;
                 }
                 Thread.Sleep(50);
             }
-            throw new InvalidOperationException($"The game never printed \"{text}\".");
+            throw new InvalidOperationException($"The game never showed {awaited}.");
         }
+
+        /// <summary>One pixel of the window, as ImageMagick prints it.</summary>
+        private string Pixel(int x, int y) => Run("import", "-window", window, "-crop", $"1x1+{Number(x)}+{Number(y)}", "txt:-").Trim().Split('\n')[^1];
 
         private void Keep(string? line)
         {

@@ -55,6 +55,7 @@ internal static class InfoScreensBuilder
                 popupDim.Transform.SetSiblingIndex(title.ChildCount);
             }
             info.titleAd = title.Find("HouseAd")?.SceneObject.AddComponent<GroupOpacity>();
+            title.SceneObject.AddComponent<CoveredTitle>().info = info;
         }
         root.SceneObject.SetActive(true);
         return info;

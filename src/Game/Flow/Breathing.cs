@@ -7,7 +7,8 @@ namespace ScribbleClimb.Flow;
 /// <summary>
 /// A slow, endless swell and shrink of an element's scale that draws the eye to it. It runs on
 /// wall-clock time, starts small each time the element appears, and leaves the scale as it found it.
-/// It holds its breath while a dialog has the game paused: nothing behind the dialog moves.
+/// It holds its breath while a dialog has the game paused, or while <see cref="held"/> (a card
+/// covers it): nothing behind the card moves, and the breath goes on where it stopped.
 /// </summary>
 public sealed class Breathing : Behaviour
 {
@@ -16,6 +17,8 @@ public sealed class Breathing : Behaviour
 
     /// <summary>Seconds of one full breath.</summary>
     public float period = 1.4f;
+
+    [NotCopied] public bool held;
 
     [NotCopied] private Vector3 restScale;
     [NotCopied] private float phase;
@@ -33,7 +36,7 @@ public sealed class Breathing : Behaviour
 
     protected override void OnUpdate()
     {
-        if (GameManager.Pause)
+        if (held || GameManager.Pause)
         {
             return;
         }

@@ -21,6 +21,20 @@ public sealed class WeaponShowcase : Behaviour
     [NotCopied] private readonly List<SceneObject> holders = [];
     [NotCopied] private readonly List<MeshRenderer> hidden = [];
     [NotCopied] private readonly List<MeshRenderer> pieces = [];
+    [NotCopied] private readonly List<SimpleRotateAnimation> spins = [];
+    [NotCopied] private bool held;
+
+    /// <summary>Stops the turning where it is while something covers the title, and lets it go on after.</summary>
+    public void Hold(bool on)
+    {
+        held = on;
+        foreach (var spin in spins)
+        {
+            spin.RotateSpeeds = Speeds;
+        }
+    }
+
+    private Vector3 Speeds => held ? Vector3.Zero : new Vector3(spinSpeed, 0f, 0f);
 
     protected override void OnEnable()
     {
@@ -39,6 +53,7 @@ public sealed class WeaponShowcase : Behaviour
             Scene.Destroy(holder);
         }
         holders.Clear();
+        spins.Clear();
         foreach (var renderer in hidden)
         {
             if (!renderer.IsDestroyed)
@@ -76,8 +91,9 @@ public sealed class WeaponShowcase : Behaviour
         }
         pieces.Clear();
         var spin = holder.AddComponent<SimpleRotateAnimation>();
-        spin.RotateSpeeds = new Vector3(spinSpeed, 0f, 0f);
+        spin.RotateSpeeds = Speeds;
         spin.UseRealTime = true;
         spin.StartAnimation(false, null);
+        spins.Add(spin);
     }
 }

@@ -1,0 +1,54 @@
+using System.Numerics;
+using Brackwill.Engine;
+using ScribbleClimb.Flow;
+
+namespace ScribbleClimb.Tests.Info;
+
+public sealed class CoveredTitleTests
+{
+    /// <summary>
+    /// Behind a card or the quit question the title stands still, so the window draws nothing new
+    /// behind it; uncovered, it moves again.
+    /// </summary>
+    [Theory]
+    [InlineData("settings")]
+    [InlineData("free racer")]
+    [InlineData("quit question")]
+    public void WhatACardCovers_Rests_AndMovesAgainOnceUncovered(string cover)
+    {
+        using var game = new InfoGame();
+        game.Step(30);
+        Assert.True(Moves(game), "the title moves when nothing covers it");
+
+        switch (cover)
+        {
+            case "settings":
+                game.Tap(game.Info.settingsButton!);
+                break;
+            case "free racer":
+                game.Tap(game.Info.socialButton!);
+                break;
+            default:
+                game.Key(Key.Escape);
+                break;
+        }
+        // The card's own arrival settles first.
+        game.Step(40);
+        Assert.False(Moves(game), "the title moves behind the " + cover);
+
+        game.Key(Key.Escape);
+        game.Step(40);
+        Assert.True(Moves(game), "the title stays still after the " + cover + " went");
+    }
+
+    /// <summary>Whether anything of the title (Start's breath, the turning start weapons) moves over a few frames.</summary>
+    private static bool Moves(InfoGame game)
+    {
+        var title = game.Main.ui!.TitleScreen.Transform;
+        var stage = game.Main.world!.curStage!;
+        Transform[] watched = [title.Find("Start")!, stage.player!.racerBody!.Transform.Find(WeaponShowcase.HolderName)!, stage.enemy!.racerBody!.Transform.Find(WeaponShowcase.HolderName)!];
+        var before = Array.ConvertAll(watched, static t => t.LocalToWorld);
+        game.Step(5);
+        return !Array.ConvertAll(watched, static t => t.LocalToWorld).AsSpan().SequenceEqual(before);
+    }
+}
