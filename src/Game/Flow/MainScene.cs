@@ -61,7 +61,7 @@ public sealed class MainScene : Behaviour
     {
         var stage = world!.curStage!;
         stage.onProgress = progressSet ??= ui!.PlayScreen.ProgressSet;
-        stage.onPlayerStuck = playerStuck ??= ui!.PlayScreen.StuckHintShow;
+        stage.onPlayerStuck = playerStuck ??= OnPlayerStuck;
         var drawLine = stage.drawLine!;
         drawLine.onDrawEnabled = OnDrawEnabled;
         drawLine.onDrawFinished = OnDrawFinished;
@@ -171,7 +171,8 @@ public sealed class MainScene : Behaviour
     {
         var stage = world!.curStage!;
         var length = stage.playerGoalTrans!.Position.Z - stage.playerSpawnTrans!.Position.Z;
-        return new RaceOutcome(won, stage.RaceSeconds, stage.curPlayerProgress, stage.curRivalProgress, length, SaveDataManager.GetBestTime(levelNum));
+        return new RaceOutcome(won, stage.RaceSeconds, stage.curPlayerProgress, stage.curRivalProgress, length, SaveDataManager.GetBestTime(levelNum),
+            stage.player!.HasLongestLimb, stage.PlayerLongLimbShare);
     }
 
     /// <summary>The racers roll on past their goals; the result screens keep the finish in view instead, without the racers' names.</summary>
@@ -180,6 +181,8 @@ public sealed class MainScene : Behaviour
         world!.cameraUnit!.Target = world.curStage!.playerGoalTrans;
         Scene.FindFirst<RivalIdentity>()?.HideTags();
     }
+
+    private void OnPlayerStuck() => ui!.PlayScreen.StuckHintShow(world!.curStage!.player!.HasLongestLimb);
 
     private void OnDrawEnabled()
     {

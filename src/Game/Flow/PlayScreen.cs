@@ -15,13 +15,19 @@ public sealed class PlayScreen : BaseScreen
     public const string DrawHowTo = "Drag a line, then let go";
     public const string RedrawHint = "Draw again anytime!";
     public const string RedrawHowTo = "A new line swaps your limb";
+    public const string LongerHint = "Draw a longer limb!";
+    public const string LongerWhy = "Long limbs spin harder and climb over";
+    public const string StuckRedrawHint = "Stuck? Draw again!";
+    public const string StuckRedrawWhy = "A new limb lifts you free";
 
     public SceneObject? drawPopup;
     public TextLabel? drawPopupHint;
     public TextLabel? drawPopupHowTo;
 
-    /// <summary>"Draw a longer limb!", shown over the pad once a race when the player's racer stands still.</summary>
+    /// <summary>What to do, shown over the pad once a race when the player's racer stands still.</summary>
     public SceneObject? stuckHint;
+    public TextLabel? stuckHintText;
+    public TextLabel? stuckHintWhy;
     public UIImage? playerProgress;
     public UIImage? enemyProgress;
     public TextLabel? curStageNumberText;
@@ -79,10 +85,15 @@ public sealed class PlayScreen : BaseScreen
 
     public void drawPopupHide() => drawPopup?.SetActive(false);
 
-    /// <summary>Shows the stuck hint in place of the draw popup, which says less.</summary>
-    public void StuckHintShow()
+    /// <summary>
+    /// Shows the stuck hint in place of the draw popup, which says less: a longer limb while the
+    /// limb could be longer, else a new one, which lifts the racer by its length as it comes on.
+    /// </summary>
+    public void StuckHintShow(bool longLimb)
     {
         drawPopupHide();
+        stuckHintText?.Text = longLimb ? StuckRedrawHint : LongerHint;
+        stuckHintWhy?.Text = longLimb ? StuckRedrawWhy : LongerWhy;
         stuckHint?.SetActive(true);
     }
 

@@ -6,14 +6,21 @@ namespace ScribbleClimb.Flow;
 /// How a race ended, as the result screens tell it: who won, by how much, in what time, the stars it
 /// earned and the best time on its level. Stars go by the margin: a third of the track ahead is three,
 /// a tenth two, any win one. A finish is close when the loser was within a metre (about two racers)
-/// or a quarter of a second at its own pace, whatever the track's length.
+/// or a quarter of a second at its own pace, whatever the track's length. A lost race's advice goes by
+/// the player's limb: a longer one while it was not of the longest length level, else an earlier one
+/// if it came late, else another shape.
 /// </summary>
-public sealed record RaceOutcome(bool Won, float Seconds, float PlayerProgress, float RivalProgress, float TrackLength, float? BestSeconds)
+/// <param name="LongLimb">The player finished with a limb of the longest length level.</param>
+/// <param name="LongLimbShare">The share of the race the player raced with a limb of that level.</param>
+public sealed record RaceOutcome(bool Won, float Seconds, float PlayerProgress, float RivalProgress, float TrackLength, float? BestSeconds, bool LongLimb = false, float LongLimbShare = 0f)
 {
     public const float ThreeStarMargin = 0.3f;
     public const float TwoStarMargin = 0.1f;
     public const float CloseMetres = 1f;
     public const float CloseSeconds = 0.25f;
+
+    /// <summary>A long limb raced for less than this share of a lost race came late.</summary>
+    public const float LateLongLimbShare = 0.75f;
 
     /// <summary>
     /// Leads under this many metres are told to a tenth, so a narrow one never reads "0 m", and one
@@ -49,8 +56,11 @@ public sealed record RaceOutcome(bool Won, float Seconds, float PlayerProgress, 
     public string Line => Won
         ? Invariant($"Won by {MetresText} m in {Seconds:0.0} s.")
         : Margin <= 0.25f
-            ? Invariant($"You were {MetresText} m behind. A longer limb spins harder!")
-            : Invariant($"You got {100f * Math.Clamp(PlayerProgress, 0f, 1f):0}% of the way. Draw a longer limb!");
+            ? Invariant($"You were {MetresText} m behind. {Advice("A longer limb spins harder!")}")
+            : Invariant($"You got {100f * Math.Clamp(PlayerProgress, 0f, 1f):0}% of the way. {Advice("Draw a longer limb!")}");
+
+    /// <summary>What would help next time: a longer limb only while the limb could still be longer.</summary>
+    private string Advice(string longer) => !LongLimb ? longer : LongLimbShare < LateLongLimbShare ? "Draw a long limb sooner!" : "Try another shape!";
 
     /// <summary>The stars as three marks, earned ones filled.</summary>
     public string StarMarks => new string('\u2605', Stars) + new string('\u2606', 3 - Stars);

@@ -84,6 +84,9 @@ public sealed class Stage : Behaviour
 
     /// <summary>Physics steps simulated since <see cref="StartRace"/>, up to the one that decided the race.</summary>
     [NotCopied] public int raceSteps;
+
+    /// <summary>Race steps the player has raced with a limb of the longest length level.</summary>
+    [NotCopied] public int playerLongLimbSteps;
     [NotCopied] private bool racing;
     [NotCopied] private bool hinted;
     [NotCopied] private long decidedInFrame = -1;
@@ -181,6 +184,9 @@ public sealed class Stage : Behaviour
     /// <summary>Game seconds the race has run, counted in physics steps so the frame rate cannot change it.</summary>
     public float RaceSeconds => raceSteps * Time.FixedDeltaTime;
 
+    /// <summary>The share of the race so far the player raced with a limb of the longest length level.</summary>
+    public float PlayerLongLimbShare => raceSteps > 0 ? (float)playerLongLimbSteps / raceSteps : 0f;
+
     /// <summary>The longest span of the race so far in which the player's progress grew by less than <see cref="StallMeter.Growth"/>, in game seconds.</summary>
     public float PlayerStallSeconds => playerStall.LongestSteps * Time.FixedDeltaTime;
 
@@ -191,6 +197,7 @@ public sealed class Stage : Behaviour
     {
         racing = true;
         raceSteps = 0;
+        playerLongLimbSteps = 0;
         playerStall.Reset();
         rivalStall.Reset();
         hinted = false;
@@ -285,6 +292,10 @@ public sealed class Stage : Behaviour
         if (racing)
         {
             raceSteps++;
+            if (player.HasLongestLimb)
+            {
+                playerLongLimbSteps++;
+            }
         }
     }
 

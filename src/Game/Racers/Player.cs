@@ -208,6 +208,12 @@ public sealed class Player : Behaviour
         _ => 2 * triggerdelayTest,
     };
 
+    /// <summary>The highest <see cref="LengthLevel"/>: a limb that long already spins as hard as any.</summary>
+    public const int LongestLevel = 2;
+
+    /// <summary>Whether the mounted weapon is of the <see cref="LongestLevel"/>.</summary>
+    public bool HasLongestLimb => LengthLevel() == LongestLevel;
+
     /// <summary>0, 1 or 2 by the weapon's length against the first two thresholds (strictly below counts as the lower level).</summary>
     public int LengthLevel()
     {
@@ -215,7 +221,7 @@ public sealed class Player : Behaviour
         {
             return 0;
         }
-        return weaponLength < weaponLengthLevel[1] ? 1 : 2;
+        return weaponLength < weaponLengthLevel[1] ? 1 : LongestLevel;
     }
 
     /// <summary>Parts the length's arrays have room for, one size for every weapon: a drawn limb's most.</summary>

@@ -41,6 +41,46 @@ public sealed class ResultScreenTests
         Assert.Equal(line, outcome.Line);
     }
 
+    /// <summary>A lost race's advice holds for the limb the player had: longer while it could be, sooner when the long one came late, else another shape.</summary>
+    [Theory]
+    [InlineData(0.9f, false, 0f, "You were 4 m behind. A longer limb spins harder!")]
+    [InlineData(0.4f, false, 0f, "You got 40% of the way. Draw a longer limb!")]
+    [InlineData(0.9f, false, 0.9f, "You were 4 m behind. A longer limb spins harder!")]
+    [InlineData(0.9f, true, 0.5f, "You were 4 m behind. Draw a long limb sooner!")]
+    [InlineData(0.4f, true, 0.5f, "You got 40% of the way. Draw a long limb sooner!")]
+    [InlineData(0.9f, true, 0.9f, "You were 4 m behind. Try another shape!")]
+    [InlineData(0.4f, true, 1f, "You got 40% of the way. Try another shape!")]
+    public void ALostRacesAdvice_FitsThePlayersLimb(float player, bool longLimb, float longShare, string line)
+    {
+        var outcome = new RaceOutcome(false, 16f, player, 1f, 43f, null, longLimb, longShare);
+
+        Assert.Equal(line, outcome.Line);
+    }
+
+    /// <summary>The fail card of a real race: no stroke leaves the start weapon, too short; a long limb drawn at once is not told to grow.</summary>
+    [Theory]
+    [InlineData(false, "A longer limb spins harder!")]
+    [InlineData(true, "Try another shape!")]
+    public void TheFailCard_AdvisesOnTheLimbTheRaceWasLostWith(bool drawLongLimb, string advice)
+    {
+        using var game = new GameFixture();
+        game.PressButton();
+        if (drawLongLimb)
+        {
+            Assert.True(game.Host.RunUntil(() => game.Stage.drawLine!.canDraw, 60));
+            ScribbleClimb.App.Autoplay.Draw(game.Host, new ScribbleClimb.App.TestStroke("straight", 0.9f, 0f).Path(540, 960));
+        }
+        Assert.Equal(drawLongLimb, game.Stage.player!.HasLongestLimb);
+        game.Host.Step(240);
+        // Held back, so the race is lost by a little.
+        var body = game.Stage.player.racerBody!;
+        body.Transform.Position = Vector3.Lerp(game.Stage.playerSpawnTrans!.Position, game.Stage.playerGoalTrans!.Position, 0.9f) + new Vector3(0f, 1f, 0f);
+
+        game.Finish(rival: true);
+
+        Assert.EndsWith(advice, game.Ui.FailScreen.GetComponent<ResultCard>()!.line!.Text, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void TheLines_SayTheMarginInMetres_TheTime_AndTheBest()
     {

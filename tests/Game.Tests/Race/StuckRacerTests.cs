@@ -1,4 +1,5 @@
 using System.Numerics;
+using ScribbleClimb.Flow;
 using ScribbleClimb.Obstacles;
 using ScribbleClimb.Racers;
 using ScribbleClimb.Tests.Flow;
@@ -38,12 +39,28 @@ public sealed class StuckRacerTests : IDisposable
         Hold(game.Stage.player!, 80);
         Assert.True(hint.ActiveSelf);
         Assert.False(game.Ui.PlayScreen.drawPopup!.ActiveSelf);
+        Assert.Equal((PlayScreen.LongerHint, PlayScreen.LongerWhy), (game.Ui.PlayScreen.stuckHintText!.Text, game.Ui.PlayScreen.stuckHintWhy!.Text));
 
         // A press in the pad puts it away, and standing still again does not bring it back.
         game.Host.Tap(new Vector2(270f, 100f));
         Assert.False(hint.ActiveSelf);
         Hold(game.Stage.player!, 200);
         Assert.False(hint.ActiveSelf);
+    }
+
+    /// <summary>A limb already of the longest level is not told to grow: a new one, which lifts the racer as it comes on, is.</summary>
+    [Fact]
+    public void APlayerStuckWithALongLimb_IsToldToDrawAgain()
+    {
+        game.PressButton();
+        Assert.True(game.Host.RunUntil(() => game.Stage.drawLine!.canDraw, 60));
+        ScribbleClimb.App.Autoplay.Draw(game.Host, new ScribbleClimb.App.TestStroke("straight", 0.9f, 0f).Path(540, 960));
+        Assert.True(game.Stage.player!.HasLongestLimb);
+
+        Hold(game.Stage.player, 140);
+
+        Assert.True(game.Ui.PlayScreen.stuckHint!.ActiveSelf);
+        Assert.Equal((PlayScreen.StuckRedrawHint, PlayScreen.StuckRedrawWhy), (game.Ui.PlayScreen.stuckHintText!.Text, game.Ui.PlayScreen.stuckHintWhy!.Text));
     }
 
     [Fact]
