@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
@@ -50,6 +51,8 @@ public sealed partial class PhysicsWorld
         jb.Orientation = t.Rotation.ToJ();
     }
 
+    /// <summary>The volume's pose in its body's frame; compiled at first call, as <see cref="Rebuild"/> is.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void RelativePose(RigidBody o, CollisionVolume v, out Vector3 position, out Quaternion rotation)
     {
         var bt = o.Transform;
@@ -72,8 +75,11 @@ public sealed partial class PhysicsWorld
     /// <summary>
     /// Brings a body's shapes up to date with its volumes: shapes that still fit are kept (a stroke
     /// growing by one trigger sphere a frame adds one shape a frame), the rest are made anew, and the
-    /// solid spheres are merged into runs again whenever one of them came, went or changed.
+    /// solid spheres are merged into runs again whenever one of them came, went or changed. Compiled
+    /// at its first call (a stage's set-up), not precompiled: the precompiled image cannot inline the
+    /// base library's vector code, which made a new limb's hundreds of spheres several times slower.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Rebuild(RigidBody b)
     {
         b.shapesDirty = false;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Brackwill.Engine;
 
@@ -353,6 +354,11 @@ public sealed class Transform
         }
     }
 
+    /// <summary>
+    /// Compiled at its first call rather than taken precompiled: the precompiled image cannot inline
+    /// the base library's matrix code, and a limb's hundreds of new spheres are refreshed in one frame.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Refresh()
     {
         if (!worldDirty)

@@ -229,23 +229,8 @@ public sealed class DrawLine : Behaviour
             {
                 points[k] *= lineSize;
                 line.lineRenderer?.SetPosition(k, new Vector3(points[k].X, points[k].Y, 0f));
-
-                var r = line.sphereRadii[k];
-                // The sphere's centre is the point as it was drawn on the world XY plane.
-                var centre = line.sphereCentres[k];
-                var drawn = new Vector3(centre.X + shift.X, centre.Y + shift.Y, 0f);
-                // The pose a sphere placed there and moved into the stroke would have, raised and spread
-                // out from the origin by addTotalScale and turned upright, worked out as its transform
-                // would. A child's own scale and rotation never reach its position, so the position
-                // goes through the stroke's matrix alone (the same floats as the whole product).
-                var scale = new Vector3(SafeDiv(2f * r, strokeScale.X), SafeDiv(r, strokeScale.Y), SafeDiv(2f * r, strokeScale.Z));
-                var local = Vector3.Transform(drawn, toLocal);
-                var world = Vector3.Transform(local, toWorld) + new Vector3(0f, 4.5f, 0f);
-                local = Vector3.Transform(world, toLocal);
-                world = Vector3.Transform(local, toWorld);
-                local = Vector3.Transform(world + addTotalScale * world, toLocal);
-                poses.Add(local, turned, scale);
             }
+            poses.AddPlaced(line.sphereCentres, line.sphereRadii, line.pointCount, shift, toWorld, toLocal, turned, strokeScale, addTotalScale);
             stroke.Rotation = Quaternion.Identity;
             stroke.LocalScale *= lineSize;
             if (poses.Count > 0)
@@ -255,8 +240,6 @@ public sealed class DrawLine : Behaviour
         }
         Transform.EulerAngles = new Vector3(0f, 90f, 0f);
     }
-
-    private static float SafeDiv(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;
 
     /// <summary>
     /// The limb's look: one mesh of the whole chain of spheres, drawn by the first sphere (on the

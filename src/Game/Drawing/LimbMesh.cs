@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Brackwill.Engine;
 
@@ -8,7 +9,10 @@ namespace ScribbleClimb.Drawing;
 /// The look of a drawn limb as one mesh: the chain of overlapping spheres it is made of, drawn as
 /// capsules along the stroke with its straight stretches merged, instead of a sphere mesh per point.
 /// The spheres all share one rotation and one (uneven) scale, so the chain is built as round
-/// capsules in the space of the first sphere, whose object draws it.
+/// capsules in the space of the first sphere, whose object draws it. Its loops are compiled at first
+/// use (the limb parts build a small mesh when the game starts) rather than precompiled: the
+/// precompiled image cannot inline the base library's list and vector code into them, which made a
+/// long limb's mesh twice as slow.
 /// </summary>
 internal sealed class LimbMesh
 {
@@ -54,6 +58,7 @@ internal sealed class LimbMesh
     /// <paramref name="rotation"/> and scaled by <paramref name="scale"/> in the stroke as the limb's
     /// spheres are; the mesh is in the space of the sphere at the first point.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Build(Mesh mesh, ReadOnlySpan<Vector3> points, Quaternion rotation, Vector3 scale, float radius)
     {
         centres.Clear();
@@ -82,6 +87,7 @@ internal sealed class LimbMesh
     }
 
     /// <summary>The stretches of the chain that stay within <paramref name="tolerance"/> of their centres (Ramer-Douglas-Peucker).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private List<(int From, int To)> Simplify(float tolerance)
     {
         var n = centres.Count;
@@ -157,6 +163,7 @@ internal sealed class LimbMesh
     }
 
     /// <summary>A capsule from <paramref name="a"/> to <paramref name="b"/>, laid out as the sphere mesh is (the pole on the axis, rings around it), so its triangles face the same way.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void AddCapsule(Vector3 a, Vector3 b, float radius)
     {
         var axis = a - b;

@@ -311,17 +311,24 @@ public sealed class LimbParts : Behaviour
     }
 
     /// <summary>
-    /// Builds a small limb's poses and mesh once, outside any race: the list code they run over
-    /// vectors is not in the ready-to-run image, and compiling it cost the first limb's frame about
-    /// 2 ms. The mesh is built again from the real poses before any limb shows it.
+    /// Builds a zigzag limb of as many capsules as the mesh has room for, once, outside any race: the
+    /// code it runs is compiled at first use (the list code over vectors is not in the ready-to-run
+    /// image, and the loops are compiled rather than precompiled, to run faster), and the mesh's
+    /// memory is first written here; both cost the first limb's frame before. The mesh is built again
+    /// from the real poses before any limb shows it.
     /// </summary>
     private void WarmUp()
     {
-        var poses = new LimbPoses(3);
-        for (var i = 0; i < 3; i++)
+        const int Points = ReservedCapsules + 1;
+        var centres = new List<Vector3>(Points);
+        var radii = new List<float>(Points);
+        for (var i = 0; i < Points; i++)
         {
-            poses.Add(new Vector3(i, i * i, 0f), Quaternion.Identity, Vector3.One);
+            centres.Add(new Vector3(i, i % 2 * 3f, 0f));
+            radii.Add(1f);
         }
+        var poses = new LimbPoses(Points);
+        poses.AddPlaced(centres, radii, Points, Vector2.Zero, Matrix4x4.Identity, Matrix4x4.Identity, Quaternion.Identity, Vector3.One, 0f);
         Builder.Build(Mesh, CollectionsMarshal.AsSpan(poses.Positions), poses.Rotations[0], poses.Scales[0], Tuning.LimbSphereRadius);
         poses.Clear();
     }

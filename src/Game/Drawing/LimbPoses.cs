@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace ScribbleClimb.Drawing;
 
@@ -30,4 +31,34 @@ public sealed class LimbPoses(int capacity)
         Rotations.Add(rotation);
         Scales.Add(scale);
     }
+
+    /// <summary>
+    /// Adds the poses that the first <paramref name="count"/> spheres of <paramref name="radii"/>,
+    /// drawn at <paramref name="centres"/> (on the world XY plane, moved by <paramref name="shift"/>),
+    /// would have moved into the stroke of these matrices, raised, spread out from the origin by
+    /// <paramref name="spread"/> and turned upright, worked out as their transforms would. A child's
+    /// own scale and rotation never reach its position, so the position goes through the stroke's
+    /// matrix alone (the same floats as the whole product). Compiled at first use (the limb parts
+    /// warm it up when the game starts): the precompiled image cannot inline the base library's
+    /// matrix code, which made it several times slower.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void AddPlaced(List<Vector3> centres, List<float> radii, int count, Vector2 shift, Matrix4x4 toWorld, Matrix4x4 toLocal, Quaternion turned, Vector3 strokeScale, float spread)
+    {
+        for (var k = 0; k < count; k++)
+        {
+            var r = radii[k];
+            var centre = centres[k];
+            var drawn = new Vector3(centre.X + shift.X, centre.Y + shift.Y, 0f);
+            var scale = new Vector3(SafeDiv(2f * r, strokeScale.X), SafeDiv(r, strokeScale.Y), SafeDiv(2f * r, strokeScale.Z));
+            var local = Vector3.Transform(drawn, toLocal);
+            var world = Vector3.Transform(local, toWorld) + new Vector3(0f, 4.5f, 0f);
+            local = Vector3.Transform(world, toLocal);
+            world = Vector3.Transform(local, toWorld);
+            local = Vector3.Transform(world + spread * world, toLocal);
+            Add(local, turned, scale);
+        }
+    }
+
+    private static float SafeDiv(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;
 }
