@@ -11,8 +11,9 @@ namespace ScribbleClimb.Race;
 /// The ghost of the player's best run: records the player's racer at every physics step of a race,
 /// keeps each level's fastest win in the data folder, and in the next race of that level runs it as
 /// a translucent racer on the player's track, touching nothing, with the gap shown under the header.
-/// The ghost carries the limbs the run had, each from the step it was mounted. Everything a race
-/// needs is made before it, so recording and showing the ghost allocate nothing.
+/// The ghost carries the limbs the run had, each from the step it was mounted, with every stroke of
+/// a limb made of several. Everything a race needs is made before it, so recording and showing the
+/// ghost allocate nothing.
 /// </summary>
 public sealed class GhostKeeper : Behaviour
 {
@@ -49,6 +50,7 @@ public sealed class GhostKeeper : Behaviour
     [NotCopied] private int shownTenths = int.MinValue;
     [NotCopied] private SceneObject? recordedWeapon;
     [NotCopied] private readonly List<MeshRenderer> limbs = [];
+    [NotCopied] private readonly List<Line> strokes = [];
     [NotCopied] private LimbMesh? limbShape;
     [NotCopied] private bool limbsBuilt;
     [NotCopied] private int shownLimb = -1;
@@ -59,8 +61,11 @@ public sealed class GhostKeeper : Behaviour
     /// <summary>Whether a ghost runs in the race under way.</summary>
     public bool IsRunning => running;
 
-    /// <summary>The limb the ghost has on at the step shown, if any.</summary>
-    public MeshRenderer? WornLimb => running && shownLimb >= 0 && shownLimb < limbs.Count ? limbs[shownLimb] : null;
+    /// <summary>The first stroke of the limb the ghost has on at the step shown, if any.</summary>
+    public MeshRenderer? WornLimb => running && shownLimb >= 0 && shownLimb < limbs.Count ? limbs[FirstStroke(shownLimb)] : null;
+
+    /// <summary>The strokes of the limb the ghost has on at the step shown.</summary>
+    public int WornStrokes => running && shownLimb >= 0 ? shownLimb - FirstStroke(shownLimb) + 1 : 0;
 
     protected override void OnCreate()
     {
@@ -107,25 +112,37 @@ public sealed class GhostKeeper : Behaviour
         recording.Add(body.Position.Y, body.Position.Z, 2f * MathF.Atan2(q.X, q.W));
     }
 
-    /// <summary>The limb just mounted, as its spheres sit on the body: its first stroke's centres, turn and scale.</summary>
+    /// <summary>
+    /// The limb just mounted, as its spheres sit on the body: each of its strokes with spheres as a
+    /// limb of the run from this step, with its centres and the turn and scale its spheres share.
+    /// </summary>
     private void RecordLimb(SceneObject? weapon, Transform body)
     {
-        if (weapon?.GetComponentInChildren<Line>(includeInactive: true) is not { } line || line.Transform.ChildCount == 0)
+        if (weapon is null)
         {
             return;
         }
-        var stroke = line.Transform;
+        weapon.GetComponentsInChildren(strokes, includeInactive: true);
         var unturn = Quaternion.Conjugate(body.Rotation);
-        var first = stroke.GetChild(0);
-        if (!recording.BeginLimb(recording.Steps, Quaternion.Normalize(unturn * first.Rotation), first.LossyScale))
+        foreach (var line in strokes)
         {
-            return;
+            var stroke = line.Transform;
+            if (stroke.ChildCount == 0)
+            {
+                continue;
+            }
+            var first = stroke.GetChild(0);
+            if (!recording.BeginLimb(recording.Steps, Quaternion.Normalize(unturn * first.Rotation), first.LossyScale))
+            {
+                break;
+            }
+            for (var i = 0; i < stroke.ChildCount; i++)
+            {
+                recording.AddLimbPoint(Vector3.Transform(stroke.GetChild(i).Position - body.Position, unturn));
+            }
+            recording.EndLimb();
         }
-        for (var i = 0; i < stroke.ChildCount; i++)
-        {
-            recording.AddLimbPoint(Vector3.Transform(stroke.GetChild(i).Position - body.Position, unturn));
-        }
-        recording.EndLimb();
+        strokes.Clear();
     }
 
     protected override void OnUpdate()
@@ -163,7 +180,7 @@ public sealed class GhostKeeper : Behaviour
         ShowGap(stage, body.Position.Z);
     }
 
-    /// <summary>Puts on the ghost the limb its run had at step <paramref name="at"/>; none before the first.</summary>
+    /// <summary>Puts on the ghost the limb its run had at step <paramref name="at"/>, all its strokes; none before the first.</summary>
     private void ShowLimb(float at)
     {
         var k = shownLimb;
@@ -184,15 +201,31 @@ public sealed class GhostKeeper : Behaviour
     }
 
     /// <summary>
-    /// A limb not worn stays drawn, folded to nothing, so it keeps its place among what is drawn and
-    /// changing limbs mid-race makes nothing new.
+    /// Puts on or off the limb whose last stroke is <paramref name="limb"/>: the strokes mounted at its
+    /// step. A stroke not worn stays drawn, folded to nothing, so it keeps its place among what is
+    /// drawn and changing limbs mid-race makes nothing new.
     /// </summary>
     private void Wear(int limb, bool on)
     {
-        if (limb >= 0 && limb < best.Limbs && limb < limbs.Count)
+        if (limb < 0 || limb >= best.Limbs)
         {
-            limbs[limb].Transform.LocalScale = on ? best.LimbScale(limb) : Vector3.Zero;
+            return;
         }
+        for (var k = FirstStroke(limb); k <= limb && k < limbs.Count; k++)
+        {
+            limbs[k].Transform.LocalScale = on ? best.LimbScale(k) : Vector3.Zero;
+        }
+    }
+
+    /// <summary>The first of the strokes mounted at the step of stroke <paramref name="limb"/>.</summary>
+    private int FirstStroke(int limb)
+    {
+        var first = limb;
+        while (first > 0 && best.LimbStep(first - 1) == best.LimbStep(limb))
+        {
+            first--;
+        }
+        return first;
     }
 
     /// <summary>The best run's limbs on the ghost, made each time the best run changes, before its race.</summary>

@@ -7,7 +7,8 @@ namespace ScribbleClimb.Racers;
 /// <summary>
 /// A won race of the player's racer, pose by physics step: its height, its place along the track and
 /// its turn about the axle (the only ways the racer's body moves), and each limb it mounted with the
-/// step it came at: its spheres' centres in the body's space and the turn and scale they share.
+/// step it came at: its spheres' centres in the body's space and the turn and scale they share. A
+/// limb of several strokes is kept as one limb a stroke, all at the step the limb came at.
 /// Kept compact: each step is three small differences from the step before, a limb's centres the
 /// same, all deflated, a few kilobytes a race. A run kept before limbs were (version 1) reads as body only.
 /// </summary>

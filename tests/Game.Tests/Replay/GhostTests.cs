@@ -109,6 +109,66 @@ public sealed class GhostTests : IDisposable
         Assert.True(Vector3.Distance(drawn, shown) < 0.02f, $"the ghost's limb is centred at {shown} on its body, the drawn one at {drawn}");
     }
 
+    /// <summary>A limb of two strokes is worn by the ghost whole: each stroke from the step the limb came, where it sat on the body.</summary>
+    [Fact]
+    public void TheGhost_WearsEveryStrokeOfALimbMadeOfSeveral()
+    {
+        using var game = new GameFixture();
+        var keeper = Scene.FindFirst<GhostKeeper>()!;
+        game.PressButton();
+        game.Host.Step(20);
+        var player = game.Stage.player!;
+        player.RemoveWeapon();
+        player.AttachWeapon(TwoStrokes());
+        var mounted = game.Stage.raceSteps;
+        // The step the ghost records the limb at.
+        game.Host.Step();
+        var strokes = player.currentWeapon!.GetComponentsInChildren<Line>(includeInactive: true);
+        Assert.Equal(2, strokes.Length);
+        var drawn = Array.ConvertAll(strokes, s => Middle(s.Transform, player.racerBody!.Transform));
+        game.Finish(rival: false);
+        Brackwill.Engine.App.Store.SetInt(ScribbleClimb.Flow.SaveDataManager.LevelNumKey, 1);
+        game.Host.Step(40);
+        game.PressButton();
+        game.Host.Step(40);
+        game.PressButton();
+
+        Assert.True(game.Host.RunUntil(() => keeper.IsRunning, 10));
+        game.Host.Step(Math.Max(0, mounted - game.Stage.raceSteps + 2));
+
+        Assert.Equal(2, keeper.WornStrokes);
+        var worn = keeper.ghost!.Transform.Children.Where(static c => c.SceneObject.Name == "Limb" && c.LocalScale.X > 0f).Select(static c => c.SceneObject.GetComponent<MeshRenderer>()!).ToList();
+        Assert.Equal(2, worn.Count);
+        for (var k = 0; k < 2; k++)
+        {
+            var shown = OnItsBody(worn[k], keeper.ghost.Transform);
+            Assert.True(Vector3.Distance(drawn[k], shown) < 0.02f, $"the ghost's stroke {k} is centred at {shown} on its body, the worn one at {drawn[k]}");
+        }
+    }
+
+    /// <summary>A ready-made weapon of two strokes, a bar across and one upright.</summary>
+    private static SceneObject TwoStrokes()
+    {
+        var material = new Material(Color.White, Shading.Lit, "Test");
+        Vector2[] across = [.. Enumerable.Range(0, 13).Select(static i => new Vector2(i * 0.1f - 0.6f, 0f))];
+        Vector2[] upright = [.. Enumerable.Range(0, 9).Select(static i => new Vector2(0.6f, i * 0.1f - 0.4f))];
+        var weapon = ScribbleClimb.Content.WeaponTemplates.Build("TwoStrokes", across, material);
+        ScribbleClimb.Content.WeaponTemplates.Build("Upright", upright, material).Transform.Find("Line")!.SetParent(weapon.Transform, keepWorldPose: false);
+        return weapon;
+    }
+
+    /// <summary>The middle of a stroke's sphere centres in the space of the body it rides on.</summary>
+    private static Vector3 Middle(Transform stroke, Transform body)
+    {
+        var (min, max) = (new Vector3(float.MaxValue), new Vector3(float.MinValue));
+        for (var i = 0; i < stroke.ChildCount; i++)
+        {
+            var p = Vector3.Transform(stroke.GetChild(i).Position - body.Position, Quaternion.Conjugate(body.Rotation));
+            (min, max) = (Vector3.Min(min, p), Vector3.Max(max, p));
+        }
+        return (min + max) * 0.5f;
+    }
+
     /// <summary>The middle of a limb's mesh in the space of the body it rides on.</summary>
     private static Vector3 OnItsBody(MeshRenderer limb, Transform body) =>
         Vector3.Transform(Vector3.Transform(limb.Mesh!.BoundsCenter, limb.Transform.LocalToWorld) - body.Position, Quaternion.Conjugate(body.Rotation));
