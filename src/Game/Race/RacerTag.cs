@@ -107,12 +107,30 @@ public sealed class RacerTag : Behaviour
         }
         var half = Half();
         // A racer past the side of the view keeps its whole name just inside that edge, pointing the way to it.
-        var side = half.X + edgeMargin * Scale();
-        var x = Math.Clamp(screen.X, side, MathF.Max(side, Screen.Width - side));
+        var x = InsideSides(screen.X, half.X);
         var y = MathF.Max(MathF.Min(screen.Y, CeilingBottom() - half.Y), floor + half.Y + LeadRoom());
         offScreen = x != screen.X || screen.Y < floor || screen.Y > Screen.Height;
+        // Out of sight the lead shows under the name, and may be the wider of the two: it stays whole too.
+        if (offScreen)
+        {
+            x = InsideSides(x, HalfWide());
+        }
         at = new Vector2(x, y);
         return true;
+    }
+
+    /// <summary><paramref name="x"/> moved just inside the view's sides for something <paramref name="halfWidth"/> either side of it.</summary>
+    private float InsideSides(float x, float halfWidth)
+    {
+        var side = halfWidth + edgeMargin * Scale();
+        return Math.Clamp(x, side, MathF.Max(side, Screen.Width - side));
+    }
+
+    /// <summary>Half the width of the pill, or of the lead under it where that may show and is wider.</summary>
+    private float HalfWide()
+    {
+        var half = Half().X;
+        return leadContent is not null && lead is not null ? MathF.Max(half, leadContent.SizeDelta.X * 0.5f * Scale()) : half;
     }
 
     /// <summary>
@@ -125,7 +143,7 @@ public sealed class RacerTag : Behaviour
         var half = Half();
         var below = LeadRoom();
         var gap = clearance * Scale();
-        var wide = leadContent is not null && lead is not null ? MathF.Max(half.X, leadContent.SizeDelta.X * 0.5f * Scale()) : half.X;
+        var wide = HalfWide();
         var apart = MathF.Abs(at.X - theirs.X) >= wide + theirHalf.X + gap
             || at.Y - half.Y - below >= theirs.Y + theirHalf.Y + gap
             || at.Y + half.Y + gap <= theirs.Y - theirHalf.Y;

@@ -123,6 +123,8 @@ public sealed class FramingTests
         game.PressButton();
         game.Host.Step(5);
         var tag = Scene.FindFirst<RivalIdentity>()!.rivalTag!;
+        // A short name: the lead under it is the wider of the two.
+        tag.Show(tag.target, "Finn");
         // A point far off the view stands for a racer high above the header or past the window's side.
         tag.offset = new Vector3(0f, up, along);
         game.Host.Step(1);
@@ -132,12 +134,21 @@ public sealed class FramingTests
         header.GetWorldCorners(corners);
         var headerBottom = corners[0].Y;
         Assert.True(tag.content!.SceneObject.ActiveSelf);
-        tag.content.GetWorldCorners(corners);
-        foreach (var corner in corners)
+        // Out of sight, its racer's lead shows under it.
+        Assert.True(tag.leadContent!.SceneObject.ActiveInHierarchy);
+        foreach (var part in new[] { tag.content, tag.leadContent })
         {
-            // Whole, outline and all: a few pixels clear of the window's sides.
-            Assert.InRange(corner.X, 4f, 536f);
-            Assert.InRange(corner.Y, 0f, headerBottom + 0.5f);
+            if (!part.SceneObject.ActiveInHierarchy)
+            {
+                continue;
+            }
+            part.GetWorldCorners(corners);
+            foreach (var corner in corners)
+            {
+                // Whole, outline and all: a few pixels clear of the window's sides.
+                Assert.InRange(corner.X, 4f, 536f);
+                Assert.InRange(corner.Y, 0f, headerBottom + 0.5f);
+            }
         }
     }
 
