@@ -2,13 +2,20 @@ using System.Numerics;
 
 namespace Brackwill.Engine.Desktop;
 
-/// <summary>Canvas pixels (origin bottom left) to window pixels as the UI painter places them, origin bottom left as the GPU counts.</summary>
+/// <summary>Where the UI painter puts canvas pixels (origin bottom left) in the window, letterbox included.</summary>
 internal readonly struct CanvasPlace(FrameView view, int screenWidth, int screenHeight)
 {
-    private readonly float scaleX = screenWidth > 0 ? view.GameWidth / (float)screenWidth : 0f;
-    private readonly float scaleY = screenHeight > 0 ? view.GameHeight / (float)screenHeight : 0f;
+    public float ScaleX { get; } = screenWidth > 0 ? view.GameWidth / (float)screenWidth : 0f;
 
-    /// <summary>The window pixels a graphic of <paramref name="mesh"/> placed by <paramref name="model"/> may touch.</summary>
+    public float ScaleY { get; } = screenHeight > 0 ? view.GameHeight / (float)screenHeight : 0f;
+
+    /// <summary>The window column of a canvas column.</summary>
+    public float X(float canvasX) => view.GameX + canvasX * ScaleX;
+
+    /// <summary>The window row of a canvas row, counted from the top as the painter draws.</summary>
+    public float Y(float canvasY) => view.GameY + (screenHeight - canvasY) * ScaleY;
+
+    /// <summary>The window pixels (origin bottom left, as the GPU counts) a graphic of <paramref name="mesh"/> placed by <paramref name="model"/> may touch.</summary>
     public PixelArea Reach(UIMesh mesh, in Matrix4x4 model)
     {
         var vertices = mesh.Vertices;
@@ -27,8 +34,8 @@ internal readonly struct CanvasPlace(FrameView view, int screenWidth, int screen
         for (var corner = 0; corner < 4; corner++)
         {
             var p = Vector3.Transform(new Vector3((corner & 1) == 0 ? min.X : max.X, (corner & 2) == 0 ? min.Y : max.Y, 0f), model);
-            var x = view.GameX + p.X * scaleX;
-            var y = view.WindowHeight - (view.GameY + (screenHeight - p.Y) * scaleY);
+            var x = X(p.X);
+            var y = view.WindowHeight - Y(p.Y);
             left = MathF.Min(left, x);
             right = MathF.Max(right, x);
             bottom = MathF.Min(bottom, y);

@@ -55,8 +55,7 @@ internal static class UiPainter
         }
         var stats = runtime.Rendering.Stats;
         var canvases = Canvas.RootsInDrawOrder(runtime.Graph);
-        var toWindow = new Frame(view, screenWidth, screenHeight);
-        var place = new CanvasPlace(view, screenWidth, screenHeight);
+        var toWindow = new CanvasPlace(view, screenWidth, screenHeight);
         var begun = false;
         for (var c = 0; c < canvases.Count; c++)
         {
@@ -84,7 +83,7 @@ internal static class UiPainter
             for (var i = 0; i < Graphics.Count; i++)
             {
                 var graphic = Graphics[i];
-                if (clip is { } within && place.Reach(graphic.Mesh, graphic.Transform.LocalToWorld).Intersect(within).IsEmpty)
+                if (clip is { } within && toWindow.Reach(graphic.Mesh, graphic.Transform.LocalToWorld).Intersect(within).IsEmpty)
                 {
                     continue;
                 }
@@ -131,7 +130,7 @@ internal static class UiPainter
         return Fonts.ApplyShown();
     }
 
-    private static void DrawGraphic(Graphic graphic, Frame frame, RenderStats stats, PlainColorShader plain)
+    private static void DrawGraphic(Graphic graphic, CanvasPlace toWindow, RenderStats stats, PlainColorShader plain)
     {
         GroupOpacity.Resolve(graphic.SceneObject, out var alpha, out _, out _);
         var tint = graphic.StateTint;
@@ -153,7 +152,7 @@ internal static class UiPainter
         {
             var size = graphic is TextLabel label ? label.ResolvedFontSize : 32;
             var verticalScale = new Vector2(m.M21, m.M22).Length();
-            atlas = Fonts.Get(font, size * verticalScale * frame.ScaleY);
+            atlas = Fonts.Get(font, size * verticalScale * toWindow.ScaleY);
         }
 
         var vertices = mesh.Vertices;
@@ -181,7 +180,7 @@ internal static class UiPainter
                     Rlgl.End();
                     current = uint.MaxValue;
                 }
-                DrawPlain(vertices[a], vertices[b], vertices[c], vertices[d], tint, alpha, m, frame, stats, plain);
+                DrawPlain(vertices[a], vertices[b], vertices[c], vertices[d], tint, alpha, m, toWindow, stats, plain);
                 continue;
             }
             var glyph = vertices[a].Codepoint;
@@ -220,10 +219,10 @@ internal static class UiPainter
             }
             Rlgl.CheckRenderBatchLimit(4);
             stats.CountUiVertices(4);
-            Corner(vertices[a], glyph, place, tint, alpha, m, frame);
-            Corner(vertices[b], glyph, place, tint, alpha, m, frame);
-            Corner(vertices[c], glyph, place, tint, alpha, m, frame);
-            Corner(vertices[d], glyph, place, tint, alpha, m, frame);
+            Corner(vertices[a], glyph, place, tint, alpha, m, toWindow);
+            Corner(vertices[b], glyph, place, tint, alpha, m, toWindow);
+            Corner(vertices[c], glyph, place, tint, alpha, m, toWindow);
+            Corner(vertices[d], glyph, place, tint, alpha, m, toWindow);
         }
         if (current != uint.MaxValue)
         {
@@ -237,16 +236,16 @@ internal static class UiPainter
         ToByte(a.Color.A * alpha) == 255 && ToByte(b.Color.A * alpha) == 255 && ToByte(c.Color.A * alpha) == 255 && ToByte(d.Color.A * alpha) == 255 &&
         tint.A >= 1f;
 
-    private static void DrawPlain(in UIVertex a, in UIVertex b, in UIVertex c, in UIVertex d, Color tint, float alpha, in Matrix4x4 m, in Frame frame, RenderStats stats, PlainColorShader plain)
+    private static void DrawPlain(in UIVertex a, in UIVertex b, in UIVertex c, in UIVertex d, Color tint, float alpha, in Matrix4x4 m, in CanvasPlace toWindow, RenderStats stats, PlainColorShader plain)
     {
         plain.Begin();
         Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
         Rlgl.Begin((int)DrawMode.Quads);
         Rlgl.CheckRenderBatchLimit(4);
-        Corner(a, 0, default, tint, alpha, m, frame);
-        Corner(b, 0, default, tint, alpha, m, frame);
-        Corner(c, 0, default, tint, alpha, m, frame);
-        Corner(d, 0, default, tint, alpha, m, frame);
+        Corner(a, 0, default, tint, alpha, m, toWindow);
+        Corner(b, 0, default, tint, alpha, m, toWindow);
+        Corner(c, 0, default, tint, alpha, m, toWindow);
+        Corner(d, 0, default, tint, alpha, m, toWindow);
         Rlgl.End();
         PlainColorShader.End();
         lastTexture = uint.MaxValue;
@@ -254,7 +253,7 @@ internal static class UiPainter
         stats.CountUiVertices(4);
     }
 
-    private static void Corner(in UIVertex v, int glyph, in UiGlyphPlace place, Color tint, float alpha, in Matrix4x4 m, in Frame frame)
+    private static void Corner(in UIVertex v, int glyph, in UiGlyphPlace place, Color tint, float alpha, in Matrix4x4 m, in CanvasPlace toWindow)
     {
         var c = v.Color;
         Rlgl.Color4ub(ToByte(c.R * tint.R), ToByte(c.G * tint.G), ToByte(c.B * tint.B), ToByte(c.A * alpha));
@@ -267,20 +266,8 @@ internal static class UiPainter
             Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
         }
         var world = Vector3.Transform(new Vector3(v.Position, 0f), m);
-        Rlgl.Vertex2f(frame.X(world.X), frame.Y(world.Y));
+        Rlgl.Vertex2f(toWindow.X(world.X), toWindow.Y(world.Y));
     }
 
     private static byte ToByte(float channel) => (byte)(Math.Clamp(channel, 0f, 1f) * 255f + 0.5f);
-
-    /// <summary>Screen pixels (origin bottom left) to window pixels (origin top left, letterboxed).</summary>
-    private readonly struct Frame(FrameView view, int screenWidth, int screenHeight)
-    {
-        public float ScaleX { get; } = view.GameWidth / (float)screenWidth;
-
-        public float ScaleY { get; } = view.GameHeight / (float)screenHeight;
-
-        public float X(float screenX) => view.GameX + screenX * ScaleX;
-
-        public float Y(float screenY) => view.GameY + (screenHeight - screenY) * ScaleY;
-    }
 }
