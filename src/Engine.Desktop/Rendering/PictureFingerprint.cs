@@ -24,6 +24,8 @@ internal sealed class PictureFingerprint
     private int countBefore;
     private CameraView[] views = new CameraView[4];
     private int viewCount;
+    private int[] canvasFirstGraphic = new int[4];
+    private int firstGraphicItem;
 
     /// <summary>
     /// Takes the fingerprint of the frame about to be drawn and compares it with the one taken last:
@@ -58,6 +60,13 @@ internal sealed class PictureFingerprint
         }
         return new PictureChange(false, areas.Settled());
     }
+
+    /// <summary>
+    /// The window pixels graphic <paramref name="index"/> of canvas <paramref name="canvas"/> (both in
+    /// draw order) may touch, as measured when this frame's fingerprint was taken: a frame drawn in
+    /// parts measured every graphic.
+    /// </summary>
+    public PixelArea GraphicReach(int canvas, int index) => items[firstGraphicItem + canvasFirstGraphic[canvas] + index].Area;
 
     private void AddStructure(EngineRuntime runtime, FrameView view)
     {
@@ -102,11 +111,16 @@ internal sealed class PictureFingerprint
         var canvases = Canvas.RootsInDrawOrder(runtime.Graph);
         Add(canvases.Count);
         graphics.Clear();
+        if (canvasFirstGraphic.Length < canvases.Count)
+        {
+            canvasFirstGraphic = new int[canvases.Count * 2];
+        }
         for (var c = 0; c < canvases.Count; c++)
         {
             var canvas = canvases[c];
             Add(canvas.DrawingCamera is { } drawing ? RuntimeHelpers.GetHashCode(drawing) : 0);
             var first = graphics.Count;
+            canvasFirstGraphic[c] = first;
             canvas.CollectGraphics(graphics);
             Add(graphics.Count - first);
         }
@@ -226,6 +240,7 @@ internal sealed class PictureFingerprint
     private void AddGraphics(EngineRuntime runtime, FrameView view)
     {
         var toWindow = new CanvasPlace(view, runtime.Platform.ScreenWidth, runtime.Platform.ScreenHeight);
+        firstGraphicItem = count;
         for (var i = 0; i < graphics.Count; i++)
         {
             var g = graphics[i];

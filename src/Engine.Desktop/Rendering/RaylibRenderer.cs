@@ -171,7 +171,7 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
             }
             DrawCamera(world, camera, backdrop);
             backdrop = null;
-            if (UiPainter.DrawFor(runtime, camera, View, clip, plain))
+            if (UiPainter.DrawFor(runtime, camera, View, clip, fingerprint, plain))
             {
                 color.Written(new PixelArea(0, 0, View.WindowWidth, View.WindowHeight));
             }
@@ -180,7 +180,7 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
         Rlgl.Viewport(0, 0, View.WindowWidth, View.WindowHeight);
         Rlgl.DisableDepthTest();
         Rlgl.EnableBackfaceCulling();
-        UiPainter.Draw(runtime, View, clip, plain);
+        UiPainter.Draw(runtime, View, clip, fingerprint, plain);
     }
 
     /// <summary>

@@ -19,17 +19,19 @@ internal static class UiPainter
 
     /// <summary>
     /// Called once per drawing pass by the renderer, after all cameras have drawn: the overlay
-    /// canvases; a pass clipped to <paramref name="clip"/> leaves out the graphics that cannot reach it.
+    /// canvases; a pass clipped to <paramref name="clip"/> leaves out the graphics that cannot reach
+    /// it, by the reach <paramref name="measured"/> found for each this frame.
     /// </summary>
-    public static void Draw(EngineRuntime runtime, FrameView view, PixelArea? clip, PlainColorShader plain)
+    public static void Draw(EngineRuntime runtime, FrameView view, PixelArea? clip, PictureFingerprint measured, PlainColorShader plain)
     {
-        DrawCanvases(runtime, view, null, clip, plain);
+        DrawCanvases(runtime, view, null, clip, measured, plain);
         Textures.EndFrame();
         Fonts.EndFrame();
     }
 
     /// <summary>Called by the renderer right after a camera's picture: the canvases that camera draws; false when there were none.</summary>
-    public static bool DrawFor(EngineRuntime runtime, Camera camera, FrameView view, PixelArea? clip, PlainColorShader plain) => DrawCanvases(runtime, view, camera, clip, plain);
+    public static bool DrawFor(EngineRuntime runtime, Camera camera, FrameView view, PixelArea? clip, PictureFingerprint measured, PlainColorShader plain) =>
+        DrawCanvases(runtime, view, camera, clip, measured, plain);
 
     /// <summary>True when some canvas is drawn right after <paramref name="camera"/>'s picture.</summary>
     public static bool DrawsFor(EngineRuntime runtime, Camera camera)
@@ -45,7 +47,7 @@ internal static class UiPainter
         return false;
     }
 
-    private static bool DrawCanvases(EngineRuntime runtime, FrameView view, Camera? camera, PixelArea? clip, PlainColorShader plain)
+    private static bool DrawCanvases(EngineRuntime runtime, FrameView view, Camera? camera, PixelArea? clip, PictureFingerprint measured, PlainColorShader plain)
     {
         var screenWidth = runtime.Platform.ScreenWidth;
         var screenHeight = runtime.Platform.ScreenHeight;
@@ -83,7 +85,7 @@ internal static class UiPainter
             for (var i = 0; i < Graphics.Count; i++)
             {
                 var graphic = Graphics[i];
-                if (clip is { } within && toWindow.Reach(graphic.Mesh, graphic.Transform.LocalToWorld).Intersect(within).IsEmpty)
+                if (clip is { } within && measured.GraphicReach(c, i).Intersect(within).IsEmpty)
                 {
                     continue;
                 }
