@@ -25,6 +25,7 @@ internal static unsafe class GlLibrary
         return NativeLibrary.TryLoad(name, out var library) ? library : 0;
     }
 
-    private static nint Export(string name) =>
+    /// <summary>The address of a call of the system's OpenGL library (GLX's too), or 0 where the library or the call is missing.</summary>
+    public static nint Export(string name) =>
         Handle != 0 && NativeLibrary.TryGetExport(Handle, name, out var address) ? address : 0;
 }

@@ -28,15 +28,18 @@ internal sealed unsafe class WindowSubBuffer
     /// <summary>The current window's, when its GL draws in software and offers the copy; else null.</summary>
     public static WindowSubBuffer? TryOpen()
     {
-        var library = GlLibrary.Handle;
-        if (library == 0 || !OperatingSystem.IsLinux()
-            || !TryExport(library, "glGetString", out var getString)
-            || !TryExport(library, "glXGetCurrentDisplay", out var currentDisplay)
-            || !TryExport(library, "glXGetCurrentDrawable", out var currentDrawable)
-            || !TryExport(library, "glXGetCurrentContext", out var currentContext)
-            || !TryExport(library, "glXQueryContext", out var queryContext)
-            || !TryExport(library, "glXQueryExtensionsString", out var queryExtensions)
-            || !TryExport(library, "glXGetProcAddressARB", out var procAddress))
+        if (!OperatingSystem.IsLinux())
+        {
+            return null;
+        }
+        var getString = GlLibrary.Export("glGetString");
+        var currentDisplay = GlLibrary.Export("glXGetCurrentDisplay");
+        var currentDrawable = GlLibrary.Export("glXGetCurrentDrawable");
+        var currentContext = GlLibrary.Export("glXGetCurrentContext");
+        var queryContext = GlLibrary.Export("glXQueryContext");
+        var queryExtensions = GlLibrary.Export("glXQueryExtensionsString");
+        var procAddress = GlLibrary.Export("glXGetProcAddressARB");
+        if (getString == 0 || currentDisplay == 0 || currentDrawable == 0 || currentContext == 0 || queryContext == 0 || queryExtensions == 0 || procAddress == 0)
         {
             return null;
         }
@@ -89,6 +92,4 @@ internal sealed unsafe class WindowSubBuffer
 
     internal static bool HasExtension(string extensions, string name) =>
         extensions.Split(' ', StringSplitOptions.RemoveEmptyEntries).Contains(name, StringComparer.Ordinal);
-
-    private static bool TryExport(nint library, string name, out nint address) => NativeLibrary.TryGetExport(library, name, out address);
 }
