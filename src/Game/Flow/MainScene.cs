@@ -170,8 +170,7 @@ public sealed class MainScene : Behaviour
     private RaceOutcome Outcome(bool won)
     {
         var stage = world!.curStage!;
-        var length = stage.playerGoalTrans!.Position.Z - stage.playerSpawnTrans!.Position.Z;
-        return new RaceOutcome(won, stage.RaceSeconds, stage.curPlayerProgress, stage.curRivalProgress, length, SaveDataManager.GetBestTime(levelNum),
+        return new RaceOutcome(won, stage.RaceSeconds, stage.curPlayerProgress, stage.curRivalProgress, stage.TrackLength(rival: false), SaveDataManager.GetBestTime(levelNum),
             stage.player!.HasLongestLimb, stage.PlayerLongLimbShare);
     }
 

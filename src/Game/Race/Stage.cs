@@ -210,13 +210,17 @@ public sealed class Stage : Behaviour
 
     public float GetCurPlayerProgress(Player racer)
     {
-        var spawn = racer.isAi ? enemySpawnTrans! : playerSpawnTrans!;
-        var goal = racer.isAi ? enemyGoalTrans! : playerGoalTrans!;
         // The simulated position: the drawn one runs ahead of it between steps by the frame rate.
         var z = racer.racerBody!.Position.Z;
-        var start = spawn.Position.Z;
-        return (z - start) / (goal.Position.Z - start);
+        return (z - Spawn(racer.isAi).Position.Z) / TrackLength(racer.isAi);
     }
+
+    /// <summary>How far the goal lies ahead of the spawn on the rival's track or the player's.</summary>
+    public float TrackLength(bool rival) => Goal(rival).Position.Z - Spawn(rival).Position.Z;
+
+    private Transform Spawn(bool rival) => rival ? enemySpawnTrans! : playerSpawnTrans!;
+
+    private Transform Goal(bool rival) => rival ? enemyGoalTrans! : playerGoalTrans!;
 
     public void DrawEnd()
     {
@@ -322,8 +326,7 @@ public sealed class Stage : Behaviour
         {
             return;
         }
-        var length = enemyGoalTrans!.Position.Z - enemySpawnTrans!.Position.Z;
-        var lead = (curPlayerProgress - curRivalProgress) * length;
+        var lead = (curPlayerProgress - curRivalProgress) * TrackLength(rival: true);
         var pace = rivalPace + (lead > 0f ? RivalCatchUp : RivalEaseOff) * lead;
         enemy!.paceLimit = MathF.Max(rivalPace * RivalLeastPace, pace);
     }
