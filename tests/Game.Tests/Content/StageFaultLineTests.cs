@@ -9,16 +9,17 @@ public sealed class StageFaultLineTests : IDisposable
 
     public void Dispose() => Directory.Delete(dir, recursive: true);
 
-    /// <summary>A fault put on one line of the first shipped stage, and the text that marks the line it is about.</summary>
+    /// <summary>A fault put on one line of the first shipped stage, and the text that marks the line it is about; an editor may have saved it with a byte order mark.</summary>
     [Theory]
-    [InlineData("\"kind\": \"ramp\"", "\"kind\": \"spiral\"", "\"kind\": \"spiral\"")]
-    [InlineData("\"track\": \"both\"", "\"track\": \"middle\"", "\"kind\": \"wall\"")]
-    [InlineData("\"length\": 16.6,", "\"length\": 16.6,,", "\"length\": 16.6,,")]
-    public void FaultInAStageFile_NamesTheLineItIsAbout(string find, string replace, string expectedLine)
+    [InlineData("\"kind\": \"ramp\"", "\"kind\": \"spiral\"", "\"kind\": \"spiral\"", false)]
+    [InlineData("\"track\": \"both\"", "\"track\": \"middle\"", "\"kind\": \"wall\"", false)]
+    [InlineData("\"track\": \"both\"", "\"track\": \"middle\"", "\"kind\": \"wall\"", true)]
+    [InlineData("\"length\": 16.6,", "\"length\": 16.6,,", "\"length\": 16.6,,", false)]
+    public void FaultInAStageFile_NamesTheLineItIsAbout(string find, string replace, string expectedLine, bool byteOrderMark)
     {
         var path = Path.Combine(dir, "stage.json");
         var text = File.ReadAllText(StageFileRunTests.StagePath("01-sunny-slope.json")).Replace(find, replace, StringComparison.Ordinal);
-        File.WriteAllText(path, text);
+        File.WriteAllText(path, text, new System.Text.UTF8Encoding(encoderShouldEmitUTF8Identifier: byteOrderMark));
 
         Assert.False(StageCatalog.TryLoad(path, out _, out var error, out var line));
 

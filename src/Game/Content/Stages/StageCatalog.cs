@@ -174,7 +174,7 @@ public static partial class StageCatalog
         {
             bytes = RegularFile.ReadAllBytes(path, MaxFileBytes);
             hash = Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(bytes));
-            file = JsonSerializer.Deserialize<StageFile>(bytes.AsSpan(RegularFile.ByteOrderMarkLength(bytes)), Json);
+            file = JsonSerializer.Deserialize<StageFile>(WithoutByteOrderMark(bytes), Json);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -200,12 +200,14 @@ public static partial class StageCatalog
         error = Check(file) ?? "";
         if (error.Length > 0)
         {
-            line = StageFaultLine.Find(System.Text.Encoding.UTF8.GetString(bytes), error);
+            line = StageFaultLine.Find(WithoutByteOrderMark(bytes), error);
             return false;
         }
         stage = new LoadedStage(Path.GetFileName(path), file, TrackProfile.From(file.Segments), hash);
         return true;
     }
+
+    private static ReadOnlySpan<byte> WithoutByteOrderMark(byte[] bytes) => bytes.AsSpan(RegularFile.ByteOrderMarkLength(bytes));
 
     /// <summary>What is wrong with a parsed stage, or null when nothing is.</summary>
     public static string? Check(StageFile file)

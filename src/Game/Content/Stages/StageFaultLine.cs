@@ -1,4 +1,3 @@
-using System.Text;
 using System.Text.Json;
 using System.Text.RegularExpressions;
 
@@ -10,12 +9,13 @@ namespace ScribbleClimb.Content.Stages;
 /// </summary>
 public static partial class StageFaultLine
 {
-    public static int Find(string json, string fault)
+    /// <summary>The line (from 1) of <paramref name="json"/>, a stage file's UTF-8 text after any byte order mark, that <paramref name="fault"/> is about.</summary>
+    public static int Find(ReadOnlySpan<byte> json, string fault)
     {
         var (array, index, property) = Where(fault);
         try
         {
-            return Locate(Encoding.UTF8.GetBytes(json), array, index, property);
+            return Locate(json, array, index, property);
         }
         catch (JsonException)
         {
@@ -45,7 +45,7 @@ public static partial class StageFaultLine
     }
 
     /// <summary>The line (from 1) of the array item or top-level property asked for; 1 when it is not there.</summary>
-    private static int Locate(byte[] bytes, string? array, int index, string? property)
+    private static int Locate(ReadOnlySpan<byte> bytes, string? array, int index, string? property)
     {
         var reader = new Utf8JsonReader(bytes, new JsonReaderOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
         string? inArray = null;
@@ -85,7 +85,7 @@ public static partial class StageFaultLine
         return 1;
     }
 
-    private static int LineAt(byte[] bytes, long offset)
+    private static int LineAt(ReadOnlySpan<byte> bytes, long offset)
     {
         var line = 1;
         for (var i = 0; i < offset; i++)
