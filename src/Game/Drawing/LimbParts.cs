@@ -35,6 +35,15 @@ public sealed class LimbParts : Behaviour
 
     /// <summary>Strokes holding spheres of this pool: they give them back when their limb comes off or their stage goes.</summary>
     [NotCopied] private readonly List<Line> lent = [];
+
+    /// <summary>
+    /// Limbs that came off, switched off, and their weapons: taken apart in a frame after the last of
+    /// them came off (<see cref="retiredFrame"/>), so the frame that builds the next limb does not
+    /// also put hundreds of spheres away.
+    /// </summary>
+    [NotCopied] private readonly List<Line> retired = [];
+    [NotCopied] private readonly List<SceneObject> retiredWeapons = [];
+    [NotCopied] private long retiredFrame;
     [NotCopied] private Mesh? mesh;
     [NotCopied] private LimbMesh? builder;
 
@@ -82,6 +91,16 @@ public sealed class LimbParts : Behaviour
         EngineRuntime.Current.Services.Claim(this);
         lent.EnsureCapacity(4);
         drawing.EnsureCapacity(4);
+        retired.EnsureCapacity(4);
+        retiredWeapons.EnsureCapacity(4);
+    }
+
+    protected override void OnUpdate()
+    {
+        if (retired.Count > 0 && retiredFrame < Time.FrameCount)
+        {
+            TakeApartRetired();
+        }
     }
 
     protected override void OnStart() => TopUp(Line.ReservedPoints);
@@ -186,6 +205,28 @@ public sealed class LimbParts : Behaviour
         return trail;
     }
 
+    internal void Retire(Line limb, SceneObject weapon)
+    {
+        retiredFrame = Time.FrameCount;
+        if (!retired.Contains(limb))
+        {
+            retired.Add(limb);
+            retiredWeapons.Add(weapon);
+        }
+    }
+
+    /// <summary>Gives back the spheres of every retired limb and destroys their weapons.</summary>
+    private void TakeApartRetired()
+    {
+        for (var i = 0; i < retired.Count; i++)
+        {
+            retired[i].GiveBackLimbSpheres();
+            Scene.Destroy(retiredWeapons[i]);
+        }
+        retired.Clear();
+        retiredWeapons.Clear();
+    }
+
     internal void Lend(Line line)
     {
         if (!lent.Contains(line))
@@ -232,6 +273,7 @@ public sealed class LimbParts : Behaviour
     /// <summary>Takes back every lent sphere and stroke still in the scene: their stage is about to go.</summary>
     public void GiveBackAll()
     {
+        TakeApartRetired();
         for (var i = drawing.Count - 1; i >= 0; i--)
         {
             GiveBackLine(drawing[i]);

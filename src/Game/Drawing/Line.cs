@@ -148,6 +148,21 @@ public sealed class Line : Behaviour
         return true;
     }
 
+    /// <summary>
+    /// Leaves the limb's spheres and <paramref name="weapon"/>, switched off, to <see cref="limbParts"/>,
+    /// which gives the spheres back and destroys the weapon in a later frame; false when the stroke
+    /// holds no spheres of theirs.
+    /// </summary>
+    public bool RetireLimb(SceneObject weapon)
+    {
+        if (pooledSpheres == 0 || limbParts is null)
+        {
+            return false;
+        }
+        limbParts.Retire(this, weapon);
+        return true;
+    }
+
     /// <summary>Gives the limb's spheres back to where they came from, before the limb is destroyed.</summary>
     public void GiveBackLimbSpheres()
     {

@@ -149,9 +149,18 @@ public sealed class Player : Behaviour
             // Off at once: the destroy waits for the end of the frame, and a slow frame may run
             // another physics step before it.
             currentWeapon.SetActive(false);
-            // A drawn limb's spheres are kept for the next one.
-            currentWeapon.GetComponentInChildren<Line>(includeInactive: true)?.GiveBackLimbSpheres();
-            Scene.Destroy(currentWeapon);
+            // A drawn limb's spheres are kept for the next one: they go back in a later frame, and the
+            // weapon is destroyed then, but its body and weld leave the physics now, as its destroy
+            // would take them out.
+            if (currentWeapon.GetComponentInChildren<Line>(includeInactive: true)?.RetireLimb(currentWeapon) == true)
+            {
+                Scene.Destroy(currentWeapon.GetComponent<RigidBody>());
+                Scene.Destroy(currentWeapon.GetComponent<FixedJoint>());
+            }
+            else
+            {
+                Scene.Destroy(currentWeapon);
+            }
         }
     }
 

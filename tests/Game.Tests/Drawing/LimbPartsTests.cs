@@ -28,12 +28,16 @@ public sealed class LimbPartsTests
         game.PressButton();
         var first = DrawScribble(game, Points);
         var idle = parts.IdleSpheres;
+        var bodies = game.Host.Runtime.Physics.BodyCount;
         var firstLimb = Limb.Of(game);
 
         var second = DrawScribble(game, Points);
+        // The limb that came off left the physics in the frame the new one came; its spheres come back in the next.
+        Assert.Equal(bodies, game.Host.Runtime.Physics.BodyCount);
         var secondLimb = Limb.Of(game);
         var third = DrawScribble(game, Points);
         var thirdLimb = Limb.Of(game);
+        game.Host.Step();
 
         Assert.Same(first, second);
         Assert.Same(first, third);
