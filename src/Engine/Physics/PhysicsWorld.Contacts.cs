@@ -204,7 +204,10 @@ public sealed partial class PhysicsWorld
 
     private static float Free(MotionAxes allowed, MotionAxes axis, float component) => (allowed & axis) != 0 ? component * component : 0f;
 
-    /// <summary>Keeps jointed bodies apart from each other, turns trigger touches into records without contact.</summary>
+    /// <summary>
+    /// Keeps jointed bodies apart from each other, spares the narrow phase pairs that cannot touch,
+    /// turns trigger touches into records without contact.
+    /// </summary>
     private sealed class ContactFilter(PhysicsWorld owner) : INarrowPhaseFilter, IBroadPhaseFilter
     {
         public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
@@ -213,7 +216,17 @@ public sealed partial class PhysicsWorld
             {
                 return true;
             }
-            return a.Owner is not { } oa || b.Owner is not { } ob || !owner.AreJointed(oa, ob);
+            ref var da = ref a.RigidBody.Data;
+            ref var db = ref b.RigidBody.Data;
+            // The library itself drops a pair with nothing awake or nothing dynamic right after this filter.
+            if ((!da.IsActive && !db.IsActive) || (da.MotionType != MotionType.Dynamic && db.MotionType != MotionType.Dynamic))
+            {
+                return false;
+            }
+            // Most pairs whose bounds overlap are a limb above a sloped block of the track: a face of
+            // the block proves them apart for much less than the narrow phase's general test. No body
+            // here uses the library's continuous detection, the one other caller of this filter.
+            return (a.Owner is not { } oa || b.Owner is not { } ob || !owner.AreJointed(oa, ob)) && !ShapeSeparation.Apart(a, b);
         }
 
         public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
