@@ -48,19 +48,11 @@ public sealed class GhostTests : IDisposable
     public void RacingFrames_WithTheGhostRunning_AllocateNothing_AsItsLimbComesOn()
     {
         using var game = new GameFixture();
-        var keeper = Scene.FindFirst<GhostKeeper>()!;
         game.PressButton();
         game.Host.Step(90);
         ScribbleClimb.App.Autoplay.Draw(game.Host, new TestStroke("zigzag", 0.6f, 0f).Path(540, 960));
-        game.Finish(rival: false);
-        // The same level again, as after a lost race.
-        Brackwill.Engine.App.Store.SetInt(ScribbleClimb.Flow.SaveDataManager.LevelNumKey, 1);
-        game.Host.Step(40);
-        game.PressButton();
-        game.Host.Step(40);
-        game.PressButton();
+        var keeper = WinAndRaceBesideTheGhost(game);
         game.Host.Step(60);
-        Assert.True(keeper.IsRunning);
         // The start weapon until the stroke the run drew.
         var startLimb = keeper.WornLimb;
         Assert.NotNull(startLimb);
@@ -78,7 +70,6 @@ public sealed class GhostTests : IDisposable
     public void TheGhost_CarriesTheLimbOfItsRun_FromTheStepItWasDrawn()
     {
         using var game = new GameFixture();
-        var keeper = Scene.FindFirst<GhostKeeper>()!;
         game.PressButton();
         game.Host.Step(30);
         ScribbleClimb.App.Autoplay.Draw(game.Host, new TestStroke("zigzag", 0.7f, 0f).Path(540, 960));
@@ -86,14 +77,8 @@ public sealed class GhostTests : IDisposable
         var player = game.Stage.player!;
         var limb = player.currentWeapon!.GetComponentInChildren<Line>(includeInactive: true)!.Transform.GetChild(0).SceneObject.GetComponent<MeshRenderer>()!;
         var drawn = OnItsBody(limb, player.racerBody!.Transform);
-        game.Finish(rival: false);
-        Brackwill.Engine.App.Store.SetInt(ScribbleClimb.Flow.SaveDataManager.LevelNumKey, 1);
-        game.Host.Step(40);
-        game.PressButton();
-        game.Host.Step(40);
-        game.PressButton();
 
-        Assert.True(game.Host.RunUntil(() => keeper.IsRunning, 10));
+        var keeper = WinAndRaceBesideTheGhost(game);
         game.Host.Step(Math.Max(0, mounted - game.Stage.raceSteps - 2));
         // Until then it has the start weapon the racer had.
         var start = keeper.WornLimb!;
@@ -114,7 +99,6 @@ public sealed class GhostTests : IDisposable
     public void TheGhost_WearsEveryStrokeOfALimbMadeOfSeveral()
     {
         using var game = new GameFixture();
-        var keeper = Scene.FindFirst<GhostKeeper>()!;
         game.PressButton();
         game.Host.Step(20);
         var player = game.Stage.player!;
@@ -126,14 +110,8 @@ public sealed class GhostTests : IDisposable
         var strokes = player.currentWeapon!.GetComponentsInChildren<Line>(includeInactive: true);
         Assert.Equal(2, strokes.Length);
         var drawn = Array.ConvertAll(strokes, s => Middle(s.Transform, player.racerBody!.Transform));
-        game.Finish(rival: false);
-        Brackwill.Engine.App.Store.SetInt(ScribbleClimb.Flow.SaveDataManager.LevelNumKey, 1);
-        game.Host.Step(40);
-        game.PressButton();
-        game.Host.Step(40);
-        game.PressButton();
 
-        Assert.True(game.Host.RunUntil(() => keeper.IsRunning, 10));
+        var keeper = WinAndRaceBesideTheGhost(game);
         game.Host.Step(Math.Max(0, mounted - game.Stage.raceSteps + 2));
 
         Assert.Equal(2, keeper.WornStrokes);
@@ -167,6 +145,20 @@ public sealed class GhostTests : IDisposable
             (min, max) = (Vector3.Min(min, p), Vector3.Max(max, p));
         }
         return (min + max) * 0.5f;
+    }
+
+    /// <summary>Wins the race under way and starts the same level again, as after a lost race: the ghost of the race just won runs beside it.</summary>
+    private static GhostKeeper WinAndRaceBesideTheGhost(GameFixture game)
+    {
+        game.Finish(rival: false);
+        Brackwill.Engine.App.Store.SetInt(ScribbleClimb.Flow.SaveDataManager.LevelNumKey, 1);
+        game.Host.Step(40);
+        game.PressButton();
+        game.Host.Step(40);
+        game.PressButton();
+        var keeper = Scene.FindFirst<GhostKeeper>()!;
+        Assert.True(game.Host.RunUntil(() => keeper.IsRunning, 10));
+        return keeper;
     }
 
     /// <summary>The middle of a limb's mesh in the space of the body it rides on.</summary>
