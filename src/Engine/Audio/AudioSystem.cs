@@ -41,7 +41,11 @@ public sealed class AudioSystem : IDisposable
         HasDevice = true;
     }
 
-    /// <summary>Once a frame, after drawing: feeds the streams and decodes at most one effect that finished reading.</summary>
+    /// <summary>
+    /// Once a frame, after drawing: plays the effects asked for while their files were read, decodes
+    /// at most one other effect that finished reading, and lets the device keep its voices going
+    /// (streams fed, looping effects started again).
+    /// </summary>
     public void Update(double unscaledTime)
     {
         var decoded = false;

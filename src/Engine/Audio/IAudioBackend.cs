@@ -12,6 +12,6 @@ public interface IAudioBackend : IDisposable
     /// <summary>Opens a clip's file for streaming; null (with the reason in the log) when it cannot.</summary>
     IAudioVoice? OpenStream(AudioClip clip);
 
-    /// <summary>Once a frame: keeps the open streams fed.</summary>
+    /// <summary>Once a frame, at <paramref name="unscaledTime"/>: keeps the voices going, the open streams fed and the looping effects playing.</summary>
     void Update(double unscaledTime);
 }
