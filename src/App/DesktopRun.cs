@@ -19,6 +19,7 @@ internal static class DesktopRun
         var failed = false;
         var clock = System.Diagnostics.Stopwatch.StartNew();
         var recorder = new RaceRecorder();
+        var report = options.ReportPath is { } reportPath ? new RunReport(reportPath) : null;
         var nextLiveReport = 0.0;
         RaceArchive? archive = null;
         var settings = options.ToSettings();
@@ -44,7 +45,7 @@ internal static class DesktopRun
             {
                 replay?.AfterFrame();
                 archive?.Observe();
-                if (options.ReportPath is not { } reportPath)
+                if (report is null)
                 {
                     return;
                 }
@@ -52,18 +53,18 @@ internal static class DesktopRun
                 if (!failed && clock.Elapsed.TotalSeconds >= nextLiveReport)
                 {
                     nextLiveReport = clock.Elapsed.TotalSeconds + LiveReportSeconds;
-                    WriteReport(reportPath, EngineRuntime.Current, recorder.SoFar());
+                    WriteReport(report, EngineRuntime.Current, recorder.UnderWayRace());
                 }
             },
             ShutDown = runtime =>
             {
                 archive?.Finish();
-                if (options.ReportPath is not { } reportPath)
+                if (report is null)
                 {
                     return;
                 }
                 recorder.Finish();
-                WriteReport(reportPath, runtime, recorder.Races);
+                WriteReport(report, runtime, underWay: null);
             },
         };
         var recording = options.RecordPath is { } recordPath ? new SessionRecording(recordPath) : null;
@@ -79,15 +80,15 @@ internal static class DesktopRun
         }
         return failed ? CommandLine.ExitFailure : code;
 
-        void WriteReport(string path, EngineRuntime runtime, IReadOnlyList<RaceResult> races)
+        void WriteReport(RunReport report, EngineRuntime runtime, RaceResult? underWay)
         {
             try
             {
-                RunReport.Write(path, RunReport.Collect(runtime, clock.Elapsed.TotalSeconds, races));
+                report.Write(runtime, clock.Elapsed.TotalSeconds, recorder.Races, underWay);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                Log.Error($"The report {path} could not be written: {e.Message}");
+                Log.Error($"The report {options.ReportPath} could not be written: {e.Message}");
                 failed = true;
             }
         }

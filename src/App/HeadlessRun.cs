@@ -61,7 +61,7 @@ internal static class HeadlessRun
         {
             try
             {
-                RunReport.Write(options.ReportPath, RunReport.Collect(host.Runtime, wall, recorder.Races));
+                new RunReport(options.ReportPath).Write(host.Runtime, wall, recorder.Races);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {

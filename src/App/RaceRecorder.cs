@@ -53,8 +53,8 @@ internal sealed class RaceRecorder
         }
     }
 
-    /// <summary>The races as the run would tell them if it ended now: the one under way counts, undecided.</summary>
-    public IReadOnlyList<RaceResult> SoFar() => UnderWay ? [.. races, RaceResult.Of(world!)] : races;
+    /// <summary>The race under way as the run would tell it if it ended now, undecided; null when none is.</summary>
+    public RaceResult? UnderWayRace() => UnderWay ? RaceResult.Of(world!) : null;
 
     private bool UnderWay => watched is { } stage && !recorded && !stage.IsDestroyed && stage.raceSteps > 0;
 }

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Text.Json;
 using Brackwill.Engine;
 using Brackwill.Standard.UI;
@@ -5,155 +6,140 @@ using Brackwill.Standard.UI.Dialogs;
 
 namespace ScribbleClimb.App;
 
-/// <summary>What a run reports: when it ends, and in the window also while it runs.</summary>
-public sealed record RunReport(
-    long Frames,
-    bool Paused,
-    bool Focused,
-    bool PressesHeld,
-    double SimulatedSeconds,
-    double WallSeconds,
-    SortedDictionary<string, object> Store,
-    int DebugLines,
-    int InfoLines,
-    int WarningLines,
-    int ErrorLines,
-    IReadOnlyList<string> ActiveScreens,
-    SortedDictionary<string, int> SoundsPlayed,
-    IReadOnlyList<RaceResult> Races,
-    IReadOnlyList<(string Class, string Name)> OpenDialogs)
+/// <summary>
+/// What a run reports, to one file: when it ends, and in the window also ten times a second while it
+/// runs, so the buffer, the lists and the JSON writer serve every write. Each write goes beside the
+/// file first and is then moved there, so a reader never finds half of one.
+/// </summary>
+public sealed class RunReport
 {
-    public static RunReport Collect(EngineRuntime runtime, double wallSeconds, IReadOnlyList<RaceResult> races) => new(
-        runtime.Clock.FrameCount,
-        runtime.IsPaused,
-        runtime.HasFocus,
-        UIEventSystem.Current is { PressesHeld: true },
-        runtime.Clock.Time,
-        wallSeconds,
-        runtime.Store.Snapshot(),
-        Log.Count(LogLevel.Debug),
-        Log.Count(LogLevel.Info),
-        Log.Count(LogLevel.Warning),
-        Log.Count(LogLevel.Error),
-        ActiveScreenNames(),
-        new SortedDictionary<string, int>(runtime.Audio.PlayCounts.ToDictionary(), StringComparer.Ordinal),
-        races,
-        OpenDialogNames());
+    private static readonly Comparison<string> Ordinal = string.CompareOrdinal;
 
-    /// <summary>Writes the report beside <paramref name="path"/> first and then moves it there, so a reader never finds half of one.</summary>
-    public static void Write(string path, RunReport report)
+    private readonly string path;
+    private readonly string written;
+    private readonly ArrayBufferWriter<byte> buffer = new(16 * 1024);
+    private readonly Utf8JsonWriter json;
+    private readonly List<string> soundNames = [];
+    private readonly List<BaseScreen> screens = [];
+    private readonly List<Behaviour> dialogs = [];
+    private bool folderMade;
+
+    public RunReport(string path)
     {
-        var full = Path.GetFullPath(path);
-        var dir = Path.GetDirectoryName(full);
-        if (dir is not null)
+        this.path = Path.GetFullPath(path);
+        written = this.path + ".part";
+        json = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true });
+    }
+
+    /// <summary>Writes the run as it stands: the races decided so far, and the one still under way if any.</summary>
+    public void Write(EngineRuntime runtime, double wallSeconds, IReadOnlyList<RaceResult> races, RaceResult? underWay = null)
+    {
+        buffer.ResetWrittenCount();
+        json.Reset();
+        WriteJson(runtime, wallSeconds, races, underWay);
+        json.Flush();
+        if (!folderMade && Path.GetDirectoryName(path) is { } dir)
         {
             Directory.CreateDirectory(dir);
         }
-        var written = full + ".part";
-        using (var stream = File.Create(written))
+        folderMade = true;
+        using (var file = File.OpenHandle(written, FileMode.Create, FileAccess.Write))
         {
-            WriteJson(stream, report);
+            RandomAccess.Write(file, buffer.WrittenSpan, 0);
         }
-        File.Move(written, full, overwrite: true);
+        File.Move(written, path, overwrite: true);
     }
 
-    private static void WriteJson(Stream stream, RunReport report)
+    private void WriteJson(EngineRuntime runtime, double wallSeconds, IReadOnlyList<RaceResult> races, RaceResult? underWay)
     {
-        using var json = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
         json.WriteStartObject();
-        json.WriteNumber("frames", report.Frames);
+        json.WriteNumber("frames", runtime.Clock.FrameCount);
         // A window out of sight stands still; one without focus still runs.
-        json.WriteBoolean("paused", report.Paused);
-        json.WriteBoolean("focused", report.Focused);
+        json.WriteBoolean("paused", runtime.IsPaused);
+        json.WriteBoolean("focused", runtime.HasFocus);
         // Just after a dialog opened or went away by itself a tap reaches nothing: it was aimed at what was there before.
-        json.WriteBoolean("pressesHeld", report.PressesHeld);
-        json.WriteNumber("simulatedSeconds", Math.Round(report.SimulatedSeconds, 4));
-        json.WriteNumber("wallSeconds", Math.Round(report.WallSeconds, 4));
+        json.WriteBoolean("pressesHeld", UIEventSystem.Current is { PressesHeld: true });
+        json.WriteNumber("simulatedSeconds", Math.Round(runtime.Clock.Time, 4));
+        json.WriteNumber("wallSeconds", Math.Round(wallSeconds, 4));
         json.WriteStartObject("store");
-        foreach (var (key, value) in report.Store)
-        {
-            switch (value)
-            {
-                case int i:
-                    json.WriteNumber(key, i);
-                    break;
-                case float f:
-                    json.WriteNumber(key, f);
-                    break;
-                default:
-                    json.WriteString(key, value.ToString());
-                    break;
-            }
-        }
+        runtime.Store.WriteEntries(json);
         json.WriteEndObject();
         json.WriteStartObject("log");
-        json.WriteNumber("debug", report.DebugLines);
-        json.WriteNumber("info", report.InfoLines);
-        json.WriteNumber("warning", report.WarningLines);
-        json.WriteNumber("error", report.ErrorLines);
+        json.WriteNumber("debug", Log.Count(LogLevel.Debug));
+        json.WriteNumber("info", Log.Count(LogLevel.Info));
+        json.WriteNumber("warning", Log.Count(LogLevel.Warning));
+        json.WriteNumber("error", Log.Count(LogLevel.Error));
         json.WriteEndObject();
         json.WriteStartArray("activeScreens");
-        foreach (var name in report.ActiveScreens)
+        screens.Clear();
+        Scene.FindAll(screens);
+        foreach (var screen in screens)
         {
-            json.WriteStringValue(name);
+            json.WriteStringValue(screen.Name);
         }
+        screens.Clear();
         json.WriteEndArray();
-        json.WriteStartObject("soundsPlayed");
-        foreach (var (name, count) in report.SoundsPlayed)
-        {
-            json.WriteNumber(name, count);
-        }
-        json.WriteEndObject();
+        WriteSoundsPlayed(runtime.Audio.PlayCounts);
         json.WriteStartArray("races");
-        foreach (var race in report.Races)
+        foreach (var race in races)
         {
-            json.WriteStartObject();
-            json.WriteNumber("level", race.Level);
-            json.WriteNumber("stage", race.StageIndex + 1);
-            json.WriteString("stageName", race.StageName);
-            json.WriteString("winner", race.Winner);
-            json.WriteNumber("seconds", Math.Round(race.Seconds, 4));
-            json.WriteNumber("blocksBroken", race.PartsBroken);
-            json.WriteNumber("playerProgress", Math.Round(race.PlayerProgress, 4));
-            json.WriteNumber("rivalProgress", Math.Round(race.RivalProgress, 4));
-            if (race.GhostSeconds > 0f)
-            {
-                // The best run the ghost beside the player's racer showed.
-                json.WriteNumber("ghostSeconds", Math.Round(race.GhostSeconds, 4));
-            }
-            json.WriteNumber("playerStallSeconds", Math.Round(race.PlayerStallSeconds, 4));
-            json.WriteNumber("rivalStallSeconds", Math.Round(race.RivalStallSeconds, 4));
-            json.WriteEndObject();
+            WriteRace(race);
+        }
+        if (underWay is not null)
+        {
+            WriteRace(underWay);
         }
         json.WriteEndArray();
         json.WriteStartArray("openDialogs");
-        foreach (var (type, name) in report.OpenDialogs)
+        dialogs.Clear();
+        CommonUI.Instance?.GetOpenDialogs(dialogs);
+        foreach (var dialog in dialogs)
         {
             json.WriteStartObject();
-            json.WriteString("class", type);
-            json.WriteString("name", name);
+            json.WriteString("class", dialog.GetType().Name);
+            json.WriteString("name", dialog.Name);
             json.WriteEndObject();
         }
+        dialogs.Clear();
         json.WriteEndArray();
         json.WriteEndObject();
     }
 
-    private static List<(string, string)> OpenDialogNames()
+    private void WriteSoundsPlayed(IReadOnlyDictionary<string, int> counts)
     {
-        var dialogs = new List<Behaviour>();
-        CommonUI.Instance?.GetOpenDialogs(dialogs);
-        return dialogs.ConvertAll(static d => (d.GetType().Name, d.Name));
+        // A sound is never taken off the counts: only one played for the first time lists the names again.
+        if (soundNames.Count != counts.Count)
+        {
+            soundNames.Clear();
+            soundNames.AddRange(counts.Keys);
+            soundNames.Sort(Ordinal);
+        }
+        json.WriteStartObject("soundsPlayed");
+        foreach (var name in soundNames)
+        {
+            json.WriteNumber(name, counts[name]);
+        }
+        json.WriteEndObject();
     }
 
-    private static List<string> ActiveScreenNames()
+    private void WriteRace(RaceResult race)
     {
-        var screens = new List<BaseScreen>();
-        Scene.FindAll(screens);
-        var names = new List<string>(screens.Count);
-        foreach (var screen in screens)
+        json.WriteStartObject();
+        json.WriteNumber("level", race.Level);
+        json.WriteNumber("stage", race.StageIndex + 1);
+        json.WriteString("stageName", race.StageName);
+        json.WriteString("winner", race.Winner);
+        json.WriteNumber("seconds", Math.Round(race.Seconds, 4));
+        json.WriteNumber("blocksBroken", race.PartsBroken);
+        json.WriteNumber("playerProgress", Math.Round(race.PlayerProgress, 4));
+        json.WriteNumber("rivalProgress", Math.Round(race.RivalProgress, 4));
+        if (race.GhostSeconds > 0f)
         {
-            names.Add(screen.Name);
+            // The best run the ghost beside the player's racer showed.
+            json.WriteNumber("ghostSeconds", Math.Round(race.GhostSeconds, 4));
         }
-        return names;
+        json.WriteNumber("playerStallSeconds", Math.Round(race.PlayerStallSeconds, 4));
+        json.WriteNumber("rivalStallSeconds", Math.Round(race.RivalStallSeconds, 4));
+        json.WriteEndObject();
     }
 }

@@ -11,9 +11,13 @@ namespace Brackwill.Engine;
 /// </summary>
 public sealed partial class KeyValueStore : IDisposable
 {
+    private static readonly Comparison<string> OrdinalOrder = string.CompareOrdinal;
+
     private readonly Dictionary<string, int> ints = new(StringComparer.Ordinal);
     private readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> strings = new(StringComparer.Ordinal);
+    /// <summary>Room for sorting the keys in, kept from one report to the next.</summary>
+    private readonly List<string> sortedKeys = [];
     private double lastSave = double.NegativeInfinity;
     private FolderLock? folderLock;
     private string? lastWriteFailure;
@@ -147,22 +151,41 @@ public sealed partial class KeyValueStore : IDisposable
     }
 
     /// <summary>Every key with its value, sorted by key (run reports, tests).</summary>
-    public SortedDictionary<string, object> Snapshot()
+    /// <summary>
+    /// Writes every key with its value, in the keys' ordinal order, into the JSON object
+    /// <paramref name="json"/> is writing: the store as a run's report shows it, many times a second.
+    /// </summary>
+    public void WriteEntries(Utf8JsonWriter json)
     {
-        var all = new SortedDictionary<string, object>(StringComparer.Ordinal);
-        foreach (var (k, v) in ints)
+        sortedKeys.Clear();
+        foreach (var key in ints.Keys)
         {
-            all[k] = v;
+            sortedKeys.Add(key);
         }
-        foreach (var (k, v) in floats)
+        foreach (var key in floats.Keys)
         {
-            all[k] = v;
+            sortedKeys.Add(key);
         }
-        foreach (var (k, v) in strings)
+        foreach (var key in strings.Keys)
         {
-            all[k] = v;
+            sortedKeys.Add(key);
         }
-        return all;
+        sortedKeys.Sort(OrdinalOrder);
+        foreach (var key in sortedKeys)
+        {
+            if (ints.TryGetValue(key, out var i))
+            {
+                json.WriteNumber(key, i);
+            }
+            else if (floats.TryGetValue(key, out var f))
+            {
+                json.WriteNumber(key, f);
+            }
+            else
+            {
+                json.WriteString(key, strings[key]);
+            }
+        }
     }
 
     internal byte[] ToJsonBytes()

@@ -50,6 +50,38 @@ public sealed class HeadlessReportTests : IDisposable
         Assert.InRange(race.GetProperty("rivalStallSeconds").GetDouble(), 0.0, race.GetProperty("seconds").GetDouble() * 0.5);
     }
 
+    /// <summary>The window writes its report ten times a second from buffers it keeps: each write tells the run as it stands then, as a report made afresh would.</summary>
+    [Fact]
+    public void AReportWrittenAgain_TellsTheRunAsItStandsThen_AsAFreshOneWould()
+    {
+        using var game = new GameFixture();
+        var kept = Path.Combine(dir, "kept.json");
+        var report = new RunReport(kept);
+        report.Write(game.Host.Runtime, 1.0, []);
+        var soundsBefore = Sounds(kept);
+        game.PressButton();
+        game.Host.Step(60);
+        Brackwill.Engine.App.Store.SetString("reportTest", "later");
+        var underWay = RaceResult.Of(game.World);
+
+        report.Write(game.Host.Runtime, 2.0, [], underWay);
+
+        var fresh = Path.Combine(dir, "fresh.json");
+        new RunReport(fresh).Write(game.Host.Runtime, 2.0, [], underWay);
+        Assert.Equal(File.ReadAllText(fresh), File.ReadAllText(kept));
+        using var doc = JsonDocument.Parse(File.ReadAllText(kept));
+        Assert.Equal("later", doc.RootElement.GetProperty("store").GetProperty("reportTest").GetString());
+        Assert.Equal("none", Assert.Single(doc.RootElement.GetProperty("races").EnumerateArray()).GetProperty("winner").GetString());
+        Assert.NotEmpty(Sounds(kept).Except(soundsBefore));
+        Assert.False(File.Exists(kept + ".part"));
+    }
+
+    private static List<string> Sounds(string report)
+    {
+        using var doc = JsonDocument.Parse(File.ReadAllText(report));
+        return [.. doc.RootElement.GetProperty("soundsPlayed").EnumerateObject().Select(static p => p.Name)];
+    }
+
     [Fact]
     public void Escape_UnderTheStartUpLogo_OpensNoDialog()
     {

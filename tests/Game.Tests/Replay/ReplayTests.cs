@@ -109,7 +109,7 @@ public sealed class ReplayTests : IDisposable
         var before = Directory.Exists(Path.Combine(data, RaceArchive.FolderName)) ? Directory.GetFiles(Path.Combine(data, RaceArchive.FolderName)) : [];
         // Worked out in a game of its own, before this one starts.
         var script = InputScript.Parse(HeadlessReportTests.RaceScript());
-        RaceResult result;
+        var report = Path.Combine(dir, "recorded.report.json");
         using (var host = new HeadlessHost(settings))
         {
             host.Runtime.InputSource = script;
@@ -127,11 +127,9 @@ public sealed class ReplayTests : IDisposable
             // The win screen's first frames, as a player would see them: a best run is kept there.
             host.Step(5);
             archive.Finish();
-            result = recorder.Races[0];
+            new RunReport(report).Write(host.Runtime, 0, [recorder.Races[0]]);
         }
         var kept = Assert.Single(Directory.GetFiles(Path.Combine(data, RaceArchive.FolderName)).Except(before));
-        var report = Path.Combine(dir, "recorded.report.json");
-        RunReport.Write(report, new RunReport(0, false, true, false, 0, 0, [], 0, 0, 0, 0, [], [], [result], []));
         return (kept, RacesOf(report));
     }
 
