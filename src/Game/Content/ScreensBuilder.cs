@@ -125,8 +125,17 @@ internal static class ScreensBuilder
 
     private static void BuildFail(Transform parent)
     {
-        var (_, card, _) = BuildResult<FailScreen>(parent, "FailScreen", "Rival first", GameColors.Rival, "So close!", "Draw a longer limb to spin harder.", "Try again");
+        var (fail, card, _) = BuildResult<FailScreen>(parent, "FailScreen", "Rival first", GameColors.Rival, "So close!", "Draw a longer limb to spin harder.", "Try again");
         ScreenMotion.ShakeIn(card);
+        // A lost race earns no stars: the headline takes their row, and the line, which says what
+        // happened and what would help, two lines at its own size below it.
+        var told = fail.GetComponent<ResultCard>()!;
+        told.stars!.SceneObject.SetActive(false);
+        told.stars = null;
+        told.headline!.LayoutRect.AnchoredPosition = new Vector2(0f, 72f);
+        var line = told.line!.LayoutRect;
+        line.AnchoredPosition = new Vector2(0f, -34f);
+        line.SizeDelta = new Vector2(line.SizeDelta.X, 80f);
     }
 
     private static (T Screen, LayoutRect Card, TextLabel Banner) BuildResult<T>(Transform parent, string name, string banner, Color bannerColor, string headline, string line, string buttonCaption) where T : Behaviour, new()

@@ -81,6 +81,25 @@ public sealed class ResultScreenTests
         Assert.EndsWith(advice, game.Ui.FailScreen.GetComponent<ResultCard>()!.line!.Text, StringComparison.Ordinal);
     }
 
+    /// <summary>A lost race's line, the longest a card tells, wraps to two lines at the card's own size instead of shrinking to small print.</summary>
+    [Theory]
+    [InlineData(0.9f, false, 0f)]
+    [InlineData(0.4f, true, 0.5f)]
+    [InlineData(0.45f, false, 0f)]
+    public void TheFailCardsLine_ReadsAtTheCardsSize(float player, bool longLimb, float longShare)
+    {
+        using var game = new GameFixture();
+        game.PressButton();
+        game.Finish(rival: true);
+        var card = game.Ui.FailScreen.GetComponent<ResultCard>()!;
+
+        card.Tell(new RaceOutcome(false, 16f, player, 1f, 43f, 12.5f, longLimb, longShare), "Again: Level 1");
+        game.Host.Step(30);
+
+        Assert.Equal(24, card.line!.ResolvedFontSize);
+        Assert.InRange(card.line.Lines.Count, 1, 2);
+    }
+
     [Fact]
     public void TheLines_SayTheMarginInMetres_TheTime_AndTheBest()
     {
