@@ -1,4 +1,3 @@
-using System.Numerics;
 using Brackwill.Engine;
 using Brackwill.Standard.Runtime;
 
@@ -24,19 +23,10 @@ public sealed class BParts : Behaviour
         partsEffect = effect;
         if (effect is not null)
         {
-            PlaceEffect(effect);
+            BreakBurst.Show(effect, Transform);
         }
         onPartHit?.Invoke();
         SceneObject.SetActive(false);
-    }
-
-    private void PlaceEffect(SceneObject effect)
-    {
-        effect.SetActive(true);
-        effect.Transform.Position = Transform.Position;
-        effect.Transform.SetParent(Transform.Parent, keepWorldPose: true);
-        effect.Transform.LocalScale = Vector3.One;
-        effect.GetComponentInChildren<ParticleSystem>()?.Play();
     }
 
     protected override void OnTriggerEnter(CollisionVolume other)

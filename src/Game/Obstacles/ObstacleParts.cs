@@ -91,27 +91,13 @@ public sealed class ObstacleParts : Behaviour
         var effect = ObjectManager.Pull(partsEffectTemplate!);
         isBroken = true;
         partsEffect = effect;
-        if (effect is not null)
+        if (effect is not null && BreakBurst.Show(effect, Transform) is { } particles)
         {
-            PlaceEffect(effect);
+            particles.StartColor = (partRenderer?.Material?.Color ?? Color.White).WithAlpha(1f);
         }
         onPartHit?.Invoke();
         GameSounds.PlayBreak();
         SceneObject.SetActive(false);
-    }
-
-    private void PlaceEffect(SceneObject effect)
-    {
-        effect.SetActive(true);
-        effect.Transform.Position = Transform.Position;
-        effect.Transform.SetParent(Transform.Parent, keepWorldPose: true);
-        effect.Transform.LocalScale = Vector3.One;
-        if (effect.GetComponentInChildren<ParticleSystem>() is { } particles)
-        {
-            particles.Play();
-            var color = partRenderer?.Material?.Color ?? Color.White;
-            particles.StartColor = color.WithAlpha(1f);
-        }
     }
 
     protected override void OnTriggerEnter(CollisionVolume other)
