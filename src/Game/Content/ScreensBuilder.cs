@@ -10,8 +10,6 @@ namespace ScribbleClimb.Content;
 /// </summary>
 internal static class ScreensBuilder
 {
-    public const string GameTitle = "Scribble Climb";
-
     public static MainUI Build(out CanvasScaler scaler)
     {
         var canvasObject = new SceneObject("Canvas") { Layer = Layers.UI };
