@@ -15,6 +15,16 @@ public sealed class World : Behaviour
 {
     private const int PooledPartsEffects = 500;
 
+    /// <summary>Below these a racer on the title shows no motion a player could see (units and radians a second).</summary>
+    private const float RestingSpeed = 0.05f;
+    private const float RestingSpin = 0.3f;
+
+    /// <summary>Physics steps a racer must stay that still before it is held: half a second at 60 a second.</summary>
+    private const int RestingSteps = 30;
+
+    /// <summary>How far the racer moves before a held camera follows it: about a pixel on the title.</summary>
+    private const float StillReach = 0.01f;
+
     public Action? onPlayerWin;
     public Action? onRivalWin;
     public ChasingCameraUnit? cameraUnit;
@@ -30,6 +40,8 @@ public sealed class World : Behaviour
     [NotCopied] public int curStageIndex;
     [NotCopied] private Func<SceneObject?>? takePartsEffect;
     [NotCopied] private SceneObject? stillPoint;
+    [NotCopied] private int playerStillSteps;
+    [NotCopied] private int rivalStillSteps;
 
     protected override void OnStart()
     {
@@ -90,9 +102,8 @@ public sealed class World : Behaviour
     }
 
     /// <summary>
-    /// The camera follows the player's racer only once it has moved more than a hair: a resting racer
-    /// nudges its body by a thousandth of a unit every frame, which would move the whole picture on
-    /// the title, where the window otherwise draws only what does move.
+    /// For the title: the camera looks at a point where the player's racer stands rather than at the
+    /// racer, and both racers are watched until they come to rest.
     /// </summary>
     public void HoldCameraStill()
     {
@@ -133,19 +144,11 @@ public sealed class World : Behaviour
         }
     }
 
-    /// <summary>Below these a racer on the title shows no motion a player could see (units and radians a second).</summary>
-    private const float RestingSpeed = 0.05f;
-    private const float RestingSpin = 0.3f;
-
-    /// <summary>Physics steps a racer must stay that still before it is held: half a second at 60 a second.</summary>
-    private const int RestingSteps = 30;
-
-    [NotCopied] private int playerStillSteps;
-    [NotCopied] private int rivalStillSteps;
-
-    /// <summary>How far the racer moves before a held camera follows it: about a pixel on the title.</summary>
-    private const float StillReach = 0.01f;
-
+    /// <summary>
+    /// The held camera's point follows the player's racer only once it has moved more than a hair: a
+    /// resting racer nudges its body by a thousandth of a unit every frame, which would move the whole
+    /// picture on the title, where the window otherwise draws only what does move.
+    /// </summary>
     protected override void OnUpdate()
     {
         if (stillPoint is null || cameraUnit?.Target != stillPoint.Transform || curStage?.player?.racerBody is not { } body)
