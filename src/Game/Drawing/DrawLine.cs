@@ -59,6 +59,18 @@ public sealed class DrawLine : Behaviour
     /// <summary>A press that came while drawing was opening and is still held: its stroke begins when drawing opens.</summary>
     [NotCopied] private bool pressKept;
 
+    /// <summary>
+    /// The stroke whose limb mesh is built as it is drawn (the parts' builder), and the stroke's
+    /// matrices and its spheres' turn and scale the mesh was begun with: the frame that ends the
+    /// stroke only closes the mesh, as long as they still hold then.
+    /// </summary>
+    [NotCopied] private Line? meshLine;
+    [NotCopied] private Matrix4x4 meshToWorld;
+    [NotCopied] private Matrix4x4 meshToLocal;
+    [NotCopied] private Quaternion meshTurn;
+    [NotCopied] private Vector3 meshScale;
+    [NotCopied] private int meshGeneration;
+
     public void Setup(Color color)
     {
         drawingLayer = Layers.NameToLayer("Drawing");
@@ -139,6 +151,7 @@ public sealed class DrawLine : Behaviour
 
     public void BeginStroke()
     {
+        meshLine = null;
         currentLine = Parts.TakeLine(lineTemplate!, Transform);
         currentLine.Setup();
         currentLine.SetSimulated(false);
@@ -169,6 +182,33 @@ public sealed class DrawLine : Behaviour
         else
         {
             line.AddPoint(point);
+        }
+        GrowLimbMesh(line);
+    }
+
+    /// <summary>Adds the stroke's new points to its limb's mesh, placed as the limb's spheres will be (the stroke not yet moved onto the axle).</summary>
+    private void GrowLimbMesh(Line line)
+    {
+        if (line.pointCount == 0)
+        {
+            return;
+        }
+        var builder = Parts.Builder;
+        // Begun afresh for a new stroke, or when the builder built another mesh meanwhile.
+        if (meshLine != line || builder.Generation != meshGeneration)
+        {
+            meshLine = line;
+            var stroke = line.Transform;
+            meshToWorld = stroke.LocalToWorld;
+            meshToLocal = stroke.WorldToLocal;
+            meshTurn = LimbPoses.Upright(stroke.Rotation);
+            meshScale = LimbPoses.SphereScale(line.sphereRadii[0], stroke.LossyScale);
+            builder.Begin(meshTurn, meshScale, Tuning.LimbSphereRadius);
+            meshGeneration = builder.Generation;
+        }
+        for (var k = builder.Count; k < line.pointCount; k++)
+        {
+            builder.Add(LimbPoses.Place(line.sphereCentres[k], Vector2.Zero, meshToWorld, meshToLocal, addTotalScale));
         }
     }
 
@@ -218,7 +258,7 @@ public sealed class DrawLine : Behaviour
             // The stroke stands still while its spheres are placed, so its matrices are read once.
             var toWorld = stroke.LocalToWorld;
             var toLocal = stroke.WorldToLocal;
-            var turned = Quaternion.Normalize(Quaternion.Inverse(stroke.Rotation) * Brackwill.Engine.Rotation.FromEuler(new Vector3(90f, 0f, 0f)));
+            var turned = LimbPoses.Upright(stroke.Rotation);
             var strokeScale = stroke.LossyScale;
             if (line.pointCount > 0)
             {
@@ -235,7 +275,14 @@ public sealed class DrawLine : Behaviour
             stroke.LocalScale *= lineSize;
             if (poses.Count > 0)
             {
-                ShowLimb(line, poses);
+                var builder = Parts.Builder;
+                var grown = meshLine == line && builder.Generation == meshGeneration && builder.Count == poses.Count && meshToWorld == toWorld && meshToLocal == toLocal &&
+                            meshTurn == poses.Rotations[0] && meshScale == poses.Scales[0];
+                ShowLimb(line, poses, grown);
+            }
+            if (meshLine == line)
+            {
+                meshLine = null;
             }
         }
         Transform.EulerAngles = new Vector3(0f, 90f, 0f);
@@ -244,12 +291,16 @@ public sealed class DrawLine : Behaviour
     /// <summary>
     /// The limb's look: one mesh of the whole chain of spheres, drawn by the first sphere (on the
     /// scene's layer, unlike the stroke), as the spheres themselves carry only their collision.
+    /// <paramref name="grown"/>: the mesh was built as the stroke was drawn, for these very spheres.
     /// </summary>
-    private void ShowLimb(Line line, LimbPoses poses)
+    private void ShowLimb(Line line, LimbPoses poses, bool grown)
     {
         var kept = Parts;
         var mesh = kept.Mesh;
-        kept.Builder.Build(mesh, CollectionsMarshal.AsSpan(poses.Positions), poses.Rotations[0], poses.Scales[0], Tuning.LimbSphereRadius);
+        if (!grown || !kept.Builder.Finish(mesh))
+        {
+            kept.Builder.Build(mesh, CollectionsMarshal.AsSpan(poses.Positions), poses.Rotations[0], poses.Scales[0], Tuning.LimbSphereRadius);
+        }
         line.limbMesh = mesh;
         line.limbMaterial = playerMaterial ?? (inkMaterial ??= new Material(UiKit.Ink, Shading.Lit, "Limb"));
         line.limbSphereTemplate = sphereTemplate;

@@ -41,6 +41,18 @@ internal sealed class LimbMesh
     private readonly List<Vector3> normals;
     private readonly List<int> indices;
 
+    /// <summary>A chain built as its spheres come (<see cref="Begin"/>): their shared turn and scale, the radius, the first point.</summary>
+    private Quaternion chainUnturn;
+    private Vector3 chainScale;
+    private float chainRadius;
+    private Vector3 chainOrigin;
+
+    /// <summary>The first sphere of the stretch the chain's next capsule starts at.</summary>
+    private int stretchFrom;
+
+    /// <summary>Counts the chains begun and the meshes built, so a chain's builder can tell whether it was used for another since.</summary>
+    public int Generation { get; private set; }
+
     /// <summary>Room for a chain of <paramref name="points"/> spheres drawn as up to <paramref name="capsules"/> capsules; without it the lists grow as they are filled.</summary>
     public LimbMesh(int capsules = 0, int points = 0)
     {
@@ -61,6 +73,7 @@ internal sealed class LimbMesh
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Build(Mesh mesh, ReadOnlySpan<Vector3> points, Quaternion rotation, Vector3 scale, float radius)
     {
+        Generation++;
         centres.Clear();
         positions.Clear();
         normals.Clear();
@@ -84,6 +97,68 @@ internal sealed class LimbMesh
             AddCapsule(centres[from], centres[to], radius);
         }
         mesh.SetData(CollectionsMarshal.AsSpan(positions), CollectionsMarshal.AsSpan(normals), default, CollectionsMarshal.AsSpan(indices));
+    }
+
+    /// <summary>
+    /// Starts a chain that is built as its spheres come (<see cref="Add"/>, while its stroke is
+    /// drawn), so the frame that ends the stroke only closes it (<see cref="Finish"/>). The spheres
+    /// are as <see cref="Build"/> takes them; a stretch ends where the next sphere would take it
+    /// beyond the tolerance, which merges about as much as building the whole chain at once.
+    /// </summary>
+    public void Begin(Quaternion rotation, Vector3 scale, float radius)
+    {
+        Generation++;
+        centres.Clear();
+        positions.Clear();
+        normals.Clear();
+        indices.Clear();
+        chainUnturn = Quaternion.Conjugate(rotation);
+        chainScale = scale;
+        chainRadius = radius;
+        stretchFrom = 0;
+    }
+
+    /// <summary>The spheres added since <see cref="Begin"/>.</summary>
+    public int Count => centres.Count;
+
+    /// <summary>Adds the chain's next sphere, at <paramref name="point"/> in the stroke's space; the capsule of a stretch it ends is made now.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void Add(Vector3 point)
+    {
+        if (centres.Count == 0)
+        {
+            chainOrigin = point;
+        }
+        centres.Add(Vector3.Transform(point - chainOrigin, chainUnturn) / chainScale);
+        var last = centres.Count - 1;
+        var tolerance = chainRadius * Tolerance;
+        for (var i = stretchFrom + 1; i < last; i++)
+        {
+            if (DistanceToSegment(centres[i], centres[stretchFrom], centres[last]) > tolerance)
+            {
+                // The stretch up to the sphere before stayed within the tolerance: it is a capsule.
+                AddCapsule(centres[stretchFrom], centres[last - 1], chainRadius);
+                stretchFrom = last - 1;
+                return;
+            }
+        }
+    }
+
+    /// <summary>
+    /// Fills <paramref name="mesh"/> with the chain added since <see cref="Begin"/>, closing its last
+    /// stretch; false, leaving the mesh as it was, when the chain is empty or its capsules would not
+    /// fit one mesh (then <see cref="Build"/> merges it more coarsely).
+    /// </summary>
+    public bool Finish(Mesh mesh)
+    {
+        if (centres.Count == 0 || positions.Count + CapsuleVertices > Mesh.MaxVertices)
+        {
+            return false;
+        }
+        AddCapsule(centres[stretchFrom], centres[^1], chainRadius);
+        stretchFrom = centres.Count - 1;
+        mesh.SetData(CollectionsMarshal.AsSpan(positions), CollectionsMarshal.AsSpan(normals), default, CollectionsMarshal.AsSpan(indices));
+        return true;
     }
 
     /// <summary>The stretches of the chain that stay within <paramref name="tolerance"/> of their centres (Ramer-Douglas-Peucker).</summary>

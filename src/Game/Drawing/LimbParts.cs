@@ -353,11 +353,11 @@ public sealed class LimbParts : Behaviour
     }
 
     /// <summary>
-    /// Builds a zigzag limb of as many capsules as the mesh has room for, once, outside any race: the
-    /// code it runs is compiled at first use (the list code over vectors is not in the ready-to-run
-    /// image, and the loops are compiled rather than precompiled, to run faster), and the mesh's
-    /// memory is first written here; both cost the first limb's frame before. The mesh is built again
-    /// from the real poses before any limb shows it.
+    /// Builds a zigzag limb of as many capsules as the mesh has room for, at once and as a stroke
+    /// being drawn builds it, outside any race: the code it runs is compiled at first use (the list
+    /// code over vectors is not in the ready-to-run image, and the loops are compiled rather than
+    /// precompiled, to run faster), and the mesh's memory is first written here; both cost the first
+    /// limb's frame before. The mesh is built again from the real poses before any limb shows it.
     /// </summary>
     private void WarmUp()
     {
@@ -372,6 +372,13 @@ public sealed class LimbParts : Behaviour
         var poses = new LimbPoses(Points);
         poses.AddPlaced(centres, radii, Points, Vector2.Zero, Matrix4x4.Identity, Matrix4x4.Identity, Quaternion.Identity, Vector3.One, 0f);
         Builder.Build(Mesh, CollectionsMarshal.AsSpan(poses.Positions), poses.Rotations[0], poses.Scales[0], Tuning.LimbSphereRadius);
+        // And as a stroke being drawn builds it.
+        Builder.Begin(poses.Rotations[0], poses.Scales[0], Tuning.LimbSphereRadius);
+        for (var i = 0; i < Points; i++)
+        {
+            Builder.Add(poses.Positions[i]);
+        }
+        Builder.Finish(Mesh);
         poses.Clear();
     }
 

@@ -47,18 +47,30 @@ public sealed class LimbPoses(int capacity)
     {
         for (var k = 0; k < count; k++)
         {
-            var r = radii[k];
-            var centre = centres[k];
-            var drawn = new Vector3(centre.X + shift.X, centre.Y + shift.Y, 0f);
-            var scale = new Vector3(SafeDiv(2f * r, strokeScale.X), SafeDiv(r, strokeScale.Y), SafeDiv(2f * r, strokeScale.Z));
-            var local = Vector3.Transform(drawn, toLocal);
-            var world = Vector3.Transform(local, toWorld) + new Vector3(0f, 4.5f, 0f);
-            local = Vector3.Transform(world, toLocal);
-            world = Vector3.Transform(local, toWorld);
-            local = Vector3.Transform(world + spread * world, toLocal);
-            Add(local, turned, scale);
+            Add(Place(centres[k], shift, toWorld, toLocal, spread), turned, SphereScale(radii[k], strokeScale));
         }
     }
+
+    /// <summary>Where a sphere drawn at <paramref name="centre"/> lies in its stroke (see <see cref="AddPlaced"/>).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public static Vector3 Place(Vector3 centre, Vector2 shift, in Matrix4x4 toWorld, in Matrix4x4 toLocal, float spread)
+    {
+        var drawn = new Vector3(centre.X + shift.X, centre.Y + shift.Y, 0f);
+        var local = Vector3.Transform(drawn, toLocal);
+        var world = Vector3.Transform(local, toWorld) + new Vector3(0f, 4.5f, 0f);
+        local = Vector3.Transform(world, toLocal);
+        world = Vector3.Transform(local, toWorld);
+        return Vector3.Transform(world + spread * world, toLocal);
+    }
+
+    /// <summary>The turn every sphere of a stroke turned <paramref name="strokeRotation"/> has in it: upright.</summary>
+    public static Quaternion Upright(Quaternion strokeRotation) =>
+        Quaternion.Normalize(Quaternion.Inverse(strokeRotation) * Brackwill.Engine.Rotation.FromEuler(new Vector3(90f, 0f, 0f)));
+
+    /// <summary>The scale of a sphere of radius <paramref name="r"/> in a stroke of <paramref name="strokeScale"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public static Vector3 SphereScale(float r, Vector3 strokeScale) =>
+        new(SafeDiv(2f * r, strokeScale.X), SafeDiv(r, strokeScale.Y), SafeDiv(2f * r, strokeScale.Z));
 
     private static float SafeDiv(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;
 }
