@@ -6,6 +6,14 @@ namespace Brackwill.Engine.Desktop;
 /// </summary>
 internal readonly record struct FrameView(int WindowWidth, int WindowHeight, int GameX, int GameY, int GameWidth, int GameHeight)
 {
+    /// <summary>
+    /// The window pixels (origin bottom left, as the GPU counts them) of a camera's
+    /// <paramref name="pixelRect"/>, given in pixels of the game area; empty when it has no size.
+    /// </summary>
+    public PixelArea Viewport(Rect pixelRect) =>
+        new(GameX + (int)MathF.Round(pixelRect.X), WindowHeight - GameY - GameHeight + (int)MathF.Round(pixelRect.Y),
+            (int)MathF.Round(pixelRect.Width), (int)MathF.Round(pixelRect.Height));
+
     /// <summary>The largest area of the game's aspect that fits the window, centred, with bars on the other axis.</summary>
     public static FrameView Fit(int windowWidth, int windowHeight, int gameWidth, int gameHeight)
     {

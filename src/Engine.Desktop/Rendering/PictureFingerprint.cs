@@ -152,14 +152,10 @@ internal sealed class PictureFingerprint
             Add(camera.NearClip);
             Add(camera.FarClip);
             Add(camera.Transform.LocalToWorld);
-            var r = camera.PixelRect;
-            var x = view.GameX + (int)MathF.Round(r.X);
-            var y = view.WindowHeight - view.GameY - view.GameHeight + (int)MathF.Round(r.Y);
-            var w = (int)MathF.Round(r.Width);
-            var h = (int)MathF.Round(r.Height);
-            if (w > 0 && h > 0)
+            var viewport = view.Viewport(camera.PixelRect);
+            if (!viewport.IsEmpty)
             {
-                views[viewCount++] = new CameraView(camera.ViewMatrix * camera.ProjectionMatrix((float)w / h), new PixelArea(x, y, w, h), camera.CullingMask);
+                views[viewCount++] = new CameraView(camera.ViewMatrix * camera.ProjectionMatrix((float)viewport.Width / viewport.Height), viewport, camera.CullingMask);
             }
         }
         if (world.SunLight is { } sun)

@@ -399,16 +399,12 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
     /// </summary>
     private void DrawCamera(RenderWorld world, Camera camera, Camera? backdrop)
     {
-        var r = camera.PixelRect;
-        var x = View.GameX + (int)MathF.Round(r.X);
-        var y = View.WindowHeight - View.GameY - View.GameHeight + (int)MathF.Round(r.Y);
-        var w = (int)MathF.Round(r.Width);
-        var h = (int)MathF.Round(r.Height);
-        if (w <= 0 || h <= 0)
+        var viewport = View.Viewport(camera.PixelRect);
+        if (viewport.IsEmpty)
         {
             return;
         }
-        var viewport = new PixelArea(x, y, w, h);
+        var (x, y, w, h) = viewport;
         var area = viewport;
         if (camera.DrawArea != Rect.Unit)
         {
