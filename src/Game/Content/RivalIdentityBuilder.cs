@@ -26,6 +26,7 @@ internal static class RivalIdentityBuilder
         BuildPlayScreen(identity, ui.PlayScreen);
         BuildTags(identity, ui.PlayScreen.enemyProgress?.Transform.Parent?.SceneObject.GetComponent<LayoutRect>());
         identity.rivalBanner = Banner();
+        identity.rivalTag!.flag = identity.rivalBanner;
         o.SetActive(true);
         return identity;
     }
@@ -120,6 +121,7 @@ internal static class RivalIdentityBuilder
         renderer.Material = new Material(Color.White, Shading.VertexColor, "Banner");
         var banner = o.AddComponent<FlagBanner>();
         banner.flagRenderer = renderer;
+        banner.frameRenderer = frameRenderer;
         banner.content = content;
         banner.size = new Vector2(0.8f, 0.6f);
         banner.offset = new Vector3(0f, 0.9f, 0f);

@@ -13,6 +13,9 @@ public sealed class FlagBanner : Behaviour
     public Vector3 offset = new(0f, 1.2f, 0f);
     public Vector2 size = new(0.8f, 0.6f);
     public MeshRenderer? flagRenderer;
+
+    /// <summary>The white border behind the flag.</summary>
+    public MeshRenderer? frameRenderer;
     public SceneObject? content;
 
     [NotCopied] private Mesh? mesh;
@@ -31,6 +34,13 @@ public sealed class FlagBanner : Behaviour
         flagRenderer.Mesh = mesh;
         content?.SetActive(true);
         Follow();
+    }
+
+    /// <summary>Keeps the flag out of sight (or brings it back) while it stays where it is: something on the screen stands over it.</summary>
+    public void Aside(bool hidden)
+    {
+        flagRenderer?.Enabled = !hidden;
+        frameRenderer?.Enabled = !hidden;
     }
 
     protected override void OnLateUpdate()

@@ -28,6 +28,12 @@ public sealed class RacerTag : Behaviour
     public LayoutRect? leadContent;
     public TextLabel? leadLabel;
 
+    /// <summary>
+    /// The flag that floats over the same racer, under the name: out of sight while the lead shows,
+    /// which hangs where it stands once the tag is held at the view's edge, with the flag peeking out round it.
+    /// </summary>
+    public FlagBanner? flag;
+
     /// <summary>The racer's lead over the player in metres; none for a tag that never shows one.</summary>
     public Func<float>? lead;
 
@@ -171,6 +177,7 @@ public sealed class RacerTag : Behaviour
         }
         show &= lead is not null;
         leadContent.SceneObject.SetActive(show);
+        flag?.Aside(show);
         if (!show)
         {
             return;

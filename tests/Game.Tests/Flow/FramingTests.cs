@@ -152,6 +152,30 @@ public sealed class FramingTests
         }
     }
 
+    /// <summary>The flag over the rival stands where its lead hangs once its tag is held at the view's edge: it goes while the lead shows.</summary>
+    [Fact]
+    public void TheRivalsFlag_StandsAside_WhileItsTagTellsTheLead()
+    {
+        using var game = new GameFixture();
+        game.Host.Step(30);
+        var identity = Scene.FindFirst<RivalIdentity>()!;
+        var tag = identity.rivalTag!;
+        var flag = identity.rivalBanner!;
+        Assert.False(tag.leadContent!.SceneObject.ActiveInHierarchy);
+        Assert.True(flag.flagRenderer!.Enabled && flag.frameRenderer!.Enabled);
+
+        // A point past the window's side stands for a racer out of sight.
+        var offset = tag.offset;
+        tag.offset = new Vector3(0f, 0f, -15f);
+        game.Host.Step();
+        Assert.True(tag.leadContent.SceneObject.ActiveInHierarchy);
+        Assert.False(flag.flagRenderer.Enabled || flag.frameRenderer.Enabled);
+
+        tag.offset = offset;
+        game.Host.Step();
+        Assert.True(flag.flagRenderer.Enabled && flag.frameRenderer.Enabled);
+    }
+
     /// <summary>The rival level with the player, a little ahead or behind, or far off: its tag (and its lead) never covers "You" nor the player's racer.</summary>
     [Theory]
     [InlineData(540, 960, false)]
