@@ -1,7 +1,9 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Brackwill.Engine;
 using ScribbleClimb.Content;
+using ScribbleClimb.Racers;
 
 namespace ScribbleClimb.Drawing;
 
@@ -167,7 +169,12 @@ public sealed class LimbParts : Behaviour
         idleLines.Add(line);
     }
 
-    /// <summary>A solid sphere under <paramref name="parent"/>, switched off, for the caller to place and switch on.</summary>
+    /// <summary>
+    /// A solid sphere under <paramref name="parent"/>, switched off, for the caller to place and
+    /// switch on. Compiled at first use (rehearsed when the game starts), as the precompiled code's
+    /// calls into the engine are not inlined, for each of a limb's hundreds of spheres.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal SceneObject TakeSphere(SceneObject template, Transform parent)
     {
         var now = EngineRuntime.Current.Clock.PhysicsStepCount;
@@ -235,7 +242,8 @@ public sealed class LimbParts : Behaviour
         }
     }
 
-    /// <summary>Takes back the spheres (and their ribbons) of <paramref name="line"/>'s limb, switched off.</summary>
+    /// <summary>Takes back the spheres (and their ribbons) of <paramref name="line"/>'s limb, switched off; compiled at first use, as <see cref="TakeSphere"/> is.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void GiveBack(Line line, int spheres)
     {
         lent.Remove(line);
@@ -379,7 +387,34 @@ public sealed class LimbParts : Behaviour
             Builder.Add(poses.Positions[i]);
         }
         Builder.Finish(Mesh);
+        Rehearse(poses);
         poses.Clear();
+    }
+
+    /// <summary>
+    /// Puts a limb of <paramref name="poses"/> together on a weapon and takes it off again, under the
+    /// switched-off holder, outside any race: the code that places a limb's spheres and puts them
+    /// away first runs here, not in the frames of the first limbs a player draws (precompiled code
+    /// pays for its first run, and these loops are compiled at it). Under the holder nothing joins
+    /// the physics or the picture.
+    /// </summary>
+    private void Rehearse(LimbPoses poses)
+    {
+        if (sphereTemplate is null)
+        {
+            return;
+        }
+        var weapon = new SceneObject("Rehearsed weapon", Holder);
+        weapon.AddComponent<RigidBody>();
+        weapon.AddComponent<FixedJoint>();
+        var limb = new SceneObject("Rehearsed stroke", weapon.Transform).AddComponent<Line>();
+        limb.limbPoses = poses;
+        limb.limbSphereTemplate = sphereTemplate;
+        limb.limbMesh = Mesh;
+        limb.limbParts = this;
+        limb.MakeLimbSpheres();
+        Player.TakeOff(weapon);
+        TakeApartRetired();
     }
 
     private static Mesh MakeMesh()

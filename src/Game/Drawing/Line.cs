@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Brackwill.Engine;
 
 namespace ScribbleClimb.Drawing;
@@ -119,8 +120,11 @@ public sealed class Line : Behaviour
 
     /// <summary>
     /// Makes the limb's spheres under this stroke, the first one drawing the limb's mesh; false when
-    /// the stroke has no limb poses or already has its spheres.
+    /// the stroke has no limb poses or already has its spheres. Compiled at first use (the limb
+    /// parts rehearse it when the game starts): precompiled, its calls into the engine are not
+    /// inlined, which costs hundreds of spheres' worth.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool MakeLimbSpheres()
     {
         if (limbParts is not { } parts || limbSphereTemplate is null || limbPoses is not { Count: > 0 } poses || Transform.ChildCount > 0)

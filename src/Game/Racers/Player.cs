@@ -146,21 +146,27 @@ public sealed class Player : Behaviour
     {
         if (currentWeapon is not null)
         {
-            // Off at once: the destroy waits for the end of the frame, and a slow frame may run
-            // another physics step before it.
-            currentWeapon.SetActive(false);
-            // A drawn limb's spheres are kept for the next one: they go back in a later frame, and the
-            // weapon is destroyed then, but its body and weld leave the physics now, as its destroy
-            // would take them out.
-            if (currentWeapon.GetComponentInChildren<Line>(includeInactive: true)?.RetireLimb(currentWeapon) == true)
-            {
-                Scene.Destroy(currentWeapon.GetComponent<RigidBody>());
-                Scene.Destroy(currentWeapon.GetComponent<FixedJoint>());
-            }
-            else
-            {
-                Scene.Destroy(currentWeapon);
-            }
+            TakeOff(currentWeapon);
+        }
+    }
+
+    /// <summary>
+    /// Switches <paramref name="weapon"/> off at once (its destroy waits for the end of the frame,
+    /// and a slow frame may run another physics step before it) and destroys it. A drawn limb's
+    /// spheres are kept for the next one: they go back in a later frame, and the weapon is destroyed
+    /// then, but its body and weld leave the physics now, as its destroy would take them out.
+    /// </summary>
+    public static void TakeOff(SceneObject weapon)
+    {
+        weapon.SetActive(false);
+        if (weapon.GetComponentInChildren<Line>(includeInactive: true)?.RetireLimb(weapon) == true)
+        {
+            Scene.Destroy(weapon.GetComponent<RigidBody>());
+            Scene.Destroy(weapon.GetComponent<FixedJoint>());
+        }
+        else
+        {
+            Scene.Destroy(weapon);
         }
     }
 
