@@ -22,30 +22,6 @@ public sealed class DetectEvent
     public void RemoveAllListeners() => listeners.Clear();
 
     /// <summary>Calls every listener; one that fails is logged and the others still run.</summary>
-    public void Invoke(SceneObject found)
-    {
-        var count = listeners.BeginRaise();
-        try
-        {
-            for (var i = 0; i < count; i++)
-            {
-                if (listeners[i] is not { } listener)
-                {
-                    continue;
-                }
-                try
-                {
-                    listener(found);
-                }
-                catch (Exception e)
-                {
-                    Log.Error($"A detect listener failed on '{found.Name}': {e}");
-                }
-            }
-        }
-        finally
-        {
-            listeners.EndRaise();
-        }
-    }
+    public void Invoke(SceneObject found) =>
+        listeners.Raise(found, static (listener, found) => listener(found), static found => $"A detect listener failed on '{found.Name}'");
 }

@@ -1,3 +1,5 @@
+using Brackwill.Engine;
+
 namespace Brackwill.Standard.SceneHelpers;
 
 /// <summary>
@@ -56,21 +58,39 @@ internal sealed class ListenerList<T> where T : class
         Count = 0;
     }
 
-    /// <summary>Starts a raise; the listeners to call are the first of the returned count that are not blank.</summary>
-    public int BeginRaise()
+    /// <summary>
+    /// Calls every listener through <paramref name="call"/> with <paramref name="arg"/>; one that fails
+    /// is logged, in the words <paramref name="failure"/> gives, and the others still run.
+    /// </summary>
+    public void Raise<TArg>(TArg arg, Action<T, TArg> call, Func<TArg, string> failure)
     {
         raising++;
-        return items.Count;
-    }
-
-    public T? this[int index] => items[index];
-
-    public void EndRaise()
-    {
-        if (--raising == 0 && blanked)
+        try
         {
-            items.RemoveAll(static l => l is null);
-            blanked = false;
+            var count = items.Count;
+            for (var i = 0; i < count; i++)
+            {
+                if (items[i] is not { } listener)
+                {
+                    continue;
+                }
+                try
+                {
+                    call(listener, arg);
+                }
+                catch (Exception e)
+                {
+                    Log.Error($"{failure(arg)}: {e}");
+                }
+            }
+        }
+        finally
+        {
+            if (--raising == 0 && blanked)
+            {
+                items.RemoveAll(static l => l is null);
+                blanked = false;
+            }
         }
     }
 }

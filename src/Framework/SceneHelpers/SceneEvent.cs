@@ -1,5 +1,3 @@
-using Brackwill.Engine;
-
 namespace Brackwill.Standard.SceneHelpers;
 
 /// <summary>Argument-less listeners raised by a scene helper; raising it allocates nothing.</summary>
@@ -19,30 +17,6 @@ public sealed class SceneEvent
     public void RemoveAllListeners() => listeners.Clear();
 
     /// <summary>Calls every listener; one that fails is logged and the others still run.</summary>
-    public void Invoke()
-    {
-        var count = listeners.BeginRaise();
-        try
-        {
-            for (var i = 0; i < count; i++)
-            {
-                if (listeners[i] is not { } listener)
-                {
-                    continue;
-                }
-                try
-                {
-                    listener();
-                }
-                catch (Exception e)
-                {
-                    Log.Error($"A scene event listener failed: {e}");
-                }
-            }
-        }
-        finally
-        {
-            listeners.EndRaise();
-        }
-    }
+    public void Invoke() =>
+        listeners.Raise<object?>(null, static (listener, _) => listener(), static _ => "A scene event listener failed");
 }
