@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
 namespace Brackwill.Engine;
@@ -8,6 +9,9 @@ public sealed partial class PhysicsWorld
 {
     private readonly List<IDynamicTreeProxy> candidates = new(256);
     private readonly RaycastHit[] nearestHit = new RaycastHit[1];
+
+    /// <summary>For each candidate of a ray, the earliest it can enter it (or minus infinity when that is not worked out).</summary>
+    private readonly List<float> earliestEntries = new(256);
 
     /// <summary>The nearest hit along a ray, against the volumes on the layers of <paramref name="layerMask"/>.</summary>
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = Layers.AllMask, bool hitTriggers = true)
@@ -44,6 +48,9 @@ public sealed partial class PhysicsWorld
         {
             world.DynamicTree.Query(candidates, jo, jd);
         }
+        // For the nearest hit alone, a box the ray certainly enters later than it surely enters
+        // another cannot be the answer, and its general ray test (the costly part) is left out.
+        var cutoff = results.Length == 1 ? SureNearestEntry(origin, d, layerMask, hitTriggers) : float.PositiveInfinity;
         var count = 0;
         for (var i = 0; i < candidates.Count; i++)
         {
@@ -67,13 +74,83 @@ public sealed partial class PhysicsWorld
                 }
                 continue;
             }
-            if (Accepts(s.Volume, layerMask, hitTriggers) && s.RayCast(jo, jd, out var normal, out var lambda) && lambda <= maxDistance)
+            if (Accepts(s.Volume, layerMask, hitTriggers) && !(earliestEntries.Count > i && earliestEntries[i] > cutoff) &&
+                s.RayCast(jo, jd, out var normal, out var lambda) && lambda <= maxDistance)
             {
                 count = InsertHit(results, count, new RaycastHit(origin + d * lambda, normal.ToN(), lambda, s.Volume));
             }
         }
         candidates.Clear();
+        earliestEntries.Clear();
         return count;
+    }
+
+    /// <summary>
+    /// Fills <see cref="earliestEntries"/> for the ray's candidates and returns the nearest distance
+    /// at which it surely enters one of its boxes. The general ray test stops within 1e-4 of a
+    /// surface: a box grown by <see cref="ShapeSeparation.Margin"/> is entered no later than its
+    /// test reports a hit, one shrunk by as much no earlier.
+    /// </summary>
+    private float SureNearestEntry(Vector3 origin, Vector3 d, int layerMask, bool hitTriggers)
+    {
+        var nearest = float.PositiveInfinity;
+        var margin = new Vector3(ShapeSeparation.Margin);
+        earliestEntries.Clear();
+        for (var i = 0; i < candidates.Count; i++)
+        {
+            var earliest = float.NegativeInfinity;
+            if (candidates[i] is VolumeShape { Alive: true, IsRun: false, OriginalShape: BoxShape box } s && Accepts(s.Volume, layerMask, hitTriggers))
+            {
+                var pose = ShapePose.Of(s);
+                var o = pose.ToLocal(origin);
+                var dir = pose.DirectionToLocal(d);
+                var half = box.Size.ToN() * 0.5f;
+                if (SlabEntry(o, dir, half + margin, out var grown))
+                {
+                    earliest = grown;
+                }
+                if (SlabEntry(o, dir, half - margin, out var sure))
+                {
+                    nearest = MathF.Min(nearest, sure);
+                }
+            }
+            earliestEntries.Add(earliest);
+        }
+        return nearest;
+    }
+
+    /// <summary>Where a ray from <paramref name="o"/> along <paramref name="d"/> enters a box centred at the origin along its axes; false if it misses.</summary>
+    private static bool SlabEntry(Vector3 o, Vector3 d, Vector3 half, out float entry)
+    {
+        entry = 0f;
+        if (half.X <= 0f || half.Y <= 0f || half.Z <= 0f)
+        {
+            return false;
+        }
+        var exit = float.PositiveInfinity;
+        for (var axis = 0; axis < 3; axis++)
+        {
+            var oa = o[axis];
+            var da = d[axis];
+            var ha = half[axis];
+            if (MathF.Abs(da) < 1e-12f)
+            {
+                if (MathF.Abs(oa) > ha)
+                {
+                    return false;
+                }
+                continue;
+            }
+            var t1 = (-ha - oa) / da;
+            var t2 = (ha - oa) / da;
+            entry = MathF.Max(entry, MathF.Min(t1, t2));
+            exit = MathF.Min(exit, MathF.Max(t1, t2));
+            if (entry > exit)
+            {
+                return false;
+            }
+        }
+        return true;
     }
 
     /// <summary>Volumes overlapping a sphere, at most as many as <paramref name="results"/> holds. Returns the number written.</summary>

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
-using Jitter2.LinearMath;
 
 namespace Brackwill.Engine;
 
@@ -17,14 +16,6 @@ internal static class ShapeSeparation
     /// </summary>
     public const float Margin = 0.01f;
 
-    private readonly struct Pose(Vector3 center, Vector3 x, Vector3 y, Vector3 z)
-    {
-        public readonly Vector3 Center = center;
-        public readonly Vector3 X = x;
-        public readonly Vector3 Y = y;
-        public readonly Vector3 Z = z;
-    }
-
     /// <summary>Whether a face of either shape, if it is a box, has the other beyond it by more than <see cref="Margin"/>.</summary>
     public static bool Apart(TransformedShape a, TransformedShape b)
     {
@@ -34,29 +25,17 @@ internal static class ShapeSeparation
         {
             return false;
         }
-        var pa = WorldPose(a);
-        var pb = WorldPose(b);
+        var pa = ShapePose.Of(a);
+        var pb = ShapePose.Of(b);
         return (boxA is not null && BeyondFaces(pa, boxA.Size.ToN() * 0.5f, b.OriginalShape, pb)) ||
                (boxB is not null && BeyondFaces(pb, boxB.Size.ToN() * 0.5f, a.OriginalShape, pa));
     }
 
-    private static Pose WorldPose(TransformedShape s)
-    {
-        ref var body = ref s.RigidBody.Data;
-        var q = body.Orientation.ToN();
-        var m = s.Transformation;
-        return new Pose(
-            body.Position.ToN() + Vector3.Transform(s.Translation.ToN(), q),
-            Vector3.Transform(new Vector3(m.M11, m.M21, m.M31), q),
-            Vector3.Transform(new Vector3(m.M12, m.M22, m.M32), q),
-            Vector3.Transform(new Vector3(m.M13, m.M23, m.M33), q));
-    }
-
-    private static bool BeyondFaces(in Pose box, Vector3 half, RigidBodyShape other, in Pose pose) =>
+    private static bool BeyondFaces(in ShapePose box, Vector3 half, RigidBodyShape other, in ShapePose pose) =>
         Beyond(box.X, half.X, box, other, pose) || Beyond(box.Y, half.Y, box, other, pose) || Beyond(box.Z, half.Z, box, other, pose);
 
     /// <summary>Whether the shape's extent along the box's face normal <paramref name="n"/> misses the box's own.</summary>
-    private static bool Beyond(Vector3 n, float half, in Pose box, RigidBodyShape other, in Pose pose)
+    private static bool Beyond(Vector3 n, float half, in ShapePose box, RigidBodyShape other, in ShapePose pose)
     {
         float reach;
         switch (other)

@@ -49,7 +49,6 @@ public sealed class Player : Behaviour
     public SceneObject? currentWeapon;
     public MeshRenderer? stickRenderer;
     public int triggerdelayTest = 1;
-    public List<RaycastHit> trackHits = [];
     public int lastWeaponIndex;
 
     /// <summary>The fastest this racer goes up its track, in units a second; 0 for no limit. The rival's pace on a stage.</summary>
@@ -61,7 +60,6 @@ public sealed class Player : Behaviour
 
     /// <summary>The player's top spin with a long limb, read from the body before the first mount.</summary>
     [NotCopied] private float topSpin;
-    [NotCopied] private readonly RaycastHit[] hitBuffer = new RaycastHit[16];
     [NotCopied] private SpinPulseSchedule pulses = new();
 
     /// <summary>
@@ -396,13 +394,7 @@ public sealed class Player : Behaviour
 
             // The simulated pose, not the drawn one, which runs ahead between steps by the frame rate.
             var position = body.Position;
-            var hits = Physics.RaycastAll(position + new Vector3(0f, 1f, 1f), -Vector3.UnitY, hitBuffer, TrackRayLength, trackMask);
-            trackHits.Clear();
-            for (var i = 0; i < hits; i++)
-            {
-                trackHits.Add(hitBuffer[i]);
-            }
-            if (hits > 0 && hitBuffer[0].Normal.Z < 0f)
+            if (Physics.Raycast(position + new Vector3(0f, 1f, 1f), -Vector3.UnitY, out var trackHit, TrackRayLength, trackMask) && trackHit.Normal.Z < 0f)
             {
                 body.AddForce(new Vector3(0f, 0f, upHillPower * drive), ForceMode.Force);
             }

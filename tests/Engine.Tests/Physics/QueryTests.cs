@@ -158,4 +158,41 @@ public sealed class QueryTests
         Assert.Equal(1, Physics.OverlapBox(Vector3.Zero, half, Rotation.FromEuler(0f, 0f, 45f), results));
         Assert.Same(block, results[0]);
     }
+
+    /// <summary>
+    /// A sloped track of turned boxes meeting and overlapping at their seams, as the game's tracks
+    /// are: the nearest hit, which leaves out the boxes the ray surely meets later, is the first of
+    /// all the hits in every field, for rays straight down and slanted, from above and from inside.
+    /// </summary>
+    [Fact]
+    public void NearestHit_IsTheFirstOfAllHits_OnTurnedBoxesThatMeetAndOverlap()
+    {
+        using var scene = new PhysicsScene();
+        for (var i = 0; i < 8; i++)
+        {
+            var slope = -0.15f - 0.05f * (i % 3);
+            var box = scene.Block(new Vector3(0f, i * 0.9f, i * 3.9f), new Vector3(4f, 0.5f + 0.2f * (i % 2), 5.5f), layer: Track);
+            box.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, slope) * Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.05f * i);
+        }
+        scene.Step();
+        var random = new Random(3);
+        var all = new RaycastHit[16];
+        var nearestSkipped = 0;
+        for (var i = 0; i < 3000; i++)
+        {
+            var origin = new Vector3(random.NextSingle() * 5f - 2.5f, random.NextSingle() * 9f - 1f, random.NextSingle() * 32f - 2f);
+            var down = i % 3 == 0 ? -Vector3.UnitY : Vector3.Normalize(new Vector3(random.NextSingle() - 0.5f, -1f, random.NextSingle() - 0.5f));
+            var count = Physics.RaycastAll(origin, down, all, 1000f, Layers.GetMask("Track"));
+            var found = Physics.Raycast(origin, down, out var nearest, 1000f, Layers.GetMask("Track"));
+
+            Assert.Equal(count > 0, found);
+            if (found)
+            {
+                Assert.Equal(all[0], nearest);
+                nearestSkipped += count - 1;
+            }
+        }
+        // Rays that met more than one box, so there were boxes to leave out.
+        Assert.True(nearestSkipped > 300, $"only {nearestSkipped} hits behind the nearest");
+    }
 }
