@@ -9,8 +9,9 @@ namespace ScribbleClimb.Race;
 
 /// <summary>
 /// The ghost of the player's best run: records the player's racer at every physics step of a race,
-/// keeps each level's fastest win in the data folder, and in the next race of that level runs it as
-/// a translucent racer on the player's track, touching nothing, with the gap shown under the header.
+/// keeps each level's best run in the data folder (its fastest win; until it is won, the lost race
+/// that got furthest, so every retry has a run to beat), and in the next race of that level runs it
+/// as a translucent racer on the player's track, touching nothing, with the gap shown under the header.
 /// The ghost carries the limbs the run had, each from the step it was mounted, with every stroke of
 /// a limb made of several. Everything a race needs is made before it, so recording and showing the
 /// ghost allocate nothing.
@@ -21,6 +22,9 @@ public sealed class GhostKeeper : Behaviour
     public const string SwitchKey = "Ghost";
     public const string FolderName = "ghosts";
     private const int MaxGapTenths = 999;
+
+    /// <summary>The gap once the player is further than a lost best run ever got.</summary>
+    public const string PastTheBestText = "Ahead!";
 
     /// <summary>The ghost runs a little to the side of the player's line, so a close race shows both racers.</summary>
     private const float SideOffset = 0.6f;
@@ -47,6 +51,7 @@ public sealed class GhostKeeper : Behaviour
     [NotCopied] private bool racing;
     [NotCopied] private bool running;
     [NotCopied] private bool keepPending;
+    [NotCopied] private float reached;
     [NotCopied] private int shownTenths = int.MinValue;
     [NotCopied] private SceneObject? recordedWeapon;
     [NotCopied] private readonly List<MeshRenderer> limbs = [];
@@ -99,7 +104,8 @@ public sealed class GhostKeeper : Behaviour
         {
             racing = false;
             // Kept in the next frame's update: the finish frame stays as light as every racing frame.
-            keepPending = stage.curPlayerProgress >= 1f && (best.Steps == 0 || best.StageHash != stage.stageHash || stage.RaceSeconds < best.Seconds);
+            reached = Math.Clamp(stage.curPlayerProgress, 0f, 1f);
+            keepPending = recording.Steps > 1 && (best.Steps == 0 || best.StageHash != stage.stageHash || Beats(reached, stage.RaceSeconds));
             return;
         }
         var body = stage.player!.racerBody!;
@@ -144,6 +150,9 @@ public sealed class GhostKeeper : Behaviour
         }
         strokes.Clear();
     }
+
+    /// <summary>A win beats any lost race and a slower win; a lost race beats only a lost race that got less far.</summary>
+    private bool Beats(float progress, float seconds) => progress >= 1f ? !best.Won || seconds < best.Seconds : !best.Won && progress > best.Progress;
 
     protected override void OnUpdate()
     {
@@ -327,6 +336,7 @@ public sealed class GhostKeeper : Behaviour
         recording.Level = world!.curLevel;
         recording.StageHash = stage.stageHash;
         recording.Seconds = stage.RaceSeconds;
+        recording.Progress = reached;
         (recording, best) = (best, recording);
         limbsBuilt = false;
         if (folder is null || best.StageHash.Length != 64)
@@ -335,7 +345,14 @@ public sealed class GhostKeeper : Behaviour
         }
         var bytes = best.Encode();
         var path = Path.Combine(folder, FileName(best.Level));
-        Log.Info(CultureInfo.InvariantCulture, stackalloc char[256], $"A best run of level {best.Level} ({best.Seconds:0.00} s) is kept as the ghost, {bytes.Length} bytes.");
+        if (best.Won)
+        {
+            Log.Info(CultureInfo.InvariantCulture, stackalloc char[256], $"A best run of level {best.Level} ({best.Seconds:0.00} s) is kept as the ghost, {bytes.Length} bytes.");
+        }
+        else
+        {
+            Log.Info(CultureInfo.InvariantCulture, stackalloc char[256], $"The best try yet of level {best.Level} ({100f * best.Progress:0}% of the way) is kept as the ghost, {bytes.Length} bytes.");
+        }
         saving = saving.ContinueWith(_ => Save(path, bytes), TaskScheduler.Default);
     }
 
@@ -367,11 +384,13 @@ public sealed class GhostKeeper : Behaviour
                 lo = mid + 1;
             }
         }
-        var tenths = Math.Clamp((int)MathF.Round((stage.raceSteps - lo) * Time.FixedDeltaTime * 10f), -MaxGapTenths, MaxGapTenths);
+        // Where a lost best run never got, the player leads it by more than any time can tell.
+        var past = lo == best.Steps && !best.Won;
+        var tenths = past ? int.MaxValue : Math.Clamp((int)MathF.Round((stage.raceSteps - lo) * Time.FixedDeltaTime * 10f), -MaxGapTenths, MaxGapTenths);
         if (tenths != shownTenths && gapText is not null)
         {
             shownTenths = tenths;
-            gapText.Text = gapTexts[tenths + MaxGapTenths];
+            gapText.Text = past ? PastTheBestText : gapTexts[tenths + MaxGapTenths];
         }
     }
 

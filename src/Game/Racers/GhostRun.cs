@@ -10,7 +10,8 @@ namespace ScribbleClimb.Racers;
 /// step it came at: its spheres' centres in the body's space and the turn and scale they share. A
 /// limb of several strokes is kept as one limb a stroke, all at the step the limb came at.
 /// Kept compact: each step is three small differences from the step before, a limb's centres the
-/// same, all deflated, a few kilobytes a race. A run kept before limbs were (version 1) reads as body only.
+/// same, all deflated, a few kilobytes a race. A run kept before limbs were (version 1) reads as body only;
+/// one kept before runs told how far they got (version 2) was a win.
 /// </summary>
 public sealed class GhostRun
 {
@@ -18,7 +19,8 @@ public sealed class GhostRun
     private const float Unit = 1f / 2048f;
     private const float TurnUnit = MathF.Tau / 65536f;
     private const uint BodyOnlyMagic = 0x31474353; // "SCG1"
-    private const uint Magic = 0x32474353; // "SCG2"
+    private const uint WinMagic = 0x32474353; // "SCG2": with limbs, always a win
+    private const uint Magic = 0x33474353; // "SCG3": with limbs and how far the run got
     private const int HeaderBytes = 4 + 4 + 32 + 4 + 4 + 4 + 4;
 
     /// <summary>Three minutes of race; a longer one is never a best run.</summary>
@@ -48,6 +50,11 @@ public sealed class GhostRun
     /// <summary>Game seconds of the race, start to finish.</summary>
     public float Seconds { get; set; }
 
+    /// <summary>How far up its track the run got: 1 for a win, the share of the track for a lost race.</summary>
+    public float Progress { get; set; } = 1f;
+
+    public bool Won => Progress >= 1f;
+
     public int Steps { get; private set; }
 
     public float[] Heights { get; }
@@ -63,6 +70,7 @@ public sealed class GhostRun
     {
         Steps = 0;
         Limbs = 0;
+        Progress = 1f;
     }
 
     /// <summary>The step from which limb <paramref name="limb"/> is on the racer.</summary>
@@ -155,6 +163,7 @@ public sealed class GhostRun
         BinaryPrimitives.WriteInt32LittleEndian(header[40..], Steps);
         BinaryPrimitives.WriteSingleLittleEndian(header[44..], Seconds);
         BinaryPrimitives.WriteInt32LittleEndian(header[48..], (int)payload.Length);
+        BinaryPrimitives.WriteSingleLittleEndian(header[52..], Progress);
         payload.GetBuffer().AsSpan(0, (int)payload.Length).CopyTo(header[HeaderBytes..]);
         return bytes;
     }
@@ -164,7 +173,7 @@ public sealed class GhostRun
     {
         Clear();
         var magic = bytes.Length < HeaderBytes ? 0u : BinaryPrimitives.ReadUInt32LittleEndian(bytes);
-        if (magic is not (Magic or BodyOnlyMagic))
+        if (magic is not (Magic or WinMagic or BodyOnlyMagic))
         {
             error = "it is not a ghost file";
             return false;
@@ -172,7 +181,9 @@ public sealed class GhostRun
         var steps = BinaryPrimitives.ReadInt32LittleEndian(bytes[40..]);
         var seconds = BinaryPrimitives.ReadSingleLittleEndian(bytes[44..]);
         var length = BinaryPrimitives.ReadInt32LittleEndian(bytes[48..]);
-        if (steps < 1 || steps > Heights.Length || !(seconds > 0f && seconds < 1e6f) || length != bytes.Length - HeaderBytes)
+        // Runs were kept only when won before they told how far they got.
+        var progress = magic == Magic ? BinaryPrimitives.ReadSingleLittleEndian(bytes[52..]) : 1f;
+        if (steps < 1 || steps > Heights.Length || !(seconds > 0f && seconds < 1e6f) || length != bytes.Length - HeaderBytes || !(progress is >= 0f and <= 1f))
         {
             error = "its header is damaged";
             return false;
@@ -180,6 +191,7 @@ public sealed class GhostRun
         Level = BinaryPrimitives.ReadInt32LittleEndian(bytes[4..]);
         StageHash = Convert.ToHexStringLower(bytes[8..40]);
         Seconds = seconds;
+        Progress = progress;
         try
         {
             using var deflate = new DeflateStream(new MemoryStream(bytes[HeaderBytes..].ToArray()), CompressionMode.Decompress);
@@ -192,7 +204,7 @@ public sealed class GhostRun
                 z += BinaryPrimitives.ReadInt16LittleEndian(step[2..]);
                 Add(y * Unit, z * Unit, BinaryPrimitives.ReadUInt16LittleEndian(step[4..]) * TurnUnit);
             }
-            if (magic == Magic && !TryDecodeLimbs(deflate, steps))
+            if (magic != BodyOnlyMagic && !TryDecodeLimbs(deflate, steps))
             {
                 Clear();
                 error = "its limbs are damaged";

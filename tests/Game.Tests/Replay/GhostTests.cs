@@ -65,6 +65,70 @@ public sealed class GhostTests : IDisposable
         Assert.Equal(0, allocated);
     }
 
+    /// <summary>
+    /// Until a level is won, each retry races beside the lost race that got furthest, and hears that
+    /// it is ahead once past where that one ever got; a race lost sooner leaves it, a win takes its place.
+    /// </summary>
+    [Fact]
+    public void BeforeAWin_EveryRetryRacesTheTryThatGotFurthest_AndAWinTakesItsPlace()
+    {
+        using var game = new GameFixture();
+        var keeper = Scene.FindFirst<GhostKeeper>()!;
+        var first = Lose(game, 240);
+        Assert.True(game.Stage.curPlayerProgress is > 0.05f and < 0.9f);
+
+        Retry(game);
+        Assert.True(keeper.IsRunning);
+        Assert.Equal(first, game.Stage.ghostSeconds);
+        // Past where the best try ever got.
+        var body = game.Stage.player!.racerBody!;
+        body.Transform.Position = Vector3.Lerp(game.Stage.playerSpawnTrans!.Position, game.Stage.playerGoalTrans!.Position, 0.95f) + new Vector3(0f, 1f, 0f);
+        game.Host.Step(2);
+        Assert.Equal(GhostKeeper.PastTheBestText, keeper.gapText!.Text);
+        game.Finish(rival: true);
+
+        // That race counts as getting further: the one lost sooner after it leaves it in place.
+        var furthest = game.Stage.RaceSeconds;
+        Retry(game);
+        Assert.Equal(furthest, game.Stage.ghostSeconds);
+        Lose(game, 30, pressStart: false);
+        Retry(game);
+        Assert.Equal(furthest, game.Stage.ghostSeconds);
+
+        game.Host.Step(60);
+        game.Finish(rival: false);
+        var won = game.Stage.RaceSeconds;
+        Brackwill.Engine.App.Store.SetInt(ScribbleClimb.Flow.SaveDataManager.LevelNumKey, 1);
+        Retry(game);
+        Assert.Equal(won, game.Stage.ghostSeconds);
+        // A lost race never takes a win's place.
+        Lose(game, 300, pressStart: false);
+        Retry(game);
+        Assert.Equal(won, game.Stage.ghostSeconds);
+    }
+
+    /// <summary>Races <paramref name="steps"/> frames, then the rival finishes; the race's seconds.</summary>
+    private static float Lose(GameFixture game, int steps, bool pressStart = true)
+    {
+        if (pressStart)
+        {
+            game.PressButton();
+        }
+        game.Host.Step(steps);
+        game.Finish(rival: true);
+        return game.Stage.RaceSeconds;
+    }
+
+    /// <summary>From a result screen, back to the title and into the next race of whatever level is stored.</summary>
+    private static void Retry(GameFixture game)
+    {
+        game.Host.Step(40);
+        game.PressButton();
+        game.Host.Step(40);
+        game.PressButton();
+        game.Host.Step(2);
+    }
+
     /// <summary>The ghost's limb is the one the best run had, from the step it came, where it sat on the body.</summary>
     [Fact]
     public void TheGhost_CarriesTheLimbOfItsRun_FromTheStepItWasDrawn()
@@ -168,7 +232,7 @@ public sealed class GhostTests : IDisposable
     [Fact]
     public void GhostRun_ReadBack_KeepsItsLimbs()
     {
-        var run = new GhostRun(GhostRun.MaxSteps) { Level = 2, StageHash = new string('b', 64), Seconds = 12f };
+        var run = new GhostRun(GhostRun.MaxSteps) { Level = 2, StageHash = new string('b', 64), Seconds = 12f, Progress = 0.8f };
         for (var i = 0; i < 600; i++)
         {
             run.Add(1f, i * 0.05f, 0f);
@@ -187,6 +251,7 @@ public sealed class GhostTests : IDisposable
         var read = new GhostRun(GhostRun.MaxSteps);
         Assert.True(read.TryDecode(run.Encode(), out _));
 
+        Assert.Equal((0.8f, false), (read.Progress, read.Won));
         Assert.Equal(2, read.Limbs);
         for (var k = 0; k < run.Limbs; k++)
         {
@@ -232,6 +297,30 @@ public sealed class GhostTests : IDisposable
         Assert.Equal(300 * 204 / 2048f, read.Places[read.Steps - 1], 3);
     }
 
+    /// <summary>A ghost kept before runs told how far they got was always a win: it reads as one, limbs and all.</summary>
+    [Fact]
+    public void AGhostKeptBeforeLostRacesWere_ReadsAsAWin()
+    {
+        var run = new GhostRun(GhostRun.MaxSteps) { Level = 2, StageHash = new string('b', 64), Seconds = 12f };
+        for (var i = 0; i < 300; i++)
+        {
+            run.Add(1f, i * 0.05f, 0f);
+        }
+        Assert.True(run.BeginLimb(40, Quaternion.Identity, new Vector3(0.064f, 0.032f, 0.064f)));
+        Assert.True(run.AddLimbPoint(new Vector3(0f, -0.5f, -1.2f)));
+        Assert.True(run.AddLimbPoint(new Vector3(0f, -0.5f, 1.2f)));
+        run.EndLimb();
+        var bytes = run.Encode();
+        // As the version before wrote it: its own mark, and nothing where the progress now stands.
+        BinaryPrimitives.WriteUInt32LittleEndian(bytes, 0x32474353);
+        bytes.AsSpan(52, 4).Clear();
+
+        var read = new GhostRun(GhostRun.MaxSteps);
+        Assert.True(read.TryDecode(bytes, out var error), error);
+
+        Assert.Equal((1f, true, 300, 1, 2), (read.Progress, read.Won, read.Steps, read.Limbs, read.LimbPoints(0).Length));
+    }
+
     [Fact]
     public void GhostRun_ReadBack_KeepsEveryPoseToAFractionOfAUnit()
     {
@@ -256,6 +345,7 @@ public sealed class GhostTests : IDisposable
     [Theory]
     [InlineData(0, "it is not a ghost file")]
     [InlineData(40, "its header is damaged")]
+    [InlineData(52, "its header is damaged")]
     [InlineData(60, "its poses are damaged")]
     [InlineData(-1, "it is not a ghost file")]
     public void DamagedGhostFile_IsRefused(int at, string why)
