@@ -46,8 +46,6 @@ public sealed partial class KeyValueStore : IDisposable
     /// <summary>Test seam: runs between writing the new file and putting it in place.</summary>
     internal Action? BeforeCommit { get; set; }
 
-    public IEnumerable<string> Keys => ints.Keys.Concat(floats.Keys).Concat(strings.Keys);
-
     public bool HasKey(string key) => ints.ContainsKey(key) || floats.ContainsKey(key) || strings.ContainsKey(key);
 
     public int GetInt(string key, int defaultValue = 0) => ints.TryGetValue(key, out var v) ? v : defaultValue;
