@@ -8,7 +8,7 @@ public sealed record DesktopOptions
 
     public int Height { get; init; } = 960;
 
-    public string Title { get; init; } = "Scribble Climb";
+    public string Title { get; init; } = RuntimeSettings.DefaultProductName;
 
     /// <summary>Opens the window where the player left it last time (size, place, full screen) instead of at <see cref="Width"/> x <see cref="Height"/>.</summary>
     public bool RestorePlacement { get; init; }
