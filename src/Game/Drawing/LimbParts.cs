@@ -392,11 +392,11 @@ public sealed class LimbParts : Behaviour
     }
 
     /// <summary>
-    /// Puts a limb of <paramref name="poses"/> together on a weapon and takes it off again, under the
-    /// switched-off holder, outside any race: the code that places a limb's spheres and puts them
-    /// away first runs here, not in the frames of the first limbs a player draws (precompiled code
-    /// pays for its first run, and these loops are compiled at it). Under the holder nothing joins
-    /// the physics or the picture.
+    /// Makes a weapon of a stroke of <paramref name="poses"/>, mounts a copy of it with its spheres
+    /// and ribbons and takes that off again, all under the switched-off holder, outside any race, as
+    /// a drawn limb is made, mounted and replaced: that code first runs here, not in the frames of
+    /// the first limbs a player draws (precompiled code pays for its first run, and the loops over
+    /// the spheres are compiled at it). Under the holder nothing joins the physics or the picture.
     /// </summary>
     private void Rehearse(LimbPoses poses)
     {
@@ -404,17 +404,26 @@ public sealed class LimbParts : Behaviour
         {
             return;
         }
+        var stroke = new SceneObject("Rehearsed stroke", Holder).AddComponent<Line>();
+        stroke.limbPoses = poses;
+        stroke.limbSphereTemplate = sphereTemplate;
+        stroke.limbMesh = Mesh;
+        stroke.limbParts = this;
         var weapon = new SceneObject("Rehearsed weapon", Holder);
         weapon.AddComponent<RigidBody>();
-        weapon.AddComponent<FixedJoint>();
-        var limb = new SceneObject("Rehearsed stroke", weapon.Transform).AddComponent<Line>();
-        limb.limbPoses = poses;
-        limb.limbSphereTemplate = sphereTemplate;
-        limb.limbMesh = Mesh;
-        limb.limbParts = this;
-        limb.MakeLimbSpheres();
-        Player.TakeOff(weapon);
+        weapon.AddComponent<Weapon>();
+        stroke.MakeLimbStroke(weapon.Transform);
+        var copy = Scene.Instantiate(weapon, Holder);
+        if (copy.GetComponentInChildren<Line>(includeInactive: true) is { } drawn && drawn.MakeLimbSpheres() && copy.GetComponent<Weapon>() is { } mounted)
+        {
+            WeaponTrails.Attach(mounted, drawn.color, this);
+        }
+        copy.AddComponent<FixedJoint>();
+        Player.MeasureWeaponLength(copy);
+        Player.TakeOff(copy);
         TakeApartRetired();
+        Scene.Destroy(weapon);
+        Scene.Destroy(stroke.SceneObject);
     }
 
     private static Mesh MakeMesh()
