@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using JBody = Jitter2.Dynamics.RigidBody;
@@ -297,7 +298,11 @@ public sealed partial class PhysicsWorld
         b.syncedPoseVersion = t.PoseVersion;
     }
 
-    /// <summary>Settles which body every volume belongs to, after bodies or volumes came or went.</summary>
+    /// <summary>
+    /// Settles which body every volume belongs to, after bodies or volumes came or went; compiled at
+    /// first use, as <see cref="Rebuild"/> is, since a new limb sends it through every volume.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void SyncOwners()
     {
         CompactVolumes();
@@ -389,6 +394,7 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private RigidBody? FindOwner(CollisionVolume v)
     {
         for (var t = v.Transform; t is not null; t = t.Parent)

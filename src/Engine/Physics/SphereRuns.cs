@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
@@ -7,7 +8,9 @@ namespace Brackwill.Engine;
 /// <summary>
 /// Builds a body's collision from its solid spheres with fewer shapes: a run of equal spheres, each
 /// close to the previous one and all near one straight axis, becomes one capsule. A drawn limb of a
-/// hundred spheres so costs the broad and narrow phase a handful of shapes.
+/// hundred spheres so costs the broad and narrow phase a handful of shapes. Its loops are compiled
+/// at first use (a stage's set-up), not precompiled: the precompiled image cannot inline the base
+/// library's list and vector code into them, which a new limb's hundreds of spheres pay for.
 /// </summary>
 internal static class SphereRuns
 {
@@ -37,6 +40,7 @@ internal static class SphereRuns
     /// the body had before it was switched off (<paramref name="returning"/>) is taken back only for
     /// the very run a new one would be built for, and placed exactly as the new one would be.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Build(List<SphereVolume> volumes, List<Vector3> centers, List<float> radii, List<VolumeShape> output, List<VolumeShape> spares, List<VolumeShape> returning)
     {
         var n = volumes.Count;
@@ -98,6 +102,7 @@ internal static class SphereRuns
         return true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static bool CanExtend(List<Vector3> centers, List<float> radii, int first, int next)
     {
         var r = radii[first];
@@ -126,6 +131,7 @@ internal static class SphereRuns
         return true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static VolumeShape Emit(List<SphereVolume> volumes, List<Vector3> centers, float r, int first, int last, List<VolumeShape> returning)
     {
         if (first == last)

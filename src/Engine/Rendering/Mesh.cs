@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Brackwill.Engine;
 
@@ -65,7 +66,11 @@ public sealed partial class Mesh : IAsset
 
     /// <summary>
     /// Replaces the geometry. Missing normals are computed from the triangles; the data is copied.
+    /// Compiled at first use (the game's start), not precompiled: the precompiled image cannot
+    /// inline the base library's vector code into its loops, and a long limb's mesh has thousands
+    /// of vertices.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void SetData(ReadOnlySpan<Vector3> newPositions, ReadOnlySpan<Vector3> newNormals, ReadOnlySpan<Color> newColors, ReadOnlySpan<int> newIndices)
     {
         if (IsReadOnly)
@@ -191,6 +196,7 @@ public sealed partial class Mesh : IAsset
         return true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static (Vector3 Centre, float Radius, Vector3 Extent) ComputeBounds(ReadOnlySpan<Vector3> positions)
     {
         if (positions.Length == 0)
