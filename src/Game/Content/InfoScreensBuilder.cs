@@ -95,12 +95,16 @@ internal static class InfoScreensBuilder
     /// <summary>The switch for the ghost of the player's best run, under the studio's pages.</summary>
     private static void GhostRow(Transform card)
     {
-        var button = UiKit.Button("GhostButton", card, new Vector2(0.5f, 0.5f), new Vector2(0f, -340f), new Vector2(400f, 64f), GhostSwitch.OnCaption, UiKit.Ink.WithAlpha(0.8f));
+        var button = UiKit.Button("GhostButton", card, new Vector2(0.5f, 0.5f), new Vector2(0f, -340f), new Vector2(400f, 64f), GhostSwitch.OnCaption, Color.White);
         var caption = button.GetComponentInChildren<TextLabel>(includeInactive: true)!;
         caption.FontSize = 26;
         var ghostSwitch = button.SceneObject.AddComponent<GhostSwitch>();
         ghostSwitch.button = button;
         ghostSwitch.caption = caption;
+        // The button's own tint is white, so its face shows the switch's colour as it is.
+        ghostSwitch.face = button.GetComponent<UIImage>();
+        ghostSwitch.onColor = GameColors.Player;
+        ghostSwitch.offColor = UiKit.Ink.WithAlpha(0.45f);
     }
 
     /// <summary>The keys a desktop player may not guess, one line under the sound settings.</summary>

@@ -3,7 +3,10 @@ using ScribbleClimb.Race;
 
 namespace ScribbleClimb.Flow;
 
-/// <summary>The settings' switch for the ghost of the player's best run: its button says whether the ghost shows, a press turns it over.</summary>
+/// <summary>
+/// The settings' switch for the ghost of the player's best run: its button says whether the ghost
+/// shows, in words and in its colour (the player's while on, grey while off), and a press turns it over.
+/// </summary>
 public sealed class GhostSwitch : Behaviour
 {
     public const string OnCaption = "Ghost of your best: on";
@@ -11,6 +14,9 @@ public sealed class GhostSwitch : Behaviour
 
     public Button? button;
     public TextLabel? caption;
+    public UIImage? face;
+    public Color onColor = Color.White;
+    public Color offColor = Color.White;
 
     [NotCopied] private Action? toggle;
 
@@ -30,9 +36,11 @@ public sealed class GhostSwitch : Behaviour
 
     private void Refresh()
     {
+        var on = GhostKeeper.SwitchedOn;
         if (caption is not null)
         {
-            caption.Text = GhostKeeper.SwitchedOn ? OnCaption : OffCaption;
+            caption.Text = on ? OnCaption : OffCaption;
         }
+        face?.Color = on ? onColor : offColor;
     }
 }
