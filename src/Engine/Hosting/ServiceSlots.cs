@@ -25,6 +25,20 @@ public sealed class ServiceSlots
         return true;
     }
 
+    /// <summary>
+    /// Claims the slot for a service component; one that finds it held by another (a second manager
+    /// of a type) switches its object off. True when <paramref name="service"/> holds the slot.
+    /// </summary>
+    public bool ClaimOrStandDown<T>(T service) where T : Component
+    {
+        if (Claim(service))
+        {
+            return true;
+        }
+        service.SceneObject.SetActive(false);
+        return false;
+    }
+
     /// <summary>Empties the slot if <paramref name="service"/> holds it.</summary>
     public void Release<T>(T service) where T : class
     {

@@ -19,13 +19,7 @@ public sealed class ObjectManager : Behaviour
     /// <summary>The sets of the live manager; null when the running game has none.</summary>
     internal static Dictionary<string, InstanceSet>? objectPool => Live(out var manager) ? manager.pool : null;
 
-    protected override void OnCreate()
-    {
-        if (!EngineRuntime.Current.Services.Claim(this))
-        {
-            SceneObject.SetActive(false);
-        }
-    }
+    protected override void OnCreate() => EngineRuntime.Current.Services.ClaimOrStandDown(this);
 
     protected override void OnDestroy() => EngineRuntime.CurrentOrNull?.Services.Release(this);
 

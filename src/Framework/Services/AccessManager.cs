@@ -84,9 +84,8 @@ public sealed class AccessManager : Behaviour
 
     protected override void OnCreate()
     {
-        if (!EngineRuntime.Current.Services.Claim(this))
+        if (!EngineRuntime.Current.Services.ClaimOrStandDown(this))
         {
-            SceneObject.SetActive(false);
             return;
         }
         offlineTime = Time.LocalNow - LastAccess;

@@ -202,9 +202,8 @@ public sealed class DeviceManager : Behaviour
 
     protected override void OnCreate()
     {
-        if (!EngineRuntime.Current.Services.Claim(this))
+        if (!EngineRuntime.Current.Services.ClaimOrStandDown(this))
         {
-            SceneObject.SetActive(false);
             return;
         }
         MeasureScreen();

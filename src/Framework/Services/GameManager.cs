@@ -77,9 +77,8 @@ public sealed class GameManager : Behaviour
 
     protected override void OnCreate()
     {
-        if (!EngineRuntime.Current.Services.Claim(this))
+        if (!EngineRuntime.Current.Services.ClaimOrStandDown(this))
         {
-            SceneObject.SetActive(false);
             return;
         }
         Scene.DontDestroyOnSceneChange(SceneObject);

@@ -106,9 +106,8 @@ public sealed partial class IoGameManager : Behaviour
 
     protected override void OnCreate()
     {
-        if (!EngineRuntime.Current.Services.Claim(this))
+        if (!EngineRuntime.Current.Services.ClaimOrStandDown(this))
         {
-            SceneObject.SetActive(false);
             return;
         }
         random = new Random(SeedFromStore());

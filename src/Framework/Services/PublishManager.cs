@@ -133,9 +133,8 @@ public sealed class PublishManager : Behaviour
 
     protected override void OnCreate()
     {
-        if (!EngineRuntime.Current.Services.Claim(this))
+        if (!EngineRuntime.Current.Services.ClaimOrStandDown(this))
         {
-            SceneObject.SetActive(false);
             return;
         }
         var path = Path.Combine(App.StreamingAssetsFolder, settingsFile);

@@ -226,9 +226,8 @@ public sealed partial class SoundManager : Behaviour
 
     protected override void OnCreate()
     {
-        if (!EngineRuntime.Current.Services.Claim(this))
+        if (!EngineRuntime.Current.Services.ClaimOrStandDown(this))
         {
-            SceneObject.SetActive(false);
             return;
         }
         channelSet = new SoundChannelSet { OneShot = oneShotChannel };

@@ -25,13 +25,7 @@ public sealed class LogoScreen : Behaviour
 
     public Action? DeactivateAction { get; set; }
 
-    protected override void OnCreate()
-    {
-        if (!EngineRuntime.Current.Services.Claim(this))
-        {
-            SceneObject.SetActive(false);
-        }
-    }
+    protected override void OnCreate() => EngineRuntime.Current.Services.ClaimOrStandDown(this);
 
     protected override void OnStart()
     {

@@ -54,13 +54,7 @@ public sealed class SaveDataManager : Behaviour
 
     private static string BestTimeKey(int level) => "BestTime" + level.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
-    protected override void OnCreate()
-    {
-        if (!EngineRuntime.Current.Services.Claim(this))
-        {
-            SceneObject.SetActive(false);
-        }
-    }
+    protected override void OnCreate() => EngineRuntime.Current.Services.ClaimOrStandDown(this);
 
     protected override void OnDestroy() => EngineRuntime.CurrentOrNull?.Services.Release(this);
 }

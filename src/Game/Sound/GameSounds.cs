@@ -58,13 +58,7 @@ public sealed class GameSounds : Behaviour
 
     private static void Play(GameSound sound) => SoundManager.PlayOneShot(sound.Name, sound.Volume);
 
-    protected override void OnCreate()
-    {
-        if (!EngineRuntime.Current.Services.Claim(this))
-        {
-            SceneObject.SetActive(false);
-        }
-    }
+    protected override void OnCreate() => EngineRuntime.Current.Services.ClaimOrStandDown(this);
 
     protected override void OnUpdate()
     {

@@ -72,13 +72,7 @@ public sealed partial class HouseAdManager : Behaviour
 
     private static string Domain => Instance is { domainOverride.Length: > 0 } manager ? manager.domainOverride : PublishManager.Domain;
 
-    protected override void OnCreate()
-    {
-        if (!EngineRuntime.Current.Services.Claim(this))
-        {
-            SceneObject.SetActive(false);
-        }
-    }
+    protected override void OnCreate() => EngineRuntime.Current.Services.ClaimOrStandDown(this);
 
     protected override void OnStart()
     {

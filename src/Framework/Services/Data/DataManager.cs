@@ -146,13 +146,7 @@ public sealed partial class DataManager : Behaviour
         return (T)Enum.GetValues(typeof(T)).GetValue(0)!;
     }
 
-    protected override void OnCreate()
-    {
-        if (!EngineRuntime.Current.Services.Claim(this))
-        {
-            SceneObject.SetActive(false);
-        }
-    }
+    protected override void OnCreate() => EngineRuntime.Current.Services.ClaimOrStandDown(this);
 
     protected override void OnDestroy() => EngineRuntime.CurrentOrNull?.Services.Release(this);
 

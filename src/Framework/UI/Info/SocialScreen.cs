@@ -84,9 +84,8 @@ public sealed class SocialScreen : BaseScreen
 
     protected override void OnCreate()
     {
-        if (!EngineRuntime.Current.Services.Claim(this))
+        if (!EngineRuntime.Current.Services.ClaimOrStandDown(this))
         {
-            SceneObject.SetActive(false);
             return;
         }
         instagramButton?.AddClickListener(OnClickInstagramButton);
