@@ -303,7 +303,6 @@ public sealed class DrawLine : Behaviour
         }
         line.limbMesh = mesh;
         line.limbMaterial = playerMaterial ?? (inkMaterial ??= new Material(UiKit.Ink, Shading.Lit, "Limb"));
-        line.limbSphereTemplate = sphereTemplate;
         line.limbParts = kept;
     }
 

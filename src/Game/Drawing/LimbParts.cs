@@ -170,12 +170,12 @@ public sealed class LimbParts : Behaviour
     }
 
     /// <summary>
-    /// A solid sphere under <paramref name="parent"/>, switched off, for the caller to place and
-    /// switch on. Compiled at first use (rehearsed when the game starts), as the precompiled code's
+    /// A solid sphere, a copy of <see cref="sphereTemplate"/>, under <paramref name="parent"/>,
+    /// switched off, for the caller to place and switch on. Compiled at first use (rehearsed when the game starts), as the precompiled code's
     /// calls into the engine are not inlined, for each of a limb's hundreds of spheres.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    internal SceneObject TakeSphere(SceneObject template, Transform parent)
+    internal SceneObject TakeSphere(Transform parent)
     {
         var now = EngineRuntime.Current.Clock.PhysicsStepCount;
         SceneObject? sphere = null;
@@ -188,7 +188,7 @@ public sealed class LimbParts : Behaviour
                 pile.Spheres.RemoveAt(pile.Spheres.Count - 1);
             }
         }
-        sphere ??= MakeSphere(template, ReadyPile().Holder);
+        sphere ??= MakeSphere(sphereTemplate!, ReadyPile().Holder);
         sphere.Transform.SetParent(parent, keepWorldPose: false);
         return sphere;
     }
@@ -406,7 +406,6 @@ public sealed class LimbParts : Behaviour
         }
         var stroke = new SceneObject("Rehearsed stroke", Holder).AddComponent<Line>();
         stroke.limbPoses = poses;
-        stroke.limbSphereTemplate = sphereTemplate;
         stroke.limbMesh = Mesh;
         stroke.limbParts = this;
         var weapon = new SceneObject("Rehearsed weapon", Holder);

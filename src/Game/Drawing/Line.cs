@@ -32,11 +32,10 @@ public sealed class Line : Behaviour
     /// each of a long limb's hundreds of spheres is made once (and taken from <see cref="limbParts"/>).
     /// </summary>
     public LimbPoses? limbPoses;
-    public SceneObject? limbSphereTemplate;
     public Mesh? limbMesh;
     public Material? limbMaterial;
 
-    /// <summary>Where the limb's spheres come from and go back to.</summary>
+    /// <summary>Where the limb's spheres (copies of its sphere template) come from and go back to.</summary>
     public LimbParts? limbParts;
 
     /// <summary>Spheres under this stroke that came from <see cref="limbParts"/>: its first children.</summary>
@@ -83,7 +82,6 @@ public sealed class Line : Behaviour
         limb.color = color;
         limb.radius = radius;
         limb.limbPoses = limbPoses;
-        limb.limbSphereTemplate = limbSphereTemplate;
         limb.limbMesh = limbMesh;
         limb.limbMaterial = limbMaterial;
         limb.limbParts = limbParts;
@@ -127,14 +125,14 @@ public sealed class Line : Behaviour
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool MakeLimbSpheres()
     {
-        if (limbParts is not { } parts || limbSphereTemplate is null || limbPoses is not { Count: > 0 } poses || Transform.ChildCount > 0)
+        if (limbParts is not { sphereTemplate: not null } parts || limbPoses is not { Count: > 0 } poses || Transform.ChildCount > 0)
         {
             return false;
         }
         Transform.ReserveChildren(poses.Count);
         for (var i = 0; i < poses.Count; i++)
         {
-            var sphere = parts.TakeSphere(limbSphereTemplate, Transform);
+            var sphere = parts.TakeSphere(Transform);
             var t = sphere.Transform;
             t.LocalPosition = poses.Positions[i];
             t.LocalRotation = poses.Rotations[i];
