@@ -8,7 +8,8 @@ namespace Brackwill.Engine.Desktop;
 /// batch's mesh, material and members' poses, the lines, and every UI graphic's mesh, place, tint,
 /// opacity and texture, the particles and trails. Each renderer and graphic has a hash of its own
 /// besides, with the window pixels it may touch: where only some of them changed, only the pixels
-/// they touched before or touch now can differ from the picture drawn last.
+/// they touched before or touch now can differ from the picture drawn last, and the UI painter's
+/// passes over those parts leave out the graphics whose pixels lie elsewhere.
 /// </summary>
 internal sealed class PictureFingerprint
 {
