@@ -128,19 +128,30 @@ public static class Autoplay
         var strokes = StrokeSet(options.Seed ?? DefaultSeed, options.Width, options.Height);
         var results = new List<RaceResult>();
         var summary = new StringBuilder();
-        foreach (var number in stages)
+        // Every stage is raced in one kept game, as a player goes from level to level in one: the
+        // game's scene (every stage's template, the screens) is built once, not once a stage.
+        AutoplayGame? game = null;
+        try
         {
-            var raced = new List<(RaceResult, float)>();
-            using var game = new AutoplayGame(number - 1, options);
-            foreach (var stroke in strokes)
+            foreach (var number in stages)
             {
-                // Start builds the stage afresh, so how long a title stood decides nothing: after the
-                // first race of the game, Start is pressed as soon as the title is up.
-                var race = game.Race(stroke, raced.Count == 0 ? TitleSeconds : 0f);
-                results.Add(race);
-                raced.Add((race, stroke.Share));
+                var raced = new List<(RaceResult, float)>();
+                game ??= new AutoplayGame(number - 1, options);
+                game.MoveTo(number - 1);
+                foreach (var stroke in strokes)
+                {
+                    // Start builds the stage afresh, so how long a title stood decides nothing: after the
+                    // first race of a stage, Start is pressed as soon as the title is up.
+                    var race = game.Race(stroke, raced.Count == 0 ? TitleSeconds : 0f);
+                    results.Add(race);
+                    raced.Add((race, stroke.Share));
+                }
+                summary.Append(StageSummary.Of(raced).Format()).Append('\n');
             }
-            summary.Append(StageSummary.Of(raced).Format()).Append('\n');
+        }
+        finally
+        {
+            game?.Dispose();
         }
         return Format(results) + Environment.NewLine + summary;
     }

@@ -6,20 +6,20 @@ using ScribbleClimb.Race;
 namespace ScribbleClimb.App;
 
 /// <summary>
-/// One headless game kept for every race of one stage, as a player racing the same level again
-/// and again keeps one: each race after the first is set up as the result screen's button sets it
-/// up and started as Start starts it, on a stage built afresh at the press, so it runs as in a
-/// game of its own while the scene is built once instead of once a race.
+/// One headless game kept for race after race, as a player racing level after level keeps one:
+/// each race after the first is set up as the result screen's button sets its level up and started
+/// as Start starts it, on a stage built afresh at the press, so it runs as in a game of its own
+/// while the scene is built once instead of once a race.
 /// </summary>
 public sealed class AutoplayGame : IDisposable
 {
     private readonly HeadlessHost host;
-    private readonly int stageIndex;
+    private int stageIndex;
     private readonly LaunchOptions options;
     private readonly MainScene? main;
     private bool raced;
 
-    /// <param name="stageIndex">The stage (0-based) every race is on.</param>
+    /// <param name="stageIndex">The stage (0-based) the races are on until <see cref="MoveTo"/> names another.</param>
     /// <param name="seen">Whether the labels and markers a window would show are placed as well.</param>
     public AutoplayGame(int stageIndex, LaunchOptions options, bool seen = false)
     {
@@ -84,6 +84,16 @@ public sealed class AutoplayGame : IDisposable
         }
         host.RunUntil(() => stage.isFinished || stage.RaceSeconds >= Autoplay.TimeLimit, limit);
         return RaceResult.Of(stage, world.curLevel, stageIndex, plan.Name);
+    }
+
+    /// <summary>Puts the races from now on on stage <paramref name="index"/> (0-based); the title of a game not raced yet shows its first stage, so it races once first.</summary>
+    public void MoveTo(int index)
+    {
+        if (!raced && index != stageIndex)
+        {
+            throw new InvalidOperationException("A game moves to another stage only after its first race.");
+        }
+        stageIndex = index;
     }
 
     public void Dispose() => host.Dispose();

@@ -23,4 +23,27 @@ public sealed class AutoplayGameTests
         Assert.Contains(kept.Take(3), static r => !r.PlayerWon);
         Assert.Equal(alone, kept);
     }
+
+    /// <summary>
+    /// The autoplay races every stage in one game: races on a stage the game moved to after racing
+    /// another end as in a game of its own on that stage. A game moves only after its first race,
+    /// as its title shows the stage it was made for.
+    /// </summary>
+    [Fact]
+    public void RacesOnAStageTheGameMovedTo_EndAsEachInAGameOfItsOwn()
+    {
+        var strokes = ScribbleClimb.App.Autoplay.StrokeSet(1, 540, 960);
+        var plans = new[] { strokes[0], strokes[5] };
+
+        using var game = new AutoplayGame(0, new LaunchOptions());
+        game.Race(strokes[1]);
+        game.MoveTo(2);
+        var moved = plans.Select((p, i) => game.Race(p, i == 0 ? ScribbleClimb.App.Autoplay.TitleSeconds : 0f)).ToList();
+        var alone = plans.Select(static p => ScribbleClimb.App.Autoplay.Play(2, p)).ToList();
+
+        Assert.Equal(alone, moved);
+        Assert.All(moved, static r => Assert.Equal(3, r.Level));
+        using var fresh = new AutoplayGame(0, new LaunchOptions());
+        Assert.Throws<InvalidOperationException>(() => fresh.MoveTo(1));
+    }
 }
