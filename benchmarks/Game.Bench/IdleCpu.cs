@@ -5,9 +5,11 @@ namespace ScribbleClimb.Bench;
 
 /// <summary>
 /// How much of the processor the game takes while the player does nothing: on the title, with the
-/// settings card up over it, with the quit dialog up over a race, and minimised, against an empty raylib window drawn at 60 frames a
-/// second (and the engine's empty scene, which rests as the game does), all in one run. Each runs on an X server of its own with a window manager (minimising needs one), under
-/// the same LP_NUM_THREADS, and is read from /proc (user and system ticks of all its threads).
+/// settings card up over it, with another window in focus, with the quit dialog up over a race, and
+/// minimised, against an empty raylib window drawn at 60 frames a second (and the engine's empty
+/// scene, which rests as the game does), all in one run. Each runs on an X server of its own with a
+/// window manager (minimising needs one), under the same LP_NUM_THREADS, and is read from /proc
+/// (user and system ticks of all its threads).
 /// </summary>
 internal static class IdleCpu
 {
@@ -35,6 +37,7 @@ internal static class IdleCpu
             ("the engine's empty scene (--scene empty)", "", null, static s => s.EmptyScene()),
             ("title, nothing touched", "at most 1.5x the anchor", static (_, ratio) => ratio <= 1.5, static s => s.Title()),
             ("settings card up over the title", "at most the anchor", static (_, ratio) => ratio <= 1.0, static s => s.Settings()),
+            ("title, another window in focus", "at most the anchor", static (_, ratio) => ratio <= 1.0, static s => s.Unfocused()),
             ("quit dialog up, race frozen", "at most the anchor", static (_, ratio) => ratio <= 1.0, static s => s.QuitDialog()),
             ("minimised", "under 2 %", static (share, _) => share < 2.0, static s => s.Minimised()),
             ("empty raylib window at 60 fps, again", "the anchor", null, static s => s.Anchor()),
@@ -130,6 +133,18 @@ internal static class IdleCpu
             Tap(GearX, GearY);
             WaitUntil("the settings card up", () => Pixel(CardX, CardY) != sky);
             return Sample();
+        }
+
+        public double Unfocused()
+        {
+            LaunchGame();
+            using var other = Tool("xmessage", "-geometry", "200x100+0+0", "elsewhere");
+            var id = Run("xdotool", "search", "--sync", "--name", "xmessage").Split('\n')[0].Trim();
+            Run("xdotool", "windowactivate", "--sync", id);
+            var measured = Sample();
+            other.Kill();
+            other.WaitForExit();
+            return measured;
         }
 
         public double QuitDialog()

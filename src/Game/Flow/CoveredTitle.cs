@@ -5,8 +5,9 @@ namespace ScribbleClimb.Flow;
 
 /// <summary>
 /// Holds the title's motion (Start's breath, the turning start weapons) while a card or a dialog
-/// covers it: what the card covers then stays as it is, and the window has nothing new to draw
-/// behind it. The motion goes on where it stopped once the title is uncovered.
+/// covers it, or while the player is in another window: what the card covers then stays as it is,
+/// and the window has nothing new to draw. The motion goes on where it stopped once the title is
+/// uncovered and its window has the focus again.
 /// </summary>
 public sealed class CoveredTitle : Behaviour
 {
@@ -18,7 +19,7 @@ public sealed class CoveredTitle : Behaviour
     /// <summary>Whether the title's motion is held now.</summary>
     public bool Held => held;
 
-    protected override void OnUpdate() => Hold(GameManager.Pause || info is { IsOpen: true });
+    protected override void OnUpdate() => Hold(GameManager.Pause || info is { IsOpen: true } || !EngineRuntime.Current.HasFocus);
 
     protected override void OnDisable() => Hold(false);
 

@@ -7,13 +7,14 @@ namespace ScribbleClimb.Tests.Info;
 public sealed class CoveredTitleTests
 {
     /// <summary>
-    /// Behind a card or the quit question the title stands still, so the window draws nothing new
-    /// behind it; uncovered, it moves again.
+    /// Behind a card or the quit question, or while the player is in another window, the title stands
+    /// still, so the window draws nothing new; uncovered and in focus, it moves again.
     /// </summary>
     [Theory]
     [InlineData("settings")]
     [InlineData("free racer")]
     [InlineData("quit question")]
+    [InlineData("another window")]
     public void WhatACardCovers_Rests_AndMovesAgainOnceUncovered(string cover)
     {
         using var game = new InfoGame();
@@ -28,6 +29,9 @@ public sealed class CoveredTitleTests
             case "free racer":
                 game.Tap(game.Info.socialButton!);
                 break;
+            case "another window":
+                game.Runtime.SetFocused(false);
+                break;
             default:
                 game.Key(Key.Escape);
                 break;
@@ -36,7 +40,14 @@ public sealed class CoveredTitleTests
         game.Step(40);
         Assert.False(Moves(game), "the title moves behind the " + cover);
 
-        game.Key(Key.Escape);
+        if (cover == "another window")
+        {
+            game.Runtime.SetFocused(true);
+        }
+        else
+        {
+            game.Key(Key.Escape);
+        }
         game.Step(40);
         Assert.True(Moves(game), "the title stays still after the " + cover + " went");
     }
