@@ -190,7 +190,8 @@ public sealed class MainScene : Behaviour
         {
             return;
         }
-        ui!.PlayScreen.drawPopupShow(world!.curStage?.drawLine?.weaponCount > 0);
+        var stage = world!.curStage;
+        ui!.PlayScreen.drawPopupShow(stage?.drawLine?.weaponCount > 0, stage?.player?.HasLongestLimb ?? false);
     }
 
     private void OnDrawFinished()

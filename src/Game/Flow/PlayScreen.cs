@@ -15,6 +15,8 @@ public sealed class PlayScreen : BaseScreen
     public const string DrawHowTo = "Drag a line, then let go";
     public const string RedrawHint = "Draw again anytime!";
     public const string RedrawHowTo = "A new line swaps your limb";
+    public const string LongerLineHint = "Try a longer line!";
+    public const string LongerLineHowTo = "Long limbs spin harder";
     public const string LongerHint = "Draw a longer limb!";
     public const string LongerWhy = "Long limbs spin harder and climb over";
     public const string StuckRedrawHint = "Stuck? Draw again!";
@@ -70,16 +72,20 @@ public sealed class PlayScreen : BaseScreen
         rect.SetAnchoredPositionX(MarkerStart + (MarkerEnd - MarkerStart) * p);
     }
 
-    /// <summary>Invites a stroke; once the racer has a drawn limb, it says a new one may be drawn at any time instead, so a stroke just made never reads as lost.</summary>
-    public void drawPopupShow(bool hasLimb)
+    /// <summary>
+    /// Invites a stroke; once the racer has a drawn limb, it says a new one may be drawn at any time
+    /// instead, so a stroke just made never reads as lost, and while that limb could be longer, that
+    /// a longer line would spin harder.
+    /// </summary>
+    public void drawPopupShow(bool hasLimb, bool longLimb = false)
     {
         // The stuck hint says more; the two never stand over each other.
         if (stuckHint is { ActiveSelf: true })
         {
             return;
         }
-        drawPopupHint?.Text = hasLimb ? RedrawHint : DrawHint;
-        drawPopupHowTo?.Text = hasLimb ? RedrawHowTo : DrawHowTo;
+        drawPopupHint?.Text = !hasLimb ? DrawHint : longLimb ? RedrawHint : LongerLineHint;
+        drawPopupHowTo?.Text = !hasLimb ? DrawHowTo : longLimb ? RedrawHowTo : LongerLineHowTo;
         drawPopup?.SetActive(true);
     }
 

@@ -94,13 +94,33 @@ public sealed class ScreensTests
         Assert.True(game.Host.RunUntil(() => play.drawPopup!.ActiveSelf, 120));
 
         Assert.Equal(1, stage.drawLine.weaponCount);
-        Assert.Equal((PlayScreen.RedrawHint, PlayScreen.RedrawHowTo), (play.drawPopupHint.Text, play.drawPopupHowTo!.Text));
+        // The limb is there: the hint no longer asks for one (what it says instead goes by the limb's length).
+        Assert.NotEqual(PlayScreen.DrawHint, play.drawPopupHint.Text);
+        Assert.NotEqual(PlayScreen.DrawHowTo, play.drawPopupHowTo!.Text);
         game.Finish(rival: true);
         game.PressButton();
         game.Host.Step();
         game.PressButton();
         Assert.True(game.Host.RunUntil(() => play.drawPopup!.ActiveSelf, 60));
         Assert.Equal(PlayScreen.DrawHint, play.drawPopupHint.Text);
+    }
+
+    /// <summary>After a limb that could be longer the hint says a longer line spins harder; after a long one, only that a new line may come any time.</summary>
+    [Theory]
+    [InlineData(0.15f, false, PlayScreen.LongerLineHint, PlayScreen.LongerLineHowTo)]
+    [InlineData(0.6f, true, PlayScreen.RedrawHint, PlayScreen.RedrawHowTo)]
+    public void DrawPopup_AfterALimb_AdvisesALongerLineOnlyWhileItCouldBeLonger(float share, bool longLimb, string hint, string howTo)
+    {
+        using var game = new GameFixture();
+        game.PressButton();
+        var play = game.Ui.PlayScreen;
+        Assert.True(game.Host.RunUntil(() => game.Stage.drawLine!.canDraw, 60));
+
+        ScribbleClimb.App.Autoplay.Draw(game.Host, new ScribbleClimb.App.TestStroke("straight", share, 0f).Path(540, 960));
+        Assert.True(game.Host.RunUntil(() => play.drawPopup!.ActiveSelf, 120));
+
+        Assert.Equal(longLimb, game.Stage.player!.HasLongestLimb);
+        Assert.Equal((hint, howTo), (play.drawPopupHint!.Text, play.drawPopupHowTo!.Text));
     }
 
     /// <summary>A tap or a dot in the pad makes no limb: the hint it hid comes back at once, instead of leaving an empty pad.</summary>
