@@ -167,8 +167,8 @@ public sealed partial class PhysicsWorld
 
     private void WriteBackPoses()
     {
-        // The poses written here are recorded below: the next sync need not look through the volumes for them.
-        var movedBefore = volumesMoved;
+        // The poses written here are recorded below: the volumes they carry are not told of them,
+        // and the next sync need not look through the volumes for them.
         var wrote = false;
         for (var i = 0; i < bodies.Count; i++)
         {
@@ -181,14 +181,13 @@ public sealed partial class PhysicsWorld
             }
             if (moved || (b.IsDynamic && jb.IsActive))
             {
-                SetWorldPose(b.Transform, jb.Position.ToN(), jb.Orientation.ToN());
+                WriteSimulatedPose(b.Transform, jb.Position.ToN(), jb.Orientation.ToN());
                 wrote = true;
             }
         }
         if (wrote)
         {
             RecordPoseVersions();
-            volumesMoved = movedBefore;
         }
     }
 
@@ -232,6 +231,18 @@ public sealed partial class PhysicsWorld
                 vs[k].syncedPoseVersion = vs[k].Transform.PoseVersion;
             }
         }
+    }
+
+    /// <summary>Sets a simulated body's world pose, which <see cref="RecordPoseVersions"/> then records.</summary>
+    private static void WriteSimulatedPose(Transform t, Vector3 position, Quaternion rotation)
+    {
+        var parent = t.Parent;
+        if (parent is null)
+        {
+            t.SetSimulatedPose(position, rotation);
+            return;
+        }
+        t.SetSimulatedPose(parent.InverseTransformPoint(position), Quaternion.Inverse(parent.Rotation) * rotation);
     }
 
     /// <summary>Sets a world pose with a single change notice to the subtree.</summary>

@@ -33,7 +33,10 @@ public sealed class Transform
 
     public int ChildCount => children.Count;
 
-    /// <summary>Bumped whenever this transform's world pose may have changed (its own or an ancestor's change).</summary>
+    /// <summary>
+    /// Bumped whenever this transform's world pose may have changed (its own or an ancestor's change),
+    /// save under a body whose simulated pose the physics world writes back, which records that itself.
+    /// </summary>
     public int PoseVersion { get; private set; }
 
     /// <summary>The physics world holding collision volumes on this transform (<see cref="physicsVolumes"/> of them), told of every pose change.</summary>
@@ -187,6 +190,33 @@ public sealed class Transform
         localPosition = position;
         localRotation = Quaternion.Normalize(rotation);
         MarkDirty();
+    }
+
+    /// <summary>
+    /// The physics world's write-back of a simulated body's pose. The world records the poses it
+    /// writes, so the versions below are left as they are and the world poses below are only marked
+    /// stale, which stops at a transform already stale: everything under one is, as a refresh
+    /// refreshes its parents first. A limb's hundreds of spheres are so marked once, not every step.
+    /// </summary>
+    internal void SetSimulatedPose(Vector3 position, Quaternion rotation)
+    {
+        localPosition = position;
+        localRotation = Quaternion.Normalize(rotation);
+        PoseVersion++;
+        MarkStale();
+    }
+
+    private void MarkStale()
+    {
+        if (worldDirty)
+        {
+            return;
+        }
+        worldDirty = true;
+        foreach (var c in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(children))
+        {
+            c.MarkStale();
+        }
     }
 
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorld);

@@ -303,5 +303,45 @@ public sealed class BodyMotionTests
         Assert.Equal(1, scene.World.BodyCount);
     }
 
+    /// <summary>
+    /// The spheres of a spinning limb and what hangs under them follow each step's simulated pose,
+    /// whether they are read every step or only now and then, and the game can still move the body.
+    /// </summary>
+    [Fact]
+    public void TransformsUnderASimulatedBody_FollowEveryStep_ReadOrNot()
+    {
+        using var scene = new PhysicsScene();
+        var limb = scene.Limb(new Vector3(0f, 5f, 0f), count: 20);
+        limb.UseGravity = false;
+        limb.AngularVelocity = new Vector3(0f, 0f, 6f);
+        limb.Velocity = new Vector3(1f, 0f, 0f);
+        var spheres = limb.Transform;
+        var tip = new SceneObject("Tip", spheres.GetChild(19));
+        tip.Transform.LocalPosition = new Vector3(0.2f, 0f, 0f);
+        scene.Step();
+
+        for (var step = 0; step < 30; step++)
+        {
+            scene.Step();
+            var at = spheres.Position;
+            var turn = spheres.Rotation;
+            Near(at + Vector3.Transform(spheres.GetChild(0).LocalPosition, turn), spheres.GetChild(0).Position);
+            if (step % 7 == 0)
+            {
+                Near(at + Vector3.Transform(spheres.GetChild(19).LocalPosition + tip.Transform.LocalPosition, turn), tip.Transform.Position);
+                Near(at + Vector3.Transform(spheres.GetChild(10).LocalPosition, turn), spheres.GetChild(10).Position);
+            }
+        }
+        Assert.True(spheres.Rotation.Z > 0.5f, $"the limb turned only to {spheres.Rotation}");
+
+        spheres.Position = new Vector3(-4f, 2f, 0f);
+        scene.Step();
+        Assert.Equal(-4f, limb.Position.X, 1);
+        Assert.Equal(2f, limb.Position.Y, 1);
+    }
+
+    private static void Near(Vector3 expected, Vector3 actual) =>
+        Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, read {actual}");
+
     private static float Component(Vector3 v, int axis) => axis switch { 0 => v.X, 1 => v.Y, _ => v.Z };
 }
