@@ -20,6 +20,11 @@ public sealed partial class PhysicsWorld
     {
         this.runtime = runtime;
         world = new World { AllowDeactivation = true };
+        // The tree's own rework, a leaf taken out and put back every step, costs more than it saves
+        // here (3 % of an autoplay run): each race builds its stage afresh, and the moving shapes go
+        // back into the tree anyway whenever they leave their boxes. The tree's shape decides only the
+        // order pairs and query candidates are met in.
+        world.DynamicTree.EnableAutomaticOptimization = false;
         pairTable = new PairTable(world.DynamicTree);
         filter = new ContactFilter(this);
         world.NarrowPhaseFilter = filter;
