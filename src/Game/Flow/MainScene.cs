@@ -47,7 +47,12 @@ public sealed class MainScene : Behaviour
             Conclude(won);
         }
         levelNum = SaveDataManager.GetLevelNum();
-        world!.Setup();
+        // The stage behind the title is only there to be looked at: Start builds the race's afresh.
+        // A game no one sees leaves the last race's stage there until Start takes it down.
+        if (EngineRuntime.Current.Rendering.Seen || world!.curStage is null)
+        {
+            world!.Setup();
+        }
         world.HoldCameraStill();
         ui!.Setup();
         victoryEffect?.SetActive(false);
