@@ -148,7 +148,6 @@ public sealed partial class KeyValueStore : IDisposable
         folderLock = null;
     }
 
-    /// <summary>Every key with its value, sorted by key (run reports, tests).</summary>
     /// <summary>
     /// Writes every key with its value, in the keys' ordinal order, into the JSON object
     /// <paramref name="json"/> is writing: the store as a run's report shows it, many times a second.

@@ -102,8 +102,8 @@ internal static class ScreensBuilder
         var stuck = UiKit.Element("StuckHint", screen.Transform, new Vector2(0.5f, 0.15f), Vector2.Zero, new Vector2(460f, 124f));
         UiKit.Panel(stuck, UiKit.Accent, raycast: true);
         stuck.SceneObject.AddComponent<RingOutline>().EffectColor = UiKit.Ink.WithAlpha(0.5f);
-        play.stuckHintText = UiKit.Text(UiKit.Element("Hint", stuck.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 18f), new Vector2(440f, 50f)), PlayScreen.LongerHint, 38, UiKit.Paper);
-        play.stuckHintWhy = UiKit.Text(UiKit.Element("Why", stuck.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, -28f), new Vector2(440f, 34f)), PlayScreen.LongerWhy, 24, UiKit.Paper.WithAlpha(0.9f));
+        play.stuckHintText = UiKit.Text(UiKit.Element("Hint", stuck.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 18f), new Vector2(440f, 50f)), PlayScreen.StuckLongerHint, 38, UiKit.Paper);
+        play.stuckHintWhy = UiKit.Text(UiKit.Element("Why", stuck.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, -28f), new Vector2(440f, 34f)), PlayScreen.StuckLongerWhy, 24, UiKit.Paper.WithAlpha(0.9f));
         UiKit.Wide(stuck, Vector2.Zero, 0.8f);
         ScreenMotion.Pop(stuck);
         ScreenMotion.Breathe(stuck, 0.05f, 0.9f);

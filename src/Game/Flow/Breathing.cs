@@ -8,7 +8,7 @@ namespace ScribbleClimb.Flow;
 /// A slow, endless swell and shrink of an element's scale that draws the eye to it. It runs on
 /// wall-clock time, starts small each time the element appears, and leaves the scale as it found it.
 /// It holds its breath while a dialog has the game paused, or while <see cref="held"/> (a card
-/// covers it): nothing behind the card moves, and the breath goes on where it stopped.
+/// covers the title, or its window is out of focus): nothing behind the card moves, and the breath goes on where it stopped.
 /// </summary>
 public sealed class Breathing : Behaviour
 {

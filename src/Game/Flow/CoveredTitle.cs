@@ -16,9 +16,6 @@ public sealed class CoveredTitle : Behaviour
     [NotCopied] private readonly List<Breathing> breaths = [];
     [NotCopied] private bool held;
 
-    /// <summary>Whether the title's motion is held now.</summary>
-    public bool Held => held;
-
     protected override void OnUpdate() => Hold(GameManager.Pause || info is { IsOpen: true } || !EngineRuntime.Current.HasFocus);
 
     protected override void OnDisable() => Hold(false);

@@ -17,8 +17,8 @@ public sealed class PlayScreen : BaseScreen
     public const string RedrawHowTo = "A new line swaps your limb";
     public const string LongerLineHint = "Try a longer line!";
     public const string LongerLineHowTo = "Long limbs spin harder";
-    public const string LongerHint = "Draw a longer limb!";
-    public const string LongerWhy = "Long limbs spin harder and climb over";
+    public const string StuckLongerHint = "Draw a longer limb!";
+    public const string StuckLongerWhy = "Long limbs spin harder and climb over";
     public const string StuckRedrawHint = "Stuck? Draw again!";
     public const string StuckRedrawWhy = "A new limb lifts you free";
 
@@ -77,7 +77,7 @@ public sealed class PlayScreen : BaseScreen
     /// instead, so a stroke just made never reads as lost, and while that limb could be longer, that
     /// a longer line would spin harder.
     /// </summary>
-    public void drawPopupShow(bool hasLimb, bool longLimb = false)
+    public void drawPopupShow(bool hasLimb, bool longLimb)
     {
         // The stuck hint says more; the two never stand over each other.
         if (stuckHint is { ActiveSelf: true })
@@ -98,8 +98,8 @@ public sealed class PlayScreen : BaseScreen
     public void StuckHintShow(bool longLimb)
     {
         drawPopupHide();
-        stuckHintText?.Text = longLimb ? StuckRedrawHint : LongerHint;
-        stuckHintWhy?.Text = longLimb ? StuckRedrawWhy : LongerWhy;
+        stuckHintText?.Text = longLimb ? StuckRedrawHint : StuckLongerHint;
+        stuckHintWhy?.Text = longLimb ? StuckRedrawWhy : StuckLongerWhy;
         stuckHint?.SetActive(true);
     }
 

@@ -364,7 +364,7 @@ public sealed class GhostKeeper : Behaviour
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // The best run stays in memory for this session; the next win writes it again.
+            // The best run stays in memory for this session; the next best run writes it again.
         }
     }
 

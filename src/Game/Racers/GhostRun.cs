@@ -5,8 +5,8 @@ using System.Numerics;
 namespace ScribbleClimb.Racers;
 
 /// <summary>
-/// A won race of the player's racer, pose by physics step: its height, its place along the track and
-/// its turn about the axle (the only ways the racer's body moves), and each limb it mounted with the
+/// The player's best run at a level (a win or, until there is one, the lost race that got furthest),
+/// pose by physics step: its height, its place along the track and its turn about the axle (the only ways the racer's body moves), and each limb it mounted with the
 /// step it came at: its spheres' centres in the body's space and the turn and scale they share. A
 /// limb of several strokes is kept as one limb a stroke, all at the step the limb came at.
 /// Kept compact: each step is three small differences from the step before, a limb's centres the

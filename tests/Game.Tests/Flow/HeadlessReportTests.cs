@@ -62,6 +62,7 @@ public sealed class HeadlessReportTests : IDisposable
         game.PressButton();
         game.Host.Step(60);
         Brackwill.Engine.App.Store.SetString("reportTest", "later");
+        Brackwill.Engine.App.Store.SetInt("aReportTest", 1);
         var underWay = RaceResult.Of(game.World);
 
         report.Write(game.Host.Runtime, 2.0, [], underWay);
@@ -71,6 +72,8 @@ public sealed class HeadlessReportTests : IDisposable
         Assert.Equal(File.ReadAllText(fresh), File.ReadAllText(kept));
         using var doc = JsonDocument.Parse(File.ReadAllText(kept));
         Assert.Equal("later", doc.RootElement.GetProperty("store").GetProperty("reportTest").GetString());
+        var keys = doc.RootElement.GetProperty("store").EnumerateObject().Select(static p => p.Name).ToList();
+        Assert.Equal(keys.Order(StringComparer.Ordinal), keys);
         Assert.Equal("none", Assert.Single(doc.RootElement.GetProperty("races").EnumerateArray()).GetProperty("winner").GetString());
         Assert.NotEmpty(Sounds(kept).Except(soundsBefore));
         Assert.False(File.Exists(kept + ".part"));

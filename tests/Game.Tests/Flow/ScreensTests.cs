@@ -59,11 +59,11 @@ public sealed class ScreensTests
         game.Host.Tap(Centre(popup.GetComponent<LayoutRect>()!));
         Assert.False(popup.ActiveSelf);
 
-        game.Ui.PlayScreen.drawPopupShow(hasLimb: false);
+        game.Ui.PlayScreen.drawPopupShow(hasLimb: false, longLimb: false);
         game.Host.Tap(new Vector2(520f, 250f));
         Assert.False(popup.ActiveSelf);
 
-        game.Ui.PlayScreen.drawPopupShow(hasLimb: false);
+        game.Ui.PlayScreen.drawPopupShow(hasLimb: false, longLimb: false);
         game.Host.Tap(new Vector2(270f, 600f));
         Assert.True(popup.ActiveSelf);
     }

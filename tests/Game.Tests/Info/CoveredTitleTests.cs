@@ -39,6 +39,8 @@ public sealed class CoveredTitleTests
         // The card's own arrival settles first.
         game.Step(40);
         Assert.False(Moves(game), "the title moves behind the " + cover);
+        var start = game.Main.ui!.TitleScreen.Transform.Find("Start")!;
+        var heldScale = start.LocalScale.X;
 
         if (cover == "another window")
         {
@@ -48,6 +50,13 @@ public sealed class CoveredTitleTests
         {
             game.Key(Key.Escape);
         }
+        // The breath goes on from where it was held, not from its start.
+        for (var frame = 0; frame < 60 && start.LocalScale.X == heldScale; frame++)
+        {
+            game.Step();
+        }
+        Assert.InRange(start.LocalScale.X, heldScale * 0.99f, heldScale * 1.01f);
+        Assert.NotEqual(heldScale, start.LocalScale.X);
         game.Step(40);
         Assert.True(Moves(game), "the title stays still after the " + cover + " went");
     }

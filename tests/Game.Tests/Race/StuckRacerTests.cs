@@ -39,7 +39,7 @@ public sealed class StuckRacerTests : IDisposable
         Hold(game.Stage.player!, 80);
         Assert.True(hint.ActiveSelf);
         Assert.False(game.Ui.PlayScreen.drawPopup!.ActiveSelf);
-        Assert.Equal((PlayScreen.LongerHint, PlayScreen.LongerWhy), (game.Ui.PlayScreen.stuckHintText!.Text, game.Ui.PlayScreen.stuckHintWhy!.Text));
+        Assert.Equal((PlayScreen.StuckLongerHint, PlayScreen.StuckLongerWhy), (game.Ui.PlayScreen.stuckHintText!.Text, game.Ui.PlayScreen.stuckHintWhy!.Text));
 
         // A press in the pad puts it away, and standing still again does not bring it back.
         game.Host.Tap(new Vector2(270f, 100f));
