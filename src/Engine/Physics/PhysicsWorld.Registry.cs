@@ -185,6 +185,11 @@ public sealed partial class PhysicsWorld
                     SphereRuns.KeepSpare(b.returningShapes, s);
                 }
             }
+            else
+            {
+                // Out of the simulation with the body below.
+                keptRunShapes.Keep(s, stepIndex);
+            }
         }
         foreach (var v in b.volumes)
         {
@@ -196,7 +201,7 @@ public sealed partial class PhysicsWorld
         b.shapes.Clear();
         // Spares match within round-off and may tip where a run ends: a returning body takes back only
         // the shapes that stand exactly for the runs it gets (see SphereRuns.Build).
-        b.spareRunShapes.Clear();
+        KeepAll(b.spareRunShapes);
         volumesMoved = true;
         b.Detach();
         if (mayReturn)
@@ -282,8 +287,18 @@ public sealed partial class PhysicsWorld
         }
         b.keptBody = null;
         b.keptIn = null;
-        b.returningShapes.Clear();
+        KeepAll(b.returningShapes);
         world.Remove(jb);
+    }
+
+    /// <summary>Hands shapes that left the simulation to the kept ones, for other bodies, and empties the list.</summary>
+    private void KeepAll(List<VolumeShape> shapes)
+    {
+        foreach (var s in shapes)
+        {
+            keptRunShapes.Keep(s, stepIndex);
+        }
+        shapes.Clear();
     }
 
     /// <summary>The game moved a body through <see cref="RigidBody.Position"/> or its rotation: follow at once.</summary>

@@ -12,6 +12,7 @@ public sealed partial class PhysicsWorld
     private readonly List<float> runRadii = [];
     private readonly List<VolumeShape> addedShapes = [];
     private readonly List<VolumeShape> noShapes = [];
+    private readonly KeptRunShapes keptRunShapes = new();
 
     /// <summary>Gives a volume to a body (whose shapes are rebuilt at the next sync), or a static body of its own.</summary>
     private void Rehome(CollisionVolume v, RigidBody? owner)
@@ -137,7 +138,7 @@ public sealed partial class PhysicsWorld
             addedShapes.Add(v.shape);
         }
         var first = addedShapes.Count;
-        SphereRuns.Build(runVolumes, runCenters, runRadii, addedShapes, b.spareRunShapes, keepReturningBodies ? b.returningShapes : noShapes);
+        SphereRuns.Build(runVolumes, runCenters, runRadii, addedShapes, b.spareRunShapes, keepReturningBodies ? b.returningShapes : noShapes, keptRunShapes, stepIndex);
         for (var i = first; i < addedShapes.Count; i++)
         {
             var s = addedShapes[i];

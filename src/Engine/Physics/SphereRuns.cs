@@ -38,10 +38,13 @@ internal static class SphereRuns
     /// spheres, same places give or take round-off, same radius) is taken back instead of building a
     /// new one, even where round-off would now tip a run's end a sphere further or nearer. A shape
     /// the body had before it was switched off (<paramref name="returning"/>) is taken back only for
-    /// the very run a new one would be built for, and placed exactly as the new one would be.
+    /// the very run a new one would be built for, and placed exactly as the new one would be; failing
+    /// that, a shape of a body gone for good (<paramref name="kept"/>) that has rested by physics step
+    /// <paramref name="step"/>, placed the same way.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static void Build(List<SphereVolume> volumes, List<Vector3> centers, List<float> radii, List<VolumeShape> output, List<VolumeShape> spares, List<VolumeShape> returning)
+    public static void Build(List<SphereVolume> volumes, List<Vector3> centers, List<float> radii, List<VolumeShape> output, List<VolumeShape> spares, List<VolumeShape> returning,
+        KeptRunShapes kept, long step)
     {
         var n = volumes.Count;
         var i = 0;
@@ -58,7 +61,7 @@ internal static class SphereRuns
             {
                 j++;
             }
-            output.Add(Emit(volumes, centers, radii[i], i, j, returning));
+            output.Add(Emit(volumes, centers, radii[i], i, j, returning, kept, step));
             i = j + 1;
         }
     }
@@ -132,12 +135,13 @@ internal static class SphereRuns
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static VolumeShape Emit(List<SphereVolume> volumes, List<Vector3> centers, float r, int first, int last, List<VolumeShape> returning)
+    private static VolumeShape Emit(List<SphereVolume> volumes, List<Vector3> centers, float r, int first, int last, List<VolumeShape> returning, KeptRunShapes kept, long step)
     {
         if (first == last)
         {
             var center = centers[first].ToJ();
             return TakeReturning(returning, volumes, centers, r, first, last, capsule: false, center, JMatrix.Identity, 0f) ??
+                   TakeKept(kept, step, volumes, centers, r, first, last, capsule: false, center, JMatrix.Identity, 0f) ??
                    new VolumeShape(new SphereShape(r), center, JMatrix.Identity, volumes[first], centers[first], r) { FromRuns = true };
         }
         var a = centers[first];
@@ -148,14 +152,28 @@ internal static class SphereRuns
         if (length < 1e-5f)
         {
             return TakeReturning(returning, volumes, centers, r, first, last, capsule: false, mid.ToJ(), JMatrix.Identity, 0f) ??
-                   new VolumeShape(new SphereShape(r), mid.ToJ(), JMatrix.Identity, Run(volumes, first, last), RunCenters(centers, first, last), r) { FromRuns = true };
+                   new VolumeShape(new SphereShape(r), mid.ToJ(), JMatrix.Identity, Run(volumes, first, last, 0), RunCenters(centers, first, last, 0), last - first + 1, r) { FromRuns = true };
         }
         // A capsule reads the same either way along its axis; turned from +Y to a run that points
         // straight down, the rotation would have no axis to turn about and come out not a number.
         var direction = axis.Y < 0f ? -axis / length : axis / length;
         var turn = JMatrix.CreateFromQuaternion(JQuaternion.CreateFromToRotation(JVector.UnitY, direction.ToJ()));
         return TakeReturning(returning, volumes, centers, r, first, last, capsule: true, mid.ToJ(), turn, length) ??
-               new VolumeShape(new CapsuleShape(r, length), mid.ToJ(), turn, Run(volumes, first, last), RunCenters(centers, first, last), r) { FromRuns = true };
+               TakeKept(kept, step, volumes, centers, r, first, last, capsule: true, mid.ToJ(), turn, length) ??
+               new VolumeShape(new CapsuleShape(r, length), mid.ToJ(), turn, Run(volumes, first, last, KeptRunShapes.RunRoom), RunCenters(centers, first, last, KeptRunShapes.RunRoom),
+                   last - first + 1, r) { FromRuns = true };
+    }
+
+    private static VolumeShape? TakeKept(KeptRunShapes kept, long step, List<SphereVolume> volumes, List<Vector3> centers, float r, int first, int last,
+        bool capsule, JVector translation, JMatrix rotation, float length)
+    {
+        if (kept.Take(capsule, last - first + 1, step) is not { } s)
+        {
+            return null;
+        }
+        s.StandFor(volumes, first, last);
+        s.Refit(centers, first, r, translation, rotation, length);
+        return s;
     }
 
     private static VolumeShape? TakeReturning(List<VolumeShape> returning, List<SphereVolume> volumes, List<Vector3> centers, float r, int first, int last,
@@ -174,20 +192,23 @@ internal static class SphereRuns
         return null;
     }
 
-    private static SphereVolume[] Run(List<SphereVolume> volumes, int first, int last)
+    /// <summary>The run's spheres, in an array of at least <paramref name="room"/>.</summary>
+    private static SphereVolume[] Run(List<SphereVolume> volumes, int first, int last, int room)
     {
-        var run = new SphereVolume[last - first + 1];
-        for (var k = 0; k < run.Length; k++)
+        var length = last - first + 1;
+        var run = new SphereVolume[Math.Max(length, room)];
+        for (var k = 0; k < length; k++)
         {
             run[k] = volumes[first + k];
         }
         return run;
     }
 
-    private static Vector3[] RunCenters(List<Vector3> centers, int first, int last)
+    private static Vector3[] RunCenters(List<Vector3> centers, int first, int last, int room)
     {
-        var runCenters = new Vector3[last - first + 1];
-        for (var k = 0; k < runCenters.Length; k++)
+        var length = last - first + 1;
+        var runCenters = new Vector3[Math.Max(length, room)];
+        for (var k = 0; k < length; k++)
         {
             runCenters[k] = centers[first + k];
         }

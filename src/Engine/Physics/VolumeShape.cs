@@ -10,8 +10,10 @@ namespace Brackwill.Engine;
 /// </summary>
 internal sealed class VolumeShape : TransformedShape
 {
+    /// <summary>A run's spheres and centres, in arrays that may have room for a longer run (<see cref="RunRoom"/>).</summary>
     private readonly SphereVolume[]? run;
     private readonly Vector3[]? runCenters;
+    private int runLength;
     private Vector3 loneCenter;
 
     public VolumeShape(RigidBodyShape inner, JVector translation, JMatrix rotation, CollisionVolume volume)
@@ -29,24 +31,32 @@ internal sealed class VolumeShape : TransformedShape
         RunRadius = radius;
     }
 
-    public VolumeShape(RigidBodyShape inner, JVector translation, JMatrix rotation, SphereVolume[] run, Vector3[] runCenters, float runRadius)
+    /// <summary>A merged run of the first <paramref name="runLength"/> spheres and centres of the arrays.</summary>
+    public VolumeShape(RigidBodyShape inner, JVector translation, JMatrix rotation, SphereVolume[] run, Vector3[] runCenters, int runLength, float runRadius)
         : base(inner, translation, rotation)
     {
         Volume = run[0];
         this.run = run;
         this.runCenters = runCenters;
+        this.runLength = runLength;
         RunRadius = runRadius;
     }
 
     /// <summary>The volume this shape stands for (the first sphere of a merged run).</summary>
-    public CollisionVolume Volume { get; }
+    public CollisionVolume Volume { get; private set; }
 
     public bool IsRun => run is not null;
 
     /// <summary>Made with the body's sphere runs (a run, or a lone sphere), and rebuilt with them.</summary>
     public bool FromRuns { get; init; }
 
-    public int RunLength => run?.Length ?? 1;
+    public int RunLength => run is null ? 1 : runLength;
+
+    /// <summary>The most spheres this shape can stand for when it is taken again for another run.</summary>
+    public int RunRoom => run?.Length ?? 1;
+
+    /// <summary>The physics step it was kept in, out of the simulation (see <see cref="KeptRunShapes"/>).</summary>
+    public long KeptAt { get; set; }
 
     public float RunRadius { get; private set; }
 
@@ -71,7 +81,7 @@ internal sealed class VolumeShape : TransformedShape
         {
             return Volume == volumes[first] && Vector3.DistanceSquared(loneCenter, centers[first]) <= t2;
         }
-        for (var k = 0; k < run.Length; k++)
+        for (var k = 0; k < runLength; k++)
         {
             if (run[k] != volumes[first + k] || Vector3.DistanceSquared(runCenters![k], centers[first + k]) > t2)
             {
@@ -95,7 +105,7 @@ internal sealed class VolumeShape : TransformedShape
         {
             return Volume == volumes[first];
         }
-        for (var k = 0; k < run.Length; k++)
+        for (var k = 0; k < runLength; k++)
         {
             if (run[k] != volumes[first + k])
             {
@@ -103,6 +113,23 @@ internal sealed class VolumeShape : TransformedShape
             }
         }
         return true;
+    }
+
+    /// <summary>Makes this kept shape stand for the spheres from <paramref name="first"/> to <paramref name="last"/>, to be placed by <see cref="Refit"/>.</summary>
+    public void StandFor(List<SphereVolume> volumes, int first, int last)
+    {
+        Volume = volumes[first];
+        if (run is null)
+        {
+            return;
+        }
+        runLength = last - first + 1;
+        for (var k = 0; k < runLength; k++)
+        {
+            run[k] = volumes[first + k];
+        }
+        // Spheres of the run it stood for before are not held on to.
+        Array.Clear(run, runLength, run.Length - runLength);
     }
 
     /// <summary>Places this shape as a new one made for these centres and radius would be placed, under new identifiers.</summary>
@@ -127,9 +154,9 @@ internal sealed class VolumeShape : TransformedShape
         }
         else
         {
-            for (var k = 0; k < runCenters!.Length; k++)
+            for (var k = 0; k < runLength; k++)
             {
-                runCenters[k] = centers[first + k];
+                runCenters![k] = centers[first + k];
             }
         }
         JitterIds.Renew(this);
@@ -154,9 +181,9 @@ internal sealed class VolumeShape : TransformedShape
         var local = Vector3.Transform(worldPoint - body.Position.ToN(), Quaternion.Conjugate(body.Orientation.ToN()));
         var best = 0;
         var bestDist = float.MaxValue;
-        for (var i = 0; i < runCenters!.Length; i++)
+        for (var i = 0; i < runLength; i++)
         {
-            var d = Vector3.DistanceSquared(local, runCenters[i]);
+            var d = Vector3.DistanceSquared(local, runCenters![i]);
             if (d < bestDist)
             {
                 bestDist = d;

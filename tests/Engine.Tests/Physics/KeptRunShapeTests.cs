@@ -1,0 +1,36 @@
+using System.Numerics;
+
+namespace Brackwill.Engine.Tests.PhysicsLayer;
+
+/// <summary>A limb's merged shapes outlive its body: a limb made later, a physics step after, takes them instead of new ones.</summary>
+public sealed class KeptRunShapeTests
+{
+    [Fact]
+    public void LimbMadeAStepAfterAnotherWentForGood_TakesItsShapes_ButNotInTheSameStep()
+    {
+        using var scene = new PhysicsScene();
+        scene.Block(new Vector3(0f, -0.6f, 0f), new Vector3(4f, 1f, 1f));
+        var first = scene.Limb(Vector3.Zero, 60);
+        scene.Step();
+        var firstShapes = first.shapes.ToList();
+
+        // A limb replaced by another between two steps: the old one's shapes still rest, while the
+        // pairs of their last step are let go.
+        Scene.Destroy(first.SceneObject);
+        var second = scene.Limb(Vector3.Zero, 60);
+        scene.Step();
+        Assert.DoesNotContain(second.shapes, firstShapes.Contains);
+
+        Scene.Destroy(second.SceneObject);
+        var third = scene.Limb(new Vector3(0f, 1f, 0f), 60);
+        scene.Step();
+
+        Assert.Equal(firstShapes.Count, third.shapes.Count);
+        Assert.All(third.shapes, s => Assert.Contains(s, firstShapes));
+        Assert.All(third.shapes, s => Assert.Same(third, s.Owner));
+        var hits = new RaycastHit[8];
+        var count = Physics.RaycastAll(new Vector3(0f, 1f, 3f), -Vector3.UnitZ, hits, 10f);
+        Assert.InRange(count, 1, hits.Length);
+        Assert.All(hits[..count], h => Assert.Same(third.Transform, h.Volume.Transform.Parent));
+    }
+}
