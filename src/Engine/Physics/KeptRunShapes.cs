@@ -36,6 +36,17 @@ internal sealed class KeptRunShapes
         kind.Add(shape);
     }
 
+    /// <summary>Makes capsules ahead until <paramref name="count"/> are kept, outside any race.</summary>
+    public void Fill(int count)
+    {
+        while (capsules.Count < Math.Min(count, Most))
+        {
+            var spare = VolumeShape.SpareCapsule(RunRoom);
+            spare.KeptAt = long.MinValue;
+            capsules.Add(spare);
+        }
+    }
+
     /// <summary>A kept capsule with room for <paramref name="length"/> spheres, or a lone sphere, that has rested a step by <paramref name="step"/>.</summary>
     public VolumeShape? Take(bool capsule, int length, long step)
     {

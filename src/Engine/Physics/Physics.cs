@@ -16,6 +16,13 @@ public static class Physics
     /// <summary>Brings the simulation up to date with the scene now (new and moved bodies, volumes, joints) instead of at the next step.</summary>
     public static void SyncTransforms() => World.Sync();
 
+    /// <summary>
+    /// Makes room ahead, outside any race, for a body of up to <paramref name="spheres"/> solid spheres
+    /// merged into <paramref name="runs"/> shapes (a drawn limb): the shapes themselves and the lists
+    /// they are built with, so the first such bodies make none of them.
+    /// </summary>
+    public static void ReserveSphereRuns(int spheres, int runs) => World.ReserveSphereRuns(spheres, runs);
+
     public static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = Layers.AllMask, bool hitTriggers = true) =>
         World.Raycast(origin, direction, out hit, maxDistance, layerMask, hitTriggers);
 

@@ -14,6 +14,20 @@ public sealed partial class PhysicsWorld
     private readonly List<VolumeShape> noShapes = [];
     private readonly KeptRunShapes keptRunShapes = new();
 
+    internal int KeptRunShapeCount => keptRunShapes.Count;
+
+    /// <summary>Room ahead for a body of <paramref name="spheres"/> solid spheres in <paramref name="runs"/> merged runs (see <see cref="Physics.ReserveSphereRuns"/>).</summary>
+    internal void ReserveSphereRuns(int spheres, int runs)
+    {
+        keptRunShapes.Fill(runs);
+        runVolumes.EnsureCapacity(spheres);
+        runCenters.EnsureCapacity(spheres);
+        runRadii.EnsureCapacity(spheres);
+        addedShapes.EnsureCapacity(runs);
+        // A new limb's spheres join while those of the limb it replaces may still be listed.
+        volumes.EnsureCapacity(volumes.Count + 2 * spheres);
+    }
+
     /// <summary>Gives a volume to a body (whose shapes are rebuilt at the next sync), or a static body of its own.</summary>
     private void Rehome(CollisionVolume v, RigidBody? owner)
     {

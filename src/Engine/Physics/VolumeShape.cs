@@ -42,6 +42,10 @@ internal sealed class VolumeShape : TransformedShape
         RunRadius = runRadius;
     }
 
+    /// <summary>A capsule made ahead for a run to come: it stands for no spheres until <see cref="StandFor"/> and <see cref="Refit"/> place it.</summary>
+    public static VolumeShape SpareCapsule(int room) =>
+        new(new CapsuleShape(1f, 1f), JVector.Zero, JMatrix.Identity, new SphereVolume[room], new Vector3[room], 0, 0f) { FromRuns = true, Alive = false };
+
     /// <summary>The volume this shape stands for (the first sphere of a merged run).</summary>
     public CollisionVolume Volume { get; private set; }
 

@@ -122,6 +122,8 @@ public sealed class LimbParts : Behaviour
         {
             ready.Spheres.Add(MakeSphere(sphereTemplate, ready.Holder));
         }
+        // A drawn limb's spheres merge into runs of six or more: a quarter as many shapes leaves room.
+        Physics.ReserveSphereRuns(count, count / 4);
         while (idleTrails.Count < ReservedTrails)
         {
             idleTrails.Add(MakeTrail());

@@ -33,4 +33,22 @@ public sealed class KeptRunShapeTests
         Assert.InRange(count, 1, hits.Length);
         Assert.All(hits[..count], h => Assert.Same(third.Transform, h.Volume.Transform.Parent));
     }
+
+    [Fact]
+    public void ShapesReservedAhead_StandForTheFirstLimbsRuns()
+    {
+        using var scene = new PhysicsScene();
+        Physics.ReserveSphereRuns(120, 40);
+        var limb = scene.Limb(Vector3.Zero, 120);
+        scene.Step();
+
+        Assert.InRange(limb.shapes.Count, 2, 39);
+        Assert.Equal(40 - limb.shapes.Count, scene.World.KeptRunShapeCount);
+        var hits = new RaycastHit[8];
+        var count = Physics.RaycastAll(new Vector3(3.5f, 0f, 3f), -Vector3.UnitZ, hits, 10f);
+        Assert.Equal(0, count);
+        count = Physics.RaycastAll(new Vector3(2.9f, 0f, 3f), -Vector3.UnitZ, hits, 10f);
+        Assert.InRange(count, 1, hits.Length);
+        Assert.All(hits[..count], h => Assert.Same(limb.Transform, h.Volume.Transform.Parent));
+    }
 }
