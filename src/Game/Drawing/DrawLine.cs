@@ -341,7 +341,8 @@ public sealed class DrawLine : Behaviour
     {
         var weapon = new SceneObject("Weapon" + (weaponCount + 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
         weapon.Transform.SetParent(Transform, keepWorldPose: true);
-        weapon.AddComponent<RigidBody>();
+        // No body: this weapon only stands as the model of the racer's copy, which gets one when it is
+        // mounted; a body here would join the physics and wait in it, parked, for as long as the stage lasts.
         weapon.AddComponent<Weapon>();
         for (var i = 0; i < lineCount && i < lines.Count; i++)
         {

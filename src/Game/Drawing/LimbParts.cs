@@ -411,10 +411,10 @@ public sealed class LimbParts : Behaviour
         stroke.limbMesh = Mesh;
         stroke.limbParts = this;
         var weapon = new SceneObject("Rehearsed weapon", Holder);
-        weapon.AddComponent<RigidBody>();
         weapon.AddComponent<Weapon>();
         stroke.MakeLimbStroke(weapon.Transform);
         var copy = Scene.Instantiate(weapon, Holder);
+        copy.AddComponent<RigidBody>();
         if (copy.GetComponentInChildren<Line>(includeInactive: true) is { } drawn && drawn.MakeLimbSpheres() && copy.GetComponent<Weapon>() is { } mounted)
         {
             WeaponTrails.Attach(mounted, drawn.color, this);

@@ -101,6 +101,11 @@ public sealed class Player : Behaviour
         bodyTransform.SetPositionAndRotation(new Vector3(0f, 0f, position.Z), Quaternion.Identity);
 
         var copy = Scene.Instantiate(source, bodyTransform);
+        if (copy.GetComponent<RigidBody>() is null)
+        {
+            // A drawn weapon's body is made on the racer's copy only.
+            copy.AddComponent<RigidBody>();
+        }
         // A drawn limb's spheres are made here, on the racer's copy only.
         if (copy.GetComponentInChildren<Line>(includeInactive: true) is { } drawn && drawn.MakeLimbSpheres() && copy.GetComponent<Weapon>() is { } made)
         {

@@ -120,13 +120,15 @@ public sealed class DrawLineTests : IDisposable
         var points = surface.lines[0].pointCount;
         surface.FinishDrawing();
         var weapon = Assert.Single(weapons);
-        Assert.NotNull(weapon.GetComponent<RigidBody>());
+        // Only the racer's copy gets a body: the model would wait in the physics for nothing.
+        Assert.Null(weapon.GetComponent<RigidBody>());
         Assert.NotNull(weapon.GetComponent<ScribbleClimb.Racers.Weapon>());
         var racer = RacerFixture.Spawn(RacerTemplates.Player([]), new Vector3(24f, 3f, 0f));
 
         racer.AttachWeapon(weapon);
 
         var mounted = racer.currentWeapon!;
+        Assert.NotNull(mounted.GetComponent<RigidBody>());
         var stroke = mounted.Transform.GetChild(0);
         Assert.Equal(points, stroke.ChildCount);
         var trails = mounted.GetComponent<ScribbleClimb.Racers.Weapon>()!.trails;

@@ -50,6 +50,29 @@ public sealed class LimbPartsTests
         Assert.Equal(idle, parts.IdleSpheres);
     }
 
+    /// <summary>Strokes drawn again and again in one race leave no bodies behind in the simulation: a limb's body goes with it, and the weapon a stroke becomes has none.</summary>
+    [Fact]
+    public void RedrawnScribbles_LeaveNoBodiesInTheSimulation()
+    {
+        using var game = new GameFixture(levelNum: 2);
+        game.PressButton();
+        DrawScribble(game, Points);
+        game.Host.Step();
+        var simulated = SimulatedBodies(game.Host.Runtime.Physics);
+
+        DrawScribble(game, Points);
+        DrawScribble(game, Points);
+        game.Host.Step();
+
+        Assert.Equal(simulated, SimulatedBodies(game.Host.Runtime.Physics));
+    }
+
+    private static int SimulatedBodies(PhysicsWorld physics)
+    {
+        var field = typeof(PhysicsWorld).GetField("world", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!;
+        return ((Jitter2.World)field.GetValue(physics)!).RigidBodies.Count;
+    }
+
     /// <summary>Limbs of other lengths drawn, raced and replaced over a few races leave nothing behind in the parts: the next limb is a fresh game's, and races as it does.</summary>
     [Fact]
     public void AfterSeveralRacesAndRedraws_ALongScribbleMakesTheLimbAFreshGameMakes_AndRacesTheSame()
