@@ -224,9 +224,11 @@ public sealed partial class PhysicsWorld
                 return false;
             }
             // Most pairs whose bounds overlap are a limb above a sloped block of the track: a face of
-            // the block proves them apart for much less than the narrow phase's general test. No body
-            // here uses the library's continuous detection, the one other caller of this filter.
-            return (a.Owner is not { } oa || b.Owner is not { } ob || !owner.AreJointed(oa, ob)) && !ShapeSeparation.Apart(a, b);
+            // the block proves them apart for much less than the narrow phase's general test. A body
+            // under continuous detection (the filter's other caller) needs exactly the pairs still
+            // apart, so those are never proved so.
+            var continuous = a.RigidBody.EnableCcd || b.RigidBody.EnableCcd;
+            return (a.Owner is not { } oa || b.Owner is not { } ob || !owner.AreJointed(oa, ob)) && (continuous || !ShapeSeparation.Apart(a, b));
         }
 
         public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)

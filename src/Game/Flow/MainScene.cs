@@ -48,8 +48,9 @@ public sealed class MainScene : Behaviour
         }
         levelNum = SaveDataManager.GetLevelNum();
         // The stage behind the title is only there to be looked at: Start builds the race's afresh.
-        // A game no one sees leaves the last race's stage there until Start takes it down.
-        if (EngineRuntime.Current.Rendering.Seen || world!.curStage is null)
+        // A game no one sees leaves the last race's stage there until Start takes it down, once that
+        // race is decided: one left unfinished would race on behind the title and be told then.
+        if (EngineRuntime.Current.Rendering.Seen || world!.curStage is not { isFinished: true })
         {
             world!.Setup();
         }

@@ -1,4 +1,5 @@
 using ScribbleClimb.App;
+using ScribbleClimb.Tests.Flow;
 
 namespace ScribbleClimb.Tests.Autoplay;
 
@@ -45,5 +46,29 @@ public sealed class AutoplayGameTests
         Assert.All(moved, static r => Assert.Equal(3, r.Level));
         using var fresh = new AutoplayGame(0, new LaunchOptions());
         Assert.Throws<InvalidOperationException>(() => fresh.MoveTo(1));
+    }
+
+    /// <summary>
+    /// A game no one sees keeps a decided race's stage behind the title until Start; a race set up
+    /// again before it was decided (its time ran out) is taken down, so it can never be decided
+    /// behind the title and tell its result to the next level.
+    /// </summary>
+    [Fact]
+    public void AnUnseenGameSetUpAgainMidRace_LeavesThatRaceBehind()
+    {
+        using var game = new GameFixture();
+        game.Host.Runtime.Rendering.Seen = false;
+        game.PressButton();
+        game.Host.Step(60);
+        var unfinished = game.Stage;
+        Assert.True(unfinished.IsRacing);
+
+        game.Main.Replay();
+        game.Host.Step(60);
+
+        Assert.NotSame(unfinished, game.Stage);
+        Assert.False(game.Stage.IsRacing);
+        Assert.True(game.Ui.TitleScreen.SceneObject.ActiveSelf);
+        Assert.Equal(1, game.StoredLevel);
     }
 }
