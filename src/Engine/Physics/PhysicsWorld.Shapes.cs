@@ -36,6 +36,12 @@ public sealed partial class PhysicsWorld
         if (owner is not null)
         {
             v.owner = owner;
+            if (owner.volumes.Count == owner.volumes.Capacity)
+            {
+                // Room for every volume now under the body at once (a limb's hundreds of spheres
+                // arrive after the body), rather than a list doubled again and again.
+                owner.volumes.EnsureCapacity(CountVolumes(owner.Transform));
+            }
             owner.volumes.Add(v);
             MarkStale(owner, v);
             orderDirty = true;
