@@ -13,11 +13,7 @@ public sealed class LimbMeshTests
     [Fact]
     public void AScribbleOfHundredsOfCorners_StillFitsOneMesh()
     {
-        var points = new Vector3[Line.ReservedPoints];
-        for (var i = 0; i < points.Length; i++)
-        {
-            points[i] = new Vector3(i * 0.5f, i % 2 == 0 ? 0f : 0.5f, 0f);
-        }
+        var points = Corners();
         var mesh = new Mesh("Limb");
 
         new LimbMesh().Build(mesh, points, Quaternion.Identity, Vector3.One, radius: 0.5f);
@@ -26,6 +22,30 @@ public sealed class LimbMeshTests
         var xs = mesh.Positions.ToArray().Select(p => p.X).ToArray();
         Assert.InRange(xs.Min(), -0.51f, -0.49f);
         Assert.InRange(xs.Max(), points[^1].X + 0.49f, points[^1].X + 0.51f);
+    }
+
+    /// <summary>
+    /// Built as its spheres come, the same stroke of sharp corners does not fit one mesh: the builder
+    /// says so instead of failing, and the chain built at once in its place takes nothing new.
+    /// </summary>
+    [Fact]
+    public void AScribbleOfHundredsOfCorners_BuiltAsItComes_FallsBackToTheChainBuiltAtOnce()
+    {
+        var points = Corners();
+        var mesh = new Mesh("Limb");
+        var builder = new LimbMesh();
+        builder.Build(mesh, points, Quaternion.Identity, Vector3.One, radius: 0.5f);
+        builder.Begin(Quaternion.Identity, Vector3.One, radius: 0.5f);
+        foreach (var p in points)
+        {
+            builder.Add(p);
+        }
+
+        Assert.False(builder.Finish(mesh));
+        var again = Brackwill.Testing.Allocations.During(() => builder.Build(mesh, points, Quaternion.Identity, Vector3.One, radius: 0.5f));
+
+        Assert.Equal(0, again);
+        Assert.InRange(mesh.VertexCount, LimbMesh.CapsuleVertices, Mesh.MaxVertices);
     }
 
     /// <summary>
@@ -54,9 +74,19 @@ public sealed class LimbMeshTests
 
         Assert.True(builder.Finish(grown));
 
-        Assert.Equal(Bounds(atOnce).Min, Bounds(grown).Min, new Vector3Near(0.03f));
-        Assert.Equal(Bounds(atOnce).Max, Bounds(grown).Max, new Vector3Near(0.03f));
+        MeshBounds.Equal(atOnce, grown, 0.03f);
         Assert.InRange(grown.VertexCount, LimbMesh.CapsuleVertices, atOnce.VertexCount * 5 / 4 + LimbMesh.CapsuleVertices);
+    }
+
+    /// <summary>A full stroke turning sharply at every point.</summary>
+    private static Vector3[] Corners()
+    {
+        var points = new Vector3[Line.ReservedPoints];
+        for (var i = 0; i < points.Length; i++)
+        {
+            points[i] = new Vector3(i * 0.5f, i % 2 == 0 ? 0f : 0.5f, 0f);
+        }
+        return points;
     }
 
     private static Vector3[] Chain(string shape)
@@ -70,28 +100,10 @@ public sealed class LimbMeshTests
                 "straight" => new Vector3(t, 0.5f * t, 0f),
                 "zigzag" => new Vector3(t, i / 20 % 2 == 0 ? t % 1f : 1f - t % 1f, 0f),
                 "arc" => new Vector3(MathF.Cos(t * 0.3f) * 3f, MathF.Sin(t * 0.3f) * 3f, 0f),
-                _ => new Vector3(i / 50 % 2 == 0 ? i % 50 * 0.05f : 2.5f - i % 50 * 0.05f, i / 50 * 0.1f, 0f),
+                "rows" => new Vector3(i / 50 % 2 == 0 ? i % 50 * 0.05f : 2.5f - i % 50 * 0.05f, i / 50 * 0.1f, 0f),
+                _ => throw new ArgumentException("No chain of that shape: " + shape, nameof(shape)),
             };
         }
         return points;
-    }
-
-    private static (Vector3 Min, Vector3 Max) Bounds(Mesh mesh)
-    {
-        var min = new Vector3(float.MaxValue);
-        var max = new Vector3(float.MinValue);
-        foreach (var p in mesh.Positions)
-        {
-            min = Vector3.Min(min, p);
-            max = Vector3.Max(max, p);
-        }
-        return (min, max);
-    }
-
-    private sealed class Vector3Near(float tolerance) : IEqualityComparer<Vector3>
-    {
-        public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) <= tolerance;
-
-        public int GetHashCode(Vector3 v) => 0;
     }
 }

@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
+using ScribbleClimb.Content;
 using Brackwill.Engine;
 using Brackwill.Testing;
 using ScribbleClimb.Drawing;
@@ -127,6 +129,54 @@ public sealed class LimbPartsTests
 
         Assert.Equal(0, begin);
         Assert.Equal(0, build);
+    }
+
+    /// <summary>
+    /// A limb's mesh is built as its stroke is drawn, and the frame the stroke ends only closes it;
+    /// a stroke whose pad moved meanwhile has its mesh built at once from its spheres instead. Either
+    /// way it is the mesh of the spheres' chain.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ALimbsMesh_BuiltAsItsStrokeIsDrawn_OrAtOnceOnceThePadMoved_IsItsSpheresChain(bool padMoved)
+    {
+        using var game = new GameFixture(levelNum: 2);
+        var parts = LimbParts.Instance!;
+        game.PressButton();
+        var pad = game.Stage.drawLine!;
+        Assert.True(game.Host.RunUntil(() => pad.canDraw, 60));
+        var path = new Rows();
+        game.Host.Input.Press(path.Position);
+        game.Host.Step();
+        var line = pad.currentLine!;
+        while (line.pointCount < Points && path.Advance())
+        {
+            game.Host.Input.Move(path.Position);
+            game.Host.Step();
+        }
+        if (padMoved)
+        {
+            pad.Transform.Position += new Vector3(0f, 0.05f, 0f);
+        }
+        var generation = parts.Builder.Generation;
+        pad.lines.Add(line);
+        pad.lineCount = 1;
+        pad.BuildStrokeGeometry();
+
+        Assert.Equal(padMoved, parts.Builder.Generation != generation);
+        var poses = line.limbPoses!;
+        var chain = new Mesh("Chain");
+        new LimbMesh().Build(chain, CollectionsMarshal.AsSpan(poses.Positions), poses.Rotations[0], poses.Scales[0], Tuning.LimbSphereRadius);
+        var shown = line.limbMesh!;
+        if (padMoved)
+        {
+            Assert.Equal(chain.Positions.ToArray(), shown.Positions.ToArray());
+        }
+        else
+        {
+            MeshBounds.Equal(chain, shown, 0.03f);
+        }
     }
 
     /// <summary>Starts a race on a fresh stage, scribbles a long limb the moment the pad opens and races 2 seconds with it.</summary>
