@@ -195,11 +195,6 @@ public sealed class Stage : Behaviour
 
     public void StartRace()
     {
-        if (player is { } racer)
-        {
-            // Also the first run of the limb's line below, which would otherwise fall in the frame of the first limb.
-            Log.Info(CultureInfo.InvariantCulture, stackalloc char[128], $"Race: {DisplayName}, the start limb {racer.weaponLength:0.00} long, level {racer.LengthLevel()}.");
-        }
         racing = true;
         raceSteps = 0;
         playerLongLimbSteps = 0;

@@ -172,7 +172,9 @@ public sealed class World : Behaviour
     {
         Setup();
         cameraUnit!.ChangeValueWithAnim(ChaseFraming.PlayView);
-        Log.Info(string.Create(CultureInfo.InvariantCulture, $"Race start: level {curLevel}, stage {curStageIndex + 1} \"{curStage!.DisplayName}\"."));
+        // Written as a new limb's line is, which then never first runs in the frame of the first limb.
+        var limb = curStage!.player?.weaponLength ?? 0f;
+        Log.Info(CultureInfo.InvariantCulture, stackalloc char[192], $"Race start: level {curLevel}, stage {curStageIndex + 1} \"{curStage.DisplayName}\", the start limb {limb:0.00} long.");
         curStage.StartRace();
     }
 
