@@ -10,9 +10,9 @@ namespace ScribbleClimb.Drawing;
 /// capsules along the stroke with its straight stretches merged, instead of a sphere mesh per point.
 /// The spheres all share one rotation and one (uneven) scale, so the chain is built as round
 /// capsules in the space of the first sphere, whose object draws it. Its loops are compiled at first
-/// use (the limb parts build a small mesh when the game starts) rather than precompiled: the
-/// precompiled image cannot inline the base library's list and vector code into them, which made a
-/// long limb's mesh twice as slow.
+/// use (when the game starts, the limb parts build a mesh of as many capsules as it has room for)
+/// rather than precompiled: the precompiled image cannot inline the base library's list and vector
+/// code into them, which made a long limb's mesh twice as slow.
 /// </summary>
 internal sealed class LimbMesh
 {

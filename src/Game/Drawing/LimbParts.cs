@@ -173,8 +173,9 @@ public sealed class LimbParts : Behaviour
 
     /// <summary>
     /// A solid sphere, a copy of <see cref="sphereTemplate"/>, under <paramref name="parent"/>,
-    /// switched off, for the caller to place and switch on. Compiled at first use (rehearsed when the game starts), as the precompiled code's
-    /// calls into the engine are not inlined, for each of a limb's hundreds of spheres.
+    /// switched off, for the caller to place and switch on. Compiled at first use (rehearsed when
+    /// the game starts), as the precompiled code's calls into the engine are not inlined, for each
+    /// of a limb's hundreds of spheres.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal SceneObject TakeSphere(Transform parent)
@@ -423,6 +424,11 @@ public sealed class LimbParts : Behaviour
         Player.MeasureWeaponLength(copy);
         Player.TakeOff(copy);
         TakeApartRetired();
+        // The rehearsed spheres never joined the physics, so they count as rested at once.
+        foreach (var pile in piles)
+        {
+            pile.GivenBackAt = long.MinValue;
+        }
         Scene.Destroy(weapon);
         Scene.Destroy(stroke.SceneObject);
     }
