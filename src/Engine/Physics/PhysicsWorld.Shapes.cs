@@ -176,6 +176,7 @@ public sealed partial class PhysicsWorld
                 b.returningShapes.EnsureCapacity(Math.Min(SphereRuns.MaxSpares, b.returningShapes.Count + b.shapes.Count));
             }
             // One at a time: the library's list overload takes an enumerable and would box the list's enumerator.
+            SolverReserve.ShapesFor(jb, addedShapes.Count);
             for (var i = 0; i < addedShapes.Count; i++)
             {
                 jb.AddShape(addedShapes[i], MassInertiaUpdateMode.Preserve);

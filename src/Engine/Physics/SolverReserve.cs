@@ -93,6 +93,12 @@ internal static class SolverReserve
         Connections(body).EnsureCapacity(isStatic ? StaticBodyConnections : MovingBodyConnections);
     }
 
+    /// <summary>Room in a body's own list of shapes for <paramref name="count"/> more, which join it one at a time (a new limb's dozens at once).</summary>
+    public static void ShapesFor(JBody body, int count) => Shapes(body).EnsureCapacity(body.Shapes.Count + count);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalShapes")]
+    private static extern ref List<Jitter2.Collision.Shapes.RigidBodyShape> Shapes(JBody body);
+
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "arbiterPool")]
     private static extern ref Stack<Arbiter> ArbiterPool(World world);
 
