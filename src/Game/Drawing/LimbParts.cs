@@ -414,12 +414,7 @@ public sealed class LimbParts : Behaviour
         var weapon = new SceneObject("Rehearsed weapon", Holder);
         weapon.AddComponent<Weapon>();
         stroke.MakeLimbStroke(weapon.Transform);
-        var copy = Scene.Instantiate(weapon, Holder);
-        copy.AddComponent<RigidBody>();
-        if (copy.GetComponentInChildren<Line>(includeInactive: true) is { } drawn && drawn.MakeLimbSpheres() && copy.GetComponent<Weapon>() is { } mounted)
-        {
-            WeaponTrails.Attach(mounted, drawn.color, this);
-        }
+        var copy = Player.WornCopy(weapon, Holder);
         copy.AddComponent<FixedJoint>();
         Player.MeasureWeaponLength(copy);
         Player.TakeOff(copy);

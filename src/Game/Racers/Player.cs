@@ -100,17 +100,7 @@ public sealed class Player : Behaviour
         var rotation = body.Rotation;
         bodyTransform.SetPositionAndRotation(new Vector3(0f, 0f, position.Z), Quaternion.Identity);
 
-        var copy = Scene.Instantiate(source, bodyTransform);
-        if (copy.GetComponent<RigidBody>() is null)
-        {
-            // A drawn weapon's body is made on the racer's copy only.
-            copy.AddComponent<RigidBody>();
-        }
-        // A drawn limb's spheres are made here, on the racer's copy only.
-        if (copy.GetComponentInChildren<Line>(includeInactive: true) is { } drawn && drawn.MakeLimbSpheres() && copy.GetComponent<Weapon>() is { } made)
-        {
-            WeaponTrails.Attach(made, drawn.color, drawn.limbParts);
-        }
+        var copy = WornCopy(source, bodyTransform);
         currentWeapon = copy;
         copy.Transform.Rotation = Quaternion.Identity;
         copy.Transform.LocalPosition = new Vector3(0f, -0.5f, 0f);
@@ -145,6 +135,24 @@ public sealed class Player : Behaviour
         StartRoutine(ClearTrailsAfterLift(copy));
     }
 
+    /// <summary>
+    /// A copy of <paramref name="source"/> under <paramref name="parent"/> as a racer wears it: a drawn
+    /// weapon's body, and its limb's spheres and ribbons, are made on the copy only.
+    /// </summary>
+    public static SceneObject WornCopy(SceneObject source, Transform parent)
+    {
+        var copy = Scene.Instantiate(source, parent);
+        if (copy.GetComponent<RigidBody>() is null)
+        {
+            copy.AddComponent<RigidBody>();
+        }
+        if (copy.GetComponentInChildren<Line>(includeInactive: true) is { } drawn && drawn.MakeLimbSpheres() && copy.GetComponent<Weapon>() is { } made)
+        {
+            WeaponTrails.Attach(made, drawn.color, drawn.limbParts);
+        }
+        return copy;
+    }
+
     public void RemoveWeapon()
     {
         if (currentWeapon is not null)
@@ -157,7 +165,8 @@ public sealed class Player : Behaviour
     /// Switches <paramref name="weapon"/> off at once (its destroy waits for the end of the frame,
     /// and a slow frame may run another physics step before it) and destroys it. A drawn limb's
     /// spheres are kept for the next one: they go back in a later frame, and the weapon is destroyed
-    /// then, but its body and weld leave the physics now, as its destroy would take them out.
+    /// then; its body, parked by the switch, and its weld are destroyed now, so they leave the
+    /// simulation in this frame as the weapon's own destroy would have taken them out.
     /// </summary>
     public static void TakeOff(SceneObject weapon)
     {

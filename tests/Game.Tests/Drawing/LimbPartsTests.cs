@@ -30,12 +30,12 @@ public sealed class LimbPartsTests
         game.PressButton();
         var first = DrawScribble(game, Points);
         var idle = parts.IdleSpheres;
-        var bodies = game.Host.Runtime.Physics.BodyCount;
+        var bodies = SimulatedBodies(game.Host.Runtime.Physics);
         var firstLimb = Limb.Of(game);
 
         var second = DrawScribble(game, Points);
-        // The limb that came off left the physics in the frame the new one came; its spheres come back in the next.
-        Assert.Equal(bodies, game.Host.Runtime.Physics.BodyCount);
+        // The limb that came off left the simulation, parked body and weld and all, in the frame the new one came; its spheres come back in the next.
+        Assert.Equal(bodies, SimulatedBodies(game.Host.Runtime.Physics));
         var secondLimb = Limb.Of(game);
         var third = DrawScribble(game, Points);
         var thirdLimb = Limb.Of(game);
