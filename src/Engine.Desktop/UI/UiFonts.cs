@@ -5,11 +5,16 @@ namespace Brackwill.Engine.Desktop;
 /// most a little below its atlas size (crisp) while a scaling animation creates only a few atlases.
 /// An atlas holds the characters the game's texts have shown so far: the painter hands over a
 /// canvas's new ones before it draws the canvas, and a font that gains any has its atlases made again, so a
-/// scaling animation's new sizes rasterise a few dozen glyphs, not a whole alphabet.
+/// scaling animation's new sizes rasterise a few dozen glyphs, not a whole alphabet. The characters
+/// numbers are written with are there from the start: a count, a distance or a time that changes
+/// while the game plays would otherwise bring a digit it had not shown yet, and with it new atlases,
+/// in the middle of play.
 /// </summary>
 internal sealed class UiFonts : IDisposable
 {
     private static readonly int[] Sizes = [10, 12, 14, 17, 20, 24, 28, 34, 40, 48, 57, 68, 81, 96, 114, 136, 161, 192, 228];
+
+    private const string NumberCharacters = "0123456789+-.,:%";
 
     private readonly Dictionary<(Font Font, int Size), UiFontAtlas> atlases = [];
     private readonly Dictionary<Font, SortedSet<int>> characters = new(ReferenceEqualityComparer.Instance);
@@ -113,6 +118,13 @@ internal sealed class UiFonts : IDisposable
         if (!characters.TryGetValue(font, out var set))
         {
             set = [];
+            foreach (var c in NumberCharacters)
+            {
+                if (font.GetGlyph(c).HasBox)
+                {
+                    set.Add(c);
+                }
+            }
             characters[font] = set;
         }
         return set;
