@@ -118,6 +118,42 @@ public sealed class Canvas : Behaviour
         Collect(Transform, output);
     }
 
+    /// <summary>
+    /// The canvas's ray-cast targets under a screen point, topmost first, added to <paramref name="results"/>
+    /// when given; returns the topmost. Every element is placed on the way, as when the canvas is drawn;
+    /// no list of the canvas's graphics is kept, so a screen that gains elements costs a press nothing.
+    /// </summary>
+    internal Graphic? CollectTargets(Vector2 screenPoint, List<Graphic>? results)
+    {
+        LayoutRect.Sync();
+        return Targets(Transform, screenPoint, results);
+    }
+
+    private static Graphic? Targets(Transform t, Vector2 screenPoint, List<Graphic>? results)
+    {
+        var o = t.SceneObject;
+        if (!o.ActiveInHierarchy)
+        {
+            return null;
+        }
+        o.GetComponent<LayoutRect>()?.Sync();
+        // Drawing order reversed: children after their parent, so they are above it, the last one drawn on top.
+        Graphic? topmost = null;
+        var children = t.Children;
+        for (var i = children.Count - 1; i >= 0; i--)
+        {
+            var found = Targets(children[i], screenPoint, results);
+            topmost ??= found;
+        }
+        if (o.GetComponent<Graphic>() is { IsActiveAndEnabled: true, RaycastTarget: true } graphic &&
+            graphic.LayoutRect.ContainsWorldPoint(screenPoint) && GroupOpacity.BlocksRaycastsAt(o))
+        {
+            results?.Add(graphic);
+            topmost ??= graphic;
+        }
+        return topmost;
+    }
+
     private static void Collect(Transform t, List<Graphic> output)
     {
         var o = t.SceneObject;

@@ -9,8 +9,6 @@ namespace Brackwill.Engine;
 /// </summary>
 public sealed class UIEventSystem : Behaviour
 {
-    [NotCopied] private readonly List<Graphic> hits = [];
-    [NotCopied] private readonly List<Graphic> drawOrder = [];
     [NotCopied] private readonly PointerEventData eventData = new();
     [NotCopied] private SceneObject? clickObject;
     [NotCopied] private float heldUntil = float.NegativeInfinity;
@@ -32,32 +30,26 @@ public sealed class UIEventSystem : Behaviour
     public void RaycastAll(Vector2 screenPoint, List<Graphic> results)
     {
         results.Clear();
-        if (Graph is not { } graph)
-        {
-            return;
-        }
-        var canvases = Canvas.RootsInDrawOrder(graph);
-        for (var c = canvases.Count - 1; c >= 0; c--)
-        {
-            drawOrder.Clear();
-            canvases[c].CollectGraphics(drawOrder);
-            for (var i = drawOrder.Count - 1; i >= 0; i--)
-            {
-                var g = drawOrder[i];
-                if (g.RaycastTarget && g.LayoutRect.ContainsWorldPoint(screenPoint) && GroupOpacity.BlocksRaycastsAt(g.SceneObject))
-                {
-                    results.Add(g);
-                }
-            }
-        }
-        drawOrder.Clear();
+        Targets(screenPoint, results);
     }
 
     /// <summary>The topmost ray-cast target under a screen point, or none.</summary>
-    public Graphic? Raycast(Vector2 screenPoint)
+    public Graphic? Raycast(Vector2 screenPoint) => Targets(screenPoint, results: null);
+
+    private Graphic? Targets(Vector2 screenPoint, List<Graphic>? results)
     {
-        RaycastAll(screenPoint, hits);
-        return hits.Count > 0 ? hits[0] : null;
+        if (Graph is not { } graph)
+        {
+            return null;
+        }
+        Graphic? topmost = null;
+        var canvases = Canvas.RootsInDrawOrder(graph);
+        for (var c = canvases.Count - 1; c >= 0; c--)
+        {
+            var found = canvases[c].CollectTargets(screenPoint, results);
+            topmost ??= found;
+        }
+        return topmost;
     }
 
     protected override void OnEnable() => EngineRuntime.Current.Services.Claim(this);

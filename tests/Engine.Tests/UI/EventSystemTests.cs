@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brackwill.Testing;
 
 namespace Brackwill.Engine.Tests.UI;
 
@@ -112,6 +113,25 @@ public sealed class EventSystemTests : IDisposable
         ui.Host.Step();
 
         Assert.Equal(["down", "up", "click"], recorder.Seen);
+    }
+
+    /// <summary>A screen that gains elements in play (a hint, a badge) must not make the next press allocate.</summary>
+    [Fact]
+    public void Raycast_OverAScreenThatGainedManyElements_AllocatesNothing()
+    {
+        var first = ui.Image("first", new Vector2(100f, 100f));
+        ui.Events.Raycast(Centre);
+        for (var i = 0; i < 40; i++)
+        {
+            ui.Image($"added {i}", new Vector2(20f, 20f), new Vector2(i * 5f, 0f), parent: i % 2 == 0 ? first.LayoutRect : null);
+        }
+        var top = ui.Image("top", new Vector2(50f, 50f));
+        Graphic? hit = null;
+
+        var bytes = Allocations.During(() => hit = ui.Events.Raycast(Centre));
+
+        Assert.Same(top, hit);
+        Assert.Equal(0, bytes);
     }
 
     [Fact]
