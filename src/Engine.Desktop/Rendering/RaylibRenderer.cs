@@ -811,6 +811,7 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
     private void DrawRibbons(RenderWorld world, Camera camera, int mask)
     {
         ribbons.Clear();
+        ribbons.ReserveFor(world.Lines, world.Trails);
         var eye = camera.Transform.Position;
         var forward = camera.Transform.Forward;
         var ortho = camera.Orthographic;

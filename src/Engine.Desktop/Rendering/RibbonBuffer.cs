@@ -23,6 +23,21 @@ internal sealed unsafe class RibbonBuffer : IDisposable
     public void Clear() => count = 0;
 
     /// <summary>
+    /// Makes room for strips through as many points as <paramref name="lines"/> and <paramref name="trails"/>
+    /// have room for, so a line drawn out to its reserved length (a long stroke) fills the buffer
+    /// without growing it in the middle of play.
+    /// </summary>
+    public void ReserveFor(List<LineRenderer> lines, List<TrailRenderer> trails)
+    {
+        var segments = trails.Count * TrailRenderer.Capacity;
+        foreach (var line in lines)
+        {
+            segments += Math.Max(0, line.Capacity - 1);
+        }
+        Reserve(segments * 6);
+    }
+
+    /// <summary>
     /// Adds a strip through <paramref name="points"/>; <paramref name="style"/> gives the width and
     /// colour at a point index. Points closer than a hair's breadth to the previous one are skipped.
     /// </summary>

@@ -49,6 +49,9 @@ public sealed class LineRenderer : RenderComponent
 
     internal ReadOnlySpan<Vector3> Points => positions.AsSpan(0, positionCount);
 
+    /// <summary>The points the line has room for: as many as it can hold without growing.</summary>
+    internal int Capacity => positions.Length;
+
     public Vector3 GetPosition(int index)
     {
         CheckIndex(index);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brackwill.Engine.Desktop;
+using Brackwill.Testing;
 
 namespace Brackwill.Engine.Tests.Desktop;
 
@@ -52,6 +53,27 @@ public sealed class RibbonBufferTests : IDisposable
         ribbons.AddStrip(line.Points, new LineStyle(line), Vector3.Zero, orthographic: false, viewForward: Vector3.UnitZ);
 
         Assert.Equal(0, ribbons.Count);
+    }
+
+    /// <summary>A stroke drawn out to the room its line reserved, one point a frame, never grows the buffer.</summary>
+    [Fact]
+    public void ALineDrawnToItsReservedLength_AddsItsStripWithoutAllocating()
+    {
+        const int reserved = 1024;
+        var line = Line([Vector3.Zero, Vector3.UnitX], width: 0.1f);
+        line.Reserve(reserved);
+        var ribbons = new RibbonBuffer();
+        ribbons.ReserveFor([line], []);
+        line.PositionCount = reserved;
+        for (var i = 0; i < reserved; i++)
+        {
+            line.SetPosition(i, new Vector3(i * 0.01f, MathF.Sin(i * 0.1f), 0f));
+        }
+
+        var bytes = Allocations.During(() => ribbons.AddStrip(line.Points, new LineStyle(line), new Vector3(0f, 0f, -10f), orthographic: false, viewForward: Vector3.UnitZ));
+
+        Assert.Equal((reserved - 1) * 6, ribbons.Count);
+        Assert.Equal(0, bytes);
     }
 
     private static LineRenderer Line(Vector3[] points, float width)
