@@ -3,9 +3,11 @@ namespace Brackwill.Engine;
 /// <summary>
 /// The sphere-run shapes of bodies that left the simulation for good (a limb that came off), kept
 /// to stand for the runs of bodies made later, so a new limb's dozens of shapes are not made anew.
-/// A kept shape rests one physics step before it is taken again: that step drops the pairs the
-/// broad phase and the touch table still hold for it, which must not carry over to its next body;
-/// it is then placed, and given identifiers, as a new shape would be (see <see cref="VolumeShape.Refit"/>).
+/// The library lets go of a shape as its body leaves; the world's own touch table still holds its
+/// touches until the next physics step tells them ended, so a kept shape rests that step before it
+/// is taken again (its old touches never reach its next body, nor are a new limb's first touches
+/// taken as old ones). It is then placed, and given identifiers, as a new shape would be (see
+/// <see cref="VolumeShape.Refit"/>).
 /// </summary>
 internal sealed class KeptRunShapes
 {
@@ -32,6 +34,7 @@ internal sealed class KeptRunShapes
         {
             return;
         }
+        shape.Forget();
         shape.KeptAt = step;
         kind.Add(shape);
     }

@@ -18,8 +18,9 @@ public static class Physics
 
     /// <summary>
     /// Makes room ahead, outside any race, for a body of up to <paramref name="spheres"/> solid spheres
-    /// merged into <paramref name="runs"/> shapes (a drawn limb): the shapes themselves and the lists
-    /// they are built with, so the first such bodies make none of them.
+    /// merged into <paramref name="runs"/> shapes (a drawn limb): capsules for the runs and the lists
+    /// they are built with, so the first such bodies make no capsules and grow no lists (a lone
+    /// sphere is still made until a limb gone has left some to keep).
     /// </summary>
     public static void ReserveSphereRuns(int spheres, int runs) => World.ReserveSphereRuns(spheres, runs);
 

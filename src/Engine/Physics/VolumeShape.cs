@@ -46,7 +46,10 @@ internal sealed class VolumeShape : TransformedShape
     public static VolumeShape SpareCapsule(int room) =>
         new(new CapsuleShape(1f, 1f), JVector.Zero, JMatrix.Identity, new SphereVolume[room], new Vector3[room], 0, 0f) { FromRuns = true, Alive = false };
 
-    /// <summary>The volume this shape stands for (the first sphere of a merged run).</summary>
+    /// <summary>
+    /// The volume this shape stands for (the first sphere of a merged run). A kept shape, out of the
+    /// simulation, stands for none until <see cref="StandFor"/>, and nothing reads this of it.
+    /// </summary>
     public CollisionVolume Volume { get; private set; }
 
     public bool IsRun => run is not null;
@@ -117,6 +120,17 @@ internal sealed class VolumeShape : TransformedShape
             }
         }
         return true;
+    }
+
+    /// <summary>Lets go of the spheres this shape stood for, as it is kept: nothing gone stays reachable through a shape that may wait all session.</summary>
+    public void Forget()
+    {
+        Volume = null!;
+        if (run is not null)
+        {
+            Array.Clear(run);
+            runLength = 0;
+        }
     }
 
     /// <summary>Makes this kept shape stand for the spheres from <paramref name="first"/> to <paramref name="last"/>, to be placed by <see cref="Refit"/>.</summary>

@@ -109,10 +109,7 @@ public sealed class Player : Behaviour
         // the weapon's own axis freezes out of play, so the racer can still climb.
         var joint = copy.AddComponent<FixedJoint>();
         joint.ConnectedBody = body;
-        if (copy.GetComponent<RigidBody>() is { } weaponBody)
-        {
-            weaponBody.Interpolate = true;
-        }
+        copy.GetComponent<RigidBody>()!.Interpolate = true;
 
         bodyTransform.SetPositionAndRotation(position, rotation);
 

@@ -20,6 +20,8 @@ public sealed class KeptRunShapeTests
         var second = scene.Limb(Vector3.Zero, 60);
         scene.Step();
         Assert.DoesNotContain(second.shapes, firstShapes.Contains);
+        // Kept, they hold on to none of the spheres gone with their limb.
+        Assert.All(firstShapes, static s => Assert.Null((object?)s.Volume));
 
         Scene.Destroy(second.SceneObject);
         var third = scene.Limb(new Vector3(0f, 1f, 0f), 60);
