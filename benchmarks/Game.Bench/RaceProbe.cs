@@ -58,6 +58,8 @@ internal sealed class RaceProbe : Behaviour
 
     private ScribbleClimb.Race.GhostKeeper? ghost;
 
+    private readonly ScribblePath scribble = new();
+
     protected override void OnUpdate()
     {
         frame++;
@@ -88,7 +90,9 @@ internal sealed class RaceProbe : Behaviour
             var pad = stage.drawLine;
             if (StrokePoints > 0)
             {
-                Stroke!.BeginScribble(new ScribblePath());
+                // The same path each time, kept: a new one would be the bench's own bytes in a counted frame.
+                scribble.Restart();
+                Stroke!.BeginScribble(scribble);
             }
             else
             {

@@ -35,6 +35,9 @@ internal sealed class ScribblePath
         at = corners[0];
     }
 
+    /// <summary>Back to the first row's start, for the same stroke again.</summary>
+    public void Restart() => (corner, at) = (0, corners[0]);
+
     public Vector2 Start => corners[0];
 
     /// <summary>Where the pointer is now.</summary>
