@@ -241,24 +241,24 @@ public sealed partial class PhysicsWorld
     /// <summary>Sets a simulated body's world pose, which <see cref="RecordPoseVersions"/> then records.</summary>
     private static void WriteSimulatedPose(Transform t, Vector3 position, Quaternion rotation)
     {
-        var parent = t.Parent;
-        if (parent is null)
-        {
-            t.SetSimulatedPose(position, rotation);
-            return;
-        }
-        t.SetSimulatedPose(parent.InverseTransformPoint(position), Quaternion.Inverse(parent.Rotation) * rotation);
+        ToLocal(t, ref position, ref rotation);
+        t.SetSimulatedPose(position, rotation);
     }
 
     /// <summary>Sets a world pose with a single change notice to the subtree.</summary>
     private static void SetWorldPose(Transform t, Vector3 position, Quaternion rotation)
     {
-        var parent = t.Parent;
-        if (parent is null)
+        ToLocal(t, ref position, ref rotation);
+        t.SetLocalPositionAndRotation(position, rotation);
+    }
+
+    /// <summary>Turns a world pose into the one in <paramref name="t"/>'s parent's space.</summary>
+    private static void ToLocal(Transform t, ref Vector3 position, ref Quaternion rotation)
+    {
+        if (t.Parent is { } parent)
         {
-            t.SetLocalPositionAndRotation(position, rotation);
-            return;
+            position = parent.InverseTransformPoint(position);
+            rotation = Quaternion.Inverse(parent.Rotation) * rotation;
         }
-        t.SetLocalPositionAndRotation(parent.InverseTransformPoint(position), Quaternion.Inverse(parent.Rotation) * rotation);
     }
 }

@@ -145,16 +145,7 @@ public sealed class LimbPartsTests
         var parts = LimbParts.Instance!;
         game.PressButton();
         var pad = game.Stage.drawLine!;
-        Assert.True(game.Host.RunUntil(() => pad.canDraw, 60));
-        var path = new Rows();
-        game.Host.Input.Press(path.Position);
-        game.Host.Step();
-        var line = pad.currentLine!;
-        while (line.pointCount < Points && path.Advance())
-        {
-            game.Host.Input.Move(path.Position);
-            game.Host.Step();
-        }
+        var (line, _) = Scribble(game, Points);
         if (padMoved)
         {
             pad.Transform.Position += new Vector3(0f, 0.05f, 0f);
@@ -192,6 +183,16 @@ public sealed class LimbPartsTests
     /// <summary>Waits for the pad, then scribbles rows across it until the stroke holds <paramref name="points"/> points; returns the stroke drawn.</summary>
     private static Line DrawScribble(GameFixture game, int points)
     {
+        var (line, path) = Scribble(game, points);
+        game.Host.Input.Release(path.Position);
+        game.Host.Step();
+        Assert.InRange(line.pointCount, Math.Min(points, 2), points + Line.MaxPointsPerMove);
+        return line;
+    }
+
+    /// <summary>Waits for the pad, then scribbles rows across it, still pressed, until the stroke holds <paramref name="points"/> points.</summary>
+    private static (Line Line, Rows Path) Scribble(GameFixture game, int points)
+    {
         var pad = game.Stage.drawLine!;
         Assert.True(game.Host.RunUntil(() => pad.canDraw, 60));
         var path = new Rows();
@@ -203,10 +204,7 @@ public sealed class LimbPartsTests
             game.Host.Input.Move(path.Position);
             game.Host.Step();
         }
-        game.Host.Input.Release(path.Position);
-        game.Host.Step();
-        Assert.InRange(line.pointCount, Math.Min(points, 2), points + Line.MaxPointsPerMove);
-        return line;
+        return (line, path);
     }
 
     /// <summary>The mounted drawn limb: its parts, and everything about it a race or a player could tell apart.</summary>
