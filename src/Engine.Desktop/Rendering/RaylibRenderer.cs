@@ -139,6 +139,7 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
             CheckAgainstWhole(runtime);
         }
         EndParts();
+        UiPainter.EndFrame();
         if (frame % EvictAfterFrames == 0)
         {
             ReleaseUnusedMeshes();

@@ -87,9 +87,9 @@ internal sealed unsafe class WindowSubBuffer
     }
 
     /// <summary>Mesa's software rasterisers, which draw into memory of their own and put it into the window.</summary>
-    internal static bool IsSoftware(string renderer) =>
+    private static bool IsSoftware(string renderer) =>
         renderer.StartsWith("llvmpipe", StringComparison.Ordinal) || renderer.StartsWith("softpipe", StringComparison.Ordinal);
 
-    internal static bool HasExtension(string extensions, string name) =>
+    private static bool HasExtension(string extensions, string name) =>
         extensions.Split(' ', StringSplitOptions.RemoveEmptyEntries).Contains(name, StringComparer.Ordinal);
 }

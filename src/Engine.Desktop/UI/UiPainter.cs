@@ -22,9 +22,15 @@ internal static class UiPainter
     /// canvases; a pass clipped to <paramref name="clip"/> leaves out the graphics that cannot reach
     /// it, by the reach <paramref name="measured"/> found for each this frame.
     /// </summary>
-    public static void Draw(EngineRuntime runtime, FrameView view, PixelArea? clip, PictureFingerprint measured, PlainColorShader plain)
-    {
+    public static void Draw(EngineRuntime runtime, FrameView view, PixelArea? clip, PictureFingerprint measured, PlainColorShader plain) =>
         DrawCanvases(runtime, view, null, clip, measured, plain);
+
+    /// <summary>
+    /// Called once a frame by the renderer, after every pass: textures nobody drew for a while are
+    /// released, and fonts that were asked for new characters take them into their next atlases.
+    /// </summary>
+    public static void EndFrame()
+    {
         Textures.EndFrame();
         Fonts.EndFrame();
     }

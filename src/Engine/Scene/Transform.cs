@@ -377,7 +377,7 @@ public sealed class Transform
         PoseVersion++;
         worldDirty = true;
         physicsWatcher?.VolumeMoved();
-        // Every simulated body's write-back runs this through its whole subtree each step: no enumerator checks.
+        // Runs through the whole subtree of whatever moved (a smoothed body's every frame, say): no enumerator checks.
         foreach (var c in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(children))
         {
             c.MarkDirty();
