@@ -100,6 +100,7 @@ public sealed class PairTableTests
                     Assert.True(slots[at] != 0, $"slot {i} of {slots.Length}: a gap at {at} before it");
                 }
             }
+            Assert.True(found > 0, "no pairs to look for");
             Assert.Equal(scene.World.PairTableLoad.Pairs, found);
         }
     }
@@ -108,7 +109,7 @@ public sealed class PairTableTests
     private static long[] Slots(PhysicsWorld world)
     {
         const BindingFlags Inside = BindingFlags.NonPublic | BindingFlags.Instance;
-        var jitter = (Jitter2.World)typeof(PhysicsWorld).GetField("world", Inside)!.GetValue(world)!;
+        var jitter = Brackwill.Testing.Simulation.Of(world);
         var set = typeof(Jitter2.Collision.DynamicTree).GetField("potentialPairs", Inside)!.GetValue(jitter.DynamicTree)!;
         var slots = (Array)set.GetType().GetField("Slots")!.GetValue(set)!;
         var id = slots.GetType().GetElementType()!.GetField("ID")!;

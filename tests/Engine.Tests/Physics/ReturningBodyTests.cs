@@ -47,7 +47,7 @@ public sealed class ReturningBodyTests
             poses.Add(racer.Transform.Position);
             poses.Add(racer.AngularVelocity);
         }
-        simulatedBodies = JitterBodies(scene.World);
+        simulatedBodies = Brackwill.Testing.Simulation.Bodies(scene.World);
         return poses;
     }
 
@@ -65,12 +65,6 @@ public sealed class ReturningBodyTests
             sphere.AddComponent<SphereVolume>().Radius = 0.08f;
         }
         return o;
-    }
-
-    private static int JitterBodies(PhysicsWorld world)
-    {
-        var field = typeof(PhysicsWorld).GetField("world", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!;
-        return ((Jitter2.World)field.GetValue(world)!).RigidBodies.Count;
     }
 
     [Fact]
@@ -160,11 +154,11 @@ public sealed class ReturningBodyTests
         weapon.SetActive(false);
         scene.Step(3);
         var whileOff = Physics.RaycastAll(new Vector3(0f, 0.6f, 3f), -Vector3.UnitZ, hits, 10f);
-        var parked = JitterBodies(scene.World);
+        var parked = Brackwill.Testing.Simulation.Bodies(scene.World);
         weapon.SetActive(true);
         scene.Step();
         var back = Physics.RaycastAll(new Vector3(0f, 0.6f, 3f), -Vector3.UnitZ, hits, 10f);
-        var withWeapon = JitterBodies(scene.World);
+        var withWeapon = Brackwill.Testing.Simulation.Bodies(scene.World);
         weapon.SetActive(false);
         scene.Step();
         Scene.Destroy(weapon);
@@ -173,6 +167,6 @@ public sealed class ReturningBodyTests
         Assert.Equal(0, whileOff);
         Assert.True(back > 0);
         Assert.Equal(parked, withWeapon);
-        Assert.Equal(withWeapon - 1, JitterBodies(scene.World));
+        Assert.Equal(withWeapon - 1, Brackwill.Testing.Simulation.Bodies(scene.World));
     }
 }

@@ -1,8 +1,8 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
-using ScribbleClimb.Content;
 using Brackwill.Engine;
 using Brackwill.Testing;
+using ScribbleClimb.Content;
 using ScribbleClimb.Drawing;
 using ScribbleClimb.Racers;
 using ScribbleClimb.Tests.Flow;
@@ -30,12 +30,12 @@ public sealed class LimbPartsTests
         game.PressButton();
         var first = DrawScribble(game, Points);
         var idle = parts.IdleSpheres;
-        var bodies = SimulatedBodies(game.Host.Runtime.Physics);
+        var bodies = Simulation.Bodies(game.Host.Runtime.Physics);
         var firstLimb = Limb.Of(game);
 
         var second = DrawScribble(game, Points);
         // The limb that came off left the simulation, parked body and weld and all, in the frame the new one came; its spheres come back in the next.
-        Assert.Equal(bodies, SimulatedBodies(game.Host.Runtime.Physics));
+        Assert.Equal(bodies, Simulation.Bodies(game.Host.Runtime.Physics));
         var secondLimb = Limb.Of(game);
         var third = DrawScribble(game, Points);
         var thirdLimb = Limb.Of(game);
@@ -60,19 +60,13 @@ public sealed class LimbPartsTests
         game.PressButton();
         DrawScribble(game, Points);
         game.Host.Step();
-        var simulated = SimulatedBodies(game.Host.Runtime.Physics);
+        var simulated = Simulation.Bodies(game.Host.Runtime.Physics);
 
         DrawScribble(game, Points);
         DrawScribble(game, Points);
         game.Host.Step();
 
-        Assert.Equal(simulated, SimulatedBodies(game.Host.Runtime.Physics));
-    }
-
-    private static int SimulatedBodies(PhysicsWorld physics)
-    {
-        var field = typeof(PhysicsWorld).GetField("world", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!;
-        return ((Jitter2.World)field.GetValue(physics)!).RigidBodies.Count;
+        Assert.Equal(simulated, Simulation.Bodies(game.Host.Runtime.Physics));
     }
 
     /// <summary>Limbs of other lengths drawn, raced and replaced over a few races leave nothing behind in the parts: the next limb is a fresh game's, and races as it does.</summary>

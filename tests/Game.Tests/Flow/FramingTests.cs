@@ -138,10 +138,6 @@ public sealed class FramingTests
         Assert.True(tag.leadContent!.SceneObject.ActiveInHierarchy);
         foreach (var part in new[] { tag.content, tag.leadContent })
         {
-            if (!part.SceneObject.ActiveInHierarchy)
-            {
-                continue;
-            }
             part.GetWorldCorners(corners);
             foreach (var corner in corners)
             {

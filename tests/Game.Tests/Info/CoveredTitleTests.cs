@@ -55,7 +55,8 @@ public sealed class CoveredTitleTests
         {
             game.Step();
         }
-        Assert.InRange(start.LocalScale.X, heldScale * 0.99f, heldScale * 1.01f);
+        // Within a frame's step of the breath (at most 0.3 % of the scale), where a fresh breath would be up to 4 % away.
+        Assert.InRange(start.LocalScale.X, heldScale * 0.996f, heldScale * 1.004f);
         Assert.NotEqual(heldScale, start.LocalScale.X);
         game.Step(40);
         Assert.True(Moves(game), "the title stays still after the " + cover + " went");

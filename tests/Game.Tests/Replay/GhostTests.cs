@@ -216,10 +216,7 @@ public sealed class GhostTests : IDisposable
     {
         game.Finish(rival: false);
         Brackwill.Engine.App.Store.SetInt(ScribbleClimb.Flow.SaveDataManager.LevelNumKey, 1);
-        game.Host.Step(40);
-        game.PressButton();
-        game.Host.Step(40);
-        game.PressButton();
+        Retry(game);
         var keeper = Scene.FindFirst<GhostKeeper>()!;
         Assert.True(game.Host.RunUntil(() => keeper.IsRunning, 10));
         return keeper;
