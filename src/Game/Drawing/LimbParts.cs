@@ -110,7 +110,7 @@ public sealed class LimbParts : Behaviour
     protected override void OnDestroy() => EngineRuntime.CurrentOrNull?.Services.Release(this);
 
     /// <summary>Makes idle spheres until <paramref name="count"/> wait, and the mesh and ribbons: outside any race.</summary>
-    public void TopUp(int count)
+    private void TopUp(int count)
     {
         WarmUp();
         if (sphereTemplate is null)

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Brackwill.Engine;
 using ScribbleClimb.Content;
 
@@ -9,12 +10,12 @@ namespace ScribbleClimb.Flow;
 /// </summary>
 public sealed class DrawPopup : Behaviour
 {
-    /// <summary>Top of the pad as a share of the screen height, from the bottom.</summary>
-    public float padTop = Tuning.PanelTop;
+    /// <summary>Whether a pointer at <paramref name="point"/> (screen pixels, from the bottom) is on the drawing pad.</summary>
+    public static bool InPad(Vector2 point) => point.Y <= Screen.Height * Tuning.PanelTop;
 
     protected override void OnUpdate()
     {
-        if (Input.PointerWentDown && Input.PointerPosition.Y <= Screen.Height * padTop)
+        if (Input.PointerWentDown && InPad(Input.PointerPosition))
         {
             SceneObject.SetActive(false);
         }

@@ -133,7 +133,7 @@ public sealed class MainScene : Behaviour
             }
             limbsAtPress = -1;
         }
-        if (Input.PointerWentDown && Input.PointerPosition.Y <= Screen.Height * Tuning.PanelTop)
+        if (Input.PointerWentDown && DrawPopup.InPad(Input.PointerPosition))
         {
             limbsAtPress = drawLine.weaponCount;
         }
@@ -192,7 +192,7 @@ public sealed class MainScene : Behaviour
     private void OnDrawEnabled()
     {
         // A stroke begun before drawing opened goes on under the finger: the hint would cover its ink.
-        if (Input.PointerHeld && Input.PointerPosition.Y <= Screen.Height * Tuning.PanelTop)
+        if (Input.PointerHeld && DrawPopup.InPad(Input.PointerPosition))
         {
             return;
         }
